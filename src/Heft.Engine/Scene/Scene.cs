@@ -1,0 +1,569 @@
+using System.Collections;
+
+namespace Heft.Engine;
+
+/// <summary>
+/// The world the game runs in: every object, the clock, timers, routines, physics, tweens,
+/// audio, the random generator, templates and the platform services.
+/// <para>
+/// One simulation frame (<see cref="RunFrame"/>) runs, in this order:
+/// <list type="number">
+/// <item>the clock advances by the frame time;</item>
+/// <item>the start pass: every component enabled since the last pass gets its <c>Start</c>;</item>
+/// <item>the fixed steps that the accumulated time allows (0.02 s each); each step calls every
+/// <see cref="IFixedUpdatable"/>, then moves free physics bodies, then detects contacts and
+/// reports their begin and end to <see cref="ITriggerListener"/>s;</item>
+/// <item>the timer pass: one-shot delayed actions and repeating timers that are due;</item>
+/// <item>a second start pass, for components created by the steps above;</item>
+/// <item>the per-frame pass: every <see cref="IUpdatable"/>, then the engine's animated data
+/// (tweens, animation controllers, particle effects);</item>
+/// <item>the routine pass: waiting routines whose wait is over resume;</item>
+/// <item>the after-frame pass: every <see cref="ILateUpdatable"/>;</item>
+/// <item>deferred destroys: objects destroyed during the frame are removed.</item>
+/// </list>
+/// Work scheduled during a pass never runs inside that same pass: a delayed action of 0 s runs at
+/// the next timer pass, a routine's first wait ends at the earliest in the next routine pass.
+/// </para>
+/// <para>
+/// <see cref="Advance"/> feeds real time: a long frame is cut into simulation frames of at most
+/// <see cref="GameTime.MaxFrameTime"/> (1/60 s), so per-frame wall probes hold at any frame rate.
+/// </para>
+/// </summary>
+public sealed class Scene
+{
+    private static Scene? _loaded;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly Dictionary<Type, IList> _byType = new();
+    private readonly List<Component> _pendingCreate = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly UpdateList<IUpdatable> _updates = new();
+    private readonly UpdateList<IFixedUpdatable> _fixedUpdates = new();
+    private readonly UpdateList<ILateUpdatable> _lateUpdates = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
+    private int _constructionDepth;
+    private double _fixedAccumulator;
+
+    /// <summary>Creates an empty scene and makes it the loaded one.</summary>
+    public Scene(PlatformServices? platform = null, int seed = 0)
+    {
+        Platform = platform ?? PlatformServices.CreateRecording();
+        Random = new GameRandom(seed);
+        Time = new GameTime();
+        Timers = new TimerService(Time);
+        Routines = new RoutineRunner(Time);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(Time);
+        Audio = new AudioSystem(Time);
+        Templates = new TemplateLibrary();
+        _frameSystems.Add(Tweens);
+        _frameSystems.Add(new AnimationSystem());
+        _frameSystems.Add(new ParticleSystemRunner());
+        if (Platform.Haptics is RecordingHaptics haptics && haptics.Clock == null)
+        {
+            haptics.Clock = () => Time.TimeAsDouble;
+        }
+
+        _loaded = this;
+    }
+
+    /// <summary>The scene that lookups such as a game manager's shared instance search; the most recently created one.</summary>
+    public static Scene? Loaded => _loaded;
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>One-shot delayed actions and repeating timers.</summary>
+    public TimerService Timers { get; }
+
+    /// <summary>Waiting routines.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Colliders, bodies, ray tests and contacts.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Running tween sequences.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The listener volume and the record of sounds played.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The one seedable random generator of the scene.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Templates registered by name.</summary>
+    public TemplateLibrary Templates { get; }
+
+    /// <summary>The outside services (store, analytics, publisher, haptics, notifications, swipes, local time).</summary>
+    public PlatformServices Platform { get; }
+
+    /// <summary>Every live object (destroyed ones are removed at the end of the frame).</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Makes this scene the loaded one again (tests that keep several scenes use it).</summary>
+    public void MakeLoaded() => _loaded = this;
+
+    /// <summary>Creates an empty, active object named <paramref name="name"/> under <paramref name="parent"/> (a root when null).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        _objects.Add(obj);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent, keepWorldPosition: false);
+        }
+
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/> and places it at <paramref name="position"/>
+    /// and <paramref name="rotation"/> (world) before any of its components comes alive, so their
+    /// <c>OnCreated</c> and <c>OnEnable</c> see every field the builder set and the final place.
+    /// </summary>
+    public GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        BeginConstruction();
+        try
+        {
+            var root = template.Build(this);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            if (parent != null)
+            {
+                root.Transform.SetParent(parent, keepWorldPosition: true);
+            }
+
+            return root;
+        }
+        finally
+        {
+            EndConstruction();
+        }
+    }
+
+    /// <summary>Builds a copy of <paramref name="template"/> at the place its builder gives it.</summary>
+    public GameObject Instantiate(Template template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        BeginConstruction();
+        try
+        {
+            return template.Build(this);
+        }
+        finally
+        {
+            EndConstruction();
+        }
+    }
+
+    /// <summary>
+    /// Holds back the life cycle of components added from now on until the matching
+    /// <see cref="EndConstruction"/>, so builders can set fields first. Calls nest.
+    /// </summary>
+    public void BeginConstruction() => _constructionDepth++;
+
+    /// <summary>Ends a construction block; at the outermost one every held component comes alive, in the order it was added.</summary>
+    public void EndConstruction()
+    {
+        if (_constructionDepth == 0)
+        {
+            throw new InvalidOperationException("EndConstruction without BeginConstruction.");
+        }
+
+        _constructionDepth--;
+        if (_constructionDepth > 0)
+        {
+            return;
+        }
+
+        // Components created by these hooks are appended and handled in the same loop.
+        for (var i = 0; i < _pendingCreate.Count; i++)
+        {
+            var component = _pendingCreate[i];
+            component.IsPendingCreate = false;
+            if (!component.GameObject.IsGone)
+            {
+                RefreshEnabledState(component);
+            }
+        }
+
+        _pendingCreate.Clear();
+    }
+
+    /// <summary>Marks <paramref name="obj"/> and its descendants for removal at the end of the frame; scheduled work of theirs stops at once.</summary>
+    public void Destroy(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.IsGone)
+        {
+            return;
+        }
+
+        MarkDestroying(obj.Transform);
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>The first live, active object named <paramref name="name"/>, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var obj = _objects[i];
+            if (obj.Name == name && !obj.IsGone && obj.ActiveInHierarchy)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first live, active object tagged <paramref name="tag"/>, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var obj = _objects[i];
+            if (obj.Tag == tag && !obj.IsGone && obj.ActiveInHierarchy)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Appends every live, active object tagged <paramref name="tag"/> to <paramref name="results"/>.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var obj = _objects[i];
+            if (obj.Tag == tag && !obj.IsGone && obj.ActiveInHierarchy)
+            {
+                results.Add(obj);
+            }
+        }
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/> anywhere in the scene (inactive objects included), or null.</summary>
+    public T? FindComponent<T>()
+        where T : Component
+    {
+        var all = All<T>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (!all[i].GameObject.IsGone)
+            {
+                return all[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Every component of type <typeparamref name="T"/> (or derived) added to this scene and not
+    /// yet removed, in the order added. The list is the scene's own: read it, do not keep it
+    /// across frames; check <see cref="Component.IsActiveAndEnabled"/> before use.
+    /// </summary>
+    public IReadOnlyList<T> All<T>()
+        where T : Component
+    {
+        if (!_byType.TryGetValue(typeof(T), out var list))
+        {
+            list = new List<T>();
+            _byType.Add(typeof(T), list);
+        }
+
+        return (List<T>)list;
+    }
+
+    /// <summary>Advances the scene by <paramref name="seconds"/> of real time, as simulation frames of at most 1/60 s each.</summary>
+    public void Advance(double seconds)
+    {
+        if (seconds <= 0)
+        {
+            return;
+        }
+
+        var frames = (int)System.Math.Ceiling(seconds / GameTime.MaxFrameTime - 1e-9);
+        if (frames < 1)
+        {
+            frames = 1;
+        }
+
+        var dt = seconds / frames;
+        for (var i = 0; i < frames; i++)
+        {
+            RunFrame(dt);
+        }
+    }
+
+    /// <summary>Runs one simulation frame of <paramref name="dt"/> seconds; see the class summary for the order.</summary>
+    public void RunFrame(double dt)
+    {
+        if (dt > GameTime.MaxFrameTime + 1e-9)
+        {
+            Advance(dt);
+            return;
+        }
+
+        Time.BeginFrame(dt);
+        RunStartPass();
+
+        _fixedAccumulator += dt;
+        while (_fixedAccumulator + 1e-9 >= GameTime.FixedStep)
+        {
+            _fixedAccumulator -= GameTime.FixedStep;
+            Time.BeginFixedStep();
+            _fixedUpdates.Run(static u => u.FixedUpdate());
+            Physics.Step((float)GameTime.FixedStep);
+            Time.EndFixedStep();
+        }
+
+        Timers.RunDue();
+        RunStartPass();
+
+        _updates.Run(static u => u.Update());
+        for (var i = 0; i < _frameSystems.Count; i++)
+        {
+            _frameSystems[i].Tick(this);
+        }
+
+        Routines.RunDue();
+        _lateUpdates.Run(static u => u.LateUpdate());
+        FlushDestroys();
+        Time.EndFrame();
+    }
+
+    /// <summary>Registers an engine system that is ticked in the per-frame pass after the components.</summary>
+    internal void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
+
+    internal void OnComponentAdded(Component component)
+    {
+        for (var type = component.GetType(); type != null && type != typeof(object); type = type.BaseType)
+        {
+            if (!_byType.TryGetValue(type, out var list))
+            {
+                list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type))!;
+                _byType.Add(type, list);
+            }
+
+            list.Add(component);
+        }
+
+        if (_constructionDepth > 0)
+        {
+            component.IsPendingCreate = true;
+            _pendingCreate.Add(component);
+            return;
+        }
+
+        RefreshEnabledState(component);
+    }
+
+    /// <summary>Brings a component's running state in line with its enabled flag and its object's activity.</summary>
+    internal void RefreshEnabledState(Component component)
+    {
+        if (component.IsPendingCreate || component.GameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var obj = component.GameObject;
+        if (obj.ActiveInHierarchy && !obj.IsDestroying)
+        {
+            if (!component.IsCreated)
+            {
+                component.IsCreated = true;
+                component.OnCreated();
+            }
+
+            // OnCreated may have switched the component or its object off again.
+            if (component.Enabled && !component.IsEnabledInScene && obj.ActiveInHierarchy && !obj.IsGone)
+            {
+                EnableNow(component);
+            }
+            else if (!component.Enabled && component.IsEnabledInScene)
+            {
+                DisableNow(component);
+            }
+        }
+        else if (component.IsEnabledInScene)
+        {
+            DisableNow(component);
+        }
+    }
+
+    internal void OnActivationChanged(GameObject obj, bool isActive)
+    {
+        if (!isActive)
+        {
+            Routines.StopAllUnder(obj.Transform);
+        }
+
+        ApplyActivation(obj.Transform);
+    }
+
+    private void ApplyActivation(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            RefreshEnabledState(components[i]);
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            ApplyActivation(t.GetChild(i));
+        }
+    }
+
+    private void EnableNow(Component component)
+    {
+        component.IsEnabledInScene = true;
+        if (component is IUpdatable u)
+        {
+            _updates.Add(component, u);
+        }
+
+        if (component is IFixedUpdatable f)
+        {
+            _fixedUpdates.Add(component, f);
+        }
+
+        if (component is ILateUpdatable l)
+        {
+            _lateUpdates.Add(component, l);
+        }
+
+        component.OnEnable();
+        if (!component.IsStarted && !component.IsStartQueued)
+        {
+            component.IsStartQueued = true;
+            _startQueue.Add(component);
+        }
+    }
+
+    private void DisableNow(Component component)
+    {
+        component.IsEnabledInScene = false;
+        _updates.Remove(component);
+        _fixedUpdates.Remove(component);
+        _lateUpdates.Remove(component);
+        component.OnDisable();
+    }
+
+    private void RunStartPass()
+    {
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var component = _startQueue[i];
+            component.IsStartQueued = false;
+            if (component.IsEnabledInScene && !component.IsStarted && !component.GameObject.IsGone)
+            {
+                component.IsStarted = true;
+                component.Start();
+            }
+        }
+
+        _startQueue.Clear();
+    }
+
+    private static void MarkDestroying(Transform t)
+    {
+        t.GameObject.IsDestroying = true;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            MarkDestroying(t.GetChild(i));
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        if (_destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Destroy hooks may destroy more objects; they are removed in this same flush.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var root = _destroyQueue[i];
+            if (root.IsDestroyed)
+            {
+                continue;
+            }
+
+            root.Transform.DetachFromParentForDestroy();
+            DestroyTree(root.Transform);
+        }
+
+        _destroyQueue.Clear();
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        foreach (var list in _byType.Values)
+        {
+            RemoveDestroyed(list);
+        }
+
+        Timers.Compact();
+        Routines.Compact();
+    }
+
+    private void DestroyTree(Transform t)
+    {
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyTree(t.GetChild(i));
+        }
+
+        var obj = t.GameObject;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsEnabledInScene)
+            {
+                DisableNow(component);
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsCreated)
+            {
+                components[i].OnDestroy();
+            }
+        }
+
+        obj.IsDestroyed = true;
+    }
+
+    private static void RemoveDestroyed(IList list)
+    {
+        var write = 0;
+        for (var read = 0; read < list.Count; read++)
+        {
+            var component = (Component)list[read]!;
+            if (!component.GameObject.IsDestroyed)
+            {
+                if (write != read)
+                {
+                    list[write] = component;
+                }
+
+                write++;
+            }
+        }
+
+        for (var i = list.Count - 1; i >= write; i--)
+        {
+            list.RemoveAt(i);
+        }
+    }
+}

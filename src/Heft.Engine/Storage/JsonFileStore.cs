@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Heft.Engine;
+
+/// <summary>
+/// The store as a small JSON object of integers in one file. A save writes a temporary file
+/// beside it, flushes it to the disk and renames it over the old one, so a crash at any moment
+/// leaves either the old or the new contents. A missing file is an empty store. A file that does
+/// not parse, or an entry that is not a 32-bit integer, is not fatal: the bad file is kept beside
+/// the store as a backup, one warning goes to the warning writer, and the store starts empty (or
+/// without that entry).
+/// </summary>
+public sealed class JsonFileStore : IKeyValueStore
+{
+    private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly TextWriter _warnings;
+
+    /// <summary>Opens the store at <paramref name="path"/>; warnings go to <paramref name="warnings"/> (standard error when null).</summary>
+    public JsonFileStore(string path, TextWriter? warnings = null)
+    {
+        Path = path;
+        _warnings = warnings ?? Console.Error;
+        Load();
+    }
+
+    /// <summary>The store's file.</summary>
+    public string Path { get; }
+
+    /// <summary>Where the last bad file was kept, or null when the file was sound.</summary>
+    public string? BackupPath { get; private set; }
+
+    /// <inheritdoc />
+    public IReadOnlyList<KeyValuePair<string, int>> Entries => _values.ToList();
+
+    /// <inheritdoc />
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    /// <inheritdoc />
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <inheritdoc />
+    public void SetInt(string key, int value) => _values[key] = value;
+
+    /// <inheritdoc />
+    public void Save()
+    {
+        var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        var temp = Path + ".tmp";
+        var bytes = Encoding.UTF8.GetBytes(Serialize());
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes, 0, bytes.Length);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temp, Path, overwrite: true);
+    }
+
+    /// <summary>The JSON text the store would write.</summary>
+    public string Serialize()
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\n");
+        var first = true;
+        foreach (var (key, value) in _values)
+        {
+            if (!first)
+            {
+                sb.Append(",\n");
+            }
+
+            first = false;
+            sb.Append("  ").Append(JsonSerializer.Serialize(key)).Append(": ").Append(value.ToString(CultureInfo.InvariantCulture));
+        }
+
+        sb.Append(first ? "}\n" : "\n}\n");
+        return sb.ToString();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(Path))
+        {
+            return;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepBackup($"cannot be read ({e.Message})");
+            return;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                KeepBackup("is not a JSON object");
+                return;
+            }
+
+            var dropped = new List<string>();
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                {
+                    _values[property.Name] = value;
+                }
+                else
+                {
+                    dropped.Add(property.Name);
+                }
+            }
+
+            if (dropped.Count > 0)
+            {
+                KeepBackup($"has entries that are not 32-bit integers ({string.Join(", ", dropped)}); they were dropped");
+            }
+        }
+        catch (JsonException e)
+        {
+            _values.Clear();
+            KeepBackup($"is not valid JSON ({e.Message})");
+        }
+    }
+
+    private void KeepBackup(string problem)
+    {
+        var backup = Path + ".bad";
+        for (var n = 1; File.Exists(backup); n++)
+        {
+            backup = Path + ".bad" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            File.Copy(Path, backup);
+            BackupPath = backup;
+            _warnings.WriteLine($"warning: the save file {Path} {problem}; a copy was kept as {backup}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _warnings.WriteLine($"warning: the save file {Path} {problem}; it could not be copied aside ({e.Message}).");
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Heft.Game;
+
+/// <summary>The object names of the controls a person (or a script) can press.</summary>
+public static class ControlNames
+{
+    /// <summary>The start control of the main menu panel.</summary>
+    public const string Start = "StartButton";
+
+    /// <summary>The continue control of the win screen.</summary>
+    public const string ContinueWin = "ContinueButton";
+
+    /// <summary>The continue control of the lose screen.</summary>
+    public const string ContinueLose = "LoseContinueButton";
+
+    /// <summary>The settings control that opens and closes the settings panel.</summary>
+    public const string Settings = "SettingsButton";
+
+    /// <summary>The sound toggle of the settings panel.</summary>
+    public const string SoundToggle = "SoundToggle";
+
+    /// <summary>The vibration toggle of the settings panel.</summary>
+    public const string VibrationToggle = "VibrationToggle";
+
+    /// <summary>The restart control on the HUD during play.</summary>
+    public const string Restart = "RestartButton";
+
+    /// <summary>The hint control on the HUD during play.</summary>
+    public const string Hint = "HintButton";
+}

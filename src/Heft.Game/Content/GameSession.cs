@@ -1,0 +1,86 @@
+using Heft.Engine;
+
+namespace Heft.Game;
+
+/// <summary>
+/// One run of the game: a scene built with <see cref="GameScene"/>, and the inputs a person
+/// gives (control presses, swipes). The window, the headless runner, tests and benchmarks all
+/// drive the game through it. The event bus is process-wide, so one process runs one session at
+/// a time: creating a session empties the bus.
+/// </summary>
+public sealed class GameSession
+{
+    /// <summary>The simulation frame rate of headless runs.</summary>
+    public const int FramesPerSecond = 60;
+
+    private GameSession(Scene scene)
+    {
+        Scene = scene;
+    }
+
+    /// <summary>The scene.</summary>
+    public Scene Scene { get; }
+
+    /// <summary>The services the scene talks to.</summary>
+    public PlatformServices Platform => Scene.Platform;
+
+    /// <summary>The game manager of the scene.</summary>
+    public GameManager Game => GameManager.Instance;
+
+    /// <summary>The live character, or null.</summary>
+    public Player? Player
+    {
+        get
+        {
+            var obj = Game.GetPLayer();
+            return obj == null || obj.IsGone ? null : obj.GetComponent<Player>();
+        }
+    }
+
+    /// <summary>Builds a fresh game on <paramref name="platform"/> (recording services when null) with a seeded random generator.</summary>
+    public static GameSession Create(PlatformServices? platform = null, int seed = 0)
+    {
+        BusSystem.Reset();
+        GameManager._instance = null;
+        var scene = new Scene(platform, seed);
+        GameScene.Build(scene);
+        return new GameSession(scene);
+    }
+
+    /// <summary>Presses the control named <paramref name="controlName"/> (see <see cref="ControlNames"/>) if a person could press it now.</summary>
+    public bool Press(string controlName)
+    {
+        var obj = FindControl(controlName);
+        var button = obj?.GetComponent<UIButton>();
+        return button != null && button.Press();
+    }
+
+    /// <summary>The live control object named <paramref name="controlName"/>, shown or not.</summary>
+    public GameObject? FindControl(string controlName)
+    {
+        var objects = Scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.Name == controlName && !obj.IsGone && obj.GetComponent<UIButton>() != null)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Reports a swipe ("Up", "Down", "Left" or "Right") as the swipe detector would.</summary>
+    public void Swipe(string direction) => Platform.Swipes.Report(direction);
+
+    /// <summary>Runs <paramref name="seconds"/> of simulated time at <see cref="FramesPerSecond"/>.</summary>
+    public void Advance(double seconds)
+    {
+        var frames = (int)Math.Round(seconds * FramesPerSecond);
+        for (var i = 0; i < frames; i++)
+        {
+            Scene.RunFrame(1.0 / FramesPerSecond);
+        }
+    }
+}

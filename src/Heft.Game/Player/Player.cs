@@ -1,0 +1,45 @@
+using System.Numerics;
+using Heft.Engine;
+
+namespace Heft.Game;
+
+/// <summary>
+/// The character: swipe steering and wall-bounded movement, weight and body shape, contacts,
+/// animation and the end of a level as the character lives it (one concern per file).
+/// </summary>
+public sealed partial class Player : Component
+{
+    internal const string _idleAnim = "idle";
+    internal const string _walkAnim = "move";
+    internal const string _pushAnim = "push";
+    internal const string _stuckAnim = "stuck";
+    internal const string _vomitAnim = "vomit";
+    internal const string _slideAnim = "slide";
+
+    internal float _moveSpeed = 10f;
+    internal bool _canMove;
+    internal bool _canTransition;
+    internal Vector3 _moveDir;
+    internal int _maxWeight = 3;
+    internal int _minWeight = -3;
+    internal int _currWeight;
+    internal SkinnedMeshRenderer? _mesh;
+    internal bool _levelDone;
+    internal Transform? _meshTransform;
+    internal SkinnedMeshRenderer? _skinnedMesh;
+    internal ParticleEffect? _sweatFX;
+    internal Animator? _anim;
+    internal LayerMask _wall;
+    internal float _rayDistance = 0.4f;
+    internal bool _hitWallFront;
+    internal bool _hitWallBack;
+    internal bool _hitWallRight;
+    internal bool _hitWallLeft;
+    internal ParticleEffect? _tooSkinnyFX;
+    internal ParticleEffect? _tooFatFX;
+    internal bool _isStucked;
+    internal bool _isPushing;
+    internal bool _isVomiting;
+    internal bool _isMoving;
+    internal bool _isSliding;
+}
