@@ -202,7 +202,18 @@ public sealed class HeftCommandLine
             },
         };
 
-        var code = _runWindow(options);
+        int code;
+        try
+        {
+            code = _runWindow(options);
+        }
+        catch (DllNotFoundException e)
+        {
+            _error.WriteLine($"heft: cannot open a window: a graphics library is missing ({e.Message}). "
+                + "The window needs OpenGL 3.3; without a display, run it under xvfb-run or use --headless.");
+            return FailureExitCode;
+        }
+
         return code == 0 && exitFailed ? FailureExitCode : code;
     }
 
