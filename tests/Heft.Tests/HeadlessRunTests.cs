@@ -57,6 +57,7 @@ public sealed class HeadlessRunTests : IDisposable
         var report = JsonDocument.Parse(result.Report).RootElement;
         var events = report.GetProperty("events").EnumerateArray().ToList();
 
+        Assert.Equal("OnNewLevelLoad", events[0].GetProperty("name").GetString());
         Assert.Equal(result.Bus.Entries.Count, events.Count);
         for (var i = 0; i < events.Count; i++)
         {
