@@ -64,6 +64,7 @@ public static class FinishTemplate
         BuildBonusGate(scene, t);
         BuildTiles(scene, t);
         BuildDoors(scene, t);
+        BuildFood(scene, t);
         return root;
     }
 
@@ -182,6 +183,25 @@ public static class FinishTemplate
             };
 
             door.AddComponent<BonusDoor>()._materials = looks;
+        }
+    }
+
+    private static void BuildFood(Scene scene, Transform root)
+    {
+        var template = scene.Templates.Load(FoodTemplate.Name);
+        if (template == null)
+        {
+            return;
+        }
+
+        // Two items per tile, 0.75 and 1.75 into it: the character touches each one well after it
+        // has stepped onto the tile, so the tile it stops on is never in doubt.
+        for (var j = 0; j < FoodCount; j++)
+        {
+            var item = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            item.Transform.SetParent(root, keepWorldPosition: false);
+            item.Transform.LocalPosition = new Vector3(LaneX, 0.78f, FirstFoodZ + j);
+            item.GetComponent<Food>()?.SetHealthy(false);
         }
     }
 
