@@ -71,8 +71,9 @@ public static class FinishTemplate
     private static void BuildBonusCam(Scene scene, Transform root)
     {
         var cam = scene.CreateObject("BonusCam", root);
-        var position = new Vector3(LaneX + 4.5f, 9f, -3.5f);
-        var lookAt = new Vector3(LaneX, FloorTop, 12f);
+        // Straight down the lane from behind and above: on a tall screen the whole runway shows.
+        var position = new Vector3(LaneX, 12f, -7f);
+        var lookAt = new Vector3(LaneX, FloorTop, 11f);
         cam.Transform.LocalPosition = position;
         cam.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(lookAt - position), Vector3.UnitY);
         var vcam = cam.AddComponent<VirtualCamera>();
