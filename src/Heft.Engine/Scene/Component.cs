@@ -46,7 +46,9 @@ public abstract class Component
             }
 
             _enabled = value;
-            GameObject.Scene.RefreshEnabledState(this);
+
+            // A component configured before it is added takes effect when it is added.
+            GameObject?.Scene.RefreshEnabledState(this);
         }
     }
 

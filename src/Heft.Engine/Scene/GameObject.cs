@@ -96,6 +96,11 @@ public sealed class GameObject
         where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
+        if (component.GameObject != null)
+        {
+            throw new InvalidOperationException($"The component is already on '{component.GameObject.Name}'; it cannot also go on '{Name}'.");
+        }
+
         component.GameObject = this;
         _components.Add(component);
         Scene.OnComponentAdded(component);

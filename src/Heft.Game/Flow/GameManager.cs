@@ -52,6 +52,9 @@ public sealed partial class GameManager : Component
     internal bool _isBonus;
     internal GameObject? _bonusCam;
 
+    /// <summary>The close-up camera shown while the follow camera is off; it follows the character too.</summary>
+    internal VirtualCamera? _closeUpCam;
+
     /// <summary>The single game manager of the loaded scene, found or created on first use.</summary>
     public static GameManager Instance
     {

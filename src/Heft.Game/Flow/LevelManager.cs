@@ -2,9 +2,15 @@ using Heft.Engine;
 
 namespace Heft.Game;
 
-/// <summary>Builds a level's boards when a level load is raised.</summary>
+/// <summary>
+/// Builds a level's boards when a level load is raised: clears the play zone, spawns one board
+/// every 0.2 s from the first board template, each furnished with its own layout, and has the
+/// boards lined up one second after the load.
+/// </summary>
 public sealed class LevelManager : Component
 {
+    private const string SpawnBoardName = nameof(SpawnBoard);
+
     /// <summary>The number of boards of a level.</summary>
     internal int _totalLevels = 2;
 
@@ -19,6 +25,8 @@ public sealed class LevelManager : Component
     internal GameObject? _newLevel;
     internal bool _reachedEnd;
 
+    private int _loadCount;
+
     /// <summary>The number of board templates: the level count.</summary>
     public int GetLevelLenght() => levelList.Count;
 
@@ -27,4 +35,94 @@ public sealed class LevelManager : Component
 
     /// <summary>The number of boards spawned so far in this level.</summary>
     public int GetLayoutIndex() => _layoutIndex;
+
+    /// <summary>
+    /// Handler of a level load. Throws when there is no board template; the old boards then stay.
+    /// A load that comes while an earlier one is still spawning takes over from it.
+    /// </summary>
+    public void HandleNewLevelLoad()
+    {
+        _layoutIndex = 0;
+        _newLevel = null;
+        if (levelList.Count == 0)
+        {
+            throw new InvalidOperationException("Level list is empty!");
+        }
+
+        if (playzone != null)
+        {
+            var zone = playzone.Transform;
+            for (var i = 0; i < zone.ChildCount; i++)
+            {
+                zone.GetChild(i).GameObject.Destroy();
+            }
+        }
+
+        var game = GameManager.Instance;
+        game.ClearLists();
+        CancelRepeating(SpawnBoardName);
+        Repeat(SpawnBoardName, SpawnBoard, 0f, 0.2f);
+        var load = ++_loadCount;
+        After(1.0f, () =>
+        {
+            if (load == _loadCount)
+            {
+                GameManager.Instance.MoveBoards();
+            }
+        });
+
+        if (_reachedEnd)
+        {
+            ResetPosition();
+        }
+    }
+
+    /// <summary>Spawns the next board of the level, or stops the spawning once all are there.</summary>
+    public void SpawnBoard()
+    {
+        if (_layoutIndex >= _totalLevels)
+        {
+            CancelRepeating(SpawnBoardName);
+            return;
+        }
+
+        _newLevel = Scene.Instantiate(levelList[0]);
+        var game = GameManager.Instance;
+        game.SetLevelLayout();
+        if (playzone != null)
+        {
+            _newLevel.Transform.SetParent(playzone.Transform, keepWorldPosition: true);
+        }
+
+        game.AddBoard(_newLevel);
+        _layoutIndex++;
+    }
+
+    /// <summary>Handler of a position reset: remembers that one was asked for.</summary>
+    public void ReachedEnd() => _reachedEnd = true;
+
+    /// <summary>Moves the board spawned last to the world origin.</summary>
+    public void ResetPosition()
+    {
+        if (_newLevel != null)
+        {
+            _newLevel.Transform.Position = System.Numerics.Vector3.Zero;
+        }
+
+        _reachedEnd = false;
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        BusSystem.OnNewLevelLoad += HandleNewLevelLoad;
+        BusSystem.OnResetPosition += ReachedEnd;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        BusSystem.OnNewLevelLoad -= HandleNewLevelLoad;
+        BusSystem.OnResetPosition -= ReachedEnd;
+    }
 }

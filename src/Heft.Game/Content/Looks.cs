@@ -1,0 +1,142 @@
+using System.Numerics;
+using Heft.Engine;
+
+namespace Heft.Game;
+
+/// <summary>
+/// The colours, materials and meshes of the level pieces, made once and shared by every copy.
+/// A renderer that needs to change its look takes its own copy through <see cref="Renderer.Material"/>.
+/// </summary>
+public static class Looks
+{
+    /// <summary>Wall blocks.</summary>
+    public static readonly Material Wall = new("Wall", Color.FromHex(0x6C7BD9));
+
+    /// <summary>The light cap on top of a wall block.</summary>
+    public static readonly Material WallCap = new("WallCap", Color.FromHex(0xA9B4F5));
+
+    /// <summary>A board's floor.</summary>
+    public static readonly Material BoardFloor = new("BoardFloor", Color.FromHex(0xF2EBDD)) { Pattern = "checker", PatternColor = Color.FromHex(0xE3D9C6) };
+
+    /// <summary>The big gate's door.</summary>
+    public static readonly Material GateDoor = new("GateDoor", Color.FromHex(0xF5A623));
+
+    /// <summary>The bridge in front of a big gate.</summary>
+    public static readonly Material Bridge = new("Bridge", Color.FromHex(0x9B6B43));
+
+    /// <summary>The glowing indicator on the bridge.</summary>
+    public static readonly Material Indicator = new("Indicator", Color.FromHex(0x5CFF8A)) { Unlit = true, Emission = Color.FromHex(0x2E8045) };
+
+    /// <summary>Healthy food: a green apple.</summary>
+    public static readonly Material Healthy = new("Healthy", Color.FromHex(0x4CC04A));
+
+    /// <summary>Unhealthy food: a red burger.</summary>
+    public static readonly Material Unhealthy = new("Unhealthy", Color.FromHex(0xD8412F));
+
+    /// <summary>Direction arrows.</summary>
+    public static readonly Material Arrow = new("Arrow", Color.FromHex(0xFFFFFF)) { Unlit = true };
+
+    /// <summary>The first floor look around the boards.</summary>
+    public static readonly Material GroundMeadow = new("GroundMeadow", Color.FromHex(0x8FD16A));
+
+    /// <summary>The second floor look.</summary>
+    public static readonly Material GroundSand = new("GroundSand", Color.FromHex(0xE8C98A));
+
+    /// <summary>The third floor look.</summary>
+    public static readonly Material GroundIce = new("GroundIce", Color.FromHex(0xBFE3F2));
+
+    /// <summary>A one-cell wall block.</summary>
+    public static readonly Mesh BlockMesh = MeshFactory.Box(Vector3.One, "Block");
+
+    /// <summary>The thin light slab on top of a block.</summary>
+    public static readonly Mesh BlockCapMesh = MeshFactory.Box(new Vector3(0.9f, 0.06f, 0.9f), "BlockCap");
+
+    /// <summary>A board's floor slab, 9 columns by 10 rows.</summary>
+    public static readonly Mesh BoardMesh = MeshFactory.Box(new Vector3(9f, 0.2f, 10f), "Board");
+
+    /// <summary>The big ground plane under the boards.</summary>
+    public static readonly Mesh GroundMesh = MeshFactory.Plane(80f, 160f, "Ground");
+
+    /// <summary>The big gate's door: a slab with a rounded top.</summary>
+    public static readonly Mesh GateMesh = MeshFactory.Merge(
+        "Gate",
+        (MeshFactory.Box(new Vector3(0.9f, 0.8f, 0.18f)), Matrix4x4.CreateTranslation(0, -0.1f, 0)),
+        (MeshFactory.Cylinder(0.45f, 0.18f), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.3f, 0)));
+
+    /// <summary>The bridge plank in front of the gate.</summary>
+    public static readonly Mesh BridgeMesh = MeshFactory.Box(new Vector3(0.8f, 0.05f, 0.6f), "Bridge");
+
+    /// <summary>The indicator on the bridge: a small arrow pointing through the gate.</summary>
+    public static readonly Mesh IndicatorMesh = ArrowShape("Indicator", 0.25f);
+
+    /// <summary>A green apple: round body, stem and leaf.</summary>
+    public static readonly Mesh AppleMesh = MeshFactory.Merge(
+        "Apple",
+        (MeshFactory.Ellipsoid(new Vector3(0.2f, 0.18f, 0.2f)), Matrix4x4.Identity),
+        (MeshFactory.Cylinder(0.02f, 0.12f), Matrix4x4.CreateTranslation(0, 0.21f, 0)),
+        (MeshFactory.Ellipsoid(new Vector3(0.07f, 0.015f, 0.035f)), Matrix4x4.CreateRotationZ(0.5f) * Matrix4x4.CreateTranslation(0.06f, 0.24f, 0)));
+
+    /// <summary>A red burger: flat stacked buns and patty, wider than tall.</summary>
+    public static readonly Mesh BurgerMesh = MeshFactory.Merge(
+        "Burger",
+        (MeshFactory.Frustum(0.2f, 0.23f, 0.08f), Matrix4x4.CreateTranslation(0, -0.12f, 0)),
+        (MeshFactory.Cylinder(0.25f, 0.07f), Matrix4x4.CreateTranslation(0, -0.04f, 0)),
+        (MeshFactory.Cylinder(0.24f, 0.03f), Matrix4x4.CreateTranslation(0, 0.01f, 0)),
+        (MeshFactory.Ellipsoid(new Vector3(0.24f, 0.12f, 0.24f)), Matrix4x4.CreateTranslation(0, 0.04f, 0)));
+
+    /// <summary>A floor arrow pointing along its own +z.</summary>
+    public static readonly Mesh ArrowMesh = ArrowShape("Arrow", 0.6f);
+
+    /// <summary>The burst of a food item when it is eaten, in its colour.</summary>
+    public static ParticleSettings FoodBurst(Color color) => new()
+    {
+        Burst = 16,
+        MaxParticles = 24,
+        Duration = 0.1f,
+        Lifetime = 0.5f,
+        Speed = 2.5f,
+        Spread = 0.9f,
+        StartColor = color,
+        EndColor = color.WithAlpha(0),
+        Shape = "star",
+    };
+
+    /// <summary>The burst of a big gate when it has been pushed open.</summary>
+    public static ParticleSettings GateBurst() => new()
+    {
+        Burst = 30,
+        MaxParticles = 40,
+        Duration = 0.1f,
+        Lifetime = 0.8f,
+        Speed = 3f,
+        Spread = 1f,
+        StartColor = Color.FromHex(0xFFD34D),
+        EndColor = Color.FromHex(0xFF8A00, 0f),
+        StartSize = 0.2f,
+        Shape = "puff",
+    };
+
+    /// <summary>The faint sparkle of a wall block (switched off on placed walls).</summary>
+    public static ParticleSettings BlockSparkle() => new()
+    {
+        Burst = 0,
+        Rate = 4,
+        Looping = true,
+        Duration = 1f,
+        Lifetime = 0.8f,
+        Speed = 0.4f,
+        StartColor = Color.White,
+        Additive = true,
+        Shape = "spark",
+    };
+
+    private static Mesh ArrowShape(string name, float length)
+    {
+        var shaft = MeshFactory.Box(new Vector3(length * 0.25f, 0.04f, length * 0.55f));
+        var head = MeshFactory.Cone(length * 0.3f, length * 0.45f, 3);
+        return MeshFactory.Merge(
+            name,
+            (shaft, Matrix4x4.CreateTranslation(0, 0, -length * 0.2f)),
+            (head, Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateScale(1, 0.15f, 1) * Matrix4x4.CreateTranslation(0, 0, length * 0.25f)));
+    }
+}

@@ -1,0 +1,192 @@
+using System.Collections;
+
+namespace Heft.Engine.Tests;
+
+public class TimerTests
+{
+    private const double Frame = 1 / 60.0;
+
+    private static (Scene Scene, Probe Probe) NewScene()
+    {
+        var scene = new Scene();
+        var probe = scene.CreateObject("o").AddComponent<Probe>();
+        scene.RunFrame(Frame);
+        return (scene, probe);
+    }
+
+    private static void RunFor(Scene scene, double seconds)
+    {
+        var frames = (int)Math.Round(seconds / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            scene.RunFrame(Frame);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.03f, 2)]
+    [InlineData(0.1f, 6)]
+    [InlineData(1.0f, 60)]
+    public void After_RunsOnceAtTheFirstTimerPassThatIsDue_NeverInsideTheCall(float delay, int frame)
+    {
+        var (scene, probe) = NewScene();
+        var ranAtFrame = new List<long>();
+        var start = scene.Time.FrameCount;
+        probe.After(delay, () => ranAtFrame.Add(scene.Time.FrameCount - start + 1));
+        Assert.Empty(ranAtFrame);
+
+        RunFor(scene, 2.0);
+        Assert.Equal(new long[] { frame }, ranAtFrame);
+    }
+
+    [Fact]
+    public void After_ScheduledByADelayedAction_WaitsForTheNextTimerPass()
+    {
+        var (scene, probe) = NewScene();
+        var log = new List<string>();
+        probe.After(0f, () =>
+        {
+            log.Add("outer@" + scene.Time.FrameCount);
+            probe.After(0f, () => log.Add("inner@" + scene.Time.FrameCount));
+        });
+
+        scene.RunFrame(Frame);
+        Assert.Equal(new[] { "outer@1" }, log);
+        scene.RunFrame(Frame);
+        Assert.Equal(new[] { "outer@1", "inner@2" }, log);
+    }
+
+    [Fact]
+    public void DelayedActions_DueInTheSamePass_RunInTheOrderScheduled()
+    {
+        var (scene, probe) = NewScene();
+        var log = new List<int>();
+        probe.After(0.05f, () => log.Add(1));
+        probe.After(0.01f, () => log.Add(2));
+        probe.After(0.05f, () => log.Add(3));
+        RunFor(scene, 0.1);
+        Assert.Equal(new[] { 2, 1, 3 }, log);
+    }
+
+    [Fact]
+    public void Repeat_CallsAfterTheStartDelayAndThenEveryPeriod()
+    {
+        var (scene, probe) = NewScene();
+        var t0 = scene.Time.TimeAsDouble;
+        var times = new List<double>();
+        probe.Repeat("Tick", () => times.Add(scene.Time.TimeAsDouble - t0), 0.5f, 0.2f);
+        Assert.Empty(times);
+
+        RunFor(scene, 1.2);
+        Assert.Equal(4, times.Count);
+        var expected = new[] { 0.5, 0.7, 0.9, 1.1 };
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i], times[i], 4);
+        }
+    }
+
+    [Fact]
+    public void Repeat_WithZeroDelay_FirstRunsAtTheNextTimerPass()
+    {
+        var (scene, probe) = NewScene();
+        var count = 0;
+        probe.Repeat("SpawnBoard", () => count++, 0f, 0.2f);
+        Assert.Equal(0, count);
+        scene.RunFrame(Frame);
+        Assert.Equal(1, count);
+
+        // Calls at 0, 0.2, 0.4, 0.6, 0.8 after the first pass: five calls up to 59 frames, the sixth at frame 60.
+        RunFor(scene, 58 * Frame);
+        Assert.Equal(5, count);
+        scene.RunFrame(Frame);
+        Assert.Equal(6, count);
+    }
+
+    [Fact]
+    public void CancelRepeating_StopsOnlyThatNameOnThatComponent()
+    {
+        var (scene, probe) = NewScene();
+        var other = scene.CreateObject("other").AddComponent<Probe>();
+        int mine = 0, otherName = 0, otherComponent = 0;
+        probe.Repeat("Slide", () => mine++, 0f, 0.1f);
+        probe.Repeat("Blink", () => otherName++, 0f, 0.1f);
+        other.Repeat("Slide", () => otherComponent++, 0f, 0.1f);
+        RunFor(scene, 0.05);
+        Assert.Equal((1, 1, 1), (mine, otherName, otherComponent));
+
+        probe.CancelRepeating("Slide");
+        Assert.False(scene.Timers.IsRepeating(probe, "Slide"));
+        Assert.True(scene.Timers.IsRepeating(probe, "Blink"));
+        RunFor(scene, 0.5);
+        Assert.Equal(1, mine);
+        Assert.Equal(6, otherName);
+        Assert.Equal(6, otherComponent);
+    }
+
+    [Fact]
+    public void CancelRepeating_InsideItsOwnCall_StopsAfterThatCall()
+    {
+        var (scene, probe) = NewScene();
+        var count = 0;
+        probe.Repeat("SpawnBoard", () =>
+        {
+            count++;
+            if (count == 3)
+            {
+                probe.CancelRepeating("SpawnBoard");
+            }
+        }, 0f, 0f);
+        RunFor(scene, 0.5);
+        Assert.Equal(3, count);
+    }
+
+    [Fact]
+    public void Repeat_WithAPeriodOfAFrame_RunsOncePerFrame()
+    {
+        var (scene, probe) = NewScene();
+        var count = 0;
+        probe.Repeat("Slide", () => count++, 0f, (float)Frame);
+        RunFor(scene, 1.0);
+        Assert.InRange(count, 59, 61);
+    }
+
+    [Fact]
+    public void ScheduledWork_OfADestroyedObject_NeverRuns()
+    {
+        var (scene, probe) = NewScene();
+        var ran = new List<string>();
+        probe.After(0f, () => ran.Add("after"));
+        probe.Repeat("r", () => ran.Add("repeat"), 0f, 0.1f);
+        probe.StartRoutine(Steps(ran));
+        Assert.Equal(new[] { "routine0" }, ran);
+
+        // Destroyed between being scheduled and being due: destruction stops the work at once.
+        probe.GameObject.Destroy();
+        RunFor(scene, 1.0);
+        Assert.Equal(new[] { "routine0" }, ran);
+        Assert.Equal(0, scene.Timers.PendingCount);
+        Assert.Equal(0, scene.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void ScheduledWork_OfAnObjectDestroyedEarlierInTheSameFrame_DoesNotRun()
+    {
+        var (scene, probe) = NewScene();
+        var ran = 0;
+        probe.After(0f, () => ran++);
+        probe.OnFixed = () => probe.GameObject.Destroy();
+        RunFor(scene, 0.1);
+        Assert.Equal(0, ran);
+    }
+
+    private static IEnumerator Steps(List<string> log)
+    {
+        for (var i = 0; ; i++)
+        {
+            log.Add("routine" + i);
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
+}
