@@ -150,7 +150,7 @@ public sealed class BoardModel
         while (true)
         {
             s = s with { Row = s.Row + dr, Col = s.Col + dc };
-            if (Finish != null && Finish.Enter(ref s, out var finishOutcome))
+            if (Finish != null && Finish.Enter(this, ref s, out var finishOutcome))
             {
                 next = s;
                 return finishOutcome;
@@ -158,7 +158,7 @@ public sealed class BoardModel
 
             if (HasFood(s, s.Row, s.Col))
             {
-                var outcome = Eat(ref s, _codes[s.Row, s.Col] == 5);
+                var outcome = Eat(ref s, BoardState.CellBit(s.Row, s.Col), _codes[s.Row, s.Col] == 5);
                 if (outcome != StepOutcome.Stopped)
                 {
                     next = s;
@@ -186,10 +186,10 @@ public sealed class BoardModel
         }
     }
 
-    /// <summary>One bite: marks the food of the current cell gone and changes the weight within the limits.</summary>
-    internal StepOutcome Eat(ref BoardState s, bool healthy)
+    /// <summary>One bite of the food kept as <paramref name="bit"/> of the eaten set: marks it gone and changes the weight within the limits.</summary>
+    internal StepOutcome Eat(ref BoardState s, int bit, bool healthy)
     {
-        s = s.WithEaten(s.Row, s.Col);
+        s = s.WithEaten(bit);
         if (s.Weight < -MaxKg || s.Weight > MaxKg)
         {
             return StepOutcome.Stopped;

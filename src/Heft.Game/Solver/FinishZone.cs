@@ -30,5 +30,8 @@ public abstract class FinishZone
     /// The character enters the cell of <paramref name="state"/>; the zone may change the state
     /// (bonus mode, a bite) and returns true with <paramref name="outcome"/> when the move ends there.
     /// </summary>
-    public abstract bool Enter(ref BoardState state, out StepOutcome outcome);
+    public abstract bool Enter(BoardModel board, ref BoardState state, out StepOutcome outcome);
+
+    /// <summary>The eaten-set bit of the zone's own food at a cell, or −1 when the zone has none there.</summary>
+    public abstract int FoodBit(int row, int col);
 }

@@ -36,16 +36,17 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Reads where the character stands in grid terms: the board it plays on, its cell, weight,
-    /// the food of that board already eaten and the bonus mode. False when there is no board or
-    /// character to read.
+    /// Reads where the character stands in grid terms on the model of this level: the board it
+    /// plays on, its cell, weight, the food of that board already eaten (its collider is off) and
+    /// the bonus mode. False when there is no board or character to read.
     /// </summary>
-    internal bool TryReadBoardState(out int boardIndex, out BoardState state)
+    internal bool TryReadBoardState(LevelModel model, out int boardIndex, out BoardState state)
     {
+        ArgumentNullException.ThrowIfNull(model);
         boardIndex = _currBoardIndex;
         state = default;
         var playerObject = _player;
-        if (playerObject == null || playerObject.IsGone || boardIndex < 0 || boardIndex >= _boardList.Count)
+        if (playerObject == null || playerObject.IsGone || boardIndex < 0 || boardIndex >= _boardList.Count || boardIndex >= model.Boards.Count)
         {
             return false;
         }
@@ -57,32 +58,26 @@ public sealed partial class GameManager
             return false;
         }
 
+        var board = model.Boards[boardIndex];
         var (row, col) = CellOf(origin.Position, playerObject.Transform.Position);
         var eaten = UInt128.Zero;
-        var grid = boardIndex < Layouts.Length ? Layouts[boardIndex] : _levelSpaces;
-        for (var r = 0; r < BoardModel.Rows; r++)
+        var foods = new List<Food>();
+        _boardList[boardIndex].GetComponentsInChildren(foods);
+        for (var i = 0; i < foods.Count; i++)
         {
-            for (var c = 0; c < BoardModel.Columns; c++)
-            {
-                if (grid[r][c] is 5 or 6)
-                {
-                    eaten |= UInt128.One << BoardState.CellBit(r, c);
-                }
-            }
-        }
-
-        for (var i = 0; i < _totalFood.Count; i++)
-        {
-            var food = _totalFood[i];
-            if (food == null || food.IsGone)
+            var food = foods[i];
+            if (food._col != null && food._col.Enabled)
             {
                 continue;
             }
 
             var (r, c) = CellOf(origin.Position, food.Transform.Position);
-            if (r >= 0 && r < BoardModel.Rows && c >= 0 && c < BoardModel.Columns)
+            var bit = r >= 0 && r < BoardModel.Rows && c >= 0 && c < BoardModel.Columns && board.Code(r, c) is 5 or 6
+                ? BoardState.CellBit(r, c)
+                : board.Finish?.FoodBit(r, c) ?? -1;
+            if (bit >= 0)
             {
-                eaten &= ~(UInt128.One << BoardState.CellBit(r, c));
+                eaten |= UInt128.One << bit;
             }
         }
 

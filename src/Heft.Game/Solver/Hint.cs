@@ -46,13 +46,8 @@ public sealed class Hint : Component, IUpdatable
     {
         var game = GameManager.Instance;
         var player = game.GetPLayer()?.GetComponent<Player>();
-        if (player == null || player.GetLevelDone() || !game.TryReadBoardState(out var board, out var state))
-        {
-            return null;
-        }
-
         _model ??= game.BuildLevelModel();
-        if (board >= _model.Boards.Count)
+        if (player == null || player.GetLevelDone() || !game.TryReadBoardState(_model, out var board, out var state))
         {
             return null;
         }
@@ -62,7 +57,7 @@ public sealed class Hint : Component, IUpdatable
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Hide();
     }
