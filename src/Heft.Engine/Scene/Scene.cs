@@ -101,6 +101,9 @@ public sealed class Scene
     /// <summary>Every live object (destroyed ones are removed at the end of the frame).</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
+    /// <summary>Bumped whenever a component is added, an object is re-parented or objects are removed; caches of the hierarchy key on it.</summary>
+    internal long StructureVersion { get; private set; }
+
     /// <summary>Makes this scene the loaded one again (tests that keep several scenes use it).</summary>
     public void MakeLoaded() => _loaded = this;
 
@@ -344,8 +347,11 @@ public sealed class Scene
     /// <summary>Registers an engine system that is ticked in the per-frame pass after the components.</summary>
     internal void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
 
+    internal void OnStructureChanged() => StructureVersion++;
+
     internal void OnComponentAdded(Component component)
     {
+        StructureVersion++;
         for (var type = component.GetType(); type != null && type != typeof(object); type = type.BaseType)
         {
             if (!_byType.TryGetValue(type, out var list))
@@ -505,6 +511,7 @@ public sealed class Scene
         }
 
         _destroyQueue.Clear();
+        StructureVersion++;
         _objects.RemoveAll(static o => o.IsDestroyed);
         foreach (var list in _byType.Values)
         {

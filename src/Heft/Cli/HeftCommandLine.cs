@@ -1,0 +1,320 @@
+using System.CommandLine;
+using System.Globalization;
+using Heft.Desktop;
+using Heft.Game;
+using Heft.Headless;
+using Heft.Scripting;
+using Heft.Window;
+
+namespace Heft.Cli;
+
+/// <summary>
+/// The command line: window mode (the default) and headless mode. Exit codes: 0 done, 1 the run
+/// failed (a file could not be written, the game stopped with an error), 2 a bad option, option
+/// value or script line, with the reason and the usage on standard error.
+/// </summary>
+public sealed class HeftCommandLine
+{
+    /// <summary>The exit code of a bad command line or script.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>The exit code of a run that failed.</summary>
+    public const int FailureExitCode = 1;
+
+    private readonly TextWriter _output;
+    private readonly TextWriter _error;
+    private readonly Func<WindowOptions, int> _runWindow;
+    private readonly RootCommand _root;
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window on the simulated clock and print a JSON report." };
+    private readonly Option<string?> _script = new("--script") { Description = "Play the timed inputs of this script file.", HelpName = "FILE" };
+    private readonly Option<string?> _runFor = new("--run-for") { Description = "Headless: run this many seconds (default: until 5 s after the last input).", HelpName = "SECONDS" };
+    private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the game's random generator (default 0).", HelpName = "N" };
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Keep settings, coins, logs and reminders here (window default: the user's local application data/heft; headless default: a fresh temporary folder).", HelpName = "DIR" };
+    private readonly Option<string?> _report = new("--report") { Description = "Write the JSON report here (headless default: standard output; window: at exit).", HelpName = "FILE" };
+    private readonly Option<string?> _frames = new("--frames") { Description = "Window: close after this many drawn frames.", HelpName = "N" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Window: save the last drawn frame to this PNG file.", HelpName = "FILE" };
+    private readonly Option<string?> _record = new("--record") { Description = "Window: record your inputs to this file, in the script format, at exit.", HelpName = "FILE" };
+
+    /// <summary>Creates the command line writing to <paramref name="output"/> and <paramref name="error"/>; window mode calls <paramref name="runWindow"/> (the real window when null).</summary>
+    public HeftCommandLine(TextWriter output, TextWriter error, Func<WindowOptions, int>? runWindow = null)
+    {
+        _output = output;
+        _error = error;
+        _runWindow = runWindow ?? WindowApp.Run;
+        _root = new RootCommand(
+            "Heft: steer a character across a chain of boards; food makes it lighter or heavier, and each gate opens only at an exact weight. "
+            + "Without options the game opens in a window.")
+        {
+            _headless, _script, _runFor, _seed, _dataDir, _report, _frames, _screenshot, _record,
+        };
+        _root.SetAction(Execute);
+    }
+
+    /// <summary>Parses <paramref name="args"/> and runs the mode they ask for; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, Func<WindowOptions, int>? runWindow = null) =>
+        new HeftCommandLine(output, error, runWindow).Run(args);
+
+    /// <summary>Parses <paramref name="args"/> and runs the mode they ask for; returns the exit code.</summary>
+    public int Run(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var parse = _root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            for (var i = 0; i < parse.Errors.Count; i++)
+            {
+                _error.WriteLine("heft: " + parse.Errors[i].Message);
+            }
+
+            WriteUsage();
+            return UsageExitCode;
+        }
+
+        return parse.Invoke(new InvocationConfiguration { Output = _output, Error = _error, EnableDefaultExceptionHandler = false });
+    }
+
+    private void WriteUsage()
+    {
+        _error.WriteLine();
+        _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = _error, Error = _error });
+    }
+
+    private int Execute(ParseResult parse)
+    {
+        try
+        {
+            return parse.GetValue(_headless) ? RunHeadless(parse) : RunWindow(parse);
+        }
+        catch (UsageException e)
+        {
+            _error.WriteLine("heft: " + e.Message);
+            WriteUsage();
+            return UsageExitCode;
+        }
+        catch (DataFolderException e)
+        {
+            _error.WriteLine("heft: " + e.Message);
+            return FailureExitCode;
+        }
+    }
+
+    private int RunHeadless(ParseResult parse)
+    {
+        RefuseWindowOnly(parse, _frames, _screenshot, _record);
+        var scriptPath = parse.GetValue(_script);
+        var runFor = ParseSeconds(parse.GetValue(_runFor), "--run-for");
+        if (scriptPath == null && runFor == null)
+        {
+            throw new UsageException("headless mode needs --script FILE (or --run-for SECONDS)");
+        }
+
+        var options = new HeadlessOptions
+        {
+            Script = scriptPath == null ? null : LoadScript(scriptPath),
+            RunFor = runFor,
+            Seed = ParseSeed(parse.GetValue(_seed)),
+            DataDir = PrepareDataDir(parse.GetValue(_dataDir)),
+            Warnings = _error,
+        };
+        var reportPath = parse.GetValue(_report);
+
+        HeadlessResult result;
+        try
+        {
+            result = HeadlessRunner.Run(options);
+        }
+        catch (Exception e) when (e is not DataFolderException)
+        {
+            _error.WriteLine("heft: the game stopped with an error: " + e);
+            return FailureExitCode;
+        }
+
+        if (reportPath == null)
+        {
+            _output.Write(result.Report);
+            _output.Flush();
+            return 0;
+        }
+
+        return WriteFile(reportPath, result.Report, "report") ? 0 : FailureExitCode;
+    }
+
+    private int RunWindow(ParseResult parse)
+    {
+        if (parse.GetResult(_runFor) != null)
+        {
+            throw new UsageException("--run-for works only with --headless (the window closes after --frames N)");
+        }
+
+        var framesText = parse.GetValue(_frames);
+        int? frames = null;
+        if (framesText != null)
+        {
+            if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+            {
+                throw new UsageException($"--frames needs a whole number of frames above 0, not '{framesText}'");
+            }
+
+            frames = n;
+        }
+
+        var screenshot = parse.GetValue(_screenshot);
+        if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new UsageException($"--screenshot needs a file name ending in .png, not '{screenshot}'");
+        }
+
+        var scriptPath = parse.GetValue(_script);
+        var script = scriptPath == null ? null : LoadScript(scriptPath);
+        var seed = ParseSeed(parse.GetValue(_seed));
+        var dataDir = PrepareDataDir(parse.GetValue(_dataDir)) ?? DataFolder.Prepare(DataFolder.DefaultPath());
+        var reportPath = parse.GetValue(_report);
+        var recordPath = parse.GetValue(_record);
+        var recorder = recordPath == null ? null : new ScriptRecorder("seed " + seed.ToString(CultureInfo.InvariantCulture));
+        BusLog? bus = null;
+        var exitFailed = false;
+
+        var options = new WindowOptions
+        {
+            CreateSession = () =>
+            {
+                var services = DesktopServices.Open(dataDir, _error);
+                var session = GameSession.Create(services.Platform, seed);
+                bus = BusLog.Attach(session);
+                return session;
+            },
+            Script = script,
+            Recorder = recorder,
+            Frames = frames,
+            ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            DataDir = dataDir,
+            OnExit = session =>
+            {
+                if (recorder != null && !WriteFile(recordPath!, recorder.ToScriptText(), "recording"))
+                {
+                    exitFailed = true;
+                }
+
+                if (reportPath != null && !WriteFile(reportPath, RunReport.Write(session, bus, script), "report"))
+                {
+                    exitFailed = true;
+                }
+            },
+        };
+
+        int code;
+        try
+        {
+            code = _runWindow(options);
+        }
+        catch (DllNotFoundException e)
+        {
+            _error.WriteLine($"heft: cannot open a window: a graphics library is missing ({e.Message}). "
+                + "The window needs OpenGL 3.3; without a display, run it under xvfb-run or use --headless.");
+            return FailureExitCode;
+        }
+
+        return code == 0 && exitFailed ? FailureExitCode : code;
+    }
+
+    private bool WriteFile(string path, string text, string what)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            File.WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _error.WriteLine($"heft: cannot write the {what} to '{path}' ({e.Message})");
+            return false;
+        }
+    }
+
+    private static void RefuseWindowOnly(ParseResult parse, params Option[] options)
+    {
+        for (var i = 0; i < options.Length; i++)
+        {
+            if (parse.GetResult(options[i]) != null)
+            {
+                throw new UsageException($"{options[i].Name} works only in the window, not with --headless");
+            }
+        }
+    }
+
+    private static Script LoadScript(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"cannot read the script '{path}' ({e.Message})", e);
+        }
+
+        try
+        {
+            return ScriptFormat.Parse(text);
+        }
+        catch (ScriptFormatException e)
+        {
+            throw new UsageException($"{path}: {e.Message}", e);
+        }
+    }
+
+    private static double? ParseSeconds(string? text, string option)
+    {
+        if (text == null)
+        {
+            return null;
+        }
+
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
+            || seconds <= 0 || seconds > ScriptFormat.MaxTime)
+        {
+            throw new UsageException($"{option} needs a number of seconds above 0 and at most a day, not '{text}'");
+        }
+
+        return seconds;
+    }
+
+    private static int ParseSeed(string? text)
+    {
+        if (text == null)
+        {
+            return 0;
+        }
+
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            throw new UsageException($"--seed needs a whole number, not '{text}'");
+        }
+
+        return seed;
+    }
+
+    private static string? PrepareDataDir(string? path)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return DataFolder.Prepare(path);
+        }
+        catch (DataFolderException e)
+        {
+            throw new UsageException("--data-dir: " + e.Message, e);
+        }
+    }
+}

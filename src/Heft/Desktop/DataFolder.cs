@@ -1,0 +1,44 @@
+namespace Heft.Desktop;
+
+/// <summary>Where the desktop program keeps its files: settings and coins, event logs, reminders.</summary>
+public static class DataFolder
+{
+    /// <summary>The name of the folder under the user's local application data.</summary>
+    public const string Name = "heft";
+
+    /// <summary>The player's own data folder: the local application-data folder of the user, then "heft".</summary>
+    public static string DefaultPath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root))
+        {
+            throw new DataFolderException("this user has no local application-data folder; give one with --data-dir");
+        }
+
+        return Path.Combine(root, Name);
+    }
+
+    /// <summary>A new, empty folder under the system's temporary folder, for runs that must not touch a player's save.</summary>
+    public static string CreateTemporary() => Directory.CreateTempSubdirectory("heft-").FullName;
+
+    /// <summary>Makes sure <paramref name="path"/> exists as a folder and returns its full path.</summary>
+    public static string Prepare(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (File.Exists(full))
+            {
+                throw new DataFolderException($"'{path}' is a file, not a folder");
+            }
+
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new DataFolderException($"cannot use '{path}' as the data folder ({e.Message})", e);
+        }
+    }
+}

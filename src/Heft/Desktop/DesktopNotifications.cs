@@ -1,0 +1,248 @@
+using System.Globalization;
+using System.Text.Json;
+using Heft.Engine;
+
+namespace Heft.Desktop;
+
+/// <summary>
+/// Reminders on the desktop: every scheduled notification is kept in a JSON file in the data
+/// folder, so reminders scheduled by earlier launches stay pending until they are due. The
+/// window takes the due ones out with <see cref="TakeDue"/> and shows them as a toast. The file
+/// is written atomically (temporary file, flush, rename). A file that cannot be read is kept
+/// aside, one warning says so, and the service starts with no reminders; a bad entry is dropped
+/// the same way. Nothing here ever stops the game.
+/// </summary>
+public sealed class DesktopNotifications : INotificationService
+{
+    /// <summary>The file name in the data folder.</summary>
+    public const string FileName = "notifications.json";
+
+    private readonly List<ScheduledNotification> _pending = new();
+    private readonly Dictionary<string, (string Name, string Description)> _channels = new(StringComparer.Ordinal);
+    private readonly TextWriter _warnings;
+    private long _nextId = 1;
+    private bool _saveWarned;
+
+    /// <summary>Opens the reminders kept at <paramref name="path"/>; warnings go to <paramref name="warnings"/> (standard error when null).</summary>
+    public DesktopNotifications(string path, TextWriter? warnings = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        Path = path;
+        _warnings = warnings ?? Console.Error;
+        Load();
+    }
+
+    /// <summary>The reminders' file.</summary>
+    public string Path { get; }
+
+    /// <summary>Where an unreadable file was kept aside, or null when the file was sound.</summary>
+    public string? BackupPath { get; private set; }
+
+    /// <inheritdoc />
+    public IReadOnlyList<ScheduledNotification> Pending => _pending;
+
+    /// <inheritdoc />
+    public void CreateChannel(string id, string name, string description) => _channels[id] = (name, description);
+
+    /// <inheritdoc />
+    public bool HasChannel(string id) => _channels.ContainsKey(id);
+
+    /// <inheritdoc />
+    public string Send(NotificationRecord record, string channel)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(channel);
+        var id = _nextId.ToString(CultureInfo.InvariantCulture);
+        _nextId++;
+        _pending.Add(new ScheduledNotification(id, record, channel));
+        Save();
+        return id;
+    }
+
+    /// <summary>Takes out (and forgets) every reminder whose fire time is at or before <paramref name="now"/>, oldest first.</summary>
+    public IReadOnlyList<ScheduledNotification> TakeDue(DateTimeOffset now)
+    {
+        var due = new List<ScheduledNotification>();
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].Record.FireTime <= now)
+            {
+                due.Add(_pending[i]);
+            }
+        }
+
+        if (due.Count > 0)
+        {
+            _pending.RemoveAll(n => n.Record.FireTime <= now);
+            Save();
+        }
+
+        return due;
+    }
+
+    private void Save()
+    {
+        try
+        {
+            var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            var temp = Path + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    writer.WriteNumber("nextId", _nextId);
+                    writer.WriteStartArray("pending");
+                    for (var i = 0; i < _pending.Count; i++)
+                    {
+                        var n = _pending[i];
+                        writer.WriteStartObject();
+                        writer.WriteString("id", n.Id);
+                        writer.WriteString("title", n.Record.Title);
+                        writer.WriteString("text", n.Record.Text);
+                        writer.WriteString("fireTime", n.Record.FireTime);
+                        writer.WriteString("channel", n.Channel);
+                        writer.WriteEndObject();
+                    }
+
+                    writer.WriteEndArray();
+                    writer.WriteEndObject();
+                }
+
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_saveWarned)
+            {
+                _saveWarned = true;
+                _warnings.WriteLine($"warning: cannot write the reminders file {Path} ({e.Message}); reminders are kept for this run only.");
+            }
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(Path))
+        {
+            return;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepAside($"cannot be read ({e.Message})");
+            return;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("pending", out var pending)
+                || pending.ValueKind != JsonValueKind.Array)
+            {
+                KeepAside("is not a reminders file (no \"pending\" list)");
+                return;
+            }
+
+            var dropped = 0;
+            long highest = 0;
+            foreach (var entry in pending.EnumerateArray())
+            {
+                if (TryReadEntry(entry, out var notification))
+                {
+                    _pending.Add(notification);
+                    if (long.TryParse(notification.Id, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > highest)
+                    {
+                        highest = n;
+                    }
+                }
+                else
+                {
+                    dropped++;
+                }
+            }
+
+            _nextId = highest + 1;
+            if (root.TryGetProperty("nextId", out var next) && next.ValueKind == JsonValueKind.Number && next.TryGetInt64(out var stored) && stored > _nextId)
+            {
+                _nextId = stored;
+            }
+
+            if (dropped > 0)
+            {
+                KeepAside($"has {dropped.ToString(CultureInfo.InvariantCulture)} unreadable reminder(s); they were dropped");
+            }
+        }
+        catch (JsonException e)
+        {
+            _pending.Clear();
+            KeepAside($"is not valid JSON ({e.Message})");
+        }
+    }
+
+    private static bool TryReadEntry(JsonElement entry, out ScheduledNotification notification)
+    {
+        notification = null!;
+        if (entry.ValueKind != JsonValueKind.Object
+            || !TryString(entry, "id", out var id)
+            || !TryString(entry, "title", out var title)
+            || !TryString(entry, "text", out var text)
+            || !TryString(entry, "channel", out var channel)
+            || !entry.TryGetProperty("fireTime", out var fire)
+            || fire.ValueKind != JsonValueKind.String
+            || !fire.TryGetDateTimeOffset(out var fireTime))
+        {
+            return false;
+        }
+
+        notification = new ScheduledNotification(id, new NotificationRecord(title, text, fireTime), channel);
+        return true;
+    }
+
+    private static bool TryString(JsonElement obj, string name, out string value)
+    {
+        if (obj.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.String)
+        {
+            value = p.GetString()!;
+            return true;
+        }
+
+        value = string.Empty;
+        return false;
+    }
+
+    private void KeepAside(string problem)
+    {
+        var backup = Path + ".bad";
+        for (var n = 1; File.Exists(backup); n++)
+        {
+            backup = Path + ".bad" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            File.Copy(Path, backup);
+            BackupPath = backup;
+            _warnings.WriteLine($"warning: the reminders file {Path} {problem}; a copy was kept as {backup}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _warnings.WriteLine($"warning: the reminders file {Path} {problem}; it could not be copied aside ({e.Message}).");
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Heft.Desktop;
+
+/// <summary>
+/// An append-only log of JSON objects, one a line (analytics and publisher events). A write that
+/// fails is reported once on the warning writer and the game goes on: losing a log line must
+/// never stop play.
+/// </summary>
+public sealed class JsonLinesFile
+{
+    private readonly TextWriter _warnings;
+    private bool _warned;
+
+    /// <summary>Opens (lazily) the log at <paramref name="path"/>.</summary>
+    public JsonLinesFile(string path, TextWriter warnings)
+    {
+        Path = path;
+        _warnings = warnings;
+    }
+
+    /// <summary>The log's file.</summary>
+    public string Path { get; }
+
+    /// <summary>Appends one object, written by <paramref name="write"/> between its braces.</summary>
+    public void Append(Action<Utf8JsonWriter> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            write(writer);
+            writer.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        try
+        {
+            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            buffer.Position = 0;
+            buffer.CopyTo(stream);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_warned)
+            {
+                _warned = true;
+                _warnings.WriteLine($"warning: cannot write the log {Path} ({e.Message}); its events are kept in memory only.");
+            }
+        }
+    }
+
+    /// <summary>The lines written so far (for tests and tools); empty when the file does not exist.</summary>
+    public IReadOnlyList<string> ReadLines() =>
+        File.Exists(Path) ? File.ReadAllLines(Path, Encoding.UTF8) : Array.Empty<string>();
+}

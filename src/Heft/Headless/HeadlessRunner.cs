@@ -1,0 +1,62 @@
+using Heft.Desktop;
+using Heft.Game;
+using Heft.Scripting;
+
+namespace Heft.Headless;
+
+/// <summary>
+/// Runs the real game without a window on the simulated clock: 60 frames a second, the script's
+/// inputs that are due given before each frame, until 5 s after the last input (or for the
+/// time asked), then writes the report.
+/// </summary>
+public static class HeadlessRunner
+{
+    /// <summary>How long a run goes on after the last input when no length is given.</summary>
+    public const double TailSeconds = 5;
+
+    /// <summary>Runs the game as <paramref name="options"/> say.</summary>
+    public static HeadlessResult Run(HeadlessOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var script = options.Script ?? new Script(Array.Empty<ScriptInput>());
+        var temporary = options.DataDir == null;
+        var dataDir = temporary ? DataFolder.CreateTemporary() : options.DataDir!;
+        try
+        {
+            var services = DesktopServices.Open(dataDir, options.Warnings, options.LocalNow);
+            var session = GameSession.Create(services.Platform, options.Seed);
+            var bus = BusLog.Attach(session);
+            var length = options.RunFor ?? (script.LastInputTime + TailSeconds);
+            var frames = (long)Math.Ceiling((length * GameSession.FramesPerSecond) - 1e-6);
+            const double dt = 1.0 / GameSession.FramesPerSecond;
+            for (long i = 0; i < frames; i++)
+            {
+                script.Apply(session, (double)i / GameSession.FramesPerSecond);
+                session.Scene.RunFrame(dt);
+            }
+
+            bus.Detach();
+            var report = RunReport.Write(session, bus, script);
+            return new HeadlessResult(session, bus, script, report, services.DataDir, temporary);
+        }
+        finally
+        {
+            if (temporary)
+            {
+                TryDelete(dataDir);
+            }
+        }
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary folder harms no one.
+        }
+    }
+}

@@ -1,0 +1,288 @@
+using System.Text;
+using System.Text.Json;
+using Heft.Engine;
+using Heft.Game;
+using Heft.Scripting;
+
+namespace Heft.Headless;
+
+/// <summary>
+/// The report of a run: one JSON object with the time, every bus raise, the game's state, the
+/// character, the store, what the outside services were told, what the screen shows, and what
+/// sounded and vibrated. Headless runs print it; the window writes it at exit with --report.
+/// </summary>
+public static class RunReport
+{
+    /// <summary>The report of <paramref name="session"/> as indented JSON text ending in a new line.</summary>
+    public static string Write(GameSession session, BusLog? bus, Script? script)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            Write(writer, session, bus, script);
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    /// <summary>Writes the report of <paramref name="session"/> as one object.</summary>
+    public static void Write(Utf8JsonWriter writer, GameSession session, BusLog? bus, Script? script)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        ArgumentNullException.ThrowIfNull(session);
+        var scene = session.Scene;
+        var platform = session.Platform;
+        var game = scene.FindComponent<GameManager>();
+        var ui = new UiProbe(scene);
+
+        writer.WriteStartObject();
+        writer.WriteNumber("time", Round(scene.Time.TimeAsDouble));
+        WriteEvents(writer, bus);
+        WriteGame(writer, game);
+        WritePlayer(writer, game);
+        WriteStore(writer, platform.Store);
+        WriteServices(writer, platform);
+        WriteScreen(writer, session, ui);
+        writer.WriteNumber("volume", scene.Audio.ListenerVolume);
+        writer.WriteBoolean("canVibrate", game?.canVibrate ?? false);
+        WriteFeedback(writer, scene);
+        WriteNotifications(writer, platform.Notifications);
+        writer.WriteNumber("coins", ui.LiveChildren("coinContainer"));
+        WriteInputs(writer, script);
+        writer.WriteEndObject();
+    }
+
+    private static double Round(double t) => Math.Round(t, 4);
+
+    private static void WriteEvents(Utf8JsonWriter w, BusLog? bus)
+    {
+        w.WriteStartArray("events");
+        if (bus != null)
+        {
+            var entries = bus.Entries;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var e = entries[i];
+                w.WriteStartObject();
+                w.WriteNumber("t", Round(e.Time));
+                w.WriteString("name", e.Name);
+                switch (e.Payload)
+                {
+                    case null:
+                        break;
+                    case bool b:
+                        w.WriteBoolean("payload", b);
+                        break;
+                    case int n:
+                        w.WriteNumber("payload", n);
+                        break;
+                    case Enum en:
+                        w.WriteString("payload", en.ToString());
+                        break;
+                    default:
+                        w.WriteString("payload", Convert.ToString(e.Payload, System.Globalization.CultureInfo.InvariantCulture));
+                        break;
+                }
+
+                w.WriteEndObject();
+            }
+        }
+
+        w.WriteEndArray();
+    }
+
+    private static void WriteGame(Utf8JsonWriter w, GameManager? game)
+    {
+        if (game == null)
+        {
+            w.WriteNull("game");
+            return;
+        }
+
+        w.WriteStartObject("game");
+        w.WriteNumber("currentLevel", game.currentLevel);
+        w.WriteNumber("cash", game.cash);
+        w.WriteNumber("boardIndex", game._currBoardIndex);
+        w.WriteNumber("activeGate", game._activeGate);
+        w.WriteNumber("requiredKg", game.GetRequiredKg());
+        w.WriteNumber("maxKg", game.GetMaxKg());
+        w.WriteBoolean("isBonus", game.GetIsBonus());
+        w.WriteBoolean("levelFinished", game.GetLevelFinishged());
+        w.WriteEndObject();
+    }
+
+    private static void WritePlayer(Utf8JsonWriter w, GameManager? game)
+    {
+        var obj = game?.GetPLayer();
+        var player = obj == null || obj.IsGone ? null : obj.GetComponent<Player>();
+        if (player == null)
+        {
+            w.WriteNull("player");
+            return;
+        }
+
+        var p = player.Transform.Position;
+        w.WriteStartObject("player");
+        w.WriteNumber("weight", player._currWeight);
+        w.WriteStartArray("position");
+        w.WriteNumberValue(MathF.Round(p.X, 4));
+        w.WriteNumberValue(MathF.Round(p.Y, 4));
+        w.WriteNumberValue(MathF.Round(p.Z, 4));
+        w.WriteEndArray();
+        var animator = player._anim ?? player.GetComponent<Animator>();
+        if (animator?.CurrentState is { } state)
+        {
+            w.WriteString("animation", state);
+        }
+        else
+        {
+            w.WriteNull("animation");
+        }
+
+        w.WriteBoolean("levelDone", player._levelDone);
+        w.WriteBoolean("canMove", player._canMove);
+        w.WriteEndObject();
+    }
+
+    private static void WriteStore(Utf8JsonWriter w, IKeyValueStore store)
+    {
+        w.WriteStartObject("store");
+        var entries = store.Entries;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            w.WriteNumber(entries[i].Key, entries[i].Value);
+        }
+
+        w.WriteEndObject();
+    }
+
+    private static void WriteServices(Utf8JsonWriter w, PlatformServices platform)
+    {
+        w.WriteStartArray("analytics");
+        if (platform.Analytics is RecordingAnalytics analytics)
+        {
+            for (var i = 0; i < analytics.Events.Count; i++)
+            {
+                var (status, progression) = analytics.Events[i];
+                w.WriteStartObject();
+                w.WriteString("status", status.ToString());
+                w.WriteString("progression", progression);
+                w.WriteEndObject();
+            }
+        }
+
+        w.WriteEndArray();
+        w.WriteStartArray("publisher");
+        if (platform.Publisher is RecordingPublisher publisher)
+        {
+            for (var i = 0; i < publisher.Events.Count; i++)
+            {
+                var (name, mission) = publisher.Events[i];
+                w.WriteStartObject();
+                w.WriteString("event", name);
+                w.WriteNumber("mission", mission);
+                w.WriteEndObject();
+            }
+        }
+
+        w.WriteEndArray();
+    }
+
+    private static void WriteScreen(Utf8JsonWriter w, GameSession session, UiProbe ui)
+    {
+        w.WriteStartObject("screens");
+        w.WriteBoolean("mainMenu", ui.Shown("mainMenuPanel"));
+        w.WriteBoolean("win", ui.Shown("endScreenWin"));
+        w.WriteBoolean("lose", ui.Shown("endScreenLose"));
+        w.WriteBoolean("continueButton", ui.Shown("continueButton"));
+
+        // The settings panel is open when its toggles can be reached.
+        var toggle = session.FindControl(ControlNames.SoundToggle);
+        w.WriteBoolean("settings", toggle is { ActiveInHierarchy: true });
+        w.WriteEndObject();
+
+        w.WriteStartObject("labels");
+        w.WriteString("level", ui.Text("levelText"));
+        w.WriteString("coins", ui.Text("coinsText"));
+        w.WriteString("bonus", ui.Text("winText"));
+        w.WriteEndObject();
+
+        w.WriteStartObject("gauge");
+        w.WriteNumber("arrowX", MathF.Round(ui.OffsetX("_arrow"), 4));
+        w.WriteNumber("goodAreaX", MathF.Round(ui.OffsetX("_goodArea"), 4));
+        w.WriteBoolean("arrowVisible", ui.ImageShown("_arrow"));
+        w.WriteBoolean("goodAreaVisible", ui.ImageShown("_goodArea"));
+        w.WriteEndObject();
+    }
+
+    private static void WriteFeedback(Utf8JsonWriter w, Scene scene)
+    {
+        w.WriteStartArray("sounds");
+        var played = scene.Audio.Played;
+        for (var i = 0; i < played.Count; i++)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("t", Round(played[i].Time));
+            w.WriteString("effect", played[i].Clip);
+            w.WriteNumber("volume", played[i].Volume);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+        w.WriteStartArray("haptics");
+        if (scene.Platform.Haptics is RecordingHaptics haptics)
+        {
+            for (var i = 0; i < haptics.Played.Count; i++)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("t", Round(haptics.Played[i].Time));
+                w.WriteString("pattern", haptics.Played[i].Pattern.Name);
+                w.WriteEndObject();
+            }
+        }
+
+        w.WriteEndArray();
+    }
+
+    private static void WriteNotifications(Utf8JsonWriter w, INotificationService notifications)
+    {
+        w.WriteStartArray("notifications");
+        var pending = notifications.Pending;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var n = pending[i];
+            w.WriteStartObject();
+            w.WriteString("title", n.Record.Title);
+            w.WriteString("text", n.Record.Text);
+            w.WriteString("fireTime", n.Record.FireTime);
+            w.WriteString("channel", n.Channel);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
+    }
+
+    private static void WriteInputs(Utf8JsonWriter w, Script? script)
+    {
+        w.WriteStartArray("inputs");
+        if (script != null)
+        {
+            for (var i = 0; i < script.Applied.Count; i++)
+            {
+                var applied = script.Applied[i];
+                w.WriteStartObject();
+                w.WriteNumber("t", Round(applied.Input.Time));
+                w.WriteString("input", applied.Input.Word);
+                if (applied.Input.Argument != null)
+                {
+                    w.WriteString("argument", applied.Input.Argument);
+                }
+
+                w.WriteBoolean("taken", applied.Taken);
+                w.WriteEndObject();
+            }
+        }
+
+        w.WriteEndArray();
+    }
+}

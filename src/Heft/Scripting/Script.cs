@@ -1,0 +1,80 @@
+using Heft.Game;
+
+namespace Heft.Scripting;
+
+/// <summary>
+/// A parsed script played into a running game. Each input acts as a person's would: a press of a
+/// control that is not shown does nothing (and is noted as not taken); a swipe is always given.
+/// </summary>
+public sealed class Script : IScriptFeed
+{
+    private readonly List<ScriptInput> _inputs;
+    private readonly List<AppliedInput> _applied = new();
+    private int _next;
+
+    /// <summary>Wraps inputs in time order.</summary>
+    public Script(IReadOnlyList<ScriptInput> inputs)
+    {
+        ArgumentNullException.ThrowIfNull(inputs);
+        _inputs = new List<ScriptInput>(inputs);
+        for (var i = 1; i < _inputs.Count; i++)
+        {
+            if (_inputs[i].Time < _inputs[i - 1].Time)
+            {
+                throw new ArgumentException("Inputs must be in time order.", nameof(inputs));
+            }
+        }
+    }
+
+    /// <summary>The inputs, in time order.</summary>
+    public IReadOnlyList<ScriptInput> Inputs => _inputs;
+
+    /// <summary>The inputs given so far, with the time they were given and whether the game took them.</summary>
+    public IReadOnlyList<AppliedInput> Applied => _applied;
+
+    /// <inheritdoc />
+    public double LastInputTime => _inputs.Count == 0 ? 0 : _inputs[^1].Time;
+
+    /// <inheritdoc />
+    public void Apply(GameSession session, double now)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+
+        // A small tolerance so an input at 2.1 s is not held back by the rounding of 126 frames of 1/60 s.
+        while (_next < _inputs.Count && _inputs[_next].Time <= now + 1e-6)
+        {
+            var input = _inputs[_next++];
+            var taken = Give(session, input);
+            _applied.Add(new AppliedInput(input, session.Scene.Time.TimeAsDouble, taken));
+        }
+    }
+
+    /// <summary>Gives one input to the game; returns whether it had any effect a person could expect (a shown control was pressed, or a swipe).</summary>
+    public static bool Give(GameSession session, ScriptInput input)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(input);
+        switch (input.Kind)
+        {
+            case ScriptInputKind.Start:
+                return session.Press(ControlNames.Start);
+            case ScriptInputKind.Continue:
+                return session.Press(ControlNames.ContinueWin) || session.Press(ControlNames.ContinueLose);
+            case ScriptInputKind.Swipe:
+                session.Swipe(input.Argument ?? throw new ArgumentException("A swipe needs a direction.", nameof(input)));
+                return true;
+            case ScriptInputKind.Sound:
+                return session.Press(ControlNames.SoundToggle);
+            case ScriptInputKind.Vibration:
+                return session.Press(ControlNames.VibrationToggle);
+            case ScriptInputKind.Settings:
+                return session.Press(ControlNames.Settings);
+            case ScriptInputKind.Restart:
+                return session.Press(ControlNames.Restart);
+            case ScriptInputKind.Hint:
+                return session.Press(ControlNames.Hint);
+            default:
+                throw new ArgumentOutOfRangeException(nameof(input), input.Kind, "Unknown input.");
+        }
+    }
+}

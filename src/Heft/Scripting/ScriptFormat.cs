@@ -1,0 +1,158 @@
+using System.Globalization;
+
+namespace Heft.Scripting;
+
+/// <summary>
+/// The text form of timed inputs, shared by scripts and recordings. One input per line:
+/// <c>&lt;seconds since launch&gt; &lt;input&gt; [argument]</c>, for example <c>2.5 swipe Up</c>.
+/// Inputs: start, continue, swipe Up|Down|Left|Right, sound, vibration, settings, restart, hint.
+/// <c>#</c> begins a comment; blank lines are allowed; times never go back.
+/// </summary>
+public static class ScriptFormat
+{
+    private static readonly string[] _words = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint"];
+    private static readonly string[] _directions = ["Up", "Down", "Left", "Right"];
+
+    /// <summary>The latest time a script may name: one day, in seconds.</summary>
+    public const double MaxTime = 86400;
+
+    /// <summary>The input words, in the order of <see cref="ScriptInputKind"/>.</summary>
+    public static IReadOnlyList<string> Words => _words;
+
+    /// <summary>The swipe directions.</summary>
+    public static IReadOnlyList<string> Directions => _directions;
+
+    /// <summary>The word of <paramref name="kind"/>.</summary>
+    public static string WordOf(ScriptInputKind kind) => _words[(int)kind];
+
+    /// <summary>The kind named by <paramref name="word"/> (any letter case), or null.</summary>
+    public static ScriptInputKind? KindOf(string word)
+    {
+        for (var i = 0; i < _words.Length; i++)
+        {
+            if (string.Equals(_words[i], word, StringComparison.OrdinalIgnoreCase))
+            {
+                return (ScriptInputKind)i;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The direction named by <paramref name="word"/> in its usual spelling ("up" gives "Up"), or null.</summary>
+    public static string? DirectionOf(string? word)
+    {
+        for (var i = 0; i < _directions.Length; i++)
+        {
+            if (string.Equals(_directions[i], word, StringComparison.OrdinalIgnoreCase))
+            {
+                return _directions[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Reads a whole script; the first bad line throws a <see cref="ScriptFormatException"/>.</summary>
+    public static Script Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var inputs = new List<ScriptInput>();
+        using var reader = new StringReader(text);
+        var lineNumber = 0;
+        var lastTime = 0.0;
+        while (reader.ReadLine() is { } line)
+        {
+            lineNumber++;
+            var input = ParseLine(line, lineNumber);
+            if (input == null)
+            {
+                continue;
+            }
+
+            if (input.Time < lastTime)
+            {
+                throw new ScriptFormatException(
+                    lineNumber,
+                    $"time {FormatTime(input.Time)} is earlier than the time before it ({FormatTime(lastTime)}); times must not go back");
+            }
+
+            lastTime = input.Time;
+            inputs.Add(input);
+        }
+
+        return new Script(inputs);
+    }
+
+    /// <summary>Reads one line; null for a blank or comment line.</summary>
+    public static ScriptInput? ParseLine(string line, int lineNumber)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        var hash = line.IndexOf('#', StringComparison.Ordinal);
+        var content = hash >= 0 ? line[..hash] : line;
+        var parts = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+
+        var time = ParseTime(parts[0], lineNumber);
+        if (parts.Length == 1)
+        {
+            throw new ScriptFormatException(lineNumber, $"the time {parts[0]} is not followed by an input (one of {string.Join(", ", _words)})");
+        }
+
+        var kind = KindOf(parts[1])
+            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{parts[1]}' (expected one of {string.Join(", ", _words)})");
+        if (kind == ScriptInputKind.Swipe)
+        {
+            if (parts.Length < 3)
+            {
+                throw new ScriptFormatException(lineNumber, "swipe needs a direction: Up, Down, Left or Right");
+            }
+
+            var direction = DirectionOf(parts[2])
+                ?? throw new ScriptFormatException(lineNumber, $"'{parts[2]}' is not a swipe direction (Up, Down, Left or Right)");
+            if (parts.Length > 3)
+            {
+                throw new ScriptFormatException(lineNumber, $"unexpected '{parts[3]}' after the swipe direction");
+            }
+
+            return new ScriptInput(time, kind, direction, lineNumber);
+        }
+
+        if (parts.Length > 2)
+        {
+            throw new ScriptFormatException(lineNumber, $"{WordOf(kind)} takes no argument, but '{parts[2]}' follows it");
+        }
+
+        return new ScriptInput(time, kind, null, lineNumber);
+    }
+
+    /// <summary>Writes a time the way scripts hold it: seconds with up to three decimals, invariant culture.</summary>
+    public static string FormatTime(double seconds) => seconds.ToString("0.###", CultureInfo.InvariantCulture);
+
+    /// <summary>One line of the format for an input.</summary>
+    public static string FormatLine(double time, ScriptInputKind kind, string? argument) =>
+        argument == null ? $"{FormatTime(time)} {WordOf(kind)}" : $"{FormatTime(time)} {WordOf(kind)} {argument}";
+
+    private static double ParseTime(string token, int lineNumber)
+    {
+        if (!double.TryParse(token, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time))
+        {
+            throw new ScriptFormatException(lineNumber, $"'{token}' is not a time in seconds (a line starts with the seconds since launch, like 2.5)");
+        }
+
+        if (time < 0)
+        {
+            throw new ScriptFormatException(lineNumber, $"the time {token} is negative");
+        }
+
+        if (time > MaxTime)
+        {
+            throw new ScriptFormatException(lineNumber, $"the time {token} is more than a day ({MaxTime.ToString(CultureInfo.InvariantCulture)} s)");
+        }
+
+        return time;
+    }
+}

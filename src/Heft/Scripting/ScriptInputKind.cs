@@ -1,0 +1,29 @@
+namespace Heft.Scripting;
+
+/// <summary>The inputs a script (or a recording) can give, as a person would give them.</summary>
+public enum ScriptInputKind
+{
+    /// <summary>Presses the start control of the main menu.</summary>
+    Start,
+
+    /// <summary>Presses the continue control of whichever end screen is shown.</summary>
+    Continue,
+
+    /// <summary>Swipes in a direction (the argument).</summary>
+    Swipe,
+
+    /// <summary>Presses the sound toggle of the settings panel.</summary>
+    Sound,
+
+    /// <summary>Presses the vibration toggle of the settings panel.</summary>
+    Vibration,
+
+    /// <summary>Presses the control that opens and closes the settings panel.</summary>
+    Settings,
+
+    /// <summary>Presses the restart control.</summary>
+    Restart,
+
+    /// <summary>Presses the hint control.</summary>
+    Hint,
+}

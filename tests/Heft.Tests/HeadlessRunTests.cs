@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Heft.Desktop;
+using Heft.Headless;
+using Heft.Scripting;
+
+namespace Heft.Tests;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private static readonly DateTimeOffset _launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
+    private readonly string _dir = Directory.CreateTempSubdirectory("heft-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static HeadlessResult Play(string script, string? dataDir = null, double? runFor = null) =>
+        HeadlessRunner.Run(new HeadlessOptions
+        {
+            Script = ScriptFormat.Parse(script),
+            DataDir = dataDir,
+            RunFor = runFor,
+            LocalNow = () => _launch,
+            Warnings = TextWriter.Null,
+        });
+
+    [Fact]
+    public void Report_HoldsEveryPartOfTheContract()
+    {
+        var result = Play("2.1 start\n4.2 swipe Up\n5 hint\n", _dir);
+        var report = JsonDocument.Parse(result.Report).RootElement;
+
+        string[] keys =
+        [
+            "time", "events", "game", "player", "store", "analytics", "publisher", "screens", "labels",
+            "gauge", "volume", "canVibrate", "sounds", "haptics", "notifications", "coins", "inputs",
+        ];
+        Assert.Equal(keys, report.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(10, report.GetProperty("time").GetDouble(), 3);
+        Assert.Equal(
+            new[] { "mainMenu", "win", "lose", "continueButton", "settings" },
+            report.GetProperty("screens").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "level", "coins", "bonus" }, report.GetProperty("labels").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(
+            new[] { "arrowX", "goodAreaX", "arrowVisible", "goodAreaVisible" },
+            report.GetProperty("gauge").EnumerateObject().Select(p => p.Name));
+
+        var inputs = report.GetProperty("inputs").EnumerateArray().ToList();
+        Assert.Equal(new[] { "start", "swipe", "hint" }, inputs.Select(i => i.GetProperty("input").GetString()));
+        Assert.Equal("Up", inputs[1].GetProperty("argument").GetString());
+        Assert.True(inputs[1].GetProperty("taken").GetBoolean());
+    }
+
+    [Fact]
+    public void Events_AreEveryBusRaiseInOrderWithTheSceneTime()
+    {
+        var result = Play("1 start\n", _dir, runFor: 2);
+        var report = JsonDocument.Parse(result.Report).RootElement;
+        var events = report.GetProperty("events").EnumerateArray().ToList();
+
+        Assert.Equal("OnNewLevelLoad", events[0].GetProperty("name").GetString());
+        Assert.Equal(result.Bus.Entries.Count, events.Count);
+        for (var i = 0; i < events.Count; i++)
+        {
+            Assert.Equal(result.Bus.Entries[i].Name, events[i].GetProperty("name").GetString());
+            Assert.Equal(result.Bus.Entries[i].Time, events[i].GetProperty("t").GetDouble(), 3);
+            Assert.Equal(result.Bus.Entries[i].Payload != null, events[i].TryGetProperty("payload", out _));
+        }
+    }
+
+    [Fact]
+    public void Run_IsReproducibleForTheSameScriptAndSeed()
+    {
+        const string script = "2.1 start\n4.2 swipe Up\n5 swipe Left\n6 swipe Down\n";
+        var first = Play(script, Path.Combine(_dir, "a"));
+        var second = Play(script, Path.Combine(_dir, "b"));
+        Assert.Equal(first.Report, second.Report);
+    }
+
+    [Fact]
+    public void WithoutDataDir_UsesAFreshTemporaryFolderNeverThePlayersOwn()
+    {
+        var own = DataFolder.DefaultPath();
+        var ownStore = Path.Combine(own, "store.json");
+        var before = File.Exists(ownStore) ? File.ReadAllText(ownStore) : null;
+
+        var result = Play("1 start\n", dataDir: null, runFor: 2);
+
+        Assert.True(result.DataDirRemoved);
+        Assert.False(Directory.Exists(result.DataDir));
+        var relative = Path.GetRelativePath(Path.GetFullPath(own), result.DataDir);
+        Assert.True(relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative), result.DataDir);
+        Assert.Equal(before, File.Exists(ownStore) ? File.ReadAllText(ownStore) : null);
+    }
+
+    [Fact]
+    public void BuiltProgram_RunsHeadlessAndRefusesABadOptionWithoutAStackTrace()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "heft.dll");
+
+        var (code, stdout, _) = RunProgram(program, "--headless", "--run-for", "0.5", "--seed", "3");
+        Assert.Equal(0, code);
+        Assert.Equal(0.5, JsonDocument.Parse(stdout).RootElement.GetProperty("time").GetDouble(), 3);
+
+        var (badCode, badOut, badErr) = RunProgram(program, "--headless", "--run-for", "soon");
+        Assert.Equal(2, badCode);
+        Assert.Equal(string.Empty, badOut);
+        Assert.Contains("Usage:", badErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", badErr, StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Out, string Err) RunProgram(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(program);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, stdout, stderr.Result);
+    }
+}
