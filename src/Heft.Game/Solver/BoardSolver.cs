@@ -2,7 +2,7 @@ namespace Heft.Game;
 
 /// <summary>
 /// Finds the shortest swipe sequence on one board, breadth first over the grid model's states,
-/// that opens the board's gate or wins the level.
+/// that opens the board's gate or wins the level (or, for tests and soak runs, that loses it).
 /// </summary>
 public static class BoardSolver
 {
@@ -13,7 +13,14 @@ public static class BoardSolver
     /// The shortest plan across board <paramref name="boardIndex"/> from <paramref name="start"/>,
     /// or null when no swipe sequence gets through (or the search grows past <paramref name="maxStates"/>).
     /// </summary>
-    public static BoardPlan? Solve(BoardModel board, int boardIndex, in BoardState start, int maxStates = 2_000_000)
+    public static BoardPlan? Solve(BoardModel board, int boardIndex, in BoardState start, int maxStates = 2_000_000) =>
+        Search(board, boardIndex, start, toLose: false, maxStates);
+
+    /// <summary>The shortest swipe sequence from <paramref name="start"/> that loses the level on this board, or null when none does.</summary>
+    public static BoardPlan? FindLoss(BoardModel board, int boardIndex, in BoardState start, int maxStates = 2_000_000) =>
+        Search(board, boardIndex, start, toLose: true, maxStates);
+
+    private static BoardPlan? Search(BoardModel board, int boardIndex, in BoardState start, bool toLose, int maxStates)
     {
         ArgumentNullException.ThrowIfNull(board);
         var seen = new Dictionary<BoardState, (BoardState From, SwipeDirection Move)>();
@@ -26,12 +33,12 @@ public static class BoardSolver
             for (var i = 0; i < Directions.Length; i++)
             {
                 var outcome = board.Step(state, Directions[i], out var next);
-                if (outcome is StepOutcome.Refused or StepOutcome.Lost)
+                if (outcome == StepOutcome.Refused || (outcome != StepOutcome.Stopped && toLose != (outcome == StepOutcome.Lost)))
                 {
                     continue;
                 }
 
-                if (outcome is StepOutcome.GateOpened or StepOutcome.Won)
+                if (outcome != StepOutcome.Stopped)
                 {
                     return new BoardPlan(boardIndex, start, Unwind(seen, start, state, Directions[i]), next, outcome);
                 }
