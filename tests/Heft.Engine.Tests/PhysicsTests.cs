@@ -76,6 +76,12 @@ public class PhysicsTests
         Assert.False(scene.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 10f, LayerMask.All, out _));
         Assert.True(scene.Physics.Raycast(new Vector3(0, 0, 2), Vector3.UnitZ, 10f, LayerMask.Of(Wall), out hit));
         Assert.Equal("far", hit.Collider.GameObject.Name);
+
+        // The reach is in world units, whatever the length of the direction.
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 4), 1.4f, LayerMask.Of(Wall), out _));
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 0.5f), 1.6f, LayerMask.Of(Wall), out hit));
+        Assert.Equal(1.5f, hit.Distance, 4);
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.Zero, 10f, LayerMask.All, out _));
     }
 
     [Fact]

@@ -37,7 +37,8 @@ public class GameFlowTests
         Assert.True(game.GetLevelFinishged());
         Assert.Equal(next, game.currentLevel);
         Assert.Equal(win ? next : stored, store.GetInt(Constants.CURRENT_LEVEL));
-        Assert.Equal(win ? saves + 1 : saves, store.SaveCount);
+        // A win stores the counter, and the reward of the win screen stores the cash.
+        Assert.Equal(win ? saves + 2 : saves, store.SaveCount);
         Assert.Equal((win ? ProgressionStatus.Complete : ProgressionStatus.Fail, text), analytics.Events[^1]);
         Assert.Equal(win ? "complete" : "failed", publisher.Events[^1].Event);
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnSoundPlay), win ? SoundEffects.Win : SoundEffects.Wrong));
