@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Heft.Game;
 
 namespace Heft.Benchmarks;
@@ -14,8 +15,9 @@ public readonly record struct SoakSample(int Level, long ManagedBytes, int Scene
 
 /// <summary>
 /// Many levels in one headless game: most are won by the solver's plans, every fourth is lost by
-/// the shortest losing swipes the model finds, every fifth is abandoned with the restart control
-/// half way. Memory, scene objects and bus handlers are sampled just after a level starts.
+/// the shortest losing swipes the model finds, every fifth is given up with the restart control
+/// after one swipe. Memory, scene objects and bus handlers are sampled just after a level starts,
+/// once the reward coins of the level before have landed.
 /// </summary>
 public static class Soak
 {
@@ -23,7 +25,12 @@ public static class Soak
     public static IReadOnlyList<SoakSample> Run(int levels, int every, Action<SoakSample>? report = null)
     {
         var samples = new List<SoakSample>();
-        var s = GameSession.Create();
+
+        // The recording services and the audio log keep everything for tests to read; a soak
+        // measures the game itself, so it plays on services that keep nothing.
+        var platform = new PlatformServices(new MemoryStore(), new Quiet(), new Quiet(), new Quiet(), new RecordingNotifications(), () => new DateTimeOffset(2026, 6, 1, 10, 0, 0, TimeSpan.Zero));
+        var s = GameSession.Create(platform);
+        s.Scene.Audio.KeepLog = false;
         s.Advance(2.1);
         if (!s.Press(ControlNames.Start))
         {
@@ -37,6 +44,8 @@ public static class Soak
         {
             if (level == 1 || (level > 0 && level % every == 0))
             {
+                // The reward coins of a win are still flying for up to half a second more.
+                s.Advance(1);
                 var sample = new SoakSample(level, GC.GetTotalMemory(forceFullCollection: true), s.Scene.Objects.Count, TotalHandlers(), wins, losses, restarts);
                 samples.Add(sample);
                 report?.Invoke(sample);
@@ -47,7 +56,8 @@ public static class Soak
             {
                 var plan = Plan(s, model);
                 PlanRunner.SwipeAndSettle(s, plan.Moves[0]);
-                Next(s, ControlNames.Restart);
+                Require(s.Press(ControlNames.Restart), "the restart control could not be pressed");
+                Next(s, ControlNames.ContinueLose);
                 restarts++;
             }
             else if (level % 4 == 3)
@@ -129,6 +139,37 @@ public static class Soak
         if (!condition)
         {
             throw new InvalidOperationException(message);
+        }
+    }
+
+    private sealed class Quiet : IAnalyticsService, IPublisherSdk, IHapticsService
+    {
+        public void Initialize()
+        {
+        }
+
+        public void ProgressionEvent(ProgressionStatus status, string progression)
+        {
+        }
+
+        public void Setup()
+        {
+        }
+
+        public void MissionStarted(int mission, IReadOnlyDictionary<string, object> parameters)
+        {
+        }
+
+        public void MissionComplete(IReadOnlyDictionary<string, object> parameters)
+        {
+        }
+
+        public void MissionFailed(IReadOnlyDictionary<string, object> parameters)
+        {
+        }
+
+        public void Play(HapticPattern pattern)
+        {
         }
     }
 }

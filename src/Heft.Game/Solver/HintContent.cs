@@ -11,8 +11,12 @@ public static class HintContent
 
     private static readonly Color ArrowColor = new(1f, 0.85f, 0.1f, 1f);
 
-    /// <summary>Builds the hint object and returns its component.</summary>
-    public static Hint Build(Scene scene)
+    /// <summary>
+    /// Builds the hint object and returns its component. With <paramref name="restartControl"/>
+    /// the hint control is put beside the HUD's restart control, as its child, so it is shown
+    /// exactly while the restart control is (during play).
+    /// </summary>
+    public static Hint Build(Scene scene, Transform? restartControl = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.BeginConstruction();
@@ -31,6 +35,11 @@ public static class HintContent
             var hint = root.AddComponent<Hint>();
             hint._arrow = arrow;
             hint._message = text;
+            if (restartControl != null)
+            {
+                UiWidgets.Button(scene, ControlNames.Hint, restartControl, new Vector2(1f, 0.5f), new Vector2(80f, 0f), new Vector2(100f, 100f), UiWidgets.Gold, "?", 64, hint.Request);
+            }
+
             return hint;
         }
         finally
