@@ -144,7 +144,7 @@ public sealed class WeightTests
             "arms" => MathF.Abs(at.X) > 0.17f && at.Y is > -0.3f and < 0.1f,
             "legs" => at.Y < -0.22f && MathF.Abs(at.X) < 0.17f,
             "belly" => at.Y is > -0.25f and < -0.05f && at.Z > 0.1f,
-            "hips" => at.Y is > -0.33f and < -0.18f && MathF.Abs(at.X) > 0.12f,
+            "hips" => at.Y is > -0.33f and < -0.18f && MathF.Abs(push.X) > 2 * MathF.Abs(push.Z),
             _ => false,
         };
         Assert.True(inPart, $"shape {index} moves most at {at}");
