@@ -121,54 +121,54 @@ public static class BodyMesh
         switch (shape)
         {
             case Cheeks when part == Part.Head:
-            {
-                // Jowls: the lower sides of the face round out.
-                var u = Unit(p - HeadCenter);
-                var weight = Bump(u.Y, -0.5f, 0.3f) * MathF.Abs(u.X);
-                return new Vector3(u.X, -0.2f * MathF.Abs(u.X), 0.3f * u.Z) * (0.06f * weight);
-            }
+                {
+                    // Jowls: the lower sides of the face round out.
+                    var u = Unit(p - HeadCenter);
+                    var weight = Bump(u.Y, -0.5f, 0.3f) * MathF.Abs(u.X);
+                    return new Vector3(u.X, -0.2f * MathF.Abs(u.X), 0.3f * u.Z) * (0.06f * weight);
+                }
 
             case Chest when part == Part.Torso:
                 return Outward(p) * (0.05f * Bump(p.Y, 0.0f, 0.12f) * Front(p, 0.5f));
 
             case UpperArms when part is Part.ArmLeft or Part.ArmRight:
-            {
-                // Thicker towards the shoulder; a heavy arm also rests further out on the body.
-                var side = part == Part.ArmLeft ? -1 : 1;
-                var axisPoint = ArmCenter * new Vector3(side, 1, 1);
-                var axis = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, ArmPlacement(side)));
-                var rel = p - axisPoint;
-                var along = Vector3.Dot(rel, axis);
-                var radial = rel - (axis * along);
-                var towardShoulder = Math.Clamp(0.5f + (along / ArmLength), 0.3f, 1f);
-                return (Unit(radial) * (0.05f * towardShoulder)) + new Vector3(side * 0.07f, 0, 0);
-            }
+                {
+                    // Thicker towards the shoulder; a heavy arm also rests further out on the body.
+                    var side = part == Part.ArmLeft ? -1 : 1;
+                    var axisPoint = ArmCenter * new Vector3(side, 1, 1);
+                    var axis = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, ArmPlacement(side)));
+                    var rel = p - axisPoint;
+                    var along = Vector3.Dot(rel, axis);
+                    var radial = rel - (axis * along);
+                    var towardShoulder = Math.Clamp(0.5f + (along / ArmLength), 0.3f, 1f);
+                    return (Unit(radial) * (0.05f * towardShoulder)) + new Vector3(side * 0.07f, 0, 0);
+                }
 
             case Thighs when part is Part.LegLeft or Part.LegRight:
-            {
-                var side = part == Part.LegLeft ? -1 : 1;
-                var centre = LegCenter * new Vector3(side, 1, 1);
-                var rel = p - centre;
-                var radial = new Vector3(rel.X, 0, rel.Z);
-                var upper = Math.Clamp(0.6f + (rel.Y / LegLength), 0.25f, 1f);
-                return (Unit(radial) * (0.055f * upper)) + new Vector3(side * 0.02f * upper, 0, 0);
-            }
+                {
+                    var side = part == Part.LegLeft ? -1 : 1;
+                    var centre = LegCenter * new Vector3(side, 1, 1);
+                    var rel = p - centre;
+                    var radial = new Vector3(rel.X, 0, rel.Z);
+                    var upper = Math.Clamp(0.6f + (rel.Y / LegLength), 0.25f, 1f);
+                    return (Unit(radial) * (0.055f * upper)) + new Vector3(side * 0.02f * upper, 0, 0);
+                }
 
             case Belly when part == Part.Torso:
                 return Outward(p) * (0.07f * Bump(p.Y, -0.12f, 0.2f) * Front(p, 1.0f));
 
             case Hips when part == Part.Torso:
-            {
-                var o = Outward(p);
-                return new Vector3(o.X * 0.065f, 0, o.Z * 0.02f) * Bump(p.Y, -0.26f, 0.09f);
-            }
+                {
+                    var o = Outward(p);
+                    return new Vector3(o.X * 0.065f, 0, o.Z * 0.02f) * Bump(p.Y, -0.26f, 0.09f);
+                }
 
             case Hips when part is Part.LegLeft or Part.LegRight:
-            {
-                // The top of the legs follows the hips outwards.
-                var side = part == Part.LegLeft ? -1 : 1;
-                return new Vector3(side * 0.05f, 0, 0) * Bump(p.Y, -0.25f, 0.07f);
-            }
+                {
+                    // The top of the legs follows the hips outwards.
+                    var side = part == Part.LegLeft ? -1 : 1;
+                    return new Vector3(side * 0.05f, 0, 0) * Bump(p.Y, -0.25f, 0.07f);
+                }
 
             default:
                 return Vector3.Zero;
