@@ -30,7 +30,10 @@ public sealed class GameRandom
     {
         // NextDouble is in [0, 1); scaling by the next float above 1 lets max itself come up.
         var t = System.Math.Min(1.0, _random.NextDouble() * (1.0 + 1e-7));
-        return (float)(min + ((max - min) * t));
+
+        // In double, and clamped, so rounding never puts a draw outside the bounds.
+        var value = (float)(min + (((double)max - min) * t));
+        return System.Math.Clamp(value, System.Math.Min(min, max), System.Math.Max(min, max));
     }
 
     /// <summary>A float in [0, 1).</summary>

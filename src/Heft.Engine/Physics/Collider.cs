@@ -9,6 +9,8 @@ namespace Heft.Engine;
 public abstract class Collider : Component
 {
     private static int _nextId;
+    private PhysicsBody? _body;
+    private long _bodyVersion = -1;
 
     /// <summary>Creates a collider with a unique id (used to key contact pairs).</summary>
     protected Collider()
@@ -27,24 +29,38 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
+            // Looked up again only after the scene's structure changed (components added, objects
+            // re-parented or removed), since the physics step asks for every collider's body.
+            var version = Scene.StructureVersion;
+            if (version != _bodyVersion)
             {
-                var body = t.GameObject.GetComponent<PhysicsBody>();
-                if (body != null)
-                {
-                    return body;
-                }
+                _body = FindBody();
+                _bodyVersion = version;
             }
 
-            return null;
+            return _body;
         }
     }
 
     /// <summary>The world-space box of the collider.</summary>
     public abstract OrientedBox WorldBox { get; }
 
-    /// <summary>Whether the collider takes part in physics now.</summary>
-    public bool IsLive => IsActiveAndEnabled;
+    /// <summary>Whether the collider takes part in physics now: enabled, on an active object that is not being destroyed.</summary>
+    public bool IsLive => IsActiveAndEnabled && !GameObject.IsGone;
+
+    private PhysicsBody? FindBody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<PhysicsBody>();
+            if (body != null)
+            {
+                return body;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Distance along the ray to the first hit, or null. A ray that starts inside the volume does not hit it.</summary>
     public float? Raycast(Vector3 origin, Vector3 direction, float maxDistance) => WorldBox.Raycast(origin, direction, maxDistance);

@@ -150,7 +150,7 @@ public sealed class PhysicsWorld
 
     private void FreeBodyStep(PhysicsBody body, float dt)
     {
-        var own = body.GetComponent<Collider>();
+        var own = SolidCollider(body);
         var transform = body.Transform;
         var velocity = body.Velocity;
         if (body.UseGravity)
@@ -237,6 +237,22 @@ public sealed class PhysicsWorld
         }
 
         body.Velocity = velocity;
+    }
+
+    // The box a free body stands and is pushed with: the first live solid collider on its object
+    // (a gate keeps a trigger beside its solid box and switches the trigger off when it is pushed).
+    private static Collider? SolidCollider(PhysicsBody body)
+    {
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { IsTrigger: false, IsLive: true } c)
+            {
+                return c;
+            }
+        }
+
+        return null;
     }
 
     private float? FindSupport(in OrientedBox box, Collider own, PhysicsBody body)

@@ -22,6 +22,19 @@ public sealed class Mesh
             throw new ArgumentException("A mesh needs one normal per vertex.", nameof(normals));
         }
 
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"A triangle list needs three indices per triangle; mesh '{name}' has {indices.Length}.", nameof(indices));
+        }
+
+        for (var i = 0; i < indices.Length; i++)
+        {
+            if ((uint)indices[i] >= (uint)vertices.Length)
+            {
+                throw new ArgumentException($"Index {indices[i]} at {i} of mesh '{name}' lies outside its {vertices.Length} vertices.", nameof(indices));
+            }
+        }
+
         Name = name;
         Vertices = vertices;
         Normals = normals;

@@ -6,27 +6,37 @@ namespace Heft.Engine;
 /// The world the game runs in: every object, the clock, timers, routines, physics, tweens,
 /// audio, the random generator, templates and the platform services.
 /// <para>
-/// One simulation frame (<see cref="RunFrame"/>) runs, in this order:
+/// The frame order. This is the one place it is written down. One simulation frame
+/// (<see cref="RunFrame"/>) runs, in this order:
 /// <list type="number">
-/// <item>the clock advances by the frame time;</item>
-/// <item>the start pass: every component enabled since the last pass gets its <c>Start</c>;</item>
-/// <item>the fixed steps that the accumulated time allows (0.02 s each); each step calls every
-/// <see cref="IFixedUpdatable"/>, then moves free physics bodies, then detects contacts and
-/// reports their begin and end to <see cref="ITriggerListener"/>s;</item>
-/// <item>the timer pass: one-shot delayed actions and repeating timers that are due;</item>
-/// <item>a second start pass, for components created by the steps above;</item>
-/// <item>the per-frame pass: every <see cref="IUpdatable"/>, then the engine's animated data
-/// (tweens, animation controllers, particle effects);</item>
+/// <item>the clock: <see cref="GameTime.TimeAsDouble"/> advances by the frame time;</item>
+/// <item>the start pass: every component enabled since the last start pass, and still enabled,
+/// gets its <c>Start</c> (once in its life);</item>
+/// <item>the fixed steps that the accumulated time allows, 0.02 s each (none or one per frame
+/// at 1/60 s); each step calls every started <see cref="IFixedUpdatable"/>, then moves the free
+/// physics bodies, then detects contacts and reports their ends and then their begins to the
+/// <see cref="ITriggerListener"/>s of both objects. The clock does not move inside the frame:
+/// a fixed step sees the frame's time and a <see cref="GameTime.DeltaTime"/> of 0.02 s;</item>
+/// <item>the timer pass: one-shot delayed actions and repeating timers that are due, in the
+/// order they were scheduled;</item>
+/// <item>a second start pass, for components that the steps above created or enabled;</item>
+/// <item>the per-frame pass: every started <see cref="IUpdatable"/>, then the engine's animated
+/// data: tween sequences and tween animations, animation controllers, particle effects;</item>
 /// <item>the routine pass: waiting routines whose wait is over resume;</item>
-/// <item>the after-frame pass: every <see cref="ILateUpdatable"/>;</item>
-/// <item>deferred destroys: objects destroyed during the frame are removed.</item>
+/// <item>the after-frame pass: every started <see cref="ILateUpdatable"/>;</item>
+/// <item>deferred destroys: objects destroyed during the frame get <c>OnDisable</c> and
+/// <c>OnDestroy</c> (children before parents) and are removed; then the frame count goes up.</item>
 /// </list>
-/// Work scheduled during a pass never runs inside that same pass: a delayed action of 0 s runs at
-/// the next timer pass, a routine's first wait ends at the earliest in the next routine pass.
+/// Work scheduled during a pass never runs inside that same pass: a delayed action or repeating
+/// timer, even of 0 s, runs at the earliest in the next timer pass; a routine resumes at the
+/// earliest in the next routine pass; a component enabled during a pass is first called in the
+/// next one, after its <c>Start</c>. Destroying an object stops its scheduled work, its routines,
+/// its per-frame calls and its colliders at once; its removal waits for the end of the frame.
 /// </para>
 /// <para>
-/// <see cref="Advance"/> feeds real time: a long frame is cut into simulation frames of at most
-/// <see cref="GameTime.MaxFrameTime"/> (1/60 s), so per-frame wall probes hold at any frame rate.
+/// <see cref="Advance"/> feeds real time: a long frame is cut into equal simulation frames of at
+/// most <see cref="GameTime.MaxFrameTime"/> (1/60 s), so per-frame wall probes hold at any frame
+/// rate. <see cref="RunFrame"/> given a longer frame does the same.
 /// </para>
 /// </summary>
 public sealed class Scene
@@ -100,6 +110,9 @@ public sealed class Scene
 
     /// <summary>Every live object (destroyed ones are removed at the end of the frame).</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Bumped whenever a component is added, an object is re-parented or objects are removed; caches of the hierarchy key on it.</summary>
+    internal long StructureVersion { get; private set; }
 
     /// <summary>Makes this scene the loaded one again (tests that keep several scenes use it).</summary>
     public void MakeLoaded() => _loaded = this;
@@ -344,8 +357,11 @@ public sealed class Scene
     /// <summary>Registers an engine system that is ticked in the per-frame pass after the components.</summary>
     internal void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
 
+    internal void OnStructureChanged() => StructureVersion++;
+
     internal void OnComponentAdded(Component component)
     {
+        StructureVersion++;
         for (var type = component.GetType(); type != null && type != typeof(object); type = type.BaseType)
         {
             if (!_byType.TryGetValue(type, out var list))
@@ -505,6 +521,7 @@ public sealed class Scene
         }
 
         _destroyQueue.Clear();
+        StructureVersion++;
         _objects.RemoveAll(static o => o.IsDestroyed);
         foreach (var list in _byType.Values)
         {

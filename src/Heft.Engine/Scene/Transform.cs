@@ -207,6 +207,7 @@ public sealed class Transform
         }
 
         Touch();
+        GameObject.Scene.OnStructureChanged();
         GameObject.OnHierarchyChanged(wasActive);
     }
 

@@ -43,24 +43,41 @@ public sealed class JsonFileStore : IKeyValueStore
     /// <inheritdoc />
     public void SetInt(string key, int value) => _values[key] = value;
 
-    /// <inheritdoc />
+    /// <summary>Why the last save failed, or null when it succeeded (or none was made).</summary>
+    public string? LastSaveError { get; private set; }
+
+    /// <summary>
+    /// Writes the store (see the class summary). A save that the disk refuses (no space, no
+    /// rights, a folder in the way) does not stop the game: the values stay in memory, the old
+    /// file stays as it was, and a warning names the problem.
+    /// </summary>
     public void Save()
     {
-        var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-
         var temp = Path + ".tmp";
-        var bytes = Encoding.UTF8.GetBytes(Serialize());
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
-        }
+            var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
 
-        File.Move(temp, Path, overwrite: true);
+            var bytes = Encoding.UTF8.GetBytes(Serialize());
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, Path, overwrite: true);
+            LastSaveError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastSaveError = e.Message;
+            _warnings.WriteLine($"warning: the save file {Path} could not be written ({e.Message}); the values are kept until the next save.");
+            TryDelete(temp);
+        }
     }
 
     /// <summary>The JSON text the store would write.</summary>
@@ -129,10 +146,22 @@ public sealed class JsonFileStore : IKeyValueStore
                 KeepBackup($"has entries that are not 32-bit integers ({string.Join(", ", dropped)}); they were dropped");
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             _values.Clear();
             KeepBackup($"is not valid JSON ({e.Message})");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: a stale temporary file is replaced by the next save.
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class GameTime
 
     private bool _inFixedStep;
 
-    /// <summary>Seconds since the scene began, at the current frame (or fixed step while one runs).</summary>
+    /// <summary>Seconds since the scene began, at the current frame; the fixed steps of a frame see the frame's time.</summary>
     public float Time => (float)TimeAsDouble;
 
     /// <summary>Seconds since the scene began, in double precision.</summary>

@@ -28,7 +28,7 @@ public sealed class TweenRunner : IFrameSystem
 
     void IFrameSystem.Tick(Scene scene)
     {
-        var dt = _time.DeltaTime;
+        var dt = _time.FrameDelta;
         if (_added.Count > 0)
         {
             _sequences.AddRange(_added);
@@ -48,7 +48,7 @@ public sealed class TweenRunner : IFrameSystem
         {
             if (animations[i].IsActiveAndEnabled)
             {
-                animations[i].Tick(dt);
+                animations[i].Tick((float)dt);
             }
         }
     }

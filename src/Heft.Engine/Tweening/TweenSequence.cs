@@ -10,11 +10,13 @@ namespace Heft.Engine;
 /// </summary>
 public sealed class TweenSequence
 {
+    private const double TimeSlack = 1e-6;
+
     private readonly List<Leg> _legs = new();
     private float _delay;
     private Action? _onComplete;
     private int _leg = -1;
-    private float _elapsed;
+    private double _elapsed;
     private Vector3 _legStart;
     private bool _started;
 
@@ -62,7 +64,7 @@ public sealed class TweenSequence
     /// <summary>Stops the sequence without running its completion callback.</summary>
     public void Kill() => IsDone = true;
 
-    internal void Tick(float dt)
+    internal void Tick(double dt)
     {
         if (IsDone)
         {
@@ -84,7 +86,7 @@ public sealed class TweenSequence
         _elapsed += dt;
         while (!IsDone)
         {
-            if (_elapsed < 0)
+            if (_elapsed < -TimeSlack)
             {
                 return;
             }
@@ -101,10 +103,12 @@ public sealed class TweenSequence
                 return;
             }
 
+            // Time is kept in double and compared with a little slack, so a one-second leg run as
+            // sixty frames of 1/60 s ends on the sixtieth frame, not one frame late.
             var leg = _legs[_leg];
-            if (_elapsed < leg.Duration)
+            if (_elapsed < leg.Duration - TimeSlack)
             {
-                var t = Easing.Evaluate(leg.Ease, leg.Duration > 0 ? _elapsed / leg.Duration : 1f);
+                var t = Easing.Evaluate(leg.Ease, leg.Duration > 0 ? (float)(_elapsed / leg.Duration) : 1f);
                 Target.Position = _legStart + ((leg.To - _legStart) * t);
                 return;
             }

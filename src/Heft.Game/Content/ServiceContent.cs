@@ -2,12 +2,25 @@ using Heft.Engine;
 
 namespace Heft.Game;
 
-/// <summary>The service objects of the scene: audio, settings and the return reminder.</summary>
+/// <summary>The service objects of the scene: audio with its four clips, and the return reminder on its channel.</summary>
 public static class ServiceContent
 {
     /// <summary>Builds the service objects.</summary>
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        var audioObject = scene.CreateObject("AudioManager");
+        var audio = audioObject.AddComponent<AudioManager>();
+        audio.source = audioObject.AddComponent<AudioSource>();
+        audio.effects = Sounds.All;
+
+        // The reminder goes out on this channel as soon as its component comes alive.
+        var notifications = scene.Platform.Notifications;
+        if (!notifications.HasChannel(LocalNotificationManager.ChannelId))
+        {
+            notifications.CreateChannel(LocalNotificationManager.ChannelId, "Reminders", "A nudge to come back when new levels are waiting.");
+        }
+
+        scene.CreateObject("LocalNotificationManager").AddComponent<LocalNotificationManager>();
     }
 }

@@ -1,13 +1,164 @@
+using System.Numerics;
 using Heft.Engine;
+using static Heft.Game.UiWidgets;
 
 namespace Heft.Game;
 
-/// <summary>The user interface of the scene: menu, HUD, gauge, end screens, settings, coins.</summary>
+/// <summary>
+/// The user interface of the scene: the HUD (level label, coin counter, restart control, weight
+/// gauge), the main menu panel with its settings panel, the win and lose screens, and the layer
+/// the reward coins fly in. Built before the game manager so that the interface hears its first
+/// events; the settings sit on the canvas, which is active from launch, so stored options apply
+/// from the first frame.
+/// </summary>
 public static class UiContent
 {
+    /// <summary>The name of the reward coin template.</summary>
+    public const string CoinTemplate = "RewardCoin";
+
+    /// <summary>The name of the control that closes the settings panel.</summary>
+    public const string SettingsClose = "SettingsCloseButton";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+
     /// <summary>Builds the canvas and its panels.</summary>
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        var canvasObject = scene.CreateObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var screen = canvas.Size;
+        var root = canvasObject.Transform;
+
+        var ui = canvasObject.AddComponent<UIManager>();
+        var settings = canvasObject.AddComponent<SettingsManager>();
+        settings.soundOnSprite = Sprites.ToggleOn;
+        settings.soundOffSprite = Sprites.ToggleOff;
+
+        BuildHud(scene, root, screen, ui);
+        BuildMainMenu(scene, root, screen, ui, settings);
+        BuildWinScreen(scene, root, screen, ui);
+        BuildLoseScreen(scene, root, screen, ui);
+        ui.coinContainer = Fill(scene, "CoinLayer", root, screen).Transform;
+        ui.coinToSpawn = scene.Templates.Register(CoinTemplate, BuildCoin);
+    }
+
+    private static void BuildHud(Scene scene, Transform root, Vector2 screen, UIManager ui)
+    {
+        var hud = Fill(scene, "HUD", root, screen).Transform;
+
+        var levelPill = Image(scene, "LevelPill", hud, TopCentre, new Vector2(0, -100), new Vector2(360, 100), Card, 0.5f).Transform;
+        ui.levelText = Text(scene, "LevelText", levelPill, Centre, Vector2.Zero, new Vector2(340, 90), "Level 1", 58, Ink);
+
+        var coinPill = Image(scene, "CoinPill", hud, new Vector2(1, 1), new Vector2(-160, -100), new Vector2(260, 100), Card, 0.5f).Transform;
+        Image(scene, "CoinIcon", coinPill, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(72, 72), Color.White, 0f, Sprites.Coin);
+        ui.coinsText = Text(scene, "CoinsText", coinPill, new Vector2(0, 0.5f), new Vector2(164, 0), new Vector2(160, 84), "0", 56, Ink);
+
+        var restart = Button(scene, ControlNames.Restart, hud, new Vector2(0, 1), new Vector2(100, -100), new Vector2(100, 100), Coral, string.Empty, 0, ui.RestartLevel, Sprites.Restart);
+        ui.restartButton = restart.GameObject;
+        restart.GameObject.SetActive(false);
+
+        BuildGauge(scene, hud, ui);
+    }
+
+    /// <summary>
+    /// The weight gauge: a bar of 160 units for the weight range, 8 units per kilogram at the
+    /// limit of 10, with the good area and the arrow anchored at its centre.
+    /// </summary>
+    private static void BuildGauge(Scene scene, Transform hud, UIManager ui)
+    {
+        var gauge = Image(scene, "WeightGauge", hud, TopCentre, new Vector2(0, -232), new Vector2(250, 96), Card, 0.5f).Transform;
+        Image(scene, "GaugeBar", gauge, Centre, Vector2.Zero, new Vector2(172, 26), Ink.WithAlpha(0.16f), 0.5f);
+        Image(scene, "GaugeLight", gauge, Centre, new Vector2(-41, 0), new Vector2(80, 12), Sky, 0.5f);
+        Image(scene, "GaugeHeavy", gauge, Centre, new Vector2(41, 0), new Vector2(80, 12), Coral, 0.5f);
+        Image(scene, "GaugeCentre", gauge, Centre, Vector2.Zero, new Vector2(4, 30), Ink.WithAlpha(0.45f));
+        Text(scene, "GaugeMinus", gauge, Centre, new Vector2(-104, 2), new Vector2(28, 40), "-", 40, Sky);
+        Text(scene, "GaugePlus", gauge, Centre, new Vector2(104, 2), new Vector2(28, 40), "+", 40, Coral);
+
+        var good = Image(scene, "GoodArea", gauge, Centre, new Vector2(0, -0.05f), new Vector2(14, 36), Green, 0.3f);
+        good.Enabled = false;
+        ui._goodArea = good.GetComponent<UIElement>();
+
+        var arrow = Image(scene, "GaugeArrow", gauge, Centre, new Vector2(0, -23.4f), new Vector2(26, 26), Ink, 0f, Sprites.GaugeArrow);
+        ui._arrow = arrow.GetComponent<UIElement>();
+    }
+
+    private static void BuildMainMenu(Scene scene, Transform root, Vector2 screen, UIManager ui, SettingsManager settings)
+    {
+        var menu = Fill(scene, "MainMenu", root, screen);
+        ui.mainMenuPanel = menu;
+        var m = menu.Transform;
+        var shade = Ink.WithAlpha(0.8f);
+        Text(scene, "Title", m, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(900, 230), "HEFT", 210, Color.White, TextAlignment.Center, shade);
+        Text(scene, "Tagline", m, new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(1000, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade);
+        Text(scene, "HowTo", m, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(900, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade);
+        Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel);
+
+        var panel = Fill(scene, "SettingsPanel", m, screen);
+        Paint(panel, Dim);
+        Button(scene, ControlNames.Settings, m, Vector2.Zero, new Vector2(110, 110), new Vector2(120, 120), Ink.WithAlpha(0.6f), string.Empty, 0, () => panel.SetActive(!panel.ActiveSelf), Sprites.Settings);
+        BuildSettingsCard(scene, panel, settings);
+        panel.SetActive(false);
+    }
+
+    private static void BuildSettingsCard(Scene scene, GameObject panel, SettingsManager settings)
+    {
+        var card = Image(scene, "Card", panel.Transform, Centre, Vector2.Zero, new Vector2(780, 640), Card, 0.1f).Transform;
+        Text(scene, "Title", card, TopCentre, new Vector2(0, -96), new Vector2(700, 100), "SETTINGS", 66, Ink);
+        settings.soundIcon = SettingRow(scene, card, 30, "Sound", Sprites.Sound, ControlNames.SoundToggle, settings.ChangeSoundOptions);
+        settings.vibrateIcon = SettingRow(scene, card, -130, "Vibration", Sprites.Vibrate, ControlNames.VibrationToggle, settings.ChangeVibrateOptions);
+        Button(scene, SettingsClose, card, new Vector2(1, 1), new Vector2(-64, -64), new Vector2(92, 92), Coral, "X", 52, () => panel.SetActive(false));
+    }
+
+    private static UIImage SettingRow(Scene scene, Transform card, float y, string caption, Sprite glyph, string toggleName, Action onPress)
+    {
+        Image(scene, caption + "Glyph", card, new Vector2(0, 0.5f), new Vector2(110, y), new Vector2(88, 88), Ink, 0f, glyph);
+        Text(scene, caption + "Label", card, new Vector2(0, 0.5f), new Vector2(340, y), new Vector2(320, 80), caption, 52, Ink, TextAlignment.Left);
+        var toggle = Image(scene, toggleName, card, new Vector2(1, 0.5f), new Vector2(-150, y), new Vector2(180, 92), Color.White, 0f, Sprites.ToggleOn);
+        toggle.GameObject.AddComponent<UIButton>().AddListener(onPress);
+        return toggle;
+    }
+
+    private static void BuildWinScreen(Scene scene, Transform root, Vector2 screen, UIManager ui)
+    {
+        var win = Fill(scene, "WinScreen", root, screen);
+        Paint(win, Dim);
+        ui.endScreenWin = win;
+        var card = Image(scene, "Card", win.Transform, Centre, new Vector2(0, 40), new Vector2(820, 980), Card, 0.08f).Transform;
+        var ribbon = Image(scene, "Ribbon", card, TopCentre, Vector2.Zero, new Vector2(760, 150), Orange, 0.5f).Transform;
+        Text(scene, "Caption", ribbon, Centre, Vector2.Zero, new Vector2(740, 120), "LEVEL COMPLETE!", 64, Color.White, TextAlignment.Center, Ink.WithAlpha(0.35f));
+        Image(scene, "StarLeft", card, TopCentre, new Vector2(-175, -215), new Vector2(130, 130), Gold, 0f, Sprites.Star);
+        Image(scene, "StarMiddle", card, TopCentre, new Vector2(0, -195), new Vector2(170, 170), Gold, 0f, Sprites.Star);
+        Image(scene, "StarRight", card, TopCentre, new Vector2(175, -215), new Vector2(130, 130), Gold, 0f, Sprites.Star);
+        ui.winText = Text(scene, "BonusText", card, Centre, new Vector2(0, 50), new Vector2(720, 110), string.Empty, 76, Purple);
+        ui.coinSpawnOrigin = Image(scene, "RewardCoin", card, Centre, new Vector2(-80, -90), new Vector2(110, 110), Color.White, 0f, Sprites.Coin).Transform;
+        Text(scene, "RewardText", card, Centre, new Vector2(70, -90), new Vector2(240, 110), "+100", 76, Color.FromHex(0xE0A100), TextAlignment.Left);
+        var next = Button(scene, ControlNames.ContinueWin, card, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 150), Green, "CONTINUE", 64, ui.LevelEndContinue);
+        ui.continueButton = next.GameObject;
+        win.SetActive(false);
+    }
+
+    private static void BuildLoseScreen(Scene scene, Transform root, Vector2 screen, UIManager ui)
+    {
+        var lose = Fill(scene, "LoseScreen", root, screen);
+        Paint(lose, Dim);
+        ui.endScreenLose = lose;
+        var card = Image(scene, "Card", lose.Transform, Centre, new Vector2(0, 40), new Vector2(820, 760), Card, 0.08f).Transform;
+        var ribbon = Image(scene, "Ribbon", card, TopCentre, Vector2.Zero, new Vector2(760, 150), Coral, 0.5f).Transform;
+        Text(scene, "Caption", ribbon, Centre, Vector2.Zero, new Vector2(740, 120), "LEVEL FAILED", 64, Color.White, TextAlignment.Center, Ink.WithAlpha(0.35f));
+        Text(scene, "Oops", card, Centre, new Vector2(0, 90), new Vector2(720, 140), "Oops!", 110, Coral);
+        Text(scene, "Message", card, Centre, new Vector2(0, -40), new Vector2(720, 80), "Watch your weight and try again.", 44, Ink);
+        Button(scene, ControlNames.ContinueLose, card, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 150), Orange, "TRY AGAIN", 64, ui.LevelEndContinue);
+        lose.SetActive(false);
+    }
+
+    private static GameObject BuildCoin(Scene scene)
+    {
+        var coin = scene.CreateObject("Coin");
+        coin.AddComponent<UIElement>().Size = new Vector2(84, 84);
+        Paint(coin, Color.White, 0f, Sprites.Coin);
+        coin.AddComponent<Coin>();
+        return coin;
     }
 }

@@ -5,7 +5,7 @@ public sealed partial class GameManager
     // Cell codes: 0 empty, 1 wall, 2 big gate, 3 small gate, 4 player start, 5 healthy food,
     // 6 unhealthy food, 7 back door, 8 to 11 arrows, 12 finish zone, 56 stop marker.
     // Row 0 is the far end with the gate; row 9 adjoins the gate row of the board before.
-    private static readonly int[][][] Layouts =
+    internal static readonly int[][][] Layouts =
     {
         new[]
         {

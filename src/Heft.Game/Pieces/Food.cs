@@ -22,10 +22,11 @@ public sealed class Food : Component, ITriggerListener
         SetFoodVisual();
     }
 
-    /// <summary>Shows the look that belongs to the item's kind and hides the other.</summary>
+    /// <summary>Shows the look that belongs to the item's kind and hides the other (also when the kind is changed again).</summary>
     public void SetFoodVisual()
     {
         _meshList[0].SetActive(false);
+        _meshList[1].SetActive(false);
         if (_isHealthy)
         {
             _meshList[0].SetActive(true);

@@ -1,7 +1,185 @@
+using System.Collections;
+using System.Numerics;
+using Heft.Engine;
+
 namespace Heft.Game;
 
+/// <summary>Swipe steering, the wall probes, the fixed-step movement, the gate walk and the slide drift.</summary>
 public sealed partial class Player
 {
+    /// <summary>How long the walk through an opened gate lasts, in seconds.</summary>
+    internal const float TransitionSeconds = 1.5f;
+
+    /// <summary>The gate walk goes at the swipe speed divided by this.</summary>
+    internal const float TransitionSlowdown = 6.5f;
+
+    private static readonly Vector3 Forward = new(0, 0, 1);
+    private static readonly Vector3 Back = new(0, 0, -1);
+    private static readonly Vector3 Right = new(1, 0, 0);
+    private static readonly Vector3 Left = new(-1, 0, 0);
+
     /// <summary>Whether the level is over for the character.</summary>
     public bool GetLevelDone() => _levelDone;
+
+    /// <summary>The swipe detector's handler: "Up", "Down", "Right" or "Left" (exact names) steer while swipes are accepted.</summary>
+    public void CheckSwipe(string swipeDir)
+    {
+        if (!_canMove)
+        {
+            return;
+        }
+
+        if (string.Equals(swipeDir, "Up", StringComparison.Ordinal))
+        {
+            SetDirection(Forward);
+        }
+        else if (string.Equals(swipeDir, "Down", StringComparison.Ordinal))
+        {
+            SetDirection(Back);
+        }
+        else if (string.Equals(swipeDir, "Right", StringComparison.Ordinal))
+        {
+            SetDirection(Right);
+        }
+        else if (string.Equals(swipeDir, "Left", StringComparison.Ordinal))
+        {
+            SetDirection(Left);
+        }
+    }
+
+    /// <summary>Two directions are the same when they differ by less than rounding noise.</summary>
+    internal static bool SameDirection(Vector3 a, Vector3 b) => (a - b).LengthSquared() < 1e-10f;
+
+    /// <summary>Takes <paramref name="dir"/> as the moving direction unless a wall is right there on that side.</summary>
+    internal void SetDirection(Vector3 dir)
+    {
+        if (SameDirection(dir, Forward))
+        {
+            if (!_hitWallFront)
+            {
+                Accept(dir);
+            }
+        }
+        else if (SameDirection(dir, Back))
+        {
+            if (!_hitWallBack)
+            {
+                Accept(dir);
+            }
+        }
+        else if (SameDirection(dir, Right))
+        {
+            if (!_hitWallRight)
+            {
+                Accept(dir);
+            }
+        }
+        else if (SameDirection(dir, Left))
+        {
+            if (!_hitWallLeft)
+            {
+                Accept(dir);
+            }
+        }
+    }
+
+    /// <summary>Probes the four world directions for walls, then stops if the moving side is blocked.</summary>
+    internal void ShootRay()
+    {
+        var origin = Transform.Position;
+        _hitWallFront = Scene.Physics.Raycast(origin, Forward, _rayDistance, _wall, out _);
+        _hitWallBack = Scene.Physics.Raycast(origin, Back, _rayDistance, _wall, out _);
+        _hitWallRight = Scene.Physics.Raycast(origin, Right, _rayDistance, _wall, out _);
+        _hitWallLeft = Scene.Physics.Raycast(origin, Left, _rayDistance, _wall, out _);
+        Stop();
+    }
+
+    /// <summary>Stops the motion when the probe on the moving side sees a wall; walls elsewhere never stop it.</summary>
+    internal void Stop()
+    {
+        if ((SameDirection(_moveDir, Forward) && _hitWallFront)
+            || (SameDirection(_moveDir, Back) && _hitWallBack)
+            || (SameDirection(_moveDir, Right) && _hitWallRight)
+            || (SameDirection(_moveDir, Left) && _hitWallLeft))
+        {
+            _isMoving = false;
+            _moveDir = Vector3.Zero;
+        }
+    }
+
+    /// <summary>One fixed step of swipe movement; walls do not block it, only the probes stop it.</summary>
+    internal void Move() => Transform.Position += _moveDir * (_moveSpeed * Scene.Time.DeltaTime);
+
+    /// <summary>One fixed step of the slow walk straight forward through an opened gate.</summary>
+    internal void Transition()
+    {
+        if (!_isPushing)
+        {
+            _isMoving = true;
+        }
+
+        Transform.Position += Forward * (_moveSpeed / TransitionSlowdown * Scene.Time.DeltaTime);
+    }
+
+    /// <summary>Turns the body model to face <paramref name="moveDir"/>; no direction keeps the facing it had.</summary>
+    internal void RotateMesh(Vector3 moveDir)
+    {
+        if (_meshTransform == null)
+        {
+            return;
+        }
+
+        if (SameDirection(moveDir, Right))
+        {
+            _meshTransform.LocalEulerAngles = new Vector3(0, 90, 0);
+        }
+        else if (SameDirection(moveDir, Left))
+        {
+            _meshTransform.LocalEulerAngles = new Vector3(0, -90, 0);
+        }
+        else if (SameDirection(moveDir, Forward))
+        {
+            _meshTransform.LocalEulerAngles = Vector3.Zero;
+        }
+        else if (SameDirection(moveDir, Back))
+        {
+            _meshTransform.LocalEulerAngles = new Vector3(0, 180, 0);
+        }
+    }
+
+    /// <summary>Starts the walk through an opened gate: forward, swipes locked, for 1.5 s.</summary>
+    internal void StartTransitioning()
+    {
+        _canTransition = true;
+        _moveDir = Forward;
+        StartRoutine(MoveForward());
+    }
+
+    /// <summary>The gate walk; its first step (face forward, lock swipes) runs inside <see cref="StartTransitioning"/>.</summary>
+    internal IEnumerator MoveForward()
+    {
+        if (_meshTransform != null)
+        {
+            _meshTransform.LocalEulerAngles = Vector3.Zero;
+        }
+
+        _canMove = false;
+        yield return new WaitForSeconds(TransitionSeconds);
+        _isMoving = false;
+        _isPushing = false;
+        _canTransition = false;
+        EnableMovement();
+    }
+
+    /// <summary>Swipes are accepted again.</summary>
+    internal void EnableMovement() => _canMove = true;
+
+    /// <summary>One step of the drift of a lost level: forward by the length of the current frame.</summary>
+    internal void Slide() => Transform.Position += Forward * (float)Scene.Time.FrameDelta;
+
+    private void Accept(Vector3 dir)
+    {
+        _isMoving = true;
+        _moveDir = dir;
+    }
 }

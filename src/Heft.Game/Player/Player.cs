@@ -6,8 +6,12 @@ namespace Heft.Game;
 /// <summary>
 /// The character: swipe steering and wall-bounded movement, weight and body shape, contacts,
 /// animation and the end of a level as the character lives it (one concern per file).
+/// <para>
+/// Every frame it probes for walls, then picks its animation, then holds itself still once the
+/// level is over; every fixed step it moves. Everything runs on the game thread.
+/// </para>
 /// </summary>
-public sealed partial class Player : Component
+public sealed partial class Player : Component, IUpdatable, IFixedUpdatable
 {
     internal const string _idleAnim = "idle";
     internal const string _walkAnim = "move";
@@ -42,4 +46,55 @@ public sealed partial class Player : Component
     internal bool _isVomiting;
     internal bool _isMoving;
     internal bool _isSliding;
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        _levelDone = false;
+        _canMove = false;
+        _anim = GetComponentInChildren<Animator>();
+        _mesh = GetComponentInChildren<SkinnedMeshRenderer>();
+        BusSystem.OnNewLevelStart += ResetAttributes;
+        BusSystem.OnUnlockGate += HandleUnlockGate;
+        BusSystem.OnDestroyPlayer += DestroyPlayer;
+        BusSystem.OnLevelDone += StopMoving;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        BusSystem.OnNewLevelStart -= ResetAttributes;
+        BusSystem.OnUnlockGate -= HandleUnlockGate;
+        BusSystem.OnDestroyPlayer -= DestroyPlayer;
+        BusSystem.OnLevelDone -= StopMoving;
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => _moveDir = Vector3.Zero;
+
+    /// <summary>The per-frame step: wall probes first, so the animation already shows this frame's stop.</summary>
+    public void Update()
+    {
+        ShootRay();
+        ChooseAnimation();
+        if (_levelDone)
+        {
+            StopMoving(true);
+        }
+    }
+
+    /// <summary>The fixed step: the gate walk or the swipe movement, then the facing.</summary>
+    public void FixedUpdate()
+    {
+        if (_canTransition)
+        {
+            Transition();
+        }
+        else
+        {
+            Move();
+        }
+
+        RotateMesh(_moveDir);
+    }
 }

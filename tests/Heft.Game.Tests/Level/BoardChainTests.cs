@@ -35,3 +35,153 @@ public class BoardChainTests
         Assert.Equal(15, game.GetTotalFood());
     }
 }
+
+public class GateProgressionTests
+{
+    [Fact]
+    public void EachGate_ShowsItsBoardsWeight_WhenItBecomesActive()
+    {
+        var s = LevelSteps.Started();
+        var game = s.Game;
+        string[] expected = { "5", "-5", "2", "-6" };
+        Assert.Equal("5", LevelSteps.GateLabel(game, 0));
+        Assert.Equal("0", LevelSteps.GateLabel(game, 1));
+        for (var k = 1; k < 4; k++)
+        {
+            game.UnlockGate();
+            Assert.Equal(k, game._currBoardIndex);
+            Assert.Equal(k, game._activeGate);
+            Assert.Equal(expected[k], LevelSteps.GateLabel(game, k));
+            Assert.Equal(int.Parse(expected[k], System.Globalization.CultureInfo.InvariantCulture), game.GetRequiredKg());
+            Assert.Equal(10, game.GetMaxKg());
+        }
+
+        // Past board 3's gate play is on the finish board: nothing is asked and no gate is written.
+        game.UnlockGate();
+        Assert.Equal(4, game._currBoardIndex);
+        Assert.Equal(0, game.GetRequiredKg());
+        Assert.Equal("-6", LevelSteps.GateLabel(game, 3));
+        Assert.False(game.GetLevelFinishged());
+    }
+
+    [Fact]
+    public void PassingTheFirstGate_MovesPlayOnToBoardOne_AndClosesTheWayBackLater()
+    {
+        var s = LevelSteps.Started();
+        var game = s.Game;
+        var log = LevelSteps.Record();
+        game.UnlockGate();
+
+        Assert.Equal(1, game._currBoardIndex);
+        Assert.Equal(1, game._activeGate);
+        Assert.Equal(-5, game.GetRequiredKg());
+        Assert.Equal(15, game.GetTotalFood());
+        foreach (var food in game._totalFood)
+        {
+            Assert.Same(game._boardList[1].Transform, food.Transform.Parent);
+        }
+
+        Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnUnlockGate)));
+        Assert.Equal(0, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone)));
+
+        var backDoor = game._backDoors[0];
+        s.Advance(1.4);
+        Assert.False(backDoor.ActiveSelf);
+        s.Advance(0.2);
+        Assert.True(backDoor.ActiveSelf);
+        Assert.True(backDoor.GetComponent<BoxCollider>()!.IsActiveAndEnabled);
+        Assert.False(game._backDoors[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void PassingAGate_AfterTheLevelEndedForThePlayer_LeavesTheBackDoorHidden()
+    {
+        var s = LevelSteps.Started();
+        var game = s.Game;
+        game.UnlockGate();
+        s.Advance(0.5);
+        s.Player!._levelDone = true;
+        s.Advance(1.5);
+        Assert.False(game._backDoors[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void TwoBoardLevel_EndsAtTheSecondGate_WithAWinAndNoUnlock()
+    {
+        var s = GameSession.Create();
+        s.Game.levelMan!._totalLevels = 2;
+        s.Advance(2.1);
+        LevelSteps.Start(s);
+        var game = s.Game;
+        Assert.Equal(2, game._boardList.Count);
+        Assert.Null(game._bonusCam);
+        var log = LevelSteps.Record();
+
+        game.UnlockGate();
+        s.Advance(2);
+        Assert.True(game._backDoors[0].ActiveSelf);
+        Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnUnlockGate)));
+
+        game.UnlockGate();
+        Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnUnlockGate)));
+        Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), true));
+        Assert.Equal(1, game._activeGate);
+        Assert.True(game.GetLevelFinishged());
+        s.Advance(2);
+        Assert.Single(game._backDoors);
+
+        Assert.True(game.CheckEndGame());
+        Assert.Equal(2, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), true));
+        Assert.Equal(0, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), false));
+    }
+
+    [Fact]
+    public void EmptyLevelList_StopsTheLoad_AndLeavesTheOldBoards()
+    {
+        var s = LevelSteps.Started();
+        var game = s.Game;
+        var boards = new List<GameObject>(game._boardList);
+        var gates = game._gates.Count;
+        var food = game.GetTotalFood();
+        game.levelMan!.levelList.Clear();
+
+        var error = Assert.Throws<InvalidOperationException>(BusSystem.CallNewLevelLoad);
+        Assert.Equal("Level list is empty!", error.Message);
+        s.Advance(1.5);
+        Assert.Equal(boards, game._boardList);
+        Assert.Equal(gates, game._gates.Count);
+        Assert.Equal(food, game.GetTotalFood());
+        Assert.Equal(5, game.levelMan.playzone!.Transform.ChildCount);
+        foreach (var board in boards)
+        {
+            Assert.False(board.IsGone);
+        }
+
+        Assert.Equal(0, game.levelMan.GetLayoutIndex());
+        Assert.Null(game.levelMan.GetCurrentLevel());
+    }
+
+    [Fact]
+    public void SecondLoad_DestroysTheFirstLevel_AndBuildsTheSameBoardsAgain()
+    {
+        var s = LevelSteps.Started();
+        var game = s.Game;
+        var oldPlayer = game.GetPLayer()!;
+        var oldBoards = new List<GameObject>(game._boardList);
+        BusSystem.CallNewLevelLoad();
+        Assert.Empty(game._gates);
+        Assert.Equal(0, game.GetTotalFood());
+        s.Advance(1.1);
+        foreach (var board in oldBoards)
+        {
+            Assert.True(board.IsDestroyed);
+        }
+
+        Assert.True(oldPlayer.IsDestroyed);
+        Assert.NotSame(oldPlayer, game.GetPLayer());
+        Assert.Equal(5, game._boardList.Count);
+        Assert.Equal(5, game.levelMan!.playzone!.Transform.ChildCount);
+        Assert.Equal(new System.Numerics.Vector3(0, 0, -10), game._boardList[0].Transform.Position);
+        Assert.Same(game._boardList[0].Transform, game.GetPLayer()!.Transform.Parent);
+    }
+}

@@ -1,0 +1,25 @@
+using Heft.Engine;
+
+namespace Heft.Game;
+
+/// <summary>The trigger across the start of the finish runway: from here on a weight limit wins the level.</summary>
+public sealed class Bonus : Component, ITriggerListener
+{
+    /// <inheritdoc />
+    public void OnTriggerEnter(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.GameObject.Tag != "Player")
+        {
+            return;
+        }
+
+        GameManager.Instance.SetIsBonus(true);
+        BusSystem.CallDisableGoodArea();
+    }
+
+    /// <inheritdoc />
+    public void OnTriggerExit(Collider other)
+    {
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Heft.Engine;
+
+namespace Heft.Game;
+
+/// <summary>What the character does when it runs into food, a gate, an arrow or a stop mark.</summary>
+public sealed partial class Player : ITriggerListener
+{
+    /// <summary>Seconds a character runs on after a gate or stop contact before it stands.</summary>
+    internal const float HaltDelay = 0.03f;
+
+    /// <summary>Seconds after an arrow contact before the character turns.</summary>
+    internal const float ArrowDelay = 0.1f;
+
+    /// <inheritdoc />
+    public void OnTriggerEnter(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var tag = other.GameObject.Tag;
+        if (tag == "Food")
+        {
+            EatFood(other);
+        }
+        else if (tag == "Gate")
+        {
+            ReachGate(other);
+        }
+        else if (tag == "Arrow")
+        {
+            var arrow = other.GameObject.GetComponent<Arrow>()!;
+            After(ArrowDelay, () => SetDirection(arrow.GetFacingDir()));
+        }
+        else if (tag == "Stop")
+        {
+            _isMoving = false;
+            _anim?.Play(_idleAnim);
+            After(HaltDelay, ClearDirection);
+        }
+    }
+
+    /// <inheritdoc />
+    public void OnTriggerExit(Collider other)
+    {
+    }
+
+    private void EatFood(Collider other)
+    {
+        var food = other.GameObject.GetComponent<Food>()!;
+        var healthy = food.CheckFoodType();
+        var game = GameManager.Instance;
+        game.RemoveFood(other.GameObject);
+        food.DisableObj();
+
+        // Beyond a limit (a big gate can count the weight past one) the food is eaten for nothing.
+        if (_currWeight < _minWeight || _currWeight > _maxWeight)
+        {
+            return;
+        }
+
+        _currWeight += healthy ? -1 : 1;
+        AdjustBodyShape();
+        UpdateWarningEffects();
+        if (_minWeight < _currWeight && _currWeight < _maxWeight)
+        {
+            return;
+        }
+
+        if (game.GetIsBonus())
+        {
+            StopMoving(true);
+            game.SetBonusCam(true);
+            BusSystem.CallLevelDone(true);
+            return;
+        }
+
+        _isStucked = _currWeight > _minWeight;
+        _isVomiting = _currWeight <= _minWeight;
+        BusSystem.CallLevelDone(false);
+    }
+
+    private void ReachGate(Collider other)
+    {
+        var gate = other.GameObject.GetComponent<Gate>()!;
+        var big = gate.GetIsBigGate();
+        var game = GameManager.Instance;
+        if (!_isPushing)
+        {
+            _isMoving = false;
+            _anim?.Play(_idleAnim);
+            After(HaltDelay, ClearDirection);
+            gate.HandleUnlock();
+            if (_currWeight == game.GetRequiredKg())
+            {
+                gate.DisableColl();
+                game.UnlockGate();
+                var ended = game.CheckEndGame();
+                if (!ended)
+                {
+                    if (big)
+                    {
+                        PlayPushAnim();
+                    }
+                    else
+                    {
+                        _isMoving = true;
+                    }
+
+                    StartTransitioning();
+                    return;
+                }
+            }
+            else
+            {
+                gate.DisableColl();
+                if (big)
+                {
+                    PushOpenLosing();
+                }
+
+                BusSystem.CallLevelDone(false);
+            }
+        }
+
+        if (game.GetTotalFood() <= 0 && !_levelDone)
+        {
+            gate.HandleUnlock();
+            gate.DisableColl();
+            if (big)
+            {
+                PushOpenLosing();
+            }
+
+            BusSystem.CallLevelDone(false);
+        }
+    }
+
+    /// <summary>
+    /// A big gate reached on a losing contact is still pushed open and walked through. The chain
+    /// moves on only when a board follows: on the last board moving it on would declare the level
+    /// won, and a lost level must stay lost for everyone who hears of it.
+    /// </summary>
+    private void PushOpenLosing()
+    {
+        var game = GameManager.Instance;
+        if (!IsLastBoard(game))
+        {
+            game.UnlockGate();
+        }
+
+        PlayPushAnim();
+        StartTransitioning();
+    }
+
+    private static bool IsLastBoard(GameManager game) => game._currBoardIndex + 1 >= game._boardList.Count;
+
+    private void ClearDirection() => _moveDir = Vector3.Zero;
+}

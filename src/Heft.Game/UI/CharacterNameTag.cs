@@ -1,0 +1,57 @@
+using Heft.Engine;
+
+namespace Heft.Game;
+
+/// <summary>A character's name tag: a text with an optional background, hidden until shown.</summary>
+public sealed class CharacterNameTag : Component
+{
+    /// <summary>The name.</summary>
+    internal UIText? _nameText;
+
+    /// <summary>The background behind the name, or null.</summary>
+    internal UIImage? _bg;
+
+    /// <summary>Shows or hides the tag.</summary>
+    public void EnableTag(bool enable)
+    {
+        if (_nameText != null)
+        {
+            _nameText.Enabled = enable;
+        }
+
+        if (_bg != null)
+        {
+            _bg.Enabled = enable;
+        }
+    }
+
+    /// <summary>Writes <paramref name="charName"/> on the tag.</summary>
+    public void SetText(string charName)
+    {
+        if (_nameText != null)
+        {
+            _nameText.Text = charName;
+        }
+    }
+
+    /// <summary>Hides the tag.</summary>
+    public void HideTag() => EnableTag(false);
+
+    /// <summary>Labels the player's own tag "Me" with a see-through green background.</summary>
+    public void MarkOwnTag()
+    {
+        if (Transform.Parent?.GameObject.Tag != "Player")
+        {
+            return;
+        }
+
+        SetText("Me");
+        if (_bg != null)
+        {
+            _bg.Color = new Color(0f, 1f, 0f, 0f);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => EnableTag(false);
+}

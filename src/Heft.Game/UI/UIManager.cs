@@ -1,0 +1,88 @@
+using Heft.Engine;
+
+namespace Heft.Game;
+
+/// <summary>
+/// Runs the screen-space interface: the main menu panel, the HUD (level label, coin counter,
+/// restart control), the weight gauge, the win and lose screens and the reward coins. It talks to
+/// the rest of the game through the bus and reads the game manager's level counter, weight limit
+/// and required weight. The screens, the gauge and the coins live in their own files.
+/// </summary>
+public sealed partial class UIManager : Component
+{
+    /// <summary>The main menu panel, shown once per run before the first level.</summary>
+    public GameObject? mainMenuPanel;
+
+    /// <summary>The win screen.</summary>
+    public GameObject? endScreenWin;
+
+    /// <summary>The lose screen.</summary>
+    public GameObject? endScreenLose;
+
+    /// <summary>The continue control of the win screen, shown a moment after the screen.</summary>
+    public GameObject? continueButton;
+
+    /// <summary>The level label.</summary>
+    public UIText? levelText;
+
+    /// <summary>The bonus label of the win screen.</summary>
+    public UIText? winText;
+
+    /// <summary>The reward coin template.</summary>
+    public Template? coinToSpawn;
+
+    /// <summary>The parent of the reward coins.</summary>
+    public Transform? coinContainer;
+
+    /// <summary>Where the reward coins burst out.</summary>
+    public Transform? coinSpawnOrigin;
+
+    /// <summary>The coin counter; its element is where the reward coins land.</summary>
+    public UIText? coinsText;
+
+    internal UIElement? _arrow;
+    internal UIElement? _goodArea;
+    internal float _weightUIMultiply = 1f;
+    internal float _arrowWeight = 1f;
+
+    /// <summary>The HUD control that gives up the level being played; shown only during play.</summary>
+    public GameObject? restartButton;
+
+    /// <summary>Whether the level being played has already ended; only its first end shows a screen.</summary>
+    internal bool _levelEnded;
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        BusSystem.OnNewLevelLoad += HandleLevelLoad;
+        BusSystem.OnLevelDone += HandleLevelDone;
+        BusSystem.OnUpdateCoins += HandleUpdateCoins;
+        BusSystem.OnNewLevelStart += SetWeightUI;
+        BusSystem.OnUnlockGate += SetWeightUI;
+        BusSystem.OnMoveArrow += MoveArrow;
+        BusSystem.OnMultiplierTxtChanged += UpdateMultiplierTxt;
+        BusSystem.OnDisableGoodArea += DisableGoodArea;
+        BusSystem.OnNewLevelStart += HandleLevelStart;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        BusSystem.OnNewLevelLoad -= HandleLevelLoad;
+        BusSystem.OnLevelDone -= HandleLevelDone;
+        BusSystem.OnUpdateCoins -= HandleUpdateCoins;
+        BusSystem.OnNewLevelStart -= SetWeightUI;
+        BusSystem.OnUnlockGate -= SetWeightUI;
+        BusSystem.OnMoveArrow -= MoveArrow;
+        BusSystem.OnMultiplierTxtChanged -= UpdateMultiplierTxt;
+        BusSystem.OnDisableGoodArea -= DisableGoodArea;
+        BusSystem.OnNewLevelStart -= HandleLevelStart;
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        WriteLevelText();
+        DelayStartButton();
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+
+namespace Heft.Engine.Tests;
+
+public class PhysicsTests
+{
+    private const double Frame = 1 / 60.0;
+    private const int Wall = 6;
+    private const int Floor = 10;
+
+    private static BoxCollider Box(Scene scene, string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
+    {
+        var obj = scene.CreateObject(name);
+        obj.Layer = layer;
+        obj.Transform.Position = position;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    private static void RunFor(Scene scene, double seconds)
+    {
+        var frames = (int)Math.Round(seconds / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            scene.RunFrame(Frame);
+        }
+    }
+
+    [Fact]
+    public void BoxCollider_WorldBox_FollowsCentreSizeScaleAndTurn()
+    {
+        var scene = new Scene();
+        var box = Box(scene, "b", new Vector3(1, 0, 0), Vector3.One);
+        box.Center = new Vector3(0.5f, 0, 0);
+        box.Size = new Vector3(1, 2, 0.5f);
+        box.Transform.LocalScale = new Vector3(2, 1, 1);
+
+        var world = box.WorldBox;
+        Assert.Equal(new Vector3(2, 0, 0), world.Center);
+        Assert.Equal(new Vector3(1, 1, 0.25f), world.HalfExtents);
+
+        // A quarter turn swaps the box's x and z reach in the world.
+        box.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        world = box.WorldBox;
+        Assert.True(Vector3.Distance(new Vector3(1, 0, -1), world.Center) < 1e-4f, $"{world.Center}");
+        Assert.True(Vector3.Distance(new Vector3(0.25f, 1, 1), world.Max - world.Center) < 1e-4f, $"{world.Max - world.Center}");
+
+        // Moving a parent moves the box (the cache follows the parent chain).
+        var parent = scene.CreateObject("parent");
+        box.Transform.SetParent(parent.Transform);
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        Assert.Equal(5f, box.WorldBox.Center.Y, 4);
+    }
+
+    [Fact]
+    public void Raycast_ReturnsTheNearestHitWithinReachOnTheMaskedLayers()
+    {
+        var scene = new Scene();
+        Box(scene, "far", new Vector3(0, 0, 5), Vector3.One, Wall);
+        var near = Box(scene, "near", new Vector3(0, 0, 2), Vector3.One, Wall);
+        Box(scene, "floor-piece", new Vector3(0, 0, 1), Vector3.One, Floor);
+
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Of(Wall), out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(1.5f, hit.Distance, 4);
+        Assert.Equal(new Vector3(0, 0, 1.5f), hit.Point);
+
+        // Layers outside the mask are passed through; included ones are seen.
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Of(Wall).With(Floor), out hit));
+        Assert.Equal("floor-piece", hit.Collider.GameObject.Name);
+
+        // Out of reach, the other way, or starting inside: no hit.
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 1.4f, LayerMask.Of(Wall), out _));
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 10f, LayerMask.All, out _));
+        Assert.True(scene.Physics.Raycast(new Vector3(0, 0, 2), Vector3.UnitZ, 10f, LayerMask.Of(Wall), out hit));
+        Assert.Equal("far", hit.Collider.GameObject.Name);
+    }
+
+    [Fact]
+    public void Raycast_IgnoresDisabledCollidersAndInactiveObjects()
+    {
+        var scene = new Scene();
+        var a = Box(scene, "a", new Vector3(0, 0, 1), Vector3.One, Wall);
+        var b = Box(scene, "b", new Vector3(0, 0, 3), Vector3.One, Wall);
+        var mask = LayerMask.Of(Wall);
+
+        a.Enabled = false;
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out var hit));
+        Assert.Same(b, hit.Collider);
+
+        b.GameObject.SetActive(false);
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out _));
+
+        var parent = scene.CreateObject("parent");
+        a.Enabled = true;
+        a.Transform.SetParent(parent.Transform);
+        parent.SetActive(false);
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out _));
+
+        parent.SetActive(true);
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out hit));
+        Assert.Same(a, hit.Collider);
+
+        // An object being destroyed stops blocking at once.
+        parent.Destroy();
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out _));
+    }
+
+    [Fact]
+    public void Contact_BeginsAndEnds_ForBothObjects_WhenOneCarriesABody()
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        var food = Box(scene, "food", new Vector3(0, 0, 2), new Vector3(0.5f, 0.5f, 0.5f), trigger: true);
+        food.GameObject.AddComponent(new Probe { Log = log, Label = "food" });
+        var player = Box(scene, "player", Vector3.Zero, new Vector3(0.5f, 1, 0.5f));
+        player.GameObject.AddComponent<PhysicsBody>();
+        var probe = player.GameObject.AddComponent(new Probe { Log = log, Label = "player" });
+        probe.OnFixed = () => player.Transform.Position += new Vector3(0, 0, 5 * scene.Time.DeltaTime);
+
+        RunFor(scene, 1.0);
+
+        var contacts = log.Entries.FindAll(e => e.Contains(":enter:", StringComparison.Ordinal) || e.Contains(":exit:", StringComparison.Ordinal));
+        Assert.Equal(new[] { "food:enter:player", "player:enter:food", "food:exit:player", "player:exit:food" }, contacts);
+
+        // The begin came after the fixed step in which the boxes first overlapped.
+        var enterIndex = log.Entries.IndexOf("food:enter:player");
+        Assert.EndsWith(":fixed", log.Entries[enterIndex - 1], StringComparison.Ordinal);
+        Assert.Equal(1, log.Entries.Count(e => e == "player:enter:food"));
+    }
+
+    [Fact]
+    public void NoContact_WithoutABody_NorForDisabledCollidersOrInactiveObjects()
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        var trigger = Box(scene, "trigger", Vector3.Zero, Vector3.One, trigger: true);
+        trigger.GameObject.AddComponent(new Probe { Log = log, Label = "t" });
+        var bare = Box(scene, "bare", Vector3.Zero, Vector3.One);
+        var disabled = Box(scene, "disabled", Vector3.Zero, Vector3.One);
+        disabled.GameObject.AddComponent<PhysicsBody>();
+        disabled.Enabled = false;
+        var hidden = Box(scene, "hidden", Vector3.Zero, Vector3.One);
+        hidden.GameObject.AddComponent<PhysicsBody>();
+        hidden.GameObject.SetActive(false);
+
+        RunFor(scene, 0.2);
+        Assert.DoesNotContain(log.Entries, e => e.Contains("enter", StringComparison.Ordinal));
+        Assert.Equal(0, scene.Physics.ContactCount);
+
+        // Switching the body's collider on makes it touch in the next fixed step.
+        disabled.Enabled = true;
+        RunFor(scene, 0.05);
+        Assert.Contains("t:enter:disabled", log.Entries);
+        Assert.DoesNotContain("t:enter:bare", log.Entries);
+        Assert.DoesNotContain("t:enter:hidden", log.Entries);
+
+        // A body on the trigger's side is enough too: the bare collider now touches.
+        trigger.GameObject.AddComponent<PhysicsBody>();
+        RunFor(scene, 0.05);
+        Assert.Contains("t:enter:bare", log.Entries);
+    }
+
+    [Fact]
+    public void ContactWithADestroyedOrSwitchedOffCollider_EndsWithoutAReport()
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        var food = Box(scene, "food", Vector3.Zero, Vector3.One, trigger: true);
+        food.GameObject.AddComponent(new Probe { Log = log, Label = "food" });
+        var gate = Box(scene, "gate", new Vector3(0.2f, 0, 0), Vector3.One, trigger: true);
+        gate.GameObject.AddComponent(new Probe { Log = log, Label = "gate" });
+        var player = Box(scene, "player", Vector3.Zero, Vector3.One);
+        player.GameObject.AddComponent<PhysicsBody>();
+        player.GameObject.AddComponent(new Probe { Log = log, Label = "player" });
+        RunFor(scene, 0.05);
+        Assert.Contains("food:enter:player", log.Entries);
+        Assert.Contains("gate:enter:player", log.Entries);
+        Assert.Equal(2, scene.Physics.ContactCount);
+
+        food.GameObject.Destroy();
+        gate.Enabled = false;
+        RunFor(scene, 0.1);
+        Assert.DoesNotContain(log.Entries, e => e.Contains("exit", StringComparison.Ordinal));
+        Assert.Equal(0, scene.Physics.ContactCount);
+
+        // Switched on again, the gate's trigger begins a new contact.
+        gate.Enabled = true;
+        RunFor(scene, 0.05);
+        Assert.Equal(2, log.Entries.Count(e => e == "gate:enter:player"));
+    }
+
+    [Fact]
+    public void FreeBody_FallsUnderGravity_AndRestsOnTheFloor()
+    {
+        var scene = new Scene();
+        Box(scene, "floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Floor);
+        var crate = Box(scene, "crate", new Vector3(0, 3, 0), Vector3.One);
+        var body = crate.GameObject.AddComponent<PhysicsBody>();
+        body.IsKinematic = false;
+        var faller = Box(scene, "faller", new Vector3(50, 10, 0), Vector3.One);
+        faller.GameObject.AddComponent<PhysicsBody>().IsKinematic = false;
+
+        RunFor(scene, 0.5);
+
+        // Half a second of free fall: about g t² / 2 = 1.23 units.
+        Assert.InRange(faller.Transform.Position.Y, 8.6f, 8.9f);
+        Assert.True(body.Velocity.Y < 0 || crate.Transform.Position.Y < 3f);
+
+        RunFor(scene, 2.0);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 2);
+        Assert.Equal(0f, crate.Transform.Position.X, 3);
+        var restY = crate.Transform.Position.Y;
+        RunFor(scene, 1.0);
+        Assert.Equal(restY, crate.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void KinematicBody_KeepsItsPlace()
+    {
+        var scene = new Scene();
+        var crate = Box(scene, "crate", new Vector3(0, 3, 0), Vector3.One);
+        crate.GameObject.AddComponent<PhysicsBody>();
+        RunFor(scene, 1.0);
+        Assert.Equal(new Vector3(0, 3, 0), crate.Transform.Position);
+    }
+
+    [Fact]
+    public void Door_PushedByAWalkingCharacter_TipsOverAndLiesOnTheFloor()
+    {
+        var scene = new Scene();
+        Box(scene, "floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Floor);
+
+        // The gate's trigger comes first on its object, as a gate template has it; it is switched off at the push.
+        var door = scene.CreateObject("door");
+        door.Transform.Position = new Vector3(0, 1, 0);
+        var doorTrigger = door.AddComponent<BoxCollider>();
+        doorTrigger.IsTrigger = true;
+        doorTrigger.Size = new Vector3(1, 2, 1);
+        var doorBox = door.AddComponent<BoxCollider>();
+        doorBox.Size = new Vector3(1, 2, 0.2f);
+        var doorBody = door.AddComponent<PhysicsBody>();
+
+        var walker = Box(scene, "walker", new Vector3(0, 0.5f, -1.5f), new Vector3(0.6f, 1, 0.6f));
+        walker.GameObject.AddComponent<PhysicsBody>();
+        var probe = walker.GameObject.AddComponent<Probe>();
+        var walking = false;
+        probe.OnFixed = () =>
+        {
+            if (walking)
+            {
+                walker.Transform.Position += new Vector3(0, 0, 1.54f * scene.Time.DeltaTime);
+            }
+        };
+
+        RunFor(scene, 0.2);
+        doorTrigger.Enabled = false;
+        doorBody.IsKinematic = false;
+        RunFor(scene, 0.5);
+        Assert.Equal(1f, door.Transform.Position.Y, 2);
+        Assert.True(door.Transform.Up.Y > 0.999f, "the free door stands still until pushed");
+
+        walking = true;
+        RunFor(scene, 2.5);
+
+        // Tipped away from the walker (its top now points forward), lying on the floor, pushed on.
+        Assert.True(door.Transform.Up.Z > 0.95f, $"up {door.Transform.Up}");
+        Assert.InRange(doorBox.WorldBox.Min.Y, -0.05f, 0.05f);
+        Assert.True(door.Transform.Position.Z > 0.5f, $"z {door.Transform.Position.Z}");
+        Assert.InRange(door.Transform.Position.X, -0.01f, 0.01f);
+    }
+}

@@ -1,0 +1,90 @@
+namespace Heft.Engine.Tests;
+
+public class PlatformTests
+{
+    [Fact]
+    public void RecordingServices_KeepWhatTheGameReported_InOrder()
+    {
+        var store = new MemoryStore();
+        var platform = PlatformServices.CreateRecording(store);
+        Assert.Same(store, platform.Store);
+        Assert.Equal(new DateTimeOffset(2026, 6, 1, 10, 0, 0, TimeSpan.Zero), platform.LocalNow());
+
+        var analytics = (RecordingAnalytics)platform.Analytics;
+        var sunk = new List<string>();
+        analytics.Sink = (status, text) => sunk.Add(status + ":" + text);
+        analytics.Initialize();
+        analytics.ProgressionEvent(ProgressionStatus.Start, "Level_1");
+        analytics.ProgressionEvent(ProgressionStatus.Fail, "Level_1");
+        Assert.Equal(1, analytics.InitializeCount);
+        Assert.Equal(new[] { (ProgressionStatus.Start, "Level_1"), (ProgressionStatus.Fail, "Level_1") }, analytics.Events);
+        Assert.Equal(new[] { "Start:Level_1", "Fail:Level_1" }, sunk);
+
+        var publisher = (RecordingPublisher)platform.Publisher;
+        var none = new Dictionary<string, object>();
+        publisher.Setup();
+        publisher.MissionStarted(3, none);
+        publisher.MissionComplete(none);
+        publisher.MissionStarted(4, none);
+        publisher.MissionFailed(none);
+        Assert.Equal(1, publisher.SetupCount);
+        Assert.Equal(new[] { ("started", 3), ("complete", 3), ("started", 4), ("failed", 4) }, publisher.Events);
+    }
+
+    [Fact]
+    public void RecordingHaptics_StampsPulsesWithTheSceneTime()
+    {
+        var scene = new Scene();
+        var haptics = (RecordingHaptics)scene.Platform.Haptics;
+        var pulse = new HapticPattern("pulse", new[] { 0, 40 });
+        haptics.Play(pulse);
+        scene.Advance(0.5);
+        haptics.Play(new HapticPattern("double", new[] { 0, 40, 80, 40 }));
+
+        Assert.Equal(2, haptics.Played.Count);
+        Assert.Equal((0.0, pulse), haptics.Played[0]);
+        Assert.Equal(0.5, haptics.Played[1].Time, 6);
+        Assert.Equal("double", haptics.Played[1].Pattern.Name);
+    }
+
+    [Fact]
+    public void RecordingNotifications_KeepChannelsAndPendingNotifications()
+    {
+        var notifications = new RecordingNotifications();
+        Assert.False(notifications.HasChannel("reminders"));
+        notifications.CreateChannel("reminders", "Reminders", "Come back");
+        Assert.True(notifications.HasChannel("reminders"));
+
+        var when = new DateTimeOffset(2026, 6, 2, 10, 0, 0, TimeSpan.Zero);
+        var first = notifications.Send(new NotificationRecord("Heft", "Your character misses you", when), "reminders");
+        var second = notifications.Send(new NotificationRecord("Heft", "Again", when.AddDays(1)), "reminders");
+        Assert.NotEqual(first, second);
+        Assert.Equal(new[] { first, second }, notifications.Pending.Select(n => n.Id));
+        Assert.Equal("Your character misses you", notifications.Pending[0].Record.Text);
+        Assert.Equal("reminders", notifications.Pending[1].Channel);
+    }
+
+    [Fact]
+    public void SwipeDetector_PassesSwipesOnOnlyWhileEnabled()
+    {
+        var scene = new Scene();
+        var player = scene.CreateObject("Player");
+        var detector = player.AddComponent<SwipeDetector>();
+        var heard = new List<string>();
+        detector.Swiped += heard.Add;
+
+        scene.Platform.Swipes.Report("Up");
+        detector.Enabled = false;
+        scene.Platform.Swipes.Report("Left");
+        detector.Enabled = true;
+        scene.Platform.Swipes.Report("Down");
+        player.SetActive(false);
+        scene.Platform.Swipes.Report("Right");
+        player.SetActive(true);
+        player.Destroy();
+        scene.Advance(1 / 60.0);
+        scene.Platform.Swipes.Report("Up");
+
+        Assert.Equal(new[] { "Up", "Down" }, heard);
+    }
+}

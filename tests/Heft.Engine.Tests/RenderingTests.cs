@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace Heft.Engine.Tests;
+
+public class RenderingTests
+{
+    private const double Frame = 1 / 60.0;
+
+    public static TheoryData<string> Shapes() => new() { "box", "sphere", "cylinder", "capsule", "cone", "plane" };
+
+    private static Mesh Make(string shape) => shape switch
+    {
+        "box" => MeshFactory.Box(new Vector3(1, 1.5f, 2)),
+        "sphere" => MeshFactory.Sphere(0.5f),
+        "cylinder" => MeshFactory.Cylinder(0.3f, 2f),
+        "capsule" => MeshFactory.Capsule(0.4f, 2f),
+        "cone" => MeshFactory.Cone(0.5f, 1f),
+        _ => MeshFactory.Plane(3f, 2f),
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void GeneratedMeshes_AreWholeTriangleLists_WoundCounterClockwiseFromOutside(string shape)
+    {
+        var mesh = Make(shape);
+        Assert.Equal(mesh.Vertices.Length, mesh.Normals.Length);
+        Assert.Equal(0, mesh.Indices.Length % 3);
+        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
+        Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
+
+        // Every face's winding normal points the way its vertex normals do, and outwards from the centre.
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[i]];
+            var b = mesh.Vertices[mesh.Indices[i + 1]];
+            var c = mesh.Vertices[mesh.Indices[i + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            var n = mesh.Normals[mesh.Indices[i]] + mesh.Normals[mesh.Indices[i + 1]] + mesh.Normals[mesh.Indices[i + 2]];
+            Assert.True(Vector3.Dot(face, n) > 0, $"triangle {i / 3} of {shape}");
+            if (shape != "plane")
+            {
+                Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0, $"triangle {i / 3} of {shape} faces inwards");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("box", -0.5f, -0.75f, -1f, 0.5f, 0.75f, 1f)]
+    [InlineData("sphere", -0.5f, -0.5f, -0.5f, 0.5f, 0.5f, 0.5f)]
+    [InlineData("cylinder", -0.3f, -1f, -0.3f, 0.3f, 1f, 0.3f)]
+    [InlineData("capsule", -0.4f, -1f, -0.4f, 0.4f, 1f, 0.4f)]
+    [InlineData("plane", -1.5f, 0f, -1f, 1.5f, 0f, 1f)]
+    public void GeneratedMeshes_HaveTheAskedSize(string shape, float x0, float y0, float z0, float x1, float y1, float z1)
+    {
+        var (min, max) = Make(shape).Bounds;
+        Assert.True(Vector3.Distance(new Vector3(x0, y0, z0), min) < 0.01f, $"min {min}");
+        Assert.True(Vector3.Distance(new Vector3(x1, y1, z1), max) < 0.01f, $"max {max}");
+    }
+
+    [Fact]
+    public void CustomMesh_KeepsItsArrays_AndRefusesBrokenOnes()
+    {
+        var vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY };
+        var normals = new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ };
+        var mesh = new Mesh("tri", vertices, normals, new[] { 0, 1, 2 });
+        Assert.Same(vertices, mesh.Vertices);
+        Assert.NotEqual(mesh.Id, new Mesh("tri", vertices, normals, new[] { 0, 1, 2 }).Id);
+
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", vertices, new[] { Vector3.UnitZ }, new[] { 0, 1, 2 }));
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", vertices, normals, new[] { 0, 1 }));
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", vertices, normals, new[] { 0, 1, 3 }));
+        Assert.Throws<ArgumentException>(() => new Mesh("bad", vertices, normals, new[] { 0, -1, 2 }));
+    }
+
+    [Fact]
+    public void Material_OwnCopyChangesOneRenderer_SharedChangesAll()
+    {
+        var scene = new Scene();
+        var wall = new Material("Wall", Color.White);
+        var a = scene.CreateObject("a").AddComponent<MeshRenderer>();
+        var b = scene.CreateObject("b").AddComponent<MeshRenderer>();
+        a.SharedMaterial = wall;
+        b.SharedMaterial = wall;
+
+        var own = a.Material!;
+        Assert.NotSame(wall, own);
+        Assert.Same(own, a.Material);
+        own.Color = Color.Black;
+        Assert.Equal(Color.White, wall.Color);
+        Assert.Equal(Color.White, b.SharedMaterial!.Color);
+        Assert.Same(own, a.SharedMaterial);
+
+        wall.Color = new Color(1, 0, 0);
+        Assert.Equal(new Color(1, 0, 0), b.SharedMaterial.Color);
+        Assert.Equal(Color.Black, a.Material!.Color);
+
+        // Setting the shared material again drops the own copy.
+        a.SharedMaterial = wall;
+        Assert.Same(wall, a.SharedMaterial);
+    }
+
+    [Fact]
+    public void Renderers_AndLabels_HaveAnEnabledFlag()
+    {
+        var scene = new Scene();
+        var obj = scene.CreateObject("gate");
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Box(Vector3.One);
+        var label = obj.AddComponent<TextLabel3D>();
+        label.Text = "-5";
+        Assert.True(renderer.IsActiveAndEnabled);
+
+        renderer.Enabled = false;
+        label.Enabled = false;
+        Assert.False(renderer.IsActiveAndEnabled);
+        Assert.False(label.IsActiveAndEnabled);
+        Assert.Equal("-5", label.Text);
+        renderer.Enabled = true;
+        obj.SetActive(false);
+        Assert.False(renderer.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void SkinnedMesh_KeepsAnyBlendShapeWeight_AndBlendsByIt()
+    {
+        var scene = new Scene();
+        var skin = scene.CreateObject("body").AddComponent<SkinnedMeshRenderer>();
+        skin.Mesh = new Mesh("m", new[] { Vector3.Zero, Vector3.UnitY }, new[] { Vector3.UnitY, Vector3.UnitY }, Array.Empty<int>());
+        skin.AddBlendShape(new BlendShape("fat", new[] { new Vector3(1, 0, 0), new Vector3(2, 0, 0) }));
+        skin.AddBlendShape(new BlendShape("thin", new[] { new Vector3(0, 0, 1), Vector3.Zero }));
+        Assert.Equal(2, skin.BlendShapeCount);
+        Assert.Equal(0f, skin.GetBlendShapeWeight(1));
+
+        var version = skin.WeightsVersion;
+        skin.SetBlendShapeWeight(0, 250f);
+        skin.SetBlendShapeWeight(1, -50f);
+        Assert.Equal(250f, skin.GetBlendShapeWeight(0));
+        Assert.Equal(-50f, skin.GetBlendShapeWeight(1));
+        Assert.True(skin.WeightsVersion > version);
+        version = skin.WeightsVersion;
+        skin.SetBlendShapeWeight(0, 250f);
+        Assert.Equal(version, skin.WeightsVersion);
+
+        var positions = new Vector3[2];
+        var normals = new Vector3[2];
+        skin.Blend(positions, normals);
+        Assert.Equal(new Vector3(2.5f, 0, -0.5f), positions[0]);
+        Assert.Equal(new Vector3(5f, 1, 0), positions[1]);
+    }
+
+    [Fact]
+    public void CameraBrain_ShowsTheLiveVirtualCameraOfHighestPriority_ActivationDecides()
+    {
+        var scene = new Scene();
+        var main = scene.CreateObject("Main Camera");
+        var camera = main.AddComponent<Camera>();
+        var brain = main.AddComponent<CameraBrain>();
+        brain.BlendTime = 0f;
+
+        var follow = scene.CreateObject("Follow Cam");
+        follow.Transform.Position = new Vector3(0, 6, -6);
+        var followCam = follow.AddComponent<VirtualCamera>();
+        followCam.Priority = 10;
+        var bonus = scene.CreateObject("BonusCam");
+        bonus.Transform.Position = new Vector3(4, 3, 40);
+        var bonusCam = bonus.AddComponent<VirtualCamera>();
+        bonusCam.Priority = 20;
+        bonusCam.FieldOfView = 35f;
+        bonus.SetActive(false);
+
+        scene.RunFrame(Frame);
+        Assert.Same(followCam, brain.Active);
+        Assert.Equal(new Vector3(0, 6, -6), main.Transform.Position);
+        Assert.Same(camera, Camera.Main(scene));
+
+        bonus.SetActive(true);
+        scene.RunFrame(Frame);
+        Assert.Same(bonusCam, brain.Active);
+        Assert.Equal(new Vector3(4, 3, 40), main.Transform.Position);
+        Assert.Equal(35f, camera.FieldOfView);
+
+        bonus.SetActive(false);
+        scene.RunFrame(Frame);
+        Assert.Same(followCam, brain.Active);
+    }
+
+    [Fact]
+    public void VirtualCamera_FollowsItsTargetAtItsOffset_AndBlendsBetweenCameras()
+    {
+        var scene = new Scene();
+        var main = scene.CreateObject("Main Camera");
+        main.AddComponent<Camera>();
+        var brain = main.AddComponent<CameraBrain>();
+        brain.BlendTime = 0.5f;
+        var target = scene.CreateObject("CameraPos");
+        var cam = scene.CreateObject("Follow Cam").AddComponent<VirtualCamera>();
+        cam.Follow = target.Transform;
+        cam.FollowOffset = new Vector3(0, 6, -6);
+        cam.Damping = 0f;
+
+        scene.RunFrame(Frame);
+        Assert.Equal(new Vector3(0, 6, -6), main.Transform.Position);
+        target.Transform.Position = new Vector3(0, 0, 10);
+        scene.RunFrame(Frame);
+        Assert.Equal(new Vector3(0, 6, 4), main.Transform.Position);
+
+        // The camera looks at the target.
+        Assert.True(Vector3.Dot(main.Transform.Forward, Vector3.Normalize(new Vector3(0, -6, 6))) > 0.999f);
+
+        var other = scene.CreateObject("Other").AddComponent<VirtualCamera>();
+        other.Priority = 50;
+        other.Transform.Position = new Vector3(100, 6, 4);
+        scene.RunFrame(Frame);
+        var midway = main.Transform.Position.X;
+        Assert.InRange(midway, 0.01f, 99.99f);
+        for (var i = 0; i < 40; i++)
+        {
+            scene.RunFrame(Frame);
+        }
+
+        Assert.Equal(100f, main.Transform.Position.X, 3);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Text.Json;
+
+namespace Heft.Engine.Tests;
+
+public sealed class StoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "heft-store-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter _warnings = new();
+
+    public StoreTests() => Directory.CreateDirectory(_dir);
+
+    private string SavePath => Path.Combine(_dir, "settings.json");
+
+    public void Dispose()
+    {
+        _warnings.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private int WarningCount => _warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
+
+    public static TheoryData<string> StoreKinds() => new() { "memory", "file" };
+
+    private IKeyValueStore Open(string kind) => kind == "memory" ? new MemoryStore() : new JsonFileStore(SavePath, _warnings);
+
+    [Theory]
+    [MemberData(nameof(StoreKinds))]
+    public void Store_GivesTheDefaultUntilSet_ThenTheValue(string kind)
+    {
+        var store = Open(kind);
+        Assert.False(store.HasKey("CurrentCash"));
+        Assert.Equal(0, store.GetInt("CurrentCash"));
+        Assert.Equal(7, store.GetInt("CurrentCash", 7));
+
+        store.SetInt("CurrentCash", 300);
+        store.SetInt("soundOptions", 1);
+        store.SetInt("CurrentCash", -5);
+        Assert.True(store.HasKey("CurrentCash"));
+        Assert.Equal(-5, store.GetInt("CurrentCash", 7));
+        Assert.Equal(new[] { "CurrentCash", "soundOptions" }, store.Entries.Select(e => e.Key));
+        Assert.Equal(0, WarningCount);
+    }
+
+    [Fact]
+    public void FileStore_SavedValuesComeBackInANewStore_AndTheFileIsPlainJson()
+    {
+        var store = new JsonFileStore(SavePath, _warnings);
+        store.SetInt("CurrentLevel", 3);
+        store.SetInt("CurrentCash", int.MaxValue);
+        store.SetInt("vibrationOptions", int.MinValue);
+        store.SetInt("naïve \"key\"", 1);
+        store.Save();
+
+        Assert.False(File.Exists(SavePath + ".tmp"));
+        using (var doc = JsonDocument.Parse(File.ReadAllText(SavePath)))
+        {
+            Assert.Equal(3, doc.RootElement.GetProperty("CurrentLevel").GetInt32());
+        }
+
+        var again = new JsonFileStore(SavePath, _warnings);
+        Assert.Equal(3, again.GetInt("CurrentLevel"));
+        Assert.Equal(int.MaxValue, again.GetInt("CurrentCash"));
+        Assert.Equal(int.MinValue, again.GetInt("vibrationOptions"));
+        Assert.Equal(1, again.GetInt("naïve \"key\""));
+        Assert.Equal(0, WarningCount);
+        Assert.Null(again.BackupPath);
+    }
+
+    [Fact]
+    public void FileStore_ValuesAreNotOnDiskUntilSaved()
+    {
+        var store = new JsonFileStore(SavePath, _warnings);
+        store.SetInt("CurrentCash", 100);
+        Assert.False(File.Exists(SavePath));
+        store.Save();
+        store.SetInt("CurrentCash", 200);
+        Assert.Equal(100, new JsonFileStore(SavePath, _warnings).GetInt("CurrentCash"));
+    }
+
+    [Fact]
+    public void FileStore_Save_ReplacesALeftOverTemporaryFile()
+    {
+        File.WriteAllText(SavePath + ".tmp", "half a file from a crash");
+        File.WriteAllText(SavePath, "{\"CurrentCash\": 5}");
+        var store = new JsonFileStore(SavePath, _warnings);
+        store.SetInt("CurrentCash", 6);
+        store.Save();
+        Assert.False(File.Exists(SavePath + ".tmp"));
+        Assert.Equal(6, new JsonFileStore(SavePath, _warnings).GetInt("CurrentCash"));
+    }
+
+    [Fact]
+    public void FileStore_MissingFile_IsAnEmptyStoreWithoutWarning()
+    {
+        var store = new JsonFileStore(Path.Combine(_dir, "sub", "none.json"), _warnings);
+        Assert.Empty(store.Entries);
+        Assert.Equal(0, WarningCount);
+
+        // Saving creates the missing folder.
+        store.SetInt("a", 1);
+        store.Save();
+        Assert.Equal(1, new JsonFileStore(Path.Combine(_dir, "sub", "none.json"), _warnings).GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{ \"CurrentCash\": 100, ")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("42")]
+    [InlineData("\u0000\u0001binary garbage")]
+    public void FileStore_CorruptFile_GivesAnEmptyStore_KeepsTheFileAsABackup_AndWarnsOnce(string content)
+    {
+        File.WriteAllText(SavePath, content);
+        var store = new JsonFileStore(SavePath, _warnings);
+
+        Assert.Empty(store.Entries);
+        Assert.Equal(1, WarningCount);
+        Assert.NotNull(store.BackupPath);
+        Assert.Equal(content, File.ReadAllText(store.BackupPath));
+        Assert.Contains(store.BackupPath, _warnings.ToString(), StringComparison.Ordinal);
+
+        // The game goes on: the next save writes a sound file, and the backup stays.
+        store.SetInt("CurrentCash", 1);
+        store.Save();
+        Assert.Equal(1, new JsonFileStore(SavePath, _warnings).GetInt("CurrentCash"));
+        Assert.True(File.Exists(store.BackupPath));
+    }
+
+    [Fact]
+    public void FileStore_EntriesThatAreNotInt32_AreDroppedAndTheRestKept()
+    {
+        const string content = "{\"CurrentCash\": 250, \"big\": 3000000000, \"half\": 1.5, \"word\": \"x\", \"list\": [1], \"CurrentLevel\": 4}";
+        File.WriteAllText(SavePath, content);
+        var store = new JsonFileStore(SavePath, _warnings);
+
+        Assert.Equal(new[] { "CurrentCash", "CurrentLevel" }, store.Entries.Select(e => e.Key));
+        Assert.Equal(250, store.GetInt("CurrentCash"));
+        Assert.Equal(1, WarningCount);
+        Assert.Equal(content, File.ReadAllText(store.BackupPath!));
+    }
+
+    [Fact]
+    public void FileStore_SecondBadFile_DoesNotOverwriteTheFirstBackup()
+    {
+        File.WriteAllText(SavePath, "first bad");
+        var first = new JsonFileStore(SavePath, _warnings).BackupPath;
+        File.WriteAllText(SavePath, "second bad");
+        var second = new JsonFileStore(SavePath, _warnings).BackupPath;
+
+        Assert.NotEqual(first, second);
+        Assert.Equal("first bad", File.ReadAllText(first!));
+        Assert.Equal("second bad", File.ReadAllText(second!));
+    }
+
+    [Fact]
+    public void FileStore_ThatCannotBeWritten_WarnsAndKeepsTheValuesInMemory()
+    {
+        // A folder stands where the file should be: neither read nor rename can succeed.
+        Directory.CreateDirectory(SavePath);
+        var store = new JsonFileStore(SavePath, _warnings);
+        store.SetInt("CurrentCash", 100);
+        store.Save();
+
+        Assert.Equal(100, store.GetInt("CurrentCash"));
+        Assert.NotNull(store.LastSaveError);
+        Assert.Equal(1, WarningCount);
+        Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+}

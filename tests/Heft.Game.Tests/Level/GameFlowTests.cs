@@ -1,0 +1,150 @@
+using Heft.Engine;
+
+namespace Heft.Game.Tests.Level;
+
+public class GameFlowTests
+{
+    private static GameSession StartedWith(MemoryStore store)
+    {
+        var s = GameSession.Create(PlatformServices.CreateRecording(store));
+        s.Advance(2.1);
+        LevelSteps.Start(s);
+        return s;
+    }
+
+    [Theory]
+    [InlineData(0, true, 1)]
+    [InlineData(3, true, 4)]
+    [InlineData(4, true, 0)]
+    [InlineData(7, true, 0)]
+    [InlineData(2, false, 2)]
+    public void LevelEnd_ReportsOnce_AndAWinAdvancesTheStoredCounter(int stored, bool win, int next)
+    {
+        var store = new MemoryStore();
+        store.SetInt(Constants.CURRENT_LEVEL, stored);
+        var s = StartedWith(store);
+        var game = s.Game;
+        Assert.Equal(stored, game.currentLevel);
+        var analytics = (RecordingAnalytics)s.Platform.Analytics;
+        var publisher = (RecordingPublisher)s.Platform.Publisher;
+        var text = (stored % 5).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal((ProgressionStatus.Start, text), analytics.Events[^1]);
+        Assert.Equal(("started", stored % 5), publisher.Events[^1]);
+        var saves = store.SaveCount;
+        var log = LevelSteps.Record();
+
+        BusSystem.CallLevelDone(win);
+        Assert.True(game.GetLevelFinishged());
+        Assert.Equal(next, game.currentLevel);
+        Assert.Equal(win ? next : stored, store.GetInt(Constants.CURRENT_LEVEL));
+        // A win stores the counter, and the reward of the win screen stores the cash.
+        Assert.Equal(win ? saves + 2 : saves, store.SaveCount);
+        Assert.Equal((win ? ProgressionStatus.Complete : ProgressionStatus.Fail, text), analytics.Events[^1]);
+        Assert.Equal(win ? "complete" : "failed", publisher.Events[^1].Event);
+        Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnSoundPlay), win ? SoundEffects.Win : SoundEffects.Wrong));
+        Assert.False(game._followCam!.ActiveSelf);
+
+        // Any later end of the same level is ignored, whatever it says.
+        var events = analytics.Events.Count;
+        BusSystem.CallLevelDone(!win);
+        BusSystem.CallLevelDone(win);
+        Assert.Equal(next, game.currentLevel);
+        Assert.Equal(events, analytics.Events.Count);
+        Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnSoundPlay)));
+    }
+
+    [Fact]
+    public void WinningEveryLevel_CountsOneToFive_AndStartsAgain()
+    {
+        var store = new MemoryStore();
+        var s = StartedWith(store);
+        var seen = new List<int>();
+        for (var i = 0; i < 6; i++)
+        {
+            seen.Add(s.Game.currentLevel);
+            BusSystem.CallLevelDone(true);
+            BusSystem.CallNewLevelLoad();
+            s.Advance(2);
+            LevelSteps.Start(s);
+        }
+
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 0 }, seen);
+        Assert.Equal(5, s.Game.levelMan!.GetLevelLenght());
+        Assert.Equal(1, store.GetInt(Constants.CURRENT_LEVEL));
+    }
+
+    [Fact]
+    public void FloorLooks_AreUsedInTurn_OnePerLevelStart()
+    {
+        var s = LevelSteps.Started();
+        var game = s.Game;
+        var plane = s.Scene.Find("Plane")!.GetComponent<Renderer>()!;
+        Assert.True(game._environments.Count >= 2);
+        var used = new List<Material?> { plane.SharedMaterial };
+        for (var i = 0; i < 4; i++)
+        {
+            BusSystem.CallNewLevelStart();
+            used.Add(plane.SharedMaterial);
+        }
+
+        for (var i = 0; i < used.Count; i++)
+        {
+            Assert.Same(game._environments[i % game._environments.Count], used[i]);
+        }
+    }
+
+    [Fact]
+    public void Cameras_FollowTheCharacter_AndTheCloseUpTakesOverAtTheEnd()
+    {
+        var s = LevelSteps.Started();
+        var game = s.Game;
+        var brain = s.Scene.Find("Main Camera")!.GetComponent<CameraBrain>()!;
+        var cameraPos = game.GetPLayer()!.Transform.FindChild("CameraPos");
+        Assert.NotNull(cameraPos);
+        var follow = game._followCam!.GetComponent<VirtualCamera>()!;
+        Assert.Same(cameraPos, follow.Follow);
+        Assert.Same(cameraPos, game._closeUpCam!.Follow);
+        s.Advance(0.1);
+        Assert.Same(follow, brain.Active);
+
+        BusSystem.CallLevelDone(false);
+        s.Advance(0.1);
+        Assert.Same(game._closeUpCam, brain.Active);
+        Assert.True(game._closeUpCam.Priority < follow.Priority);
+
+        BusSystem.CallNewLevelLoad();
+        s.Advance(2);
+        LevelSteps.Start(s);
+        s.Advance(0.1);
+        Assert.Same(follow, brain.Active);
+        Assert.Same(game.GetPLayer()!.Transform.FindChild("CameraPos"), follow.Follow);
+    }
+
+    [Fact]
+    public void Cash_IsReadAtStart_AndEveryGainIsStoredAtOnce()
+    {
+        var store = new MemoryStore();
+        store.SetInt(Constants.CURRENT_CASH, 250);
+        var s = StartedWith(store);
+        Assert.Equal(250, s.Game.cash);
+        var log = LevelSteps.Record();
+        var saves = store.SaveCount;
+        BusSystem.CallAddCash(100);
+        Assert.Equal(350, store.GetInt(Constants.CURRENT_CASH));
+        Assert.Equal(saves + 1, store.SaveCount);
+        Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnUpdateCoins), 350));
+    }
+
+    [Fact]
+    public void Instance_WithoutAGameManager_CreatesOne_AndKeepsIt()
+    {
+        BusSystem.Reset();
+        GameManager._instance = null;
+        var scene = new Scene();
+        var first = GameManager.Instance;
+        Assert.Equal("GameManager", first.GameObject.Name);
+        Assert.Same(first, GameManager.Instance);
+        Assert.Single(scene.All<GameManager>());
+        BusSystem.Reset();
+    }
+}

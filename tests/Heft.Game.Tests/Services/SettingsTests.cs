@@ -1,0 +1,94 @@
+using Heft.Engine;
+using Heft.Game.Tests.Ui;
+
+namespace Heft.Game.Tests.Services;
+
+public class SettingsTests
+{
+    [Theory]
+    [InlineData(null, null, true, true)]
+    [InlineData(1, 0, false, true)]
+    [InlineData(0, 1, true, false)]
+    [InlineData(2, 1, true, false)]
+    [InlineData(1, -3, false, true)]
+    public void StoredOptions_ApplyFromTheFirstFrame(int? sound, int? vibration, bool soundOn, bool vibrationOn)
+    {
+        var store = new MemoryStore();
+        if (sound.HasValue)
+        {
+            store.SetInt("soundOptions", sound.Value);
+        }
+
+        if (vibration.HasValue)
+        {
+            store.SetInt("vibrationOptions", vibration.Value);
+        }
+
+        var s = GameSession.Create(PlatformServices.CreateRecording(store));
+        s.Advance(1.0 / 60);
+        var settings = s.Scene.FindComponent<SettingsManager>()!;
+
+        Assert.Equal(soundOn ? 1f : 0f, s.Scene.Audio.ListenerVolume);
+        Assert.Equal(vibrationOn, s.Game.canVibrate);
+        Assert.Equal(soundOn ? Sprites.ToggleOn : Sprites.ToggleOff, settings.soundIcon!.Sprite);
+        Assert.Equal(vibrationOn ? Sprites.ToggleOn : Sprites.ToggleOff, settings.vibrateIcon!.Sprite);
+        Assert.Equal(0, store.SaveCount);
+    }
+
+    [Fact]
+    public void Toggles_PersistAcrossTwoSessionsSharingOneStore()
+    {
+        var store = new MemoryStore();
+        var first = GameSession.Create(PlatformServices.CreateRecording(store));
+        first.Advance(2.1);
+        Assert.False(UiSteps.Shown(first, ControlNames.SoundToggle));
+        Assert.True(first.Press(ControlNames.Settings));
+        Assert.True(first.Press(ControlNames.SoundToggle));
+        Assert.Equal(1, store.GetInt("soundOptions"));
+        Assert.Equal(1, store.SaveCount);
+        Assert.Equal(0f, first.Scene.Audio.ListenerVolume);
+        Assert.True(first.Press(ControlNames.VibrationToggle));
+        Assert.Equal(1, store.GetInt("vibrationOptions"));
+        Assert.Equal(2, store.SaveCount);
+        Assert.False(first.Game.canVibrate);
+
+        // Sound off still plays the clips (silently) and vibration off keeps the sound.
+        BusSystem.CallSoundPlay(SoundEffects.Glow);
+        Assert.Equal(0f, first.Scene.Audio.Played[^1].Volume);
+        Assert.Empty(((RecordingHaptics)first.Platform.Haptics).Played);
+
+        var second = GameSession.Create(PlatformServices.CreateRecording(store));
+        second.Advance(1.0 / 60);
+        var settings = second.Scene.FindComponent<SettingsManager>()!;
+        Assert.Equal(0f, second.Scene.Audio.ListenerVolume);
+        Assert.False(second.Game.canVibrate);
+        Assert.Equal(Sprites.ToggleOff, settings.soundIcon!.Sprite);
+        Assert.Equal(Sprites.ToggleOff, settings.vibrateIcon!.Sprite);
+
+        second.Advance(2.1);
+        Assert.True(second.Press(ControlNames.Settings));
+        Assert.True(second.Press(ControlNames.SoundToggle));
+        Assert.Equal(0, store.GetInt("soundOptions"));
+        Assert.Equal(1f, second.Scene.Audio.ListenerVolume);
+        Assert.Equal(Sprites.ToggleOn, settings.soundIcon.Sprite);
+        Assert.True(second.Press(ControlNames.VibrationToggle));
+        Assert.True(second.Game.canVibrate);
+        BusSystem.CallSoundPlay(SoundEffects.Wrong);
+        Assert.Single(((RecordingHaptics)second.Platform.Haptics).Played);
+    }
+
+    [Fact]
+    public void SettingsPanel_OpensAndClosesFromTheMenu_AndGoesWithTheMenu()
+    {
+        var s = GameSession.Create();
+        s.Advance(2.1);
+        Assert.True(s.Press(ControlNames.Settings));
+        Assert.True(UiSteps.Shown(s, ControlNames.VibrationToggle));
+        Assert.True(s.Press(UiContent.SettingsClose));
+        Assert.False(UiSteps.Shown(s, ControlNames.VibrationToggle));
+        Assert.True(s.Press(ControlNames.Settings));
+        Assert.True(s.Press(ControlNames.Start));
+        Assert.False(UiSteps.Shown(s, ControlNames.SoundToggle));
+        Assert.False(UiSteps.Shown(s, ControlNames.Settings));
+    }
+}

@@ -1,0 +1,79 @@
+using Heft.Engine;
+
+namespace Heft.Game.Tests.Ui;
+
+public class CoinFlightTests
+{
+    [Fact]
+    public void Win_LaunchesTenCoinsThatScatterAndLandOnTheCounter()
+    {
+        var s = UiSteps.Started();
+        s.Advance(1);
+        var ui = UiSteps.Ui(s);
+        BusSystem.CallLevelDone(true);
+        var origin = ui.coinSpawnOrigin!.Position;
+        var counter = ui.coinsText!.GetComponent<UIElement>()!.WorldPosition;
+        var textAfterGrant = ui.coinsText.Text;
+
+        var coins = UiSteps.Coins(s);
+        Assert.Equal(10, coins.Count);
+        var delays = new HashSet<float>();
+        foreach (var coin in coins)
+        {
+            Assert.Equal(ui.coinContainer, coin.Transform.Parent);
+            Assert.Equal(origin, coin.Transform.Position);
+            var d = coin.firstWaveTarget - origin;
+            Assert.InRange(d.X, -200f, 199f);
+            Assert.InRange(d.Y, -200f, 199f);
+            Assert.Equal(MathF.Round(d.X), d.X, 3);
+            Assert.Equal(0f, coin.firstWaveTarget.Z);
+            var flight = coin.Flight!;
+            Assert.InRange(flight.Delay, 0f, 0.5f);
+            Assert.Equal(coin.firstWaveTarget, flight.LegTarget(0));
+            Assert.Equal(counter, flight.LegTarget(1));
+            delays.Add(flight.Delay);
+        }
+
+        Assert.True(delays.Count > 1);
+
+        // Nobody leaves before its own pause is over.
+        s.Advance(1.0 / 60);
+        foreach (var coin in coins)
+        {
+            if (coin.Flight!.Delay > 2.0 / 60)
+            {
+                Assert.Equal(origin, coin.Transform.Position);
+            }
+        }
+
+        s.Advance(1.9);
+        Assert.Equal(10, UiSteps.Coins(s).Count);
+        s.Advance(0.65);
+        Assert.Empty(UiSteps.Coins(s));
+        Assert.Equal(textAfterGrant, ui.coinsText.Text);
+    }
+
+    [Fact]
+    public void EveryCoinDrawsItsOwnNumbers_InTheOrderScatterXScatterYPause()
+    {
+        var s = UiSteps.Started(PlatformServices.CreateRecording());
+        s.Advance(1);
+        var seedCopy = new GameRandom(0);
+        var ui = UiSteps.Ui(s);
+
+        // Replay the scene's generator up to now by reseeding both the same way.
+        s.Scene.Random.Reseed(1234);
+        seedCopy.Reseed(1234);
+        BusSystem.CallLevelDone(true);
+        var origin = ui.coinSpawnOrigin!.Position;
+        foreach (var coin in UiSteps.Coins(s))
+        {
+            var dx = seedCopy.Range(-200, 200);
+            var dy = seedCopy.Range(-200, 200);
+            var pause = seedCopy.Range(0f, 0.5f);
+            Assert.Equal(origin.X + dx, coin.firstWaveTarget.X, 3);
+            Assert.Equal(origin.Y + dy, coin.firstWaveTarget.Y, 3);
+            Assert.Equal(pause, coin.Flight!.Delay, 5);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Heft.Engine;
+
+namespace Heft.Game.Tests.Ui;
+
+/// <summary>Steps shared by the interface tests.</summary>
+internal static class UiSteps
+{
+    /// <summary>A fresh game on <paramref name="platform"/>, past the boot pause, with the level started from the menu.</summary>
+    public static GameSession Started(PlatformServices? platform = null)
+    {
+        var s = GameSession.Create(platform);
+        s.Advance(2.1);
+        Assert.True(s.Press(ControlNames.Start));
+        return s;
+    }
+
+    /// <summary>The interface component of the scene.</summary>
+    public static UIManager Ui(GameSession s) => s.Scene.FindComponent<UIManager>()!;
+
+    /// <summary>Records every bus raise by name and payload from now on.</summary>
+    public static List<(string Event, object? Payload)> Record()
+    {
+        var log = new List<(string, object?)>();
+        BusSystem.Raised += (name, payload) => log.Add((name, payload));
+        return log;
+    }
+
+    /// <summary>The number of raises of <paramref name="name"/>, with <paramref name="payload"/> when given.</summary>
+    public static int Count(List<(string Event, object? Payload)> log, string name, object? payload = null)
+    {
+        var n = 0;
+        foreach (var (e, p) in log)
+        {
+            if (e == name && (payload == null || Equals(p, payload)))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>The reward coins alive in the scene.</summary>
+    public static List<Coin> Coins(GameSession s)
+    {
+        var coins = new List<Coin>();
+        foreach (var c in s.Scene.All<Coin>())
+        {
+            if (!c.GameObject.IsGone)
+            {
+                coins.Add(c);
+            }
+        }
+
+        return coins;
+    }
+
+    /// <summary>Whether the control named <paramref name="name"/> is shown.</summary>
+    public static bool Shown(GameSession s, string name) => s.FindControl(name)?.ActiveInHierarchy == true;
+
+    /// <summary>The gauge element's offset from the gauge centre along x, in canvas units.</summary>
+    public static float OffsetX(UIElement element) => element.WorldPosition.X - element.AnchorPoint().X;
+}
