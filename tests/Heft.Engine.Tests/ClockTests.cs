@@ -79,8 +79,20 @@ public class ClockTests
         var seenFixed = new List<float>();
         var seenFrame = new List<float>();
         var probe = scene.CreateObject("o").AddComponent<Probe>();
-        probe.OnFixed = () => seenFixed.Add(scene.Time.DeltaTime);
-        probe.OnUpdate = () => seenFrame.Add(scene.Time.DeltaTime);
+        var fixedTimes = new List<double>();
+        var frameTimes = new List<double>();
+        probe.OnFixed = () =>
+        {
+            seenFixed.Add(scene.Time.DeltaTime);
+            fixedTimes.Add(scene.Time.TimeAsDouble);
+            Assert.True(scene.Time.InFixedStep);
+        };
+        probe.OnUpdate = () =>
+        {
+            seenFrame.Add(scene.Time.DeltaTime);
+            frameTimes.Add(scene.Time.TimeAsDouble);
+            Assert.False(scene.Time.InFixedStep);
+        };
 
         for (var i = 0; i < 60; i++)
         {
@@ -94,6 +106,9 @@ public class ClockTests
         Assert.Equal(50, seenFixed.Count);
         Assert.All(seenFixed, d => Assert.Equal(0.02f, d, 6));
         Assert.All(seenFrame, d => Assert.Equal((float)Frame, d, 6));
+
+        // A fixed step sees the time of the frame it runs in.
+        Assert.All(fixedTimes, t => Assert.Contains(t, frameTimes));
     }
 
     [Theory]

@@ -76,6 +76,12 @@ public class PhysicsTests
         Assert.False(scene.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 10f, LayerMask.All, out _));
         Assert.True(scene.Physics.Raycast(new Vector3(0, 0, 2), Vector3.UnitZ, 10f, LayerMask.Of(Wall), out hit));
         Assert.Equal("far", hit.Collider.GameObject.Name);
+
+        // The reach is in world units, whatever the length of the direction.
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 4), 1.4f, LayerMask.Of(Wall), out _));
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 0.5f), 1.6f, LayerMask.Of(Wall), out hit));
+        Assert.Equal(1.5f, hit.Distance, 4);
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.Zero, 10f, LayerMask.All, out _));
     }
 
     [Fact]
@@ -129,6 +135,24 @@ public class PhysicsTests
         var enterIndex = log.Entries.IndexOf("food:enter:player");
         Assert.EndsWith(":fixed", log.Entries[enterIndex - 1], StringComparison.Ordinal);
         Assert.Equal(1, log.Entries.Count(e => e == "player:enter:food"));
+    }
+
+    [Fact]
+    public void Contact_EndsAreReportedBeforeBeginsOfTheSameStep()
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        Box(scene, "a", Vector3.Zero, Vector3.One, trigger: true).GameObject.AddComponent(new Probe { Log = log, Label = "a" });
+        Box(scene, "b", new Vector3(0, 0, 5), Vector3.One, trigger: true).GameObject.AddComponent(new Probe { Log = log, Label = "b" });
+        var player = Box(scene, "player", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        player.GameObject.AddComponent<PhysicsBody>();
+        RunFor(scene, 0.05);
+        Assert.Contains("a:enter:player", log.Entries);
+        log.Clear();
+
+        player.Transform.Position = new Vector3(0, 0, 5);
+        RunFor(scene, 0.05);
+        Assert.Equal(new[] { "a:exit:player", "b:enter:player" }, log.WithoutFixed().FindAll(e => !e.EndsWith(":update", StringComparison.Ordinal) && !e.EndsWith(":late", StringComparison.Ordinal)));
     }
 
     [Fact]

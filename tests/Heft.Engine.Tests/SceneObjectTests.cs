@@ -86,6 +86,9 @@ public class SceneObjectTests
     [InlineData(30f, 45f, 60f)]
     [InlineData(10f, 200f, 350f)]
     [InlineData(300f, 10f, 20f)]
+    [InlineData(89.5f, 30f, 20f)]
+    [InlineData(271f, 120f, 45f)]
+    [InlineData(90f, 30f, 0f)]
     public void EulerAngles_RoundTripThroughTheQuaternion(float x, float y, float z)
     {
         var q = Rotations.FromEulerDegrees(new Vector3(x, y, z));

@@ -32,29 +32,42 @@ public static class Rotations
     /// <summary>Euler angles in degrees (each in [0, 360)) of a rotation, inverse of <see cref="FromEulerDegrees"/>.</summary>
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
-        var m = Matrix4x4.CreateFromQuaternion(q);
-
-        // Row-vector matrices: row i is the image of basis vector i.
-        var forward = new Vector3(m.M31, m.M32, m.M33);
-        var up = new Vector3(m.M21, m.M22, m.M23);
-        var right = new Vector3(m.M11, m.M12, m.M13);
-        var sinX = -forward.Y;
-        sinX = System.Math.Clamp(sinX, -1f, 1f);
-        var x = MathF.Asin(sinX);
-        float y;
-        float z;
-        if (MathF.Abs(sinX) < 0.9999f)
+        // Worked in double from the quaternion itself, so angles near a quarter pitch keep their
+        // yaw and roll apart.
+        var n = System.Math.Sqrt((q.X * (double)q.X) + (q.Y * (double)q.Y) + (q.Z * (double)q.Z) + (q.W * (double)q.W));
+        if (n < 1e-12)
         {
-            y = MathF.Atan2(forward.X, forward.Z);
-            z = MathF.Atan2(right.Y, up.Y);
+            return Vector3.Zero;
+        }
+
+        double x = q.X / n, y = q.Y / n, z = q.Z / n, w = q.W / n;
+
+        // Images of the basis vectors: forward (+Z), right (+X) and up (+Y).
+        var forwardX = 2 * ((x * z) + (y * w));
+        var forwardY = 2 * ((y * z) - (x * w));
+        var forwardZ = 1 - (2 * ((x * x) + (y * y)));
+        var rightX = 1 - (2 * ((y * y) + (z * z)));
+        var rightY = 2 * ((x * y) + (z * w));
+        var rightZ = 2 * ((x * z) - (y * w));
+        var upY = 1 - (2 * ((x * x) + (z * z)));
+
+        var sinX = System.Math.Clamp(-forwardY, -1.0, 1.0);
+        var pitch = System.Math.Asin(sinX);
+        double yaw;
+        double roll;
+        if (System.Math.Abs(sinX) < 0.9999999)
+        {
+            yaw = System.Math.Atan2(forwardX, forwardZ);
+            roll = System.Math.Atan2(rightY, upY);
         }
         else
         {
-            y = MathF.Atan2(-right.Z, right.X);
-            z = 0;
+            // Looking straight up or down: yaw and roll turn about the same axis; put it all in yaw.
+            yaw = System.Math.Atan2(-rightZ, rightX);
+            roll = 0;
         }
 
-        return new Vector3(Wrap(x * RadToDeg), Wrap(y * RadToDeg), Wrap(z * RadToDeg));
+        return new Vector3(Wrap((float)(pitch * RadToDeg)), Wrap((float)(yaw * RadToDeg)), Wrap((float)(roll * RadToDeg)));
     }
 
     /// <summary>A rotation whose forward axis is <paramref name="forward"/> and whose up axis is as close to <paramref name="up"/> as possible.</summary>

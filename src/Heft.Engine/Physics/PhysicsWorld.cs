@@ -33,10 +33,20 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Casts a ray and returns the nearest live collider on a layer of <paramref name="mask"/>
-    /// within <paramref name="maxDistance"/>; triggers count when their layer is in the mask.
+    /// within <paramref name="maxDistance"/> world units along <paramref name="direction"/> (any
+    /// length; a zero direction hits nothing); triggers count when their layer is in the mask.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RayHit hit)
     {
+        // Distances are world units whatever the length of the direction given.
+        var length = direction.Length();
+        if (length < 1e-9f || maxDistance <= 0)
+        {
+            hit = default;
+            return false;
+        }
+
+        direction /= length;
         var colliders = _scene.All<Collider>();
         var best = float.MaxValue;
         Collider? bestCollider = null;
@@ -330,6 +340,7 @@ public sealed class PhysicsWorld
             }
         }
 
+        _scratchKeys.Sort();
         for (var i = 0; i < _scratchKeys.Count; i++)
         {
             var key = _scratchKeys[i];
@@ -350,7 +361,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        // Keep the order stable whatever the hash set's order is.
+        // Ends and begins each go in the order of the colliders' ids, whatever the hash set's order is.
         _scratchKeys.Sort();
         _previous.Clear();
         foreach (var key in _current)

@@ -26,4 +26,22 @@ public sealed class WindowOptions
 
     /// <summary>The data folder (settings, coins, logs, reminders).</summary>
     public required string DataDir { get; init; }
+
+    /// <summary>Messages shown as toasts once the window is up (reminders that came due while the game was closed).</summary>
+    public IReadOnlyList<string>? StartupToasts { get; init; }
+
+    /// <summary>Width of the window at launch, in pixels.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Height of the window at launch, in pixels.</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>Whether frames wait for the screen's refresh (off for timing runs).</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Whether edges are smoothed with 4× multisampling.</summary>
+    public bool Multisample { get; init; } = true;
+
+    /// <summary>Called after every drawn frame with its timings (benchmarks), or null.</summary>
+    public Action<FrameReport>? OnFrame { get; init; }
 }

@@ -42,18 +42,20 @@ public class LayoutGeometryTests
     }
 
     // Paths as the character travels them: from a cell, in a grid direction, to the cell where the
-    // wall ahead stops it; the offset is how far off the line of cell centres a stop can leave it.
+    // wall ahead stops it; the offset is how far off the line of cell centres a stop can leave it
+    // (a probe of 0.4 that first sees the wall face 0.5 past a centre stops the character 0.1 to
+    // 0.3 past that centre).
     [Theory]
-    [InlineData(0, 1, 2, 0, 1, -0.1f)]
-    [InlineData(0, 1, 2, 0, 1, 0.1f)]
-    [InlineData(0, 8, 2, -1, 0, -0.1f)]
-    [InlineData(0, 8, 2, -1, 0, 0.1f)]
-    [InlineData(0, 8, 4, 0, -1, 0.1f)]
-    [InlineData(1, 8, 6, 0, -1, 0.1f)]
-    [InlineData(1, 8, 7, -1, 0, -0.1f)]
-    [InlineData(2, 4, 6, 0, -1, 0.1f)]
-    [InlineData(3, 3, 5, 0, -1, -0.1f)]
-    [InlineData(3, 6, 4, 0, -1, 0.1f)]
+    [InlineData(0, 1, 2, 0, 1, -0.3f)]
+    [InlineData(0, 1, 2, 0, 1, 0.3f)]
+    [InlineData(0, 8, 2, -1, 0, -0.3f)]
+    [InlineData(0, 8, 2, -1, 0, 0.3f)]
+    [InlineData(0, 8, 4, 0, -1, 0.3f)]
+    [InlineData(1, 8, 6, 0, -1, 0.3f)]
+    [InlineData(1, 8, 7, -1, 0, -0.3f)]
+    [InlineData(2, 4, 6, 0, -1, 0.3f)]
+    [InlineData(3, 3, 5, 0, -1, -0.3f)]
+    [InlineData(3, 6, 4, 0, -1, 0.3f)]
     public void Sliding_AlongARowOrColumn_EatsTheFoodOnThePath_AndNothingBesideIt(int board, int row, int column, int dRow, int dColumn, float offset)
     {
         var (s, mover) = Prepared();
@@ -102,11 +104,11 @@ public class LayoutGeometryTests
     }
 
     [Theory]
-    [InlineData(0, 0.1f)]
-    [InlineData(0, -0.1f)]
+    [InlineData(0, 0.3f)]
+    [InlineData(0, -0.3f)]
     [InlineData(1, 0f)]
-    [InlineData(2, 0.1f)]
-    [InlineData(3, -0.1f)]
+    [InlineData(2, 0.3f)]
+    [InlineData(3, -0.3f)]
     public void PassingAGate_EndsTheWalkInsideTheNextBoardsRowEight_ClearOfItsWalls(int board, float offset)
     {
         var (s, mover) = Prepared();
@@ -136,12 +138,16 @@ public class LayoutGeometryTests
         var position = mover.Transform.Position;
         var row8 = LevelSteps.Cell(game, board + 1, 8, 4, 1f);
         Assert.InRange(position.Z, row8.Z - 0.5f, row8.Z + 0.5f);
+        // The character's whole body is within row 8: clear of row 9 behind it and of row 7 ahead.
         var box = mover.GameObject.GetComponent<BoxCollider>()!.WorldBox;
+        Assert.InRange(box.Min.Z, row8.Z - 0.5f, row8.Z + 0.5f);
+        Assert.InRange(box.Max.Z, row8.Z - 0.5f, row8.Z + 0.5f);
         var walls = new List<BoxCollider>();
         game._boardList[board + 1].GetComponentsInChildren(walls);
         foreach (var wall in walls)
         {
-            if (wall.GameObject.Layer == Layers.Wall && wall.IsActiveAndEnabled)
+            var inRow8 = MathF.Abs(wall.Transform.Position.Z - row8.Z) < 0.01f;
+            if (wall.GameObject.Layer == Layers.Wall && wall.IsActiveAndEnabled && !inRow8)
             {
                 Assert.False(wall.WorldBox.BoundsOverlap(box), $"the character stands in the wall at {wall.Transform.Position}");
             }

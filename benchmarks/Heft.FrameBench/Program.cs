@@ -1,0 +1,86 @@
+using System.Globalization;
+using Heft.FrameBench;
+using Heft.Game;
+using Heft.Window;
+
+// Frame timing of the game window against a bare raylib program drawing as much, and a way
+// to take screenshots of the game or of the renderer's test scene.
+//   game  [--frames N] [--warmup FRAMES] [--skip SECONDS] [--screenshot FILE] [--width W] [--height H] [--vsync] [--no-play]
+//   bare  --objects N [--frames N] [--warmup FRAMES] [--width W] [--height H]
+//   demo  [--frames N] [--screenshot FILE] [--width W] [--height H]
+var mode = args.Length > 0 ? args[0] : "game";
+int Int(string name, int fallback) => Value(name) is string v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
+double Real(string name, double fallback) => Value(name) is string v ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
+string? Value(string name)
+{
+    var i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+var width = Int("--width", 540);
+var height = Int("--height", 960);
+var frames = Int("--frames", 600);
+switch (mode)
+{
+    case "bare":
+        return BareBench.Run(Int("--objects", 100), frames, Int("--warmup", 60), width, height);
+    case "game":
+    case "demo":
+        {
+            // The run starts in play: the menu is passed headless, so every timed frame is a frame of play.
+            var skip = Real("--skip", mode == "game" ? 5 : 0);
+            var warmup = Int("--warmup", 120);
+            var times = new List<double>(frames);
+            var drawTimes = new List<double>(frames);
+            long drawBytes = 0;
+            long frameBytes = 0;
+            var meshes = 0;
+            var code = WindowApp.Run(new WindowOptions
+            {
+                CreateSession = () =>
+                {
+                    var session = mode == "demo" ? DemoScene.CreateSession() : GameSession.Create();
+                    if (skip > 0)
+                    {
+                        session.Advance(2.3);
+                        session.Press(ControlNames.Start);
+                        session.Advance(skip - 2.3);
+                    }
+
+                    return session;
+                },
+                Script = args.Contains("--no-play") ? null : new AutoPlay(),
+                DataDir = Path.GetTempPath(),
+                Frames = frames,
+                ScreenshotPath = Value("--screenshot"),
+                Width = width,
+                Height = height,
+                VSync = args.Contains("--vsync"),
+                OnFrame = report =>
+                {
+                    if (report.Frame <= warmup)
+                    {
+                        return;
+                    }
+
+                    times.Add(report.FrameMilliseconds);
+                    drawTimes.Add(report.DrawMilliseconds);
+                    drawBytes += report.DrawAllocatedBytes;
+                    frameBytes += report.FrameAllocatedBytes;
+                    meshes = Math.Max(meshes, report.MeshesDrawn);
+                },
+            });
+            if (times.Count > 0)
+            {
+                times.Sort();
+                drawTimes.Sort();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game: {times.Count} frames of play, median frame {times[times.Count / 2]:0.000} ms (drawing {drawTimes[drawTimes.Count / 2]:0.000} ms), {meshes} meshes, allocated {frameBytes} B in all frames ({drawBytes} B while drawing)"));
+            }
+
+            return code;
+        }
+
+    default:
+        Console.Error.WriteLine($"unknown mode '{mode}'");
+        return 1;
+}

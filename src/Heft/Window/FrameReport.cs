@@ -1,0 +1,18 @@
+namespace Heft.Window;
+
+/// <summary>The timings of one drawn frame of the window.</summary>
+/// <param name="Frame">The frame's number, from 1.</param>
+/// <param name="SceneTime">The game's clock after the frame, in seconds.</param>
+/// <param name="FrameMilliseconds">The whole frame: input, simulation, drawing and presenting.</param>
+/// <param name="DrawMilliseconds">Drawing and presenting only.</param>
+/// <param name="FrameAllocatedBytes">Managed bytes allocated on the game thread during the whole frame.</param>
+/// <param name="DrawAllocatedBytes">Managed bytes allocated while drawing.</param>
+/// <param name="MeshesDrawn">Renderers drawn in the 3D pass.</param>
+public readonly record struct FrameReport(
+    int Frame,
+    double SceneTime,
+    double FrameMilliseconds,
+    double DrawMilliseconds,
+    long FrameAllocatedBytes,
+    long DrawAllocatedBytes,
+    int MeshesDrawn);

@@ -1,0 +1,139 @@
+using Heft.Engine;
+using Heft.Game;
+using Heft.Scripting;
+
+namespace Heft.Window;
+
+/// <summary>
+/// Hands a person's inputs to the game, the way a script would give them, and records each in
+/// the script's words: start, continue, swipe X, settings, sound, vibration, restart.
+/// </summary>
+internal sealed class GameControls
+{
+    private readonly GameSession _session;
+    private readonly IInputRecorder? _recorder;
+
+    public GameControls(GameSession session, IInputRecorder? recorder)
+    {
+        _session = session;
+        _recorder = recorder;
+    }
+
+    private double Now => _session.Scene.Time.TimeAsDouble;
+
+    /// <summary>The script word of a control, or null for controls a script does not name.</summary>
+    public static string? ScriptWord(string controlName) => controlName switch
+    {
+        ControlNames.Start => "start",
+        ControlNames.ContinueWin or ControlNames.ContinueLose => "continue",
+        ControlNames.Settings => "settings",
+        ControlNames.SoundToggle => "sound",
+        ControlNames.VibrationToggle => "vibration",
+        ControlNames.Restart => "restart",
+        _ => null,
+    };
+
+    /// <summary>Whether the main menu is up (its start control can be pressed).</summary>
+    public bool InMainMenu => CanPress(ControlNames.Start);
+
+    /// <summary>Reports a swipe.</summary>
+    public void Swipe(string direction)
+    {
+        _session.Swipe(direction);
+        _recorder?.Record(Now, "swipe", direction);
+    }
+
+    /// <summary>Presses a control found under the pointer.</summary>
+    public void Press(UIButton button)
+    {
+        if (button.Press())
+        {
+            var word = ScriptWord(button.GameObject.Name);
+            if (word != null)
+            {
+                _recorder?.Record(Now, word);
+            }
+        }
+    }
+
+    /// <summary>Presses the start or continue control that is shown; false when none is.</summary>
+    public bool PressStartOrContinue()
+    {
+        if (_session.Press(ControlNames.Start))
+        {
+            _recorder?.Record(Now, "start");
+            return true;
+        }
+
+        if (_session.Press(ControlNames.ContinueWin) || _session.Press(ControlNames.ContinueLose))
+        {
+            _recorder?.Record(Now, "continue");
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Presses a settings toggle even while the settings panel is closed: the panel is opened,
+    /// the toggle pressed and the panel closed again, as a person would.
+    /// </summary>
+    public bool PressToggle(string controlName)
+    {
+        var pressed = _session.Press(controlName);
+        if (!pressed && _session.Press(ControlNames.Settings))
+        {
+            pressed = _session.Press(controlName);
+            _session.Press(ControlNames.Settings);
+        }
+
+        var word = ScriptWord(controlName);
+        if (pressed && word != null)
+        {
+            _recorder?.Record(Now, word);
+        }
+
+        return pressed;
+    }
+
+    /// <summary>Opens (or closes) the game's settings panel; false when it has none to press now.</summary>
+    public bool PressSettings()
+    {
+        var pressed = _session.Press(ControlNames.Settings);
+        if (pressed)
+        {
+            _recorder?.Record(Now, "settings");
+        }
+
+        return pressed;
+    }
+
+    /// <summary>
+    /// Whether a toggle shows its "on" picture: true, false, or null when the control has no
+    /// picture that tells (its sprite ends in "_on" or "_off").
+    /// </summary>
+    public bool? ToggleShowsOn(string controlName)
+    {
+        var control = _session.FindControl(controlName);
+        var image = control?.GetComponentInChildren<UIImage>(includeInactive: true);
+        var sprite = image?.Sprite?.Name;
+        if (sprite == null)
+        {
+            return null;
+        }
+
+        if (sprite.EndsWith("_off", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        return sprite.EndsWith("_on", StringComparison.Ordinal) ? true : null;
+    }
+
+    private bool CanPress(string controlName)
+    {
+        var control = _session.FindControl(controlName);
+        var button = control?.GetComponent<UIButton>();
+        return button != null && button.CanPress;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Heft.Window;
+
+/// <summary>
+/// The window's own pause panel over a stopped game: resume, settings (sound and vibration)
+/// and quit. Laid out in canvas units, like the game's interface.
+/// </summary>
+internal sealed class PausePanel
+{
+    private static readonly RColor Dim = new(12, 16, 40, 150);
+    private static readonly RColor Card = new(255, 255, 255, 245);
+    private static readonly RColor Title = new(52, 58, 110, 255);
+    private static readonly RColor Primary = new(86, 196, 96, 255);
+    private static readonly RColor Secondary = new(92, 132, 235, 255);
+    private static readonly RColor Danger = new(236, 92, 84, 255);
+    private static readonly RColor Muted = new(160, 166, 190, 255);
+
+    private readonly UiFonts _fonts;
+
+    public PausePanel(UiFonts fonts)
+    {
+        _fonts = fonts;
+    }
+
+    /// <summary>What a press on the panel asks for.</summary>
+    public enum Choice
+    {
+        None,
+        Resume,
+        Settings,
+        Sound,
+        Vibration,
+        Back,
+        Quit,
+    }
+
+    /// <summary>Whether the game is paused.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Whether the settings page is shown.</summary>
+    public bool ShowingSettings { get; private set; }
+
+    /// <summary>Opens the panel on its first page.</summary>
+    public void Open()
+    {
+        IsOpen = true;
+        ShowingSettings = false;
+    }
+
+    /// <summary>Closes the panel.</summary>
+    public void Close()
+    {
+        IsOpen = false;
+        ShowingSettings = false;
+    }
+
+    /// <summary>Switches between the first page and the settings page.</summary>
+    public void ToggleSettings() => ShowingSettings = !ShowingSettings;
+
+    /// <summary>The choice under a canvas point.</summary>
+    public Choice At(Vector2 canvas)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            if (Slot(i).Contains(canvas))
+            {
+                return ShowingSettings
+                    ? i switch { 0 => Choice.Sound, 1 => Choice.Vibration, _ => Choice.Back }
+                    : i switch { 0 => Choice.Resume, 1 => Choice.Settings, _ => Choice.Quit };
+            }
+        }
+
+        return Choice.None;
+    }
+
+    /// <summary>Draws the panel; the toggles show the given states (null: unknown).</summary>
+    public void Draw(in ViewFrame frame, bool soundOn, bool? vibrationOn)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), Dim);
+        var card = new CanvasRect(new Vector2(140, 520), new Vector2(800, 880));
+        Raylib.DrawRectangleRounded(card.ToScreen(frame), 0.12f, 12, Card);
+        Label(frame, ShowingSettings ? "Settings" : "Paused", new Vector2(540, 1280), 96, Title);
+        if (ShowingSettings)
+        {
+            Button(frame, Slot(0), soundOn ? "Sound: On" : "Sound: Off", soundOn ? Primary : Muted);
+            Button(frame, Slot(1), vibrationOn switch { true => "Vibration: On", false => "Vibration: Off", _ => "Vibration" }, vibrationOn == false ? Muted : Primary);
+            Button(frame, Slot(2), "Back", Secondary);
+        }
+        else
+        {
+            Button(frame, Slot(0), "Resume", Primary);
+            Button(frame, Slot(1), "Settings", Secondary);
+            Button(frame, Slot(2), "Quit", Danger);
+        }
+    }
+
+    private static CanvasRect Slot(int index) => new(new Vector2(240, 1000 - (index * 190)), new Vector2(600, 150));
+
+    private void Button(in ViewFrame frame, CanvasRect rect, string text, RColor colour)
+    {
+        var screen = rect.ToScreen(frame);
+        var shadow = screen;
+        shadow.Y += 8 * frame.Scale;
+        Raylib.DrawRectangleRounded(shadow, 0.5f, 12, new RColor((byte)(colour.R * 0.7f), (byte)(colour.G * 0.7f), (byte)(colour.B * 0.7f), (byte)255));
+        Raylib.DrawRectangleRounded(screen, 0.5f, 12, colour);
+        Label(frame, text, rect.Min + (rect.Size * 0.5f), 64, RColor.White);
+    }
+
+    private void Label(in ViewFrame frame, string text, Vector2 centre, float size, RColor colour)
+    {
+        var px = size * frame.Scale;
+        var measured = _fonts.Measure(text, px);
+        var at = frame.ToScreen(centre) - (measured * 0.5f);
+        _fonts.Draw(text, at, px, colour, default, 0);
+    }
+
+    private readonly record struct CanvasRect(Vector2 Min, Vector2 Size)
+    {
+        public bool Contains(Vector2 p) => p.X >= Min.X && p.Y >= Min.Y && p.X <= Min.X + Size.X && p.Y <= Min.Y + Size.Y;
+
+        public Rectangle ToScreen(in ViewFrame frame)
+        {
+            var topLeft = frame.ToScreen(new Vector2(Min.X, Min.Y + Size.Y));
+            return new Rectangle(topLeft.X, topLeft.Y, Size.X * frame.Scale, Size.Y * frame.Scale);
+        }
+    }
+}

@@ -1,0 +1,380 @@
+using System.Numerics;
+using Heft.Engine;
+using Raylib_cs;
+using EngineColor = Heft.Engine.Color;
+
+namespace Heft.Window;
+
+/// <summary>
+/// Draws the 3D part of a scene from its data: mesh and skinned renderers with the lit shader,
+/// blob shadows, particles and the 3D text labels. It knows only engine types.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const float FogStart = 24f;
+    private const float FogEnd = 80f;
+
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly SpriteTextures _sprites;
+    private readonly UiFonts _fonts;
+    private readonly List<DrawItem> _transparent = new();
+    private readonly List<DrawItem> _shadows = new();
+    private readonly List<SkinnedMeshRenderer> _goneScratch = new();
+    private readonly DrawItemComparer _backToFront = new();
+    private SurfaceKey _lastSurface;
+    private int _frames;
+
+    public SceneRenderer(UiFonts fonts)
+    {
+        _fonts = fonts;
+        _shader = new LitShader();
+        _sprites = new SpriteTextures();
+    }
+
+    /// <summary>Whether the shader compiled.</summary>
+    public bool IsReady => _shader.IsValid;
+
+    /// <summary>Renderers drawn in the last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>The shader, for the comparison benchmark.</summary>
+    internal LitShader Shader => _shader;
+
+    /// <summary>Sets up the camera of <paramref name="frame"/> from the scene's main camera.</summary>
+    public static void PlaceCamera(Scene scene, ref ViewFrame frame)
+    {
+        var camera = Camera.Main(scene);
+        var position = new Vector3(0, 8, -8);
+        var rotation = Rotations.LookRotation(new Vector3(0, -1, 1), Vector3.UnitY);
+        float fov = 50;
+        float near = 0.1f;
+        float far = 200f;
+        if (camera != null)
+        {
+            position = camera.Transform.Position;
+            rotation = camera.Transform.Rotation;
+            fov = camera.FieldOfView;
+            near = camera.Near;
+            far = camera.Far;
+        }
+
+        var eye = GlSpace.Point(position);
+        var forward = GlSpace.Point(Vector3.Transform(Vector3.UnitZ, rotation));
+        var up = GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation));
+        frame.Eye = eye;
+        frame.Forward = Vector3.Normalize(forward);
+        frame.Up = Vector3.Normalize(up);
+        frame.Right = Vector3.Normalize(Vector3.Cross(frame.Forward, frame.Up));
+        frame.View = Matrix4x4.CreateLookAt(eye, eye + forward, up);
+        frame.TanHalfFov = MathF.Tan(Math.Clamp(fov, 5f, 170f) * (MathF.PI / 360f));
+        var aspect = frame.Width / MathF.Max(1f, frame.Height);
+        frame.Projection = Perspective(frame.TanHalfFov, aspect, near, far);
+    }
+
+    /// <summary>The colour behind the scene.</summary>
+    public static EngineColor Background(Scene scene) => Camera.Main(scene)?.Background ?? EngineColor.FromHex(0x9ED8F0);
+
+    /// <summary>Draws the scene's renderers, shadows and particles into the frame's area.</summary>
+    public void Draw(Scene scene, in ViewFrame frame)
+    {
+        var background = Background(scene);
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        var renderHeight = Raylib.GetRenderHeight();
+        var pixel = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        Rlgl.Viewport(
+            (int)(frame.X * pixel),
+            (int)(renderHeight - ((frame.Y + frame.Height) * pixel)),
+            (int)(frame.Width * pixel),
+            (int)(frame.Height * pixel));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        _shader.SetFrame(frame.Eye, new Vector3(background.R, background.G, background.B), FogStart, FogEnd);
+        _lastSurface = default;
+        _transparent.Clear();
+        _shadows.Clear();
+        var drawn = 0;
+        var meshes = scene.All<MeshRenderer>();
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (r.Mesh != null && r.IsActiveAndEnabled && r.SharedMaterial != null)
+            {
+                drawn += Submit(r, _meshes.Get(r.Mesh), frame);
+            }
+        }
+
+        var skinned = scene.All<SkinnedMeshRenderer>();
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            if (r.Mesh != null && r.IsActiveAndEnabled && r.SharedMaterial != null)
+            {
+                drawn += Submit(r, _meshes.GetSkinned(r, r.Mesh), frame);
+            }
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        _transparent.Sort(_backToFront);
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            var item = _transparent[i];
+            DrawMesh(item.Renderer.SharedMaterial!, item.Mesh, item.Placement);
+        }
+
+        DrawParticles(scene, frame);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        DrawnLastFrame = drawn;
+        if (++_frames % 120 == 0)
+        {
+            _meshes.ForgetGone(_goneScratch);
+        }
+    }
+
+    /// <summary>Draws every live 3D text label over the 3D view, facing the viewer.</summary>
+    public void DrawLabels(Scene scene, in ViewFrame frame)
+    {
+        var labels = scene.All<TextLabel3D>();
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (!label.IsActiveAndEnabled || label.Text.Length == 0 || label.Color.A <= 0.01f)
+            {
+                continue;
+            }
+
+            var point = GlSpace.Point(label.Transform.Position);
+            if (!frame.Project(point, out var screen, out var depth) || depth < 0.2f)
+            {
+                continue;
+            }
+
+            var size = label.Size * frame.PixelsPerUnit(depth) * label.Transform.LossyScale.Y;
+            if (size < 4f)
+            {
+                continue;
+            }
+
+            var measured = _fonts.Measure(label.Text, size);
+            var topLeft = screen - (measured * 0.5f);
+            _fonts.Draw(label.Text, topLeft, size, UiPainter.ToBytes(label.Color), UiPainter.ToBytes(label.Outline), MathF.Max(1f, size * 0.07f));
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _sprites.Dispose();
+        _shader.Dispose();
+    }
+
+    private static Matrix4x4 Perspective(float tanHalfFov, float aspect, float near, float far)
+    {
+        var f = 1f / tanHalfFov;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    private int Submit(Renderer renderer, GpuMesh mesh, in ViewFrame frame)
+    {
+        var material = renderer.SharedMaterial!;
+        if (material.Color.A <= 0.004f && material.Emission.R + material.Emission.G + material.Emission.B <= 0.004f)
+        {
+            return 0;
+        }
+
+        var placement = GlSpace.Placement(renderer.Transform.LocalToWorldMatrix);
+        if (renderer.CastsBlobShadow)
+        {
+            _shadows.Add(new DrawItem(renderer, mesh, placement, 0));
+        }
+
+        if (material.Color.A < 0.995f)
+        {
+            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, placement);
+            _transparent.Add(new DrawItem(renderer, mesh, placement, Vector3.DistanceSquared(centre, frame.Eye)));
+            return 1;
+        }
+
+        DrawMesh(material, mesh, placement);
+        return 1;
+    }
+
+    private void DrawMesh(Engine.Material material, GpuMesh mesh, in Matrix4x4 placement)
+    {
+        var pattern = material.Pattern == null ? 0 : material.Pattern == "stripes" ? 2 : 1;
+        var key = new SurfaceKey(material.Color, material.Emission, material.Unlit, pattern, material.PatternColor, pattern == 0 ? Vector3.Zero : mesh.BoundsMin);
+        if (!key.Equals(_lastSurface))
+        {
+            _lastSurface = key;
+            var c = material.Color;
+            var e = material.Emission;
+            var p = material.PatternColor;
+            _shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, pattern, new Vector4(p.R, p.G, p.B, p.A), key.PatternOrigin);
+        }
+
+        Raylib.DrawMesh(mesh.Mesh, _shader.Material, Matrix4x4.Transpose(placement));
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadows.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(_sprites.Disc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < _shadows.Count; i++)
+        {
+            var item = _shadows[i];
+            WorldBounds(item.Mesh, item.Placement, out var min, out var max);
+            var centre = (min + max) * 0.5f;
+            var radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.62f;
+            var y = min.Y + 0.015f;
+            Rlgl.Color4ub(20, 24, 40, 92);
+            Rlgl.Normal3f(0, 1, 0);
+            Corner(centre.X - radius, y, centre.Z - radius, 0, 0);
+            Corner(centre.X - radius, y, centre.Z + radius, 0, 1);
+            Corner(centre.X + radius, y, centre.Z + radius, 1, 1);
+            Corner(centre.X + radius, y, centre.Z - radius, 1, 0);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Corner(float x, float y, float z, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, z);
+    }
+
+    private static void WorldBounds(GpuMesh mesh, in Matrix4x4 placement, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var a = mesh.BoundsMin;
+        var b = mesh.BoundsMax;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z);
+            var p = Vector3.Transform(corner, placement);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+    }
+
+    private void DrawParticles(Scene scene, in ViewFrame frame)
+    {
+        var effects = scene.All<ParticleEffect>();
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            if (!effect.IsActiveAndEnabled || effect.AliveCount == 0)
+            {
+                continue;
+            }
+
+            var settings = effect.Settings;
+            var additive = settings.Additive;
+            if (additive)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(BlendMode.Additive);
+            }
+
+            Rlgl.SetTexture(_sprites.ForShape(settings.Shape).Id);
+            Rlgl.Begin(DrawMode.Quads);
+            var particles = effect.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (!p.Alive)
+                {
+                    continue;
+                }
+
+                var t = p.Progress;
+                var colour = EngineColor.Lerp(settings.StartColor, settings.EndColor, t);
+                var half = (settings.StartSize + ((settings.EndSize - settings.StartSize) * t)) * 0.5f;
+                var centre = GlSpace.Point(p.Position);
+                var right = frame.Right * half;
+                var up = frame.Up * half;
+                Rlgl.Color4ub(Byte(colour.R), Byte(colour.G), Byte(colour.B), Byte(colour.A));
+                Quad(centre, right, up);
+            }
+
+            Rlgl.End();
+            if (additive)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Quad(Vector3 c, Vector3 right, Vector3 up)
+    {
+        var a = c - right - up;
+        var b = c + right - up;
+        var d = c - right + up;
+        var e = c + right + up;
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(e.X, e.Y, e.Z);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((v * 255f) + 0.5f, 0f, 255f);
+
+    private readonly record struct SurfaceKey(EngineColor Color, EngineColor Emission, bool Unlit, int Pattern, EngineColor PatternColor, Vector3 PatternOrigin);
+
+    private readonly struct DrawItem
+    {
+        public DrawItem(Renderer renderer, GpuMesh mesh, Matrix4x4 placement, float distance)
+        {
+            Renderer = renderer;
+            Mesh = mesh;
+            Placement = placement;
+            Distance = distance;
+        }
+
+        public Renderer Renderer { get; }
+
+        public GpuMesh Mesh { get; }
+
+        public Matrix4x4 Placement { get; }
+
+        public float Distance { get; }
+    }
+
+    private sealed class DrawItemComparer : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem x, DrawItem y) => y.Distance.CompareTo(x.Distance);
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Heft.Window;
+
+/// <summary>
+/// The game's pictures, drawn from shapes: each sprite name has a small drawing here, tinted by
+/// the image colour. Names without a drawing fall back to the image's rounded rectangle.
+/// </summary>
+internal static class SpriteArt
+{
+    /// <summary>Draws the sprite <paramref name="name"/> into <paramref name="rect"/>; false when the name has no drawing.</summary>
+    public static bool Draw(string name, Rectangle rect, RColor tint)
+    {
+        var centre = new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+        var s = MathF.Min(rect.Width, rect.Height);
+        switch (name)
+        {
+            case "coin":
+                Coin(centre, s * 0.5f, tint);
+                return true;
+            case "sound_on":
+                Speaker(centre, s, tint, on: true);
+                return true;
+            case "sound_off":
+                Speaker(centre, s, tint, on: false);
+                return true;
+            case "vibrate_on":
+                Phone(centre, s, tint, on: true);
+                return true;
+            case "vibrate_off":
+                Phone(centre, s, tint, on: false);
+                return true;
+            case "settings":
+                Gear(centre, s, tint);
+                return true;
+            case "restart":
+                Restart(centre, s, tint);
+                return true;
+            case "gauge_arrow":
+                GaugeArrow(rect, tint);
+                return true;
+            case "hint":
+                Bulb(centre, s, tint);
+                return true;
+            case "star":
+                Star(centre, s * 0.5f, tint);
+                return true;
+            case "heart":
+                Heart(centre, s, tint);
+                return true;
+            case "check":
+                Check(centre, s, tint);
+                return true;
+            case "cross":
+                Cross(centre, s * 0.32f, s * 0.12f, Mul(RColor.White, tint));
+                return true;
+            case "play":
+                Play(centre, s, tint);
+                return true;
+            case "pause":
+                PauseBars(centre, s, tint);
+                return true;
+            case "circle":
+                Raylib.DrawCircleV(centre, s * 0.5f, tint);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Multiplies two colours channel by channel.</summary>
+    public static RColor Mul(RColor a, RColor b) => new(
+        (byte)(a.R * b.R / 255),
+        (byte)(a.G * b.G / 255),
+        (byte)(a.B * b.B / 255),
+        (byte)(a.A * b.A / 255));
+
+    private static void Coin(Vector2 c, float r, RColor tint)
+    {
+        Raylib.DrawCircleV(c + new Vector2(0, r * 0.08f), r, Mul(new RColor(178, 110, 18, 255), tint));
+        Raylib.DrawCircleV(c, r, Mul(new RColor(255, 196, 45, 255), tint));
+        Raylib.DrawCircleV(c, r * 0.74f, Mul(new RColor(240, 165, 25, 255), tint));
+        Raylib.DrawCircleV(c, r * 0.62f, Mul(new RColor(255, 212, 80, 255), tint));
+        Star(c, r * 0.42f, Mul(new RColor(245, 170, 30, 255), tint));
+        Raylib.DrawCircleSector(c, r * 0.9f, 200, 250, 8, Mul(new RColor(255, 250, 210, 150), tint));
+    }
+
+    private static void Star(Vector2 c, float r, RColor colour)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            var a0 = (i * 72f - 90f) * (MathF.PI / 180f);
+            var a1 = a0 + (36f * MathF.PI / 180f);
+            var a2 = a0 - (36f * MathF.PI / 180f);
+            var tip = c + (new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r);
+            var left = c + (new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r * 0.45f);
+            var right = c + (new Vector2(MathF.Cos(a2), MathF.Sin(a2)) * r * 0.45f);
+            Raylib.DrawTriangle(tip, right, c, colour);
+            Raylib.DrawTriangle(tip, c, left, colour);
+        }
+    }
+
+    private static void Speaker(Vector2 c, float s, RColor tint, bool on)
+    {
+        var ink = Mul(RColor.White, tint);
+        var body = new Rectangle(c.X - (s * 0.34f), c.Y - (s * 0.12f), s * 0.16f, s * 0.24f);
+        Raylib.DrawRectangleRounded(body, 0.3f, 4, ink);
+        var mouthX = c.X - (s * 0.2f);
+        Raylib.DrawTriangle(new Vector2(mouthX, c.Y - (s * 0.12f)), new Vector2(mouthX, c.Y + (s * 0.12f)), new Vector2(c.X + (s * 0.04f), c.Y + (s * 0.3f)), ink);
+        Raylib.DrawTriangle(new Vector2(mouthX, c.Y - (s * 0.12f)), new Vector2(c.X + (s * 0.04f), c.Y + (s * 0.3f)), new Vector2(c.X + (s * 0.04f), c.Y - (s * 0.3f)), ink);
+        if (on)
+        {
+            var o = new Vector2(c.X + (s * 0.02f), c.Y);
+            Raylib.DrawRing(o, s * 0.14f, s * 0.2f, -50, 50, 12, ink);
+            Raylib.DrawRing(o, s * 0.27f, s * 0.33f, -50, 50, 14, ink);
+        }
+        else
+        {
+            Cross(new Vector2(c.X + (s * 0.24f), c.Y), s * 0.12f, s * 0.06f, Mul(new RColor(255, 90, 80, 255), tint));
+        }
+    }
+
+    private static void Phone(Vector2 c, float s, RColor tint, bool on)
+    {
+        var ink = Mul(RColor.White, tint);
+        var body = new Rectangle(c.X - (s * 0.14f), c.Y - (s * 0.26f), s * 0.28f, s * 0.52f);
+        Raylib.DrawRectangleRoundedLinesEx(body, 0.35f, 6, s * 0.05f, ink);
+        Raylib.DrawCircleV(new Vector2(c.X, c.Y + (s * 0.17f)), s * 0.03f, ink);
+        if (on)
+        {
+            for (var side = -1; side <= 1; side += 2)
+            {
+                var x = c.X + (side * s * 0.24f);
+                Raylib.DrawLineEx(new Vector2(x, c.Y - (s * 0.16f)), new Vector2(x + (side * s * 0.06f), c.Y - (s * 0.05f)), s * 0.04f, ink);
+                Raylib.DrawLineEx(new Vector2(x + (side * s * 0.06f), c.Y - (s * 0.05f)), new Vector2(x, c.Y + (s * 0.05f)), s * 0.04f, ink);
+                Raylib.DrawLineEx(new Vector2(x, c.Y + (s * 0.05f)), new Vector2(x + (side * s * 0.06f), c.Y + (s * 0.16f)), s * 0.04f, ink);
+            }
+        }
+        else
+        {
+            Raylib.DrawLineEx(new Vector2(c.X - (s * 0.3f), c.Y + (s * 0.3f)), new Vector2(c.X + (s * 0.3f), c.Y - (s * 0.3f)), s * 0.07f, Mul(new RColor(255, 90, 80, 255), tint));
+        }
+    }
+
+    private static void Gear(Vector2 c, float s, RColor tint)
+    {
+        var ink = Mul(RColor.White, tint);
+        // Four bars through the middle make the eight teeth.
+        for (var i = 0; i < 4; i++)
+        {
+            var tooth = new Rectangle(c.X, c.Y, s * 0.17f, s * 0.8f);
+            Raylib.DrawRectanglePro(tooth, new Vector2(s * 0.085f, s * 0.4f), i * 45f, ink);
+        }
+
+        Raylib.DrawCircleV(c, s * 0.3f, ink);
+        Raylib.DrawCircleV(c, s * 0.11f, Mul(new RColor(60, 70, 110, 255), tint));
+    }
+
+    private static void Restart(Vector2 c, float s, RColor tint)
+    {
+        var ink = Mul(RColor.White, tint);
+        Raylib.DrawRing(c, s * 0.2f, s * 0.29f, 60, 330, 28, ink);
+        var a = 60f * (MathF.PI / 180f);
+        var end = c + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * s * 0.245f);
+        var along = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+        var outward = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        Raylib.DrawTriangle(end + (outward * s * 0.14f), end - (along * s * 0.16f), end - (outward * s * 0.14f), ink);
+        Raylib.DrawTriangle(end + (outward * s * 0.14f), end - (outward * s * 0.14f), end - (along * s * 0.16f), ink);
+    }
+
+    private static void GaugeArrow(Rectangle rect, RColor tint)
+    {
+        var ink = Mul(RColor.White, tint);
+        var shade = Mul(new RColor(40, 40, 60, 200), tint);
+        var top = rect.Y;
+        var bottom = rect.Y + rect.Height;
+        var left = rect.X;
+        var right = rect.X + rect.Width;
+        var mid = rect.X + (rect.Width * 0.5f);
+        var o = MathF.Max(2f, rect.Width * 0.08f);
+        Raylib.DrawTriangle(new Vector2(left - o, top - o), new Vector2(mid, bottom + o), new Vector2(right + o, top - o), shade);
+        Raylib.DrawTriangle(new Vector2(left, top), new Vector2(mid, bottom), new Vector2(right, top), ink);
+    }
+
+    private static void Bulb(Vector2 c, float s, RColor tint)
+    {
+        var glass = Mul(new RColor(255, 224, 90, 255), tint);
+        var metal = Mul(new RColor(235, 235, 245, 255), tint);
+        Raylib.DrawCircleV(new Vector2(c.X, c.Y - (s * 0.08f)), s * 0.26f, glass);
+        Raylib.DrawRectangleRec(new Rectangle(c.X - (s * 0.12f), c.Y + (s * 0.08f), s * 0.24f, s * 0.12f), glass);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - (s * 0.12f), c.Y + (s * 0.2f), s * 0.24f, s * 0.14f), 0.4f, 4, metal);
+        Raylib.DrawCircleV(new Vector2(c.X - (s * 0.09f), c.Y - (s * 0.15f)), s * 0.06f, Mul(new RColor(255, 255, 230, 200), tint));
+    }
+
+    private static void Heart(Vector2 c, float s, RColor tint)
+    {
+        var ink = Mul(new RColor(255, 80, 110, 255), tint);
+        Raylib.DrawCircleV(new Vector2(c.X - (s * 0.15f), c.Y - (s * 0.08f)), s * 0.18f, ink);
+        Raylib.DrawCircleV(new Vector2(c.X + (s * 0.15f), c.Y - (s * 0.08f)), s * 0.18f, ink);
+        Raylib.DrawTriangle(new Vector2(c.X - (s * 0.32f), c.Y), new Vector2(c.X, c.Y + (s * 0.35f)), new Vector2(c.X + (s * 0.32f), c.Y), ink);
+    }
+
+    private static void Check(Vector2 c, float s, RColor tint)
+    {
+        var ink = Mul(RColor.White, tint);
+        Raylib.DrawLineEx(new Vector2(c.X - (s * 0.28f), c.Y), new Vector2(c.X - (s * 0.08f), c.Y + (s * 0.22f)), s * 0.12f, ink);
+        Raylib.DrawLineEx(new Vector2(c.X - (s * 0.1f), c.Y + (s * 0.22f)), new Vector2(c.X + (s * 0.3f), c.Y - (s * 0.22f)), s * 0.12f, ink);
+    }
+
+    private static void Cross(Vector2 c, float r, float width, RColor colour)
+    {
+        Raylib.DrawLineEx(c - new Vector2(r, r), c + new Vector2(r, r), width, colour);
+        Raylib.DrawLineEx(c + new Vector2(-r, r), c + new Vector2(r, -r), width, colour);
+    }
+
+    private static void Play(Vector2 c, float s, RColor tint)
+    {
+        var ink = Mul(RColor.White, tint);
+        Raylib.DrawTriangle(new Vector2(c.X - (s * 0.2f), c.Y - (s * 0.28f)), new Vector2(c.X - (s * 0.2f), c.Y + (s * 0.28f)), new Vector2(c.X + (s * 0.3f), c.Y), ink);
+    }
+
+    private static void PauseBars(Vector2 c, float s, RColor tint)
+    {
+        var ink = Mul(RColor.White, tint);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - (s * 0.22f), c.Y - (s * 0.26f), s * 0.15f, s * 0.52f), 0.3f, 4, ink);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X + (s * 0.07f), c.Y - (s * 0.26f), s * 0.15f, s * 0.52f), 0.3f, 4, ink);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Heft.Window;
+
+/// <summary>Short messages shown one after another at the top of the game (reminders that came due while it was closed).</summary>
+internal sealed class ToastBanner
+{
+    private const float ShowSeconds = 4f;
+    private const float FadeSeconds = 0.35f;
+
+    private readonly UiFonts _fonts;
+    private readonly Queue<string> _waiting = new();
+    private string? _current;
+    private float _age;
+
+    public ToastBanner(UiFonts fonts)
+    {
+        _fonts = fonts;
+    }
+
+    /// <summary>The message on screen now, or null.</summary>
+    public string? Current => _current;
+
+    /// <summary>Queues a message.</summary>
+    public void Add(string message)
+    {
+        if (!string.IsNullOrWhiteSpace(message))
+        {
+            _waiting.Enqueue(message.Trim());
+        }
+    }
+
+    /// <summary>Advances the banner by <paramref name="seconds"/> of real time.</summary>
+    public void Tick(float seconds)
+    {
+        if (_current == null && _waiting.Count > 0)
+        {
+            _current = _waiting.Dequeue();
+            _age = 0;
+        }
+
+        if (_current == null)
+        {
+            return;
+        }
+
+        _age += seconds;
+        if (_age >= ShowSeconds)
+        {
+            _current = null;
+        }
+    }
+
+    /// <summary>Draws the current message, if any.</summary>
+    public void Draw(in ViewFrame frame)
+    {
+        if (_current == null)
+        {
+            return;
+        }
+
+        var fade = Math.Clamp(MathF.Min(_age, ShowSeconds - _age) / FadeSeconds, 0f, 1f);
+        var slide = (1f - fade) * 60f;
+        var px = 46f * frame.Scale;
+        var measured = _fonts.Measure(_current, px);
+        var width = MathF.Min(frame.Width * 0.92f, measured.X + (80f * frame.Scale));
+        var height = measured.Y + (50f * frame.Scale);
+        var x = frame.X + ((frame.Width - width) * 0.5f);
+        var y = frame.Y + ((230f - slide) * frame.Scale);
+        var alpha = (byte)(fade * 235f);
+        Raylib.DrawRectangleRounded(new Rectangle(x, y + (6 * frame.Scale), width, height), 0.5f, 12, new RColor((byte)20, (byte)30, (byte)70, (byte)(alpha / 2)));
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.5f, 12, new RColor((byte)40, (byte)52, (byte)110, alpha));
+        var at = new Vector2(x + ((width - measured.X) * 0.5f), y + ((height - measured.Y) * 0.5f));
+        _fonts.Draw(_current, at, px, new RColor((byte)255, (byte)255, (byte)255, (byte)(fade * 255f)), default, 0);
+    }
+}

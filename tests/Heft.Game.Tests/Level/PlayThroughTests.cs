@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Heft.Game.Tests.Level;
+
+/// <summary>The built-in boards played with swipes, the way a person would, along a route that wins each gate.</summary>
+public class PlayThroughTests
+{
+    // Board, the swipes of its route, the weight at its gate, the weight after passing it.
+    public static TheoryData<int, string[], int, int> Routes => new()
+    {
+        { 0, new[] { "Left", "Up", "Right", "Up" }, 5, 0 },
+        { 1, new[] { "Right", "Up", "Left", "Up" }, -5, -5 },
+        { 2, new[] { "Up", "Left", "Up", "Right", "Up", "Left", "Up" }, 2, 0 },
+        { 3, new[] { "Right", "Up", "Left", "Right", "Down", "Left", "Up", "Left", "Up", "Right", "Up" }, -6, -6 },
+    };
+
+    [Fact]
+    public void EveryBoard_PlayedAlongItsRoute_OpensItsGate_AndTheLevelIsWonInTheFinish()
+    {
+        var s = LevelSteps.Started();
+        var log = LevelSteps.Record();
+        s.Advance(2.1);
+        var game = s.Game;
+        foreach (var row in Routes)
+        {
+            var board = (int)row[0];
+            var swipes = (string[])row[1];
+            var atGate = (int)row[2];
+            var after = (int)row[3];
+            for (var i = 0; i < swipes.Length - 1; i++)
+            {
+                s.Swipe(swipes[i]);
+                s.Advance(1);
+            }
+
+            Assert.Equal(atGate, s.Player!._currWeight);
+            s.Swipe(swipes[^1]);
+            s.Advance(2);
+            Assert.Equal(board + 1, game._currBoardIndex);
+            Assert.Equal(after, s.Player!._currWeight);
+            Assert.Equal(0, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone)));
+
+            var position = s.Player.Transform.Position;
+            var row8 = LevelSteps.Cell(game, board + 1, 8, 4, 1f);
+            Assert.True(MathF.Abs(position.Z - row8.Z) <= 0.25f, $"board {board}: the walk ended at z {position.Z}, row 8 is at {row8.Z}");
+            Assert.True(MathF.Abs(position.X - row8.X) <= 0.31f, $"board {board}: the walk ended at x {position.X}, column 4 is at {row8.X}");
+            Assert.True(game._backDoors[board].ActiveSelf, $"board {board}: back door hidden, active gate {game._activeGate}, done {s.Player.GetLevelDone()}");
+        }
+
+        Assert.Equal(4, LevelSteps.Count(log, nameof(BusSystem.OnUnlockGate)));
+
+        // The last board is the finish: straight ahead into the bonus runway, where the level is won.
+        Assert.Equal(0, game.GetRequiredKg());
+        s.Swipe("Up");
+        s.Advance(4);
+        Assert.True(game.GetIsBonus());
+        Assert.True(LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), true) >= 1);
+        Assert.Equal(0, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), false));
+        Assert.True(game.GetLevelFinishged());
+        Assert.Equal(1, game.currentLevel);
+        Assert.Equal(1, s.Platform.Store.GetInt(Constants.CURRENT_LEVEL));
+    }
+}

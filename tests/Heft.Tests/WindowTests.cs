@@ -1,0 +1,136 @@
+using Heft.Game;
+using Heft.Window;
+using Raylib_cs;
+using Xunit.Abstractions;
+using Color = Heft.Engine.Color;
+
+namespace Heft.Tests;
+
+public sealed class WindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public WindowTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":917")]
+    public void WithoutReachableDisplay_ExitsWithCode2AndOneLine(string display)
+    {
+        var savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        var savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var savedError = Console.Error;
+        var error = new StringWriter();
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display.Length == 0 ? null : display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Console.SetError(error);
+            var created = false;
+            var code = WindowApp.Run(new WindowOptions
+            {
+                CreateSession = () =>
+                {
+                    created = true;
+                    return GameSession.Create();
+                },
+                DataDir = Path.GetTempPath(),
+                Frames = 1,
+            });
+
+            Assert.Equal(2, code);
+            Assert.False(created);
+            var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            Console.SetError(savedError);
+            Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
+        }
+    }
+
+    [Fact]
+    public void Screenshot_ShowsFloorWallsAndBody()
+    {
+        if (!HasDisplay())
+        {
+            return;
+        }
+
+        var path = Path.Combine(Path.GetTempPath(), $"heft-window-{Environment.ProcessId}", "shot.png");
+        var code = WindowApp.Run(new WindowOptions
+        {
+            CreateSession = WindowTestScene.Create,
+            DataDir = Path.GetTempPath(),
+            Frames = 5,
+            ScreenshotPath = path,
+            VSync = false,
+        });
+
+        Assert.Equal(0, code);
+        var shares = PixelShares(path, WindowTestScene.Floor, WindowTestScene.Wall, WindowTestScene.Body);
+        _output.WriteLine($"floor {shares[0]:P1}, wall {shares[1]:P1}, body {shares[2]:P1}");
+        Assert.True(shares[0] > 0.15, $"floor covers {shares[0]:P1}");
+        Assert.True(shares[1] > 0.03, $"walls cover {shares[1]:P1}");
+        Assert.True(shares[2] > 0.005, $"the body covers {shares[2]:P1}");
+    }
+
+    private bool HasDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _output.WriteLine("No DISPLAY: the window test did not run (run it under xvfb-run).");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The share of pixels whose colour has the hue of each reference colour, at any brightness
+    /// the light gives it: colours are compared after scaling to the same brightness.
+    /// </summary>
+    private static double[] PixelShares(string path, params Color[] references)
+    {
+        var image = Raylib.LoadImage(path);
+        Assert.True(image.Width > 0, "the screenshot could not be read");
+        var counts = new int[references.Length];
+        var total = image.Width * image.Height;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                for (var r = 0; r < references.Length; r++)
+                {
+                    if (Near(c, references[r]))
+                    {
+                        counts[r]++;
+                    }
+                }
+            }
+        }
+
+        Raylib.UnloadImage(image);
+        return counts.Select(n => n / (double)total).ToArray();
+    }
+
+    private static bool Near(Raylib_cs.Color pixel, Color reference)
+    {
+        var p = new System.Numerics.Vector3(pixel.R, pixel.G, pixel.B) / 255f;
+        var q = new System.Numerics.Vector3(reference.R, reference.G, reference.B);
+        var brightness = (p.X + p.Y + p.Z) / MathF.Max(0.01f, q.X + q.Y + q.Z);
+        if (brightness < 0.45f || brightness > 1.35f)
+        {
+            return false;
+        }
+
+        return System.Numerics.Vector3.Distance(p / brightness, q) < 0.07f;
+    }
+}
