@@ -42,6 +42,7 @@ public static class UiContent
         BuildLoseScreen(scene, root, screen, ui);
         ui.coinContainer = Fill(scene, "CoinLayer", root, screen).Transform;
         ui.coinToSpawn = scene.Templates.Register(CoinTemplate, BuildCoin);
+        HintContent.Build(scene, ui.restartButton?.Transform);
     }
 
     private static void BuildHud(Scene scene, Transform root, Vector2 screen, UIManager ui)
