@@ -138,6 +138,24 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Contact_EndsAreReportedBeforeBeginsOfTheSameStep()
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        Box(scene, "a", Vector3.Zero, Vector3.One, trigger: true).GameObject.AddComponent(new Probe { Log = log, Label = "a" });
+        Box(scene, "b", new Vector3(0, 0, 5), Vector3.One, trigger: true).GameObject.AddComponent(new Probe { Log = log, Label = "b" });
+        var player = Box(scene, "player", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        player.GameObject.AddComponent<PhysicsBody>();
+        RunFor(scene, 0.05);
+        Assert.Contains("a:enter:player", log.Entries);
+        log.Clear();
+
+        player.Transform.Position = new Vector3(0, 0, 5);
+        RunFor(scene, 0.05);
+        Assert.Equal(new[] { "a:exit:player", "b:enter:player" }, log.WithoutFixed().FindAll(e => !e.EndsWith(":update", StringComparison.Ordinal) && !e.EndsWith(":late", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void NoContact_WithoutABody_NorForDisabledCollidersOrInactiveObjects()
     {
         var scene = new Scene();

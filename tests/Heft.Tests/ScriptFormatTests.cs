@@ -100,4 +100,24 @@ public class ScriptFormatTests
         var recorder = new ScriptRecorder();
         Assert.Throws<ArgumentException>(() => recorder.Record(1, input, argument));
     }
+
+    [Fact]
+    public void EveryControlAPersonCanPress_HasAnInputThatPressesItAgain()
+    {
+        // A recorded click must replay as a press of the same control.
+        string[] controls =
+        [
+            Heft.Game.ControlNames.Start, Heft.Game.ControlNames.ContinueWin, Heft.Game.ControlNames.ContinueLose,
+            Heft.Game.ControlNames.SoundToggle, Heft.Game.ControlNames.VibrationToggle, Heft.Game.ControlNames.Settings,
+            Heft.Game.ControlNames.Restart, Heft.Game.ControlNames.Hint,
+        ];
+        foreach (var control in controls)
+        {
+            var word = ScriptFormat.InputOfControl(control);
+            Assert.NotNull(word);
+            Assert.NotNull(ScriptFormat.KindOf(word));
+        }
+
+        Assert.Null(ScriptFormat.InputOfControl("Board"));
+    }
 }

@@ -340,6 +340,7 @@ public sealed class PhysicsWorld
             }
         }
 
+        _scratchKeys.Sort();
         for (var i = 0; i < _scratchKeys.Count; i++)
         {
             var key = _scratchKeys[i];
@@ -360,7 +361,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        // Keep the order stable whatever the hash set's order is.
+        // Ends and begins each go in the order of the colliders' ids, whatever the hash set's order is.
         _scratchKeys.Sort();
         _previous.Clear();
         foreach (var key in _current)

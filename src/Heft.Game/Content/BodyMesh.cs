@@ -121,67 +121,65 @@ public static class BodyMesh
         switch (shape)
         {
             case Cheeks when part == Part.Head:
-            {
-                // Jowls: the lower sides of the face puff out sideways and a little forward.
-                var d = p - HeadCenter;
-                var low = Bump(d.Y, -0.09f, 0.06f);
-                var side = MathF.Abs(d.X) / HeadRadius;
-                var front = MathF.Max(0, d.Z) / HeadRadius;
-                return new Vector3(MathF.Sign(d.X) * 0.07f * side, -0.01f, 0.03f * front) * (low * (0.4f + side));
-            }
+                {
+                    // Jowls: the lower sides of the face round out.
+                    var u = Unit(p - HeadCenter);
+                    var weight = Bump(u.Y, -0.5f, 0.3f) * MathF.Abs(u.X);
+                    return new Vector3(u.X, -0.2f * MathF.Abs(u.X), 0.3f * u.Z) * (0.06f * weight);
+                }
 
             case Chest when part == Part.Torso:
-                return Radial(p, TorsoCenter, TorsoRadii) * (0.085f * Bump(p.Y, 0.0f, 0.07f) * Front(p, 0.5f));
+                return Outward(p) * (0.05f * Bump(p.Y, 0.0f, 0.12f) * Front(p, 0.5f));
 
             case UpperArms when part is Part.ArmLeft or Part.ArmRight:
-            {
-                // Thicker towards the shoulder.
-                var side = part == Part.ArmLeft ? -1 : 1;
-                var axisPoint = ArmCenter * new Vector3(side, 1, 1);
-                var axis = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, ArmPlacement(side)));
-                var rel = p - axisPoint;
-                var along = Vector3.Dot(rel, axis);
-                var radial = rel - (axis * along);
-                var towardShoulder = Math.Clamp(0.5f + (along / ArmLength), 0.25f, 1f);
-                return Unit(radial) * (0.055f * towardShoulder);
-            }
+                {
+                    // Thicker towards the shoulder; a heavy arm also rests further out on the body.
+                    var side = part == Part.ArmLeft ? -1 : 1;
+                    var axisPoint = ArmCenter * new Vector3(side, 1, 1);
+                    var axis = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, ArmPlacement(side)));
+                    var rel = p - axisPoint;
+                    var along = Vector3.Dot(rel, axis);
+                    var radial = rel - (axis * along);
+                    var towardShoulder = Math.Clamp(0.5f + (along / ArmLength), 0.3f, 1f);
+                    return (Unit(radial) * (0.05f * towardShoulder)) + new Vector3(side * 0.07f, 0, 0);
+                }
 
             case Thighs when part is Part.LegLeft or Part.LegRight:
-            {
-                var side = part == Part.LegLeft ? -1 : 1;
-                var centre = LegCenter * new Vector3(side, 1, 1);
-                var rel = p - centre;
-                var radial = new Vector3(rel.X, 0, rel.Z);
-                var upper = Math.Clamp(0.6f + (rel.Y / LegLength), 0.2f, 1f);
-                return Unit(radial) * (0.06f * upper);
-            }
+                {
+                    var side = part == Part.LegLeft ? -1 : 1;
+                    var centre = LegCenter * new Vector3(side, 1, 1);
+                    var rel = p - centre;
+                    var radial = new Vector3(rel.X, 0, rel.Z);
+                    var upper = Math.Clamp(0.6f + (rel.Y / LegLength), 0.25f, 1f);
+                    return (Unit(radial) * (0.055f * upper)) + new Vector3(side * 0.02f * upper, 0, 0);
+                }
 
             case Belly when part == Part.Torso:
-                return Radial(p, TorsoCenter, TorsoRadii) * (0.09f * Bump(p.Y, -0.14f, 0.09f) * Front(p, 1.1f));
+                return Outward(p) * (0.07f * Bump(p.Y, -0.12f, 0.2f) * Front(p, 1.0f));
 
             case Hips when part == Part.Torso:
-            {
-                var r = Radial(p, TorsoCenter, TorsoRadii);
-                return new Vector3(r.X * 0.1f, 0, r.Z * 0.03f) * Bump(p.Y, -0.25f, 0.07f);
-            }
+                {
+                    var o = Outward(p);
+                    return new Vector3(o.X * 0.065f, 0, o.Z * 0.02f) * Bump(p.Y, -0.26f, 0.09f);
+                }
 
             case Hips when part is Part.LegLeft or Part.LegRight:
-            {
-                // The top of the legs follows the hips outwards.
-                var side = part == Part.LegLeft ? -1 : 1;
-                return new Vector3(side * 0.06f, 0, 0) * Bump(p.Y, -0.25f, 0.06f);
-            }
+                {
+                    // The top of the legs follows the hips outwards.
+                    var side = part == Part.LegLeft ? -1 : 1;
+                    return new Vector3(side * 0.05f, 0, 0) * Bump(p.Y, -0.25f, 0.07f);
+                }
 
             default:
                 return Vector3.Zero;
         }
     }
 
-    // The horizontal outward direction of a point on an ellipsoid, fading to nothing at its poles.
-    private static Vector3 Radial(Vector3 p, Vector3 centre, Vector3 radii)
+    // Outwards from the middle of the body, more sideways and forwards than up and down.
+    private static Vector3 Outward(Vector3 p)
     {
-        var d = (p - centre) / radii;
-        return new Vector3(d.X, 0, d.Z);
+        var d = (p - TorsoCenter) / TorsoRadii;
+        return new Vector3(d.X, 0.5f * d.Y, d.Z);
     }
 
     // Extra swelling at the front of the body, where a belly or a chest shows most.

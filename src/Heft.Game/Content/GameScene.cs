@@ -17,7 +17,7 @@ public static class GameScene
     public const int LevelCount = 5;
 
     /// <summary>Where the follow camera stands relative to the character.</summary>
-    public static readonly Vector3 FollowOffset = new(0f, 9f, -6.5f);
+    public static readonly Vector3 FollowOffset = new(0f, 13f, -7f);
 
     /// <summary>Where the close-up camera stands relative to the character.</summary>
     public static readonly Vector3 CloseUpOffset = new(0f, 2.6f, -3.4f);

@@ -60,8 +60,8 @@ public static class PlayerAnimations
         var s = MathF.Sin(p);
         var c = MathF.Cos(p);
         var bob = 0.035f * MathF.Abs(s);
-        var left = new Vector3(0, 0.045f * MathF.Max(0, c), 0.09f * s);
-        var right = new Vector3(0, 0.045f * MathF.Max(0, -c), -0.09f * s);
+        var left = new Vector3(0, 0.035f * MathF.Max(0, c), 0.055f * s);
+        var right = new Vector3(0, 0.035f * MathF.Max(0, -c), -0.055f * s);
         Pose(a, new Vector3(0, bob, 0), new Vector3(8, 0, 7 * s), new Vector3(1, 1 + (0.03f * MathF.Abs(c)), 1), left, right, 1f);
     }
 
@@ -91,7 +91,7 @@ public static class PlayerAnimations
     {
         var p = t / 1.1f * Tau;
         var heave = MathF.Pow(MathF.Max(0, MathF.Sin(p)), 2);
-        Pose(a, new Vector3(0, -0.02f * heave, 0.02f * heave), new Vector3(32 + (14 * heave), 0, 0), new Vector3(1, 1 - (0.06f * heave), 1 + (0.04f * heave)), new Vector3(0, 0, -0.03f), new Vector3(0, 0, -0.03f), 0.12f);
+        Pose(a, new Vector3(0, -0.02f * heave, 0.02f * heave), new Vector3(18 + (10 * heave), 0, 0), new Vector3(1, 1 - (0.06f * heave), 1 + (0.04f * heave)), new Vector3(0, 0, -0.03f), new Vector3(0, 0, -0.03f), 0.12f);
     }
 
     // Skidding helplessly: leaning back, feet out in front, wobbling.

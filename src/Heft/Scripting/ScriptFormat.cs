@@ -53,6 +53,23 @@ public static class ScriptFormat
         return null;
     }
 
+    /// <summary>
+    /// The input word for a press of the control named <paramref name="controlName"/> (see
+    /// <see cref="Heft.Game.ControlNames"/>), so the window can record a click as a script input;
+    /// null for a control the format has no word for.
+    /// </summary>
+    public static string? InputOfControl(string controlName) => controlName switch
+    {
+        Heft.Game.ControlNames.Start => "start",
+        Heft.Game.ControlNames.ContinueWin or Heft.Game.ControlNames.ContinueLose => "continue",
+        Heft.Game.ControlNames.SoundToggle => "sound",
+        Heft.Game.ControlNames.VibrationToggle => "vibration",
+        Heft.Game.ControlNames.Settings => "settings",
+        Heft.Game.ControlNames.Restart => "restart",
+        Heft.Game.ControlNames.Hint => "hint",
+        _ => null,
+    };
+
     /// <summary>Reads a whole script; the first bad line throws a <see cref="ScriptFormatException"/>.</summary>
     public static Script Parse(string text)
     {

@@ -59,16 +59,20 @@ public class GameFlowTests
         var store = new MemoryStore();
         var s = StartedWith(store);
         var seen = new List<int>();
+        var labels = new List<string>();
+        var label = s.Scene.Find("LevelText")?.GetComponent<UIText>();
         for (var i = 0; i < 6; i++)
         {
             seen.Add(s.Game.currentLevel);
+            labels.Add(label?.Text ?? "no label");
             BusSystem.CallLevelDone(true);
-            BusSystem.CallNewLevelLoad();
-            s.Advance(2);
-            LevelSteps.Start(s);
+            s.Advance(3);
+            Assert.True(s.Press(ControlNames.ContinueWin));
+            s.Advance(2.1);
         }
 
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 0 }, seen);
+        Assert.Equal(new[] { "Level 1", "Level 2", "Level 3", "Level 4", "Level 5", "Level 1" }, labels);
         Assert.Equal(5, s.Game.levelMan!.GetLevelLenght());
         Assert.Equal(1, store.GetInt(Constants.CURRENT_LEVEL));
     }

@@ -14,7 +14,7 @@ internal static class LevelSteps
         return s;
     }
 
-    /// <summary>A fresh game whose first level has started (through the start control once there is one).</summary>
+    /// <summary>A fresh game whose first level has started through the start control.</summary>
     public static GameSession Started()
     {
         var s = GameSession.Create();

@@ -15,7 +15,7 @@ public class PlayThroughTests
     };
 
     [Fact]
-    public void EveryBoard_PlayedAlongItsRoute_OpensItsGate_AndLeavesTheCharacterInTheNextBoardsRowEight()
+    public void EveryBoard_PlayedAlongItsRoute_OpensItsGate_AndTheLevelIsWonInTheFinish()
     {
         var s = LevelSteps.Started();
         var log = LevelSteps.Record();
@@ -48,5 +48,16 @@ public class PlayThroughTests
         }
 
         Assert.Equal(4, LevelSteps.Count(log, nameof(BusSystem.OnUnlockGate)));
+
+        // The last board is the finish: straight ahead into the bonus runway, where the level is won.
+        Assert.Equal(0, game.GetRequiredKg());
+        s.Swipe("Up");
+        s.Advance(4);
+        Assert.True(game.GetIsBonus());
+        Assert.True(LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), true) >= 1);
+        Assert.Equal(0, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), false));
+        Assert.True(game.GetLevelFinishged());
+        Assert.Equal(1, game.currentLevel);
+        Assert.Equal(1, s.Platform.Store.GetInt(Constants.CURRENT_LEVEL));
     }
 }

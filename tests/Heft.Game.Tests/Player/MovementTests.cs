@@ -3,39 +3,40 @@ using Heft.Engine;
 
 namespace Heft.Game.Tests.Player;
 
+/// <summary>Steering on the first board of the real level, from the start cell (row 8, column 4).</summary>
 public sealed class MovementTests
 {
-    // Swipe name, direction, facing of the model (degrees about the vertical axis).
-    public static TheoryData<string, Vector3, float> Directions => new()
+    // Swipe, direction, the wall cell (row, column) that stops it, facing of the model in degrees.
+    public static TheoryData<string, Vector3, int, int, float> Directions => new()
     {
-        { "Up", new Vector3(0, 0, 1), 0f },
-        { "Down", new Vector3(0, 0, -1), 180f },
-        { "Right", new Vector3(1, 0, 0), 90f },
-        { "Left", new Vector3(-1, 0, 0), -90f },
+        { "Up", new Vector3(0, 0, 1), 7, 4, 0f },
+        { "Down", new Vector3(0, 0, -1), 9, 4, 180f },
+        { "Right", new Vector3(1, 0, 0), 8, 7, 90f },
+        { "Left", new Vector3(-1, 0, 0), 8, 1, -90f },
     };
 
     [Theory]
     [MemberData(nameof(Directions))]
-    public void Swipe_RunsUntilTheWallIsWithinRayDistance_AndKeepsFacingThatWay(string swipe, Vector3 dir, float facing)
+    public void Swipe_RunsUntilTheWallIsWithinRayDistance_AndKeepsFacingThatWay(string swipe, Vector3 dir, int row, int column, float facing)
     {
-        var start = new Vector3(0, 1, 0);
-        var wallCentre = start + (dir * 4);
-        var arena = Arena.Create(wallCentre);
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        var start = p.Transform.Position;
+        var wallFace = PlaySteps.Cell(s.Game, 0, row, column) - (dir * 0.5f);
 
-        arena.Swipe(swipe);
-        arena.Advance(1.0);
+        PlaySteps.Play(s, swipe + " 1");
 
-        var p = arena.Player;
-        var gap = Vector3.Dot(wallCentre - (dir * 0.5f) - arena.Position, dir);
+        // Stopped in the first frame whose probe saw the wall: no snapping to the cell centre.
+        var gap = Vector3.Dot(wallFace - p.Transform.Position, dir);
         Assert.InRange(gap, p._rayDistance - (p._moveSpeed * 0.02f) - 1e-4f, p._rayDistance + 1e-4f);
-        Assert.Equal(0f, Vector3.Cross(arena.Position - start, dir).Length(), 4);
+        Assert.Equal(0f, Vector3.Cross(p.Transform.Position - start, dir).Length(), 4);
         Assert.Equal(Vector3.Zero, p._moveDir);
         Assert.False(p._isMoving);
+        Assert.Equal(Game.Player._idleAnim, p._anim!.CurrentState);
         AssertFacing(p, facing);
 
-        arena.Advance(0.5);
+        s.Advance(0.5);
         AssertFacing(p, facing);
-        Assert.Equal(Game.Player._idleAnim, p._anim!.CurrentState);
     }
 
     [Theory]
@@ -43,161 +44,164 @@ public sealed class MovementTests
     [InlineData("UP")]
     [InlineData("UpLeft")]
     [InlineData(" Up")]
+    [InlineData("Left ")]
     [InlineData("")]
     [InlineData("Forward")]
     public void UnknownSwipeNames_AreIgnored(string swipe)
     {
-        var arena = Arena.Create();
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        var start = p.Transform.Position;
 
-        arena.Swipe(swipe);
-        arena.Advance(0.5);
+        s.Swipe(swipe);
+        s.Advance(0.5);
 
-        Assert.Equal(new Vector3(0, 1, 0), arena.Position);
-        Assert.False(arena.Player._isMoving);
+        Assert.Equal(start, p.Transform.Position);
+        Assert.False(p._isMoving);
+        Assert.Equal(Vector3.Zero, p._moveDir);
     }
 
     [Fact]
-    public void Swipes_AreIgnoredUntilTwoSecondsAfterTheLevelStart()
+    public void Swipes_AreFirstAcceptedTwoSecondsAfterTheLevelStart()
     {
-        var arena = Arena.Create();
-        var p = arena.Player;
-        p._canMove = false;
-        p.ResetAttributes();
+        var s = GameSession.Create();
+        s.Advance(2.1);
+        PlaySteps.StartLevel(s);
+        var p = s.Player!;
+        var start = p.Transform.Position;
 
-        arena.Advance(1.9);
-        arena.Swipe("Up");
-        arena.Advance(0.3);
-        Assert.Equal(new Vector3(0, 1, 0), arena.Position);
+        s.Advance(1.9);
+        PlaySteps.Play(s, "Left 0.3");
+        Assert.Equal(start, p.Transform.Position);
 
-        arena.Advance(0.1);
-        arena.Swipe("Up");
-        arena.Advance(0.3);
-        Assert.True(arena.Position.Z > 2f);
+        s.Advance(0.1);
+        PlaySteps.Play(s, "Left 0.3");
+        Assert.True(p.Transform.Position.X < start.X - 1.5f);
     }
 
     [Fact]
     public void ASwipeTowardsAWallThatIsAlreadyClose_ChangesNothing()
     {
-        var arena = Arena.Create(new Vector3(0, 1, 2));
-        var p = arena.Player;
-        arena.Swipe("Up");
-        arena.Advance(0.5);
-        var stoppedAt = arena.Position;
-        Assert.True(p._hitWallFront);
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        PlaySteps.Play(s, "Left 1");
+        var stoppedAt = p.Transform.Position;
+        Assert.True(p._hitWallLeft);
 
-        arena.Swipe("Up");
+        s.Swipe("Left");
 
         Assert.Equal(Vector3.Zero, p._moveDir);
         Assert.False(p._isMoving);
-        arena.Advance(0.5);
-        Assert.Equal(stoppedAt, arena.Position);
+        s.Advance(0.5);
+        Assert.Equal(stoppedAt, p.Transform.Position);
     }
 
     [Fact]
-    public void WallsBesideAndBehind_NeverStopTheCharacter()
+    public void WallsBesideTheWay_NeverStopTheCharacter()
     {
-        var walls = new List<Vector3> { new(0, 1, -1), new(0, 1, 10) };
-        for (var z = 0; z <= 8; z++)
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        PlaySteps.Play(s, "Left 1, Up 0.2");
+
+        // Column 2 runs between walls; the character goes a little off its centre line, close to the left ones.
+        for (var frame = 0; frame < 20; frame++)
         {
-            walls.Add(new Vector3(-0.8f, 1, z));
-            walls.Add(new Vector3(0.8f, 1, z));
+            s.Advance(1.0 / 60);
+            Assert.True(p._hitWallLeft);
+            Assert.True(p._isMoving);
         }
 
-        var arena = Arena.Create(walls.ToArray());
-        arena.Swipe("Up");
-        arena.Advance(0.5);
-
-        Assert.InRange(arena.Position.Z, 4.5f, 5.5f);
-        Assert.True(arena.Player._hitWallLeft && arena.Player._hitWallRight);
-        Assert.True(arena.Player._isMoving);
+        s.Advance(1);
+        Assert.InRange(p.Transform.Position.Z, PlaySteps.Cell(s.Game, 0, 1, 2).Z, PlaySteps.Cell(s.Game, 0, 1, 2).Z + 0.31f);
     }
 
     [Fact]
     public void AnOppositeSwipe_ReversesAtOnce()
     {
-        var arena = Arena.Create();
-        arena.Swipe("Up");
-        arena.Advance(0.3);
-        var turnedAt = arena.Position.Z;
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        PlaySteps.Play(s, "Left 1, Up 0.3");
+        var turnedAt = p.Transform.Position.Z;
 
-        arena.Swipe("Down");
-        Assert.Equal(new Vector3(0, 0, -1), arena.Player._moveDir);
-        arena.Advance(0.3);
+        s.Swipe("Down");
+        Assert.Equal(new Vector3(0, 0, -1), p._moveDir);
+        s.Advance(0.2);
 
-        Assert.InRange(turnedAt - arena.Position.Z, 2.8f, 3.2f);
-        AssertFacing(arena.Player, 180f);
+        Assert.InRange(turnedAt - p.Transform.Position.Z, 1.8f, 2.2f);
+        Assert.Equal(Game.Player._walkAnim, p._anim!.CurrentState);
+        AssertFacing(p, 180f);
     }
 
     [Fact]
-    public void SetDirection_TakesAnAlmostAxisDirection_AndIgnoresZeroAndDiagonals()
+    public void SetDirection_TakesAnAlmostAxisDirectionAsGiven_AndIgnoresZeroAndDiagonals()
     {
-        var arena = Arena.Create();
-        var p = arena.Player;
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
 
         p.SetDirection(Vector3.Zero);
         p.SetDirection(Vector3.Normalize(new Vector3(1, 0, 1)));
+        p.SetDirection(new Vector3(1.001f, 0, 0));
         Assert.Equal(Vector3.Zero, p._moveDir);
         Assert.False(p._isMoving);
 
         var rotated = Vector3.Transform(Vector3.UnitZ, Rotations.Yaw(90));
+        Assert.NotEqual(new Vector3(1, 0, 0), rotated);
         p.SetDirection(rotated);
         Assert.Equal(rotated, p._moveDir);
-        Assert.NotEqual(new Vector3(1, 0, 0), p._moveDir);
         Assert.True(p._isMoving);
-
-        p.SetDirection(new Vector3(1.001f, 0, 0));
-        Assert.Equal(rotated, p._moveDir);
     }
 
     [Fact]
-    public void GateWalk_GoesForwardThroughWallsForOneAndAHalfSeconds_ThenSwipesWorkAgain()
+    public void GateWalk_GoesStraightForwardThroughAWallForOneAndAHalfSeconds_ThenSwipesWorkAgain()
     {
-        var arena = Arena.Create(new Vector3(0, 1, 0.8f));
-        var p = arena.Player;
-        p._meshTransform!.LocalEulerAngles = new Vector3(0, 90, 0);
-        var start = arena.Position;
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        PlaySteps.Play(s, "Up 0.5, Right 0.05");
+        p._moveDir = Vector3.Zero;
+        s.Advance(0.02);
+        var start = p.Transform.Position;
         Assert.True(p._hitWallFront);
+        AssertFacing(p, 90f);
 
         p.StartTransitioning();
         AssertFacing(p, 0f);
         Assert.False(p._canMove);
-        arena.Advance(0.75);
-        arena.Swipe("Left");
-        Assert.True(arena.Position.Z > 0.8f);
+        s.Advance(0.75);
+        s.Swipe("Left");
         Assert.Equal(Game.Player._walkAnim, p._anim!.CurrentState);
-        arena.Advance(0.8);
+        s.Advance(0.8);
 
-        var travelled = arena.Position - start;
+        var travelled = p.Transform.Position - start;
         var expected = p._moveSpeed / 6.5f * 1.5f;
         Assert.InRange(travelled.Z, expected - 0.05f, expected + 0.05f);
         Assert.Equal(0f, travelled.X, 5);
         Assert.False(p._canTransition);
         Assert.True(p._canMove);
         AssertFacing(p, 0f);
+        Assert.Equal(Game.Player._idleAnim, p._anim.CurrentState);
     }
 
     [Fact]
     public void SlideDrift_MovesForwardAboutOneUnitASecond_ThenTheCharacterIsStuck()
     {
-        var arena = Arena.Create();
-        var p = arena.Player;
-        var start = arena.Position;
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        var start = p.Transform.Position;
 
         p.StopMoving(false);
-        Assert.True(arena.Scene.Timers.IsRepeating(p, Game.Player.SlideTimerName));
-        arena.Advance(0.5);
+        Assert.True(s.Scene.Timers.IsRepeating(p, Game.Player.SlideTimerName));
+        s.Advance(0.5);
         Assert.Equal(Game.Player._slideAnim, p._anim!.CurrentState);
-        arena.Advance(1.2);
+        s.Advance(1.2);
 
-        Assert.InRange(arena.Position.Z - start.Z, 1.45f, 1.55f);
-        Assert.False(arena.Scene.Timers.IsRepeating(p, Game.Player.SlideTimerName));
+        Assert.InRange(p.Transform.Position.Z - start.Z, 1.45f, 1.55f);
+        Assert.False(s.Scene.Timers.IsRepeating(p, Game.Player.SlideTimerName));
         Assert.True(p._isStucked);
         Assert.False(p._isSliding);
         Assert.Equal(Game.Player._stuckAnim, p._anim.CurrentState);
 
-        arena.Swipe("Up");
-        arena.Advance(0.3);
-        Assert.InRange(arena.Position.Z - start.Z, 1.45f, 1.55f);
+        PlaySteps.Play(s, "Up 0.3");
+        Assert.InRange(p.Transform.Position.Z - start.Z, 1.45f, 1.55f);
     }
 
     private static void AssertFacing(Game.Player p, float degrees)

@@ -7,6 +7,9 @@ namespace Heft.Game.Tests.Player;
 /// <summary>Steps on the real scene: start the first level the way a person would, then swipe and wait.</summary>
 internal static class PlaySteps
 {
+    /// <summary>Board 0 won from its start: the swipes to its gate, then through it.</summary>
+    public const string BoardZeroToBoardOne = "Left 1, Up 1, Right 1, Up 2";
+
     /// <summary>A fresh game whose first level has started and whose character accepts swipes.</summary>
     public static GameSession Playing(Action<GameSession>? beforeLoad = null)
     {

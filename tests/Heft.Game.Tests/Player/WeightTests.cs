@@ -13,13 +13,13 @@ public sealed class WeightTests
     [InlineData(2, new[] { 50f, 50f, 50f, 50f, 50f, 50f })]
     public void AddWeight_ShapesTheBodyWithEachPartClampedToItsOwnRange(int kg, float[] expected)
     {
-        var arena = Arena.Create();
+        var s = PlaySteps.Playing();
         var moves = new List<int>();
         BusSystem.OnMoveArrow += moves.Add;
 
-        arena.Player.AddWeight(kg);
+        s.Player!.AddWeight(kg);
 
-        var mesh = arena.Player._skinnedMesh!;
+        var mesh = s.Player!._skinnedMesh!;
         var actual = new float[6];
         for (var i = 0; i < actual.Length; i++)
         {
@@ -27,15 +27,15 @@ public sealed class WeightTests
         }
 
         Assert.Equal(expected, actual);
-        Assert.Equal(kg, arena.Player._currWeight);
+        Assert.Equal(kg, s.Player!._currWeight);
         Assert.Equal(new[] { kg }, moves);
     }
 
     [Fact]
     public void AddWeight_IgnoresTheLimitsAndLeavesTheWarningsAlone()
     {
-        var arena = Arena.Create();
-        var p = arena.Player;
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
 
         p.AddWeight(9);
         p.UpdateWarningEffects();
@@ -58,8 +58,8 @@ public sealed class WeightTests
     [InlineData(9, false, true)]
     public void WarningEffects_FlareWithinOneKilogramOfALimit(int kg, bool skinny, bool fat)
     {
-        var arena = Arena.Create();
-        var p = arena.Player;
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
         p._currWeight = kg;
 
         p.UpdateWarningEffects();
@@ -71,8 +71,8 @@ public sealed class WeightTests
     [Fact]
     public void LevelStartReset_ClearsWeightShapeAndFlags_AndReadsTheLimits()
     {
-        var arena = Arena.Create();
-        var p = arena.Player;
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
         p.AddWeight(7);
         p._isStucked = p._isVomiting = p._isSliding = p._isPushing = p._isMoving = true;
         p._mesh!.Enabled = false;
@@ -92,16 +92,17 @@ public sealed class WeightTests
     }
 
     [Fact]
-    public void GateUnlock_RereadsTheLimitsOnlyAfterOnePointThreeSeconds()
+    public void PassingAGate_RereadsTheLimitsOnlyAfterOnePointThreeSeconds()
     {
-        var arena = Arena.Create();
-        var p = arena.Player;
-        GameManager.Instance._maxKg = 6;
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        PlaySteps.Play(s, "Left 1, Up 1, Right 1, Up 0.5");
+        Assert.Equal(1, s.Game._currBoardIndex);
+        s.Game._maxKg = 6;
 
-        BusSystem.CallOnUnlockGate();
-        arena.Advance(1.25);
+        s.Advance(0.7);
         Assert.Equal((-10, 10), (p._minWeight, p._maxWeight));
-        arena.Advance(0.1);
+        s.Advance(0.2);
 
         Assert.Equal((-6, 6), (p._minWeight, p._maxWeight));
     }
@@ -121,8 +122,8 @@ public sealed class WeightTests
     [MemberData(nameof(ShapeParts))]
     public void EachBlendShape_SwellsItsOwnPartOfTheBody(int index, string part)
     {
-        var arena = Arena.Create();
-        var skinned = arena.Player._skinnedMesh!;
+        var s = PlaySteps.Playing();
+        var skinned = s.Player!._skinnedMesh!;
         var shape = skinned.BlendShapes[index];
         var vertices = skinned.Mesh!.Vertices;
         var most = 0;
@@ -144,7 +145,7 @@ public sealed class WeightTests
             "arms" => MathF.Abs(at.X) > 0.17f && at.Y is > -0.3f and < 0.1f,
             "legs" => at.Y < -0.22f && MathF.Abs(at.X) < 0.17f,
             "belly" => at.Y is > -0.25f and < -0.05f && at.Z > 0.1f,
-            "hips" => at.Y is > -0.33f and < -0.18f && MathF.Abs(at.X) > 0.12f,
+            "hips" => at.Y is > -0.33f and < -0.18f && MathF.Abs(push.X) > 2 * MathF.Abs(push.Z),
             _ => false,
         };
         Assert.True(inPart, $"shape {index} moves most at {at}");
@@ -159,8 +160,8 @@ public sealed class WeightTests
     [Fact]
     public void TheBelly_IsMuchDeeperFatThanThin()
     {
-        var arena = Arena.Create();
-        var p = arena.Player;
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
 
         var thin = BellyDepth(p, -10);
         var normal = BellyDepth(p, 0);

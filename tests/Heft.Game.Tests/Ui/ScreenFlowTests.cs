@@ -134,6 +134,7 @@ public class ScreenFlowTests
         BusSystem.CallLevelDone(won);
         s.Advance(0.2);
         var log = UiSteps.Record();
+        var oldCharacter = s.Game.GetPLayer();
 
         Assert.True(s.Press(control));
         Assert.False(ui.endScreenWin!.ActiveSelf);
@@ -144,6 +145,9 @@ public class ScreenFlowTests
 
         s.Advance(1.95);
         Assert.Equal(0, UiSteps.Count(log, nameof(BusSystem.OnNewLevelStart)));
+        Assert.True(oldCharacter!.IsGone);
+        Assert.False(s.Game.GetPLayer()!.IsGone);
+        Assert.Equal(5, s.Game._boardList.Count);
         s.Advance(0.1);
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnNewLevelStart)));
         Assert.False(ui.mainMenuPanel!.ActiveSelf);

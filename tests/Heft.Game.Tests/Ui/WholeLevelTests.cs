@@ -86,9 +86,70 @@ public class WholeLevelTests
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnDisableGoodArea)));
     }
 
+    [Theory]
+    [InlineData("Right")]
+    [InlineData("Left")]
+    public void TheRunway_KeepsASidestepOnTheFoodLane(string side)
+    {
+        var s = UiSteps.Started();
+        PlayToFinish(s);
+        var player = s.Player!;
+        var lane = s.Game._bonusCam!.Transform.Parent!.Position.X + FinishTemplate.LaneX;
+
+        s.Swipe("Up");
+        s.Advance(0.05);
+        s.Swipe(side);
+        s.Advance(0.5);
+        Assert.InRange(player.Transform.Position.X, lane - 0.45f, lane + 0.45f);
+        s.Swipe("Up");
+        s.Advance(4);
+
+        Assert.True(player.GetLevelDone());
+        Assert.Equal(10, player._currWeight);
+        Assert.True(UiSteps.Ui(s).endScreenWin!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALevelWonAtItsLastGate_IsRewardedOnce()
+    {
+        var store = new MemoryStore();
+        var s = UiSteps.Started(PlatformServices.CreateRecording(store));
+        var ui = UiSteps.Ui(s);
+
+        // Give up the first level and let the next one be four gated boards long.
+        s.Advance(2.1);
+        Assert.True(s.Press(ControlNames.Restart));
+        s.Game.levelMan!._totalLevels = 4;
+        s.Advance(0.2);
+        Assert.True(s.Press(ControlNames.ContinueLose));
+        s.Advance(2.1);
+        Assert.Equal(4, s.Game._boardList.Count);
+
+        var log = UiSteps.Record();
+        var coinsInFlight = new List<int>();
+        BusSystem.OnLevelDone += _ => coinsInFlight.Add(UiSteps.Coins(s).Count);
+        s.Advance(2.1);
+        PlayGatedBoards(s);
+
+        // Both the board chain and the character report this win.
+        Assert.Equal(2, UiSteps.Count(log, nameof(BusSystem.OnLevelDone), true));
+        Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnAddCash), 100));
+        Assert.Equal(100, store.GetInt(Constants.CURRENT_CASH));
+        Assert.Equal("100", ui.coinsText!.Text);
+        Assert.True(ui.endScreenWin!.ActiveSelf);
+        Assert.Equal(new[] { 10, 10 }, coinsInFlight);
+    }
+
     private static void PlayToFinish(GameSession s)
     {
         s.Advance(2.1);
+        PlayGatedBoards(s);
+        Assert.Equal(4, s.Game._currBoardIndex);
+        Assert.False(s.Player!.GetLevelDone());
+    }
+
+    private static void PlayGatedBoards(GameSession s)
+    {
         foreach (var board in GatedBoards)
         {
             foreach (var swipe in board)
@@ -100,8 +161,5 @@ public class WholeLevelTests
             // Through the gate (a big one counts its kilograms down meanwhile).
             s.Advance(2);
         }
-
-        Assert.Equal(4, s.Game._currBoardIndex);
-        Assert.False(s.Player!.GetLevelDone());
     }
 }

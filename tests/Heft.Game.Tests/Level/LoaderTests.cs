@@ -1,0 +1,66 @@
+using Heft.Engine;
+
+namespace Heft.Game.Tests.Level;
+
+public class LoaderTests
+{
+    [Fact]
+    public void OnlyTheFirstBoardTemplate_IsEverSpawned_WhileTheListSetsTheLevelCount()
+    {
+        var s = GameSession.Create();
+        var loader = s.Game.levelMan!;
+        var other = new Template("Other", scene => scene.CreateObject("Other"));
+        loader.levelList.RemoveRange(1, loader.levelList.Count - 1);
+        loader.levelList.Add(other);
+        loader.levelList.Add(other);
+        s.Advance(1.1);
+        Assert.Equal(3, loader.GetLevelLenght());
+        Assert.Equal(5, s.Game._boardList.Count);
+        Assert.All(s.Game._boardList, b => Assert.Equal(BoardTemplate.Name, b.Name));
+        Assert.Null(s.Scene.Find("Other"));
+    }
+
+    [Fact]
+    public void BoardsBeyondTheFifth_RepeatTheGridOfTheBoardBefore()
+    {
+        var s = GameSession.Create();
+        s.Game.levelMan!._totalLevels = 6;
+        s.Advance(1.5);
+        var game = s.Game;
+        Assert.Equal(6, game._boardList.Count);
+        Assert.Equal(6, game.levelMan!.GetLayoutIndex());
+        for (var b = 4; b < 6; b++)
+        {
+            var children = game._boardList[b].Transform;
+            var walls = 0;
+            var finishes = 0;
+            for (var i = 0; i < children.ChildCount; i++)
+            {
+                var child = children.GetChild(i).GameObject;
+                walls += child.GetComponent<Block>() != null && child.ActiveSelf && child.Transform.LocalScale.Y == 1.5f ? 1 : 0;
+                finishes += child.Name == "Finish" ? 1 : 0;
+            }
+
+            Assert.Equal((16, 1), (walls, finishes));
+        }
+
+        Assert.Equal(5, game._backDoors.Count);
+    }
+
+    [Fact]
+    public void ALoadDuringTheSpawning_StartsTheLevelOver_WithoutExtraBoardsOrAnEarlyLineUp()
+    {
+        var s = GameSession.Create();
+        s.Advance(0.5);
+        BusSystem.CallNewLevelLoad();
+        s.Advance(0.9);
+        var game = s.Game;
+        Assert.Equal(5, game._boardList.Count);
+        Assert.All(game._boardList, b => Assert.Equal(System.Numerics.Vector3.Zero, b.Transform.Position));
+        s.Advance(0.2);
+        Assert.Equal(5, game._boardList.Count);
+        Assert.Equal(-10f, game._boardList[0].Transform.Position.Z);
+        Assert.Equal(30f, game._boardList[4].Transform.Position.Z);
+        Assert.Equal(5, game.levelMan!.playzone!.Transform.ChildCount);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Text.Json;
+using Heft.Headless;
+using Heft.Scripting;
+
+namespace Heft.Tests;
+
+/// <summary>Whole plays through the real game, driven by scripts as a person would play, read back from the report.</summary>
+public sealed class HeadlessGameTests : IDisposable
+{
+    private static readonly DateTimeOffset _launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
+    private readonly string _dir = Directory.CreateTempSubdirectory("heft-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private JsonElement Play(string script, double? runFor = null, DateTimeOffset? now = null)
+    {
+        var at = now ?? _launch;
+        var result = HeadlessRunner.Run(new HeadlessOptions
+        {
+            Script = ScriptFormat.Parse(script),
+            RunFor = runFor,
+            DataDir = _dir,
+            LocalNow = () => at,
+            Warnings = TextWriter.Null,
+        });
+        return JsonDocument.Parse(result.Report).RootElement;
+    }
+
+    private static string Example(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "examples", name);
+            if (File.Exists(Path.Combine(dir.FullName, "Heft.sln")) && File.Exists(path))
+            {
+                return File.ReadAllText(path);
+            }
+        }
+
+        throw new FileNotFoundException("examples/" + name + " not found above " + AppContext.BaseDirectory);
+    }
+
+    private static List<(double T, string Name, JsonElement? Payload)> Events(JsonElement report) =>
+        report.GetProperty("events").EnumerateArray()
+            .Select(e => (e.GetProperty("t").GetDouble(), e.GetProperty("name").GetString()!, e.TryGetProperty("payload", out var p) ? p : (JsonElement?)null))
+            .ToList();
+
+    [Fact]
+    public void WinScript_WinsTheFirstLevelAndContinueStartsTheSecond()
+    {
+        var report = Play(Example("win-level-1.txt") + "22 continue\n", runFor: 25);
+
+        var events = Events(report);
+        var done = events.Where(e => e.Name == "OnLevelDone").ToList();
+        Assert.True(done[0].Payload!.Value.GetBoolean());
+        Assert.Equal(4, events.Count(e => e.Name == "OnUnlockGate"));
+        Assert.Equal(100, report.GetProperty("store").GetProperty("CurrentCash").GetInt32());
+        Assert.Equal("100", report.GetProperty("labels").GetProperty("coins").GetString());
+        Assert.Equal(
+            new[] { "Start", "Complete", "Start" },
+            report.GetProperty("analytics").EnumerateArray().Select(a => a.GetProperty("status").GetString()));
+
+        // The continue press loads the next level at once and starts it 2 s later.
+        var loads = events.Where(e => e.Name == "OnNewLevelLoad").Select(e => e.T).ToList();
+        var starts = events.Where(e => e.Name == "OnNewLevelStart").Select(e => e.T).ToList();
+        Assert.Equal(2, loads.Count);
+        Assert.Equal(22, loads[1], 1);
+        Assert.Equal(24, starts[1], 1);
+        Assert.Equal("Level 2", report.GetProperty("labels").GetProperty("level").GetString());
+        Assert.False(report.GetProperty("screens").GetProperty("win").GetBoolean());
+        Assert.Equal(1, report.GetProperty("game").GetProperty("currentLevel").GetInt32());
+    }
+
+    [Fact]
+    public void Continue_PressesTheLoseScreensControlAfterALoss()
+    {
+        const string lose = "2.5 start\n4.5 swipe Right\n5.5 swipe Up\n6.5 swipe Left\n";
+
+        var lost = Play(lose, runFor: 8);
+        var again = Play(lose + "8 continue\n", runFor: 11);
+
+        Assert.False(Events(lost).Single(e => e.Name == "OnLevelDone").Payload!.Value.GetBoolean());
+        Assert.True(lost.GetProperty("screens").GetProperty("lose").GetBoolean());
+        Assert.Equal("stuck", lost.GetProperty("player").GetProperty("animation").GetString());
+        Assert.False(again.GetProperty("screens").GetProperty("lose").GetBoolean());
+        Assert.Equal(2, Events(again).Count(e => e.Name == "OnNewLevelLoad"));
+        Assert.True(again.GetProperty("inputs")[4].GetProperty("taken").GetBoolean());
+    }
+
+    [Fact]
+    public void SettingsToggles_WorkOnlyWhileThePanelIsOpenAndLastToTheNextLaunch()
+    {
+        var first = Play("2.5 sound\n2.6 settings\n3 sound\n3.5 vibration\n");
+        var taken = first.GetProperty("inputs").EnumerateArray().Select(i => i.GetProperty("taken").GetBoolean());
+        Assert.Equal(new[] { false, true, true, true }, taken);
+        Assert.True(first.GetProperty("screens").GetProperty("settings").GetBoolean());
+        Assert.Equal(0, first.GetProperty("volume").GetDouble());
+        Assert.False(first.GetProperty("canVibrate").GetBoolean());
+
+        // The options are in the data folder's store: the next launch starts silent.
+        var second = Play("2.5 start\n", runFor: 3, now: _launch.AddHours(1));
+        Assert.Equal(0, second.GetProperty("volume").GetDouble());
+        Assert.Equal(1, second.GetProperty("store").GetProperty("soundOptions").GetInt32());
+
+        // Each launch left a reminder one day after it.
+        var reminders = second.GetProperty("notifications").EnumerateArray().ToList();
+        Assert.Equal(2, reminders.Count);
+        Assert.Equal(_launch.AddDays(1), reminders[0].GetProperty("fireTime").GetDateTimeOffset());
+        Assert.Equal(_launch.AddHours(1).AddDays(1), reminders[1].GetProperty("fireTime").GetDateTimeOffset());
+        Assert.Equal("Come Back!", reminders[1].GetProperty("title").GetString());
+    }
+}
