@@ -35,12 +35,23 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Every clip started so far, in order.</summary>
+    /// <summary>Every clip started so far, in order (while <see cref="KeepLog"/> is on).</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
+
+    /// <summary>
+    /// Whether <see cref="Played"/> records the clips started (on by default, for tests and
+    /// headless reports). A long run that nobody reads the log of, a window session or a soak
+    /// run, turns it off so the log does not grow for ever.
+    /// </summary>
+    public bool KeepLog { get; set; } = true;
 
     internal void OnPlay(AudioSource source, AudioClip clip)
     {
-        _played.Add(new PlayedSound(_time.TimeAsDouble, clip.Name, _volume));
+        if (KeepLog)
+        {
+            _played.Add(new PlayedSound(_time.TimeAsDouble, clip.Name, _volume));
+        }
+
         _backend?.Play(source, clip);
     }
 

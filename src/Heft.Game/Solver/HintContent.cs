@@ -1,0 +1,61 @@
+using System.Numerics;
+using Heft.Engine;
+
+namespace Heft.Game;
+
+/// <summary>The hint's objects: the component, its floor arrow and its "no move" label.</summary>
+public static class HintContent
+{
+    /// <summary>The name of the hint's object.</summary>
+    public const string ObjectName = "Hint";
+
+    private static readonly Color ArrowColor = new(1f, 0.85f, 0.1f, 1f);
+
+    /// <summary>
+    /// Builds the hint object and returns its component. With <paramref name="restartControl"/>
+    /// the hint control is put beside the HUD's restart control, as its child, so it is shown
+    /// exactly while the restart control is (during play).
+    /// </summary>
+    public static Hint Build(Scene scene, Transform? restartControl = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.BeginConstruction();
+        try
+        {
+            var root = scene.CreateObject(ObjectName);
+            var arrow = scene.CreateObject("HintArrow", root.Transform);
+            var renderer = arrow.AddComponent<MeshRenderer>();
+            renderer.Mesh = ArrowMesh();
+            renderer.SharedMaterial = new Material("HintArrow", ArrowColor) { Unlit = true };
+            var label = scene.CreateObject("HintMessage", root.Transform);
+            var text = label.AddComponent<TextLabel3D>();
+            text.Text = Hint.NoMoveText;
+            text.Size = 0.45f;
+            text.Color = ArrowColor;
+            var hint = root.AddComponent<Hint>();
+            hint._arrow = arrow;
+            hint._message = text;
+            if (restartControl != null)
+            {
+                UiWidgets.Button(scene, ControlNames.Hint, restartControl, new Vector2(1f, 0.5f), new Vector2(80f, 0f), new Vector2(100f, 100f), UiWidgets.Gold, "?", 64, hint.Request);
+            }
+
+            return hint;
+        }
+        finally
+        {
+            scene.EndConstruction();
+        }
+    }
+
+    /// <summary>A flat arrow lying on the floor, pointing along +z: a shaft and a head.</summary>
+    private static Mesh ArrowMesh()
+    {
+        var shaft = MeshFactory.Box(new Vector3(0.16f, 0.05f, 0.45f));
+        var head = MeshFactory.Cone(0.22f, 0.3f);
+        return MeshFactory.Merge(
+            "HintArrow",
+            (shaft, Matrix4x4.CreateTranslation(0, 0, -0.1f)),
+            (head, Matrix4x4.CreateScale(1f, 1f, 0.25f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 0.27f)));
+    }
+}
