@@ -105,7 +105,7 @@ public static class UiContent
 
     private static void BuildSettingsCard(Scene scene, GameObject panel, SettingsManager settings)
     {
-        var card = Image(scene, "Card", panel.Transform, Centre, Vector2.Zero, new Vector2(780, 640), Card, 0.1f).Transform;
+        var card = Image(scene, "Card", panel.Transform, Centre, Vector2.Zero, new Vector2(780, 640), Color.White, 0.1f).Transform;
         Text(scene, "Title", card, TopCentre, new Vector2(0, -96), new Vector2(700, 100), "SETTINGS", 66, Ink);
         settings.soundIcon = SettingRow(scene, card, 30, "Sound", Sprites.Sound, ControlNames.SoundToggle, settings.ChangeSoundOptions);
         settings.vibrateIcon = SettingRow(scene, card, -130, "Vibration", Sprites.Vibrate, ControlNames.VibrationToggle, settings.ChangeVibrateOptions);
@@ -126,15 +126,15 @@ public static class UiContent
         var win = Fill(scene, "WinScreen", root, screen);
         Paint(win, Dim);
         ui.endScreenWin = win;
-        var card = Image(scene, "Card", win.Transform, Centre, new Vector2(0, 40), new Vector2(820, 980), Card, 0.08f).Transform;
+        var card = Image(scene, "Card", win.Transform, Centre, new Vector2(0, 40), new Vector2(820, 980), Color.White, 0.08f).Transform;
         var ribbon = Image(scene, "Ribbon", card, TopCentre, Vector2.Zero, new Vector2(760, 150), Orange, 0.5f).Transform;
         Text(scene, "Caption", ribbon, Centre, Vector2.Zero, new Vector2(740, 120), "LEVEL COMPLETE!", 64, Color.White, TextAlignment.Center, Ink.WithAlpha(0.35f));
         Image(scene, "StarLeft", card, TopCentre, new Vector2(-175, -215), new Vector2(130, 130), Gold, 0f, Sprites.Star);
         Image(scene, "StarMiddle", card, TopCentre, new Vector2(0, -195), new Vector2(170, 170), Gold, 0f, Sprites.Star);
         Image(scene, "StarRight", card, TopCentre, new Vector2(175, -215), new Vector2(130, 130), Gold, 0f, Sprites.Star);
         ui.winText = Text(scene, "BonusText", card, Centre, new Vector2(0, 50), new Vector2(720, 110), string.Empty, 76, Purple);
-        ui.coinSpawnOrigin = Image(scene, "RewardCoin", card, Centre, new Vector2(-80, -90), new Vector2(110, 110), Color.White, 0f, Sprites.Coin).Transform;
-        Text(scene, "RewardText", card, Centre, new Vector2(70, -90), new Vector2(240, 110), "+100", 76, Color.FromHex(0xE0A100), TextAlignment.Left);
+        ui.coinSpawnOrigin = Image(scene, "RewardCoin", card, Centre, new Vector2(-105, -90), new Vector2(110, 110), Color.White, 0f, Sprites.Coin).Transform;
+        Text(scene, "RewardText", card, Centre, new Vector2(85, -90), new Vector2(230, 110), "+100", 76, Color.FromHex(0xE0A100), TextAlignment.Left);
         var next = Button(scene, ControlNames.ContinueWin, card, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 150), Green, "CONTINUE", 64, ui.LevelEndContinue);
         ui.continueButton = next.GameObject;
         win.SetActive(false);
@@ -145,7 +145,7 @@ public static class UiContent
         var lose = Fill(scene, "LoseScreen", root, screen);
         Paint(lose, Dim);
         ui.endScreenLose = lose;
-        var card = Image(scene, "Card", lose.Transform, Centre, new Vector2(0, 40), new Vector2(820, 760), Card, 0.08f).Transform;
+        var card = Image(scene, "Card", lose.Transform, Centre, new Vector2(0, 40), new Vector2(820, 760), Color.White, 0.08f).Transform;
         var ribbon = Image(scene, "Ribbon", card, TopCentre, Vector2.Zero, new Vector2(760, 150), Coral, 0.5f).Transform;
         Text(scene, "Caption", ribbon, Centre, Vector2.Zero, new Vector2(740, 120), "LEVEL FAILED", 64, Color.White, TextAlignment.Center, Ink.WithAlpha(0.35f));
         Text(scene, "Oops", card, Centre, new Vector2(0, 90), new Vector2(720, 140), "Oops!", 110, Coral);

@@ -41,6 +41,12 @@ internal static class SpriteArt
             case "gauge_arrow":
                 GaugeArrow(rect, tint);
                 return true;
+            case "toggle_on":
+                Switch(rect, tint, on: true);
+                return true;
+            case "toggle_off":
+                Switch(rect, tint, on: false);
+                return true;
             case "hint":
                 Bulb(centre, s, tint);
                 return true;
@@ -180,8 +186,23 @@ internal static class SpriteArt
         var right = rect.X + rect.Width;
         var mid = rect.X + (rect.Width * 0.5f);
         var o = MathF.Max(2f, rect.Width * 0.08f);
-        Raylib.DrawTriangle(new Vector2(left - o, top - o), new Vector2(mid, bottom + o), new Vector2(right + o, top - o), shade);
-        Raylib.DrawTriangle(new Vector2(left, top), new Vector2(mid, bottom), new Vector2(right, top), ink);
+        // The arrow sits under the bar and points up at it.
+        Raylib.DrawTriangle(new Vector2(left - o, bottom + o), new Vector2(right + o, bottom + o), new Vector2(mid, top - o), shade);
+        Raylib.DrawTriangle(new Vector2(left, bottom), new Vector2(right, bottom), new Vector2(mid, top), ink);
+    }
+
+    /// <summary>A switch: a pill, green with the knob at the right when on, grey with the knob at the left when off.</summary>
+    private static void Switch(Rectangle rect, RColor tint, bool on)
+    {
+        var h = MathF.Min(rect.Height, rect.Width * 0.55f);
+        var w = h * 1.8f;
+        var pill = new Rectangle(rect.X + ((rect.Width - w) * 0.5f), rect.Y + ((rect.Height - h) * 0.5f), w, h);
+        var fill = Mul(on ? new RColor(61, 196, 107, 255) : new RColor(180, 184, 196, 255), tint);
+        Raylib.DrawRectangleRounded(pill, 1f, 12, fill);
+        var r = h * 0.4f;
+        var knob = new Vector2(on ? pill.X + w - (h * 0.5f) : pill.X + (h * 0.5f), pill.Y + (h * 0.5f));
+        Raylib.DrawCircleV(knob + new Vector2(0, r * 0.12f), r, new RColor(0, 0, 0, 40));
+        Raylib.DrawCircleV(knob, r, Mul(RColor.White, tint));
     }
 
     private static void Bulb(Vector2 c, float s, RColor tint)
