@@ -11,7 +11,7 @@ namespace Heft.Game;
 /// <para>
 /// Along the lane: the <see cref="Bonus"/> trigger across its start; ten <see cref="Multiplier"/>
 /// tiles of two units each, "x1" to "x10"; two unhealthy food items on every tile (twenty in
-/// all); three <see cref="BonusDoor"/>s before the end wall. One swipe up carries the character
+/// all); three <see cref="BonusDoor"/>s on the last stretch before the end wall. One swipe up carries the character
 /// through the food, and every item it touches adds a kilogram, so from any weight between −9
 /// and 9 it reaches the upper limit of 10 within the twenty items and stops there: the lighter it
 /// arrives, the further it runs and the higher the tile it wins on. Side kerbs and the end wall
@@ -41,7 +41,9 @@ public static class FinishTemplate
     /// <summary>Where the end wall's near face stands along the lane.</summary>
     public const float EndWallZ = 23f;
 
-    private const float RunwayWidth = 3f;
+    /// <summary>The walkway between the kerbs: narrow enough that wherever the character stands in it, it runs through the food.</summary>
+    private const float RunwayWidth = 1.5f;
+    private const float FloorWidth = RunwayWidth + 1.3f;
     private const float FloorTop = 0.52f;
     private const float RunwayStart = -0.5f;
 
@@ -85,7 +87,7 @@ public static class FinishTemplate
     private static void BuildRunway(Scene scene, Transform root)
     {
         var length = EndWallZ - RunwayStart;
-        var floor = Box(scene, "RunwayFloor", root, new Vector3(LaneX, FloorTop / 2f, RunwayStart + (length / 2f)), new Vector3(RunwayWidth, FloorTop, length), Color.FromHex(0xF3EEFF));
+        var floor = Box(scene, "RunwayFloor", root, new Vector3(LaneX, FloorTop / 2f, RunwayStart + (length / 2f)), new Vector3(FloorWidth, FloorTop, length), Color.FromHex(0xF3EEFF));
         floor.Layer = Layers.Floor;
 
         var kerb = Color.FromHex(0x7B61FF);
@@ -157,12 +159,14 @@ public static class FinishTemplate
         var looks = new[] { new Material("DoorGold", Color.FromHex(0xFFC83D)), new Material("DoorPink", Color.FromHex(0xFF7AB6)) };
         for (var i = 0; i < 3; i++)
         {
-            var door = Box(scene, "BonusDoor" + (i + 1).ToString(CultureInfo.InvariantCulture), root, new Vector3(LaneX + (i - 1), 1.2f, EndWallZ - 0.5f), new Vector3(0.9f, 1.4f, 0.15f), i == 1 ? looks[0].Color : looks[1].Color);
+            // Three see-through doors one behind the other on the last stretch, the last against the end wall.
+            var z = EndWallZ - 0.4f - (0.8f * (2 - i));
+            var door = Box(scene, "BonusDoor" + (i + 1).ToString(CultureInfo.InvariantCulture), root, new Vector3(LaneX, 1.2f, z), new Vector3(RunwayWidth - 0.2f, 1.4f, 0.1f), (i % 2 == 0 ? looks[0].Color : looks[1].Color).WithAlpha(0.6f));
             door.Layer = Layers.Pieces;
             var box = door.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Center = new Vector3(0f, -0.2f, 0f);
-            box.Size = new Vector3(0.9f, 1f, 0.6f);
+            box.Size = new Vector3(RunwayWidth - 0.2f, 1f, 0.4f);
 
             var glow = scene.CreateObject("Glow", door.Transform);
             var fx = glow.AddComponent<ParticleEffect>();

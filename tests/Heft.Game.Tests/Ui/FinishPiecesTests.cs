@@ -69,14 +69,15 @@ public class FinishPiecesTests
     public void Doors_GlowAndChimeAtEveryTouch()
     {
         var (s, finish, probe) = Build();
-        var door = finish.FindDescendant("BonusDoor2")!.GetComponent<BonusDoor>()!;
+        var door = finish.FindDescendant("BonusDoor3")!.GetComponent<BonusDoor>()!;
+        var doorZ = door.Transform.Position.Z - Place.Z;
         var glow = door.GetComponentInChildren<ParticleEffect>()!;
         var log = UiSteps.Record();
 
-        MoveTo(s, probe, FinishTemplate.EndWallZ - 0.6f, 0f);
+        MoveTo(s, probe, doorZ, 0f);
         Assert.True(glow.IsPlaying);
-        MoveTo(s, probe, FinishTemplate.EndWallZ - 3f, 0f);
-        MoveTo(s, probe, FinishTemplate.EndWallZ - 0.6f, 0f);
+        MoveTo(s, probe, doorZ, 2f);
+        MoveTo(s, probe, doorZ, 0f);
 
         Assert.Equal(2, glow.PlayCount);
         Assert.Equal(2, UiSteps.Count(log, nameof(BusSystem.OnSoundPlay), SoundEffects.Glow));
@@ -133,14 +134,14 @@ public class FinishPiecesTests
         probe.Layer = Layers.Player;
         probe.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1f, 0.5f);
         probe.AddComponent<PhysicsBody>().IsKinematic = true;
-        probe.Transform.Position = Place + new Vector3(FinishTemplate.LaneX + 1f, 1f, -3f);
+        probe.Transform.Position = Place + new Vector3(FinishTemplate.LaneX + 0.55f, 1f, -3f);
         s.Scene.EndConstruction();
         s.Advance(0.05);
         return (s, finish, probe);
     }
 
     /// <summary>Puts the probe <paramref name="along"/> units down the runway, off the food lane unless told otherwise, and lets contacts report.</summary>
-    private static void MoveTo(GameSession s, GameObject probe, float along, float offLane = 1f)
+    private static void MoveTo(GameSession s, GameObject probe, float along, float offLane = 0.55f)
     {
         probe.Transform.Position = Place + new Vector3(FinishTemplate.LaneX + offLane, 1f, along);
         s.Advance(0.05);

@@ -86,6 +86,29 @@ public class WholeLevelTests
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnDisableGoodArea)));
     }
 
+    [Theory]
+    [InlineData("Right")]
+    [InlineData("Left")]
+    public void TheRunway_KeepsASidestepOnTheFoodLane(string side)
+    {
+        var s = UiSteps.Started();
+        PlayToFinish(s);
+        var player = s.Player!;
+        var lane = s.Game._bonusCam!.Transform.Parent!.Position.X + FinishTemplate.LaneX;
+
+        s.Swipe("Up");
+        s.Advance(0.05);
+        s.Swipe(side);
+        s.Advance(0.5);
+        Assert.InRange(player.Transform.Position.X, lane - 0.45f, lane + 0.45f);
+        s.Swipe("Up");
+        s.Advance(4);
+
+        Assert.True(player.GetLevelDone());
+        Assert.Equal(10, player._currWeight);
+        Assert.True(UiSteps.Ui(s).endScreenWin!.ActiveSelf);
+    }
+
     [Fact]
     public void ALevelWonAtItsLastGate_IsRewardedOnce()
     {
