@@ -1,6 +1,7 @@
 using System.Globalization;
 using Heft.FrameBench;
 using Heft.Game;
+using Heft.Scripting;
 using Heft.Window;
 
 // Frame timing of the game window against a bare raylib program drawing as much, and a way
@@ -8,6 +9,7 @@ using Heft.Window;
 //   game  [--frames N] [--warmup FRAMES] [--skip SECONDS] [--screenshot FILE] [--width W] [--height H] [--vsync] [--no-play]
 //   bare  --objects N [--frames N] [--warmup FRAMES] [--width W] [--height H]
 //   demo  [--frames N] [--screenshot FILE] [--width W] [--height H]
+//   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H]
 var mode = args.Length > 0 ? args[0] : "game";
 int Int(string name, int fallback) => Value(name) is string v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
 double Real(string name, double fallback) => Value(name) is string v ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
@@ -24,6 +26,17 @@ switch (mode)
 {
     case "bare":
         return BareBench.Run(Int("--objects", 100), frames, Int("--warmup", 60), width, height);
+    case "shot":
+        return WindowApp.Run(new WindowOptions
+        {
+            CreateSession = () => GameSession.Create(),
+            Script = ScriptFormat.Parse(File.ReadAllText(Value("--script") ?? throw new ArgumentException("shot needs --script FILE"))),
+            DataDir = Path.GetTempPath(),
+            RunForSeconds = Real("--at", 3),
+            ScreenshotPath = Value("--screenshot"),
+            Width = width,
+            Height = height,
+        });
     case "game":
     case "demo":
         {
@@ -56,6 +69,7 @@ switch (mode)
                 Width = width,
                 Height = height,
                 VSync = args.Contains("--vsync"),
+                Multisample = !args.Contains("--no-msaa"),
                 OnFrame = report =>
                 {
                     if (report.Frame <= warmup)

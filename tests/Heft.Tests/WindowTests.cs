@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Heft.Game;
 using Heft.Window;
 using Raylib_cs;
@@ -56,29 +57,36 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void Screenshot_ShowsFloorWallsAndBody()
+    public void Screenshot_AfterTheBoardsLineUp_ShowsFloorWallsAndTheCharacter()
     {
         if (!HasDisplay())
         {
             return;
         }
 
-        var path = Path.Combine(Path.GetTempPath(), $"heft-window-{Environment.ProcessId}", "shot.png");
+        var path = Path.Combine(Path.GetTempPath(), $"heft-window-{Environment.ProcessId}", "lined-up.png");
+        Color skin = default;
         var code = WindowApp.Run(new WindowOptions
         {
-            CreateSession = WindowTestScene.Create,
+            CreateSession = () =>
+            {
+                var session = GameSession.Create();
+                session.Advance(1.6);
+                skin = session.Player!.GameObject.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMaterial!.Color;
+                return session;
+            },
             DataDir = Path.GetTempPath(),
-            Frames = 5,
+            Frames = 3,
             ScreenshotPath = path,
             VSync = false,
         });
 
         Assert.Equal(0, code);
-        var shares = PixelShares(path, WindowTestScene.Floor, WindowTestScene.Wall, WindowTestScene.Body);
-        _output.WriteLine($"floor {shares[0]:P1}, wall {shares[1]:P1}, body {shares[2]:P1}");
-        Assert.True(shares[0] > 0.15, $"floor covers {shares[0]:P1}");
-        Assert.True(shares[1] > 0.03, $"walls cover {shares[1]:P1}");
-        Assert.True(shares[2] > 0.005, $"the body covers {shares[2]:P1}");
+        var shares = PixelShares(path, Looks.BoardFloor.Color, Looks.Wall.Color, Looks.WallCap.Color, skin);
+        _output.WriteLine($"floor {shares[0]:P2}, wall sides {shares[1]:P2}, wall tops {shares[2]:P2}, character {shares[3]:P2}");
+        Assert.True(shares[0] > 0.03, $"the floor covers {shares[0]:P2}");
+        Assert.True(shares[1] + shares[2] > 0.1, $"the walls cover {shares[1] + shares[2]:P2}");
+        Assert.True(shares[3] > 0.0005, $"the character covers {shares[3]:P2}");
     }
 
     private bool HasDisplay()

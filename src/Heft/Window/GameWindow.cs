@@ -147,7 +147,9 @@ internal sealed class GameWindow : IDisposable
             var drawStart = clock.Elapsed.TotalSeconds;
             var drawBytes = GC.GetAllocatedBytesForCurrentThread();
             frames++;
-            var lastFrame = closing || _quit || (_options.Frames is int limit && frames >= limit);
+            var lastFrame = closing || _quit
+                || (_options.Frames is int limit && frames >= limit)
+                || (_options.RunForSeconds is double seconds && session.Scene.Time.TimeAsDouble >= seconds);
             Draw(session.Scene);
             if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath))
             {

@@ -15,6 +15,8 @@ internal sealed class SceneRenderer : IDisposable
     private const float FogEnd = 80f;
 
     private readonly LitShader _shader;
+    private readonly LitShader _instanced;
+    private readonly MeshBatches _batches = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly SpriteTextures _sprites;
     private readonly UiFonts _fonts;
@@ -23,17 +25,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<SkinnedMeshRenderer> _goneScratch = new();
     private readonly DrawItemComparer _backToFront = new();
     private SurfaceKey _lastSurface;
+    private SurfaceKey _lastInstancedSurface;
     private int _frames;
 
     public SceneRenderer(UiFonts fonts)
     {
         _fonts = fonts;
         _shader = new LitShader();
+        _instanced = new LitShader(instanced: true);
         _sprites = new SpriteTextures();
     }
 
     /// <summary>Whether the shader compiled.</summary>
-    public bool IsReady => _shader.IsValid;
+    public bool IsReady => _shader.IsValid && _instanced.IsValid;
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -94,8 +98,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        _shader.SetFrame(frame.Eye, new Vector3(background.R, background.G, background.B), FogStart, FogEnd);
+        var fog = new Vector3(background.R, background.G, background.B);
+        _shader.SetFrame(frame.Eye, fog, FogStart, FogEnd);
+        _instanced.SetFrame(frame.Eye, fog, FogStart, FogEnd);
         _lastSurface = default;
+        _lastInstancedSurface = default;
+        _batches.Begin();
         _transparent.Clear();
         _shadows.Clear();
         var drawn = 0;
@@ -109,6 +117,8 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        _batches.SortNearFirst(frame.Eye);
+        DrawBatches();
         var skinned = scene.All<SkinnedMeshRenderer>();
         for (var i = 0; i < skinned.Count; i++)
         {
@@ -126,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < _transparent.Count; i++)
         {
             var item = _transparent[i];
-            DrawMesh(item.Renderer.SharedMaterial!, item.Mesh, item.Placement);
+            DrawMesh(item.Renderer.SharedMaterial!, item.Mesh, item.Placement, transposed: false);
         }
 
         DrawParticles(scene, frame);
@@ -180,6 +190,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _sprites.Dispose();
         _shader.Dispose();
+        _instanced.Dispose();
     }
 
     private static Matrix4x4 Perspective(float tanHalfFov, float aspect, float near, float far)
@@ -190,6 +201,26 @@ internal sealed class SceneRenderer : IDisposable
             0, f, 0, 0,
             0, 0, (far + near) / (near - far), -1,
             0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    private unsafe void DrawBatches()
+    {
+        var live = _batches.Live;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var batch = live[i];
+            if (batch.Count == 1)
+            {
+                DrawMesh(batch.Material, batch.Mesh, batch.Placements[0], transposed: true);
+                continue;
+            }
+
+            SetSurface(_instanced, ref _lastInstancedSurface, batch.Material, batch.Mesh);
+            fixed (Matrix4x4* placements = batch.Placements)
+            {
+                Raylib.DrawMeshInstanced(batch.Mesh.Mesh, _instanced.Material, placements, batch.Count);
+            }
+        }
     }
 
     private int Submit(Renderer renderer, GpuMesh mesh, in ViewFrame frame)
@@ -213,24 +244,36 @@ internal sealed class SceneRenderer : IDisposable
             return 1;
         }
 
-        DrawMesh(material, mesh, placement);
+        if (renderer is MeshRenderer)
+        {
+            _batches.Add(mesh, material, Matrix4x4.Transpose(placement));
+        }
+        else
+        {
+            DrawMesh(material, mesh, placement, transposed: false);
+        }
+
         return 1;
     }
 
-    private void DrawMesh(Engine.Material material, GpuMesh mesh, in Matrix4x4 placement)
+    private static void SetSurface(LitShader shader, ref SurfaceKey last, Engine.Material material, GpuMesh mesh)
     {
         var pattern = material.Pattern == null ? 0 : material.Pattern == "stripes" ? 2 : 1;
         var key = new SurfaceKey(material.Color, material.Emission, material.Unlit, pattern, material.PatternColor, pattern == 0 ? Vector3.Zero : mesh.BoundsMin);
-        if (!key.Equals(_lastSurface))
+        if (!key.Equals(last))
         {
-            _lastSurface = key;
+            last = key;
             var c = material.Color;
             var e = material.Emission;
             var p = material.PatternColor;
-            _shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, pattern, new Vector4(p.R, p.G, p.B, p.A), key.PatternOrigin);
+            shader.SetSurface(new Vector4(c.R, c.G, c.B, c.A), new Vector3(e.R, e.G, e.B), material.Unlit, pattern, new Vector4(p.R, p.G, p.B, p.A), key.PatternOrigin);
         }
+    }
 
-        Raylib.DrawMesh(mesh.Mesh, _shader.Material, Matrix4x4.Transpose(placement));
+    private void DrawMesh(Engine.Material material, GpuMesh mesh, in Matrix4x4 placement, bool transposed)
+    {
+        SetSurface(_shader, ref _lastSurface, material, mesh);
+        Raylib.DrawMesh(mesh.Mesh, _shader.Material, transposed ? placement : Matrix4x4.Transpose(placement));
     }
 
     private void DrawShadows()

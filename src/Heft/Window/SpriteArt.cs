@@ -41,17 +41,19 @@ internal static class SpriteArt
             case "gauge_arrow":
                 GaugeArrow(rect, tint);
                 return true;
-            case "toggle_on":
-                Switch(rect, tint, on: true);
-                return true;
-            case "toggle_off":
-                Switch(rect, tint, on: false);
-                return true;
             case "hint":
                 Bulb(centre, s, tint);
                 return true;
             case "star":
-                Star(centre, s * 0.5f, tint);
+                Star(centre, s * 0.52f, Mul(new RColor(176, 112, 10, 255), tint));
+                Star(centre, s * 0.47f, Mul(new RColor(255, 204, 51, 255), tint));
+                Star(centre - new Vector2(0, s * 0.04f), s * 0.22f, Mul(new RColor(255, 236, 140, 255), tint));
+                return true;
+            case "toggle_on":
+                Toggle(rect, tint, on: true);
+                return true;
+            case "toggle_off":
+                Toggle(rect, tint, on: false);
                 return true;
             case "heart":
                 Heart(centre, s, tint);
@@ -108,9 +110,25 @@ internal static class SpriteArt
         }
     }
 
+    private static readonly RColor DarkGrey = new(62, 66, 84, 255);
+
+    private static void Toggle(Rectangle rect, RColor tint, bool on)
+    {
+        var height = MathF.Min(rect.Height, rect.Width * 0.55f);
+        var pill = new Rectangle(rect.X, rect.Y + ((rect.Height - height) * 0.5f), rect.Width, height);
+        var track = on ? new RColor(76, 200, 96, 255) : new RColor(186, 190, 204, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(pill.X, pill.Y + (height * 0.06f), pill.Width, pill.Height), 1f, 16, Mul(new RColor((byte)(track.R * 0.75f), (byte)(track.G * 0.75f), (byte)(track.B * 0.75f), (byte)255), tint));
+        Raylib.DrawRectangleRounded(pill, 1f, 16, Mul(track, tint));
+        var r = height * 0.4f;
+        var knobX = on ? pill.X + pill.Width - (height * 0.5f) : pill.X + (height * 0.5f);
+        var knob = new Vector2(knobX, pill.Y + (height * 0.5f));
+        Raylib.DrawCircleV(knob + new Vector2(0, r * 0.1f), r, Mul(new RColor(0, 0, 0, 50), tint));
+        Raylib.DrawCircleV(knob, r, Mul(RColor.White, tint));
+    }
+
     private static void Speaker(Vector2 c, float s, RColor tint, bool on)
     {
-        var ink = Mul(RColor.White, tint);
+        var ink = Mul(DarkGrey, tint);
         var body = new Rectangle(c.X - (s * 0.34f), c.Y - (s * 0.12f), s * 0.16f, s * 0.24f);
         Raylib.DrawRectangleRounded(body, 0.3f, 4, ink);
         var mouthX = c.X - (s * 0.2f);
@@ -130,7 +148,7 @@ internal static class SpriteArt
 
     private static void Phone(Vector2 c, float s, RColor tint, bool on)
     {
-        var ink = Mul(RColor.White, tint);
+        var ink = Mul(DarkGrey, tint);
         var body = new Rectangle(c.X - (s * 0.14f), c.Y - (s * 0.26f), s * 0.28f, s * 0.52f);
         Raylib.DrawRectangleRoundedLinesEx(body, 0.35f, 6, s * 0.05f, ink);
         Raylib.DrawCircleV(new Vector2(c.X, c.Y + (s * 0.17f)), s * 0.03f, ink);
@@ -178,31 +196,15 @@ internal static class SpriteArt
 
     private static void GaugeArrow(Rectangle rect, RColor tint)
     {
-        var ink = Mul(RColor.White, tint);
-        var shade = Mul(new RColor(40, 40, 60, 200), tint);
+        // Points up, at the gauge above it; a thin light rim keeps it visible on any ground.
+        var ink = Mul(DarkGrey, tint);
+        var rim = Mul(new RColor(255, 255, 255, 220), tint);
         var top = rect.Y;
         var bottom = rect.Y + rect.Height;
-        var left = rect.X;
-        var right = rect.X + rect.Width;
         var mid = rect.X + (rect.Width * 0.5f);
-        var o = MathF.Max(2f, rect.Width * 0.08f);
-        // The arrow sits under the bar and points up at it.
-        Raylib.DrawTriangle(new Vector2(left - o, bottom + o), new Vector2(right + o, bottom + o), new Vector2(mid, top - o), shade);
-        Raylib.DrawTriangle(new Vector2(left, bottom), new Vector2(right, bottom), new Vector2(mid, top), ink);
-    }
-
-    /// <summary>A switch: a pill, green with the knob at the right when on, grey with the knob at the left when off.</summary>
-    private static void Switch(Rectangle rect, RColor tint, bool on)
-    {
-        var h = MathF.Min(rect.Height, rect.Width * 0.55f);
-        var w = h * 1.8f;
-        var pill = new Rectangle(rect.X + ((rect.Width - w) * 0.5f), rect.Y + ((rect.Height - h) * 0.5f), w, h);
-        var fill = Mul(on ? new RColor(61, 196, 107, 255) : new RColor(180, 184, 196, 255), tint);
-        Raylib.DrawRectangleRounded(pill, 1f, 12, fill);
-        var r = h * 0.4f;
-        var knob = new Vector2(on ? pill.X + w - (h * 0.5f) : pill.X + (h * 0.5f), pill.Y + (h * 0.5f));
-        Raylib.DrawCircleV(knob + new Vector2(0, r * 0.12f), r, new RColor(0, 0, 0, 40));
-        Raylib.DrawCircleV(knob, r, Mul(RColor.White, tint));
+        var o = MathF.Max(1.5f, rect.Width * 0.1f);
+        Raylib.DrawTriangle(new Vector2(mid, top - (o * 1.6f)), new Vector2(rect.X - o, bottom + o), new Vector2(rect.X + rect.Width + o, bottom + o), rim);
+        Raylib.DrawTriangle(new Vector2(mid, top), new Vector2(rect.X, bottom), new Vector2(rect.X + rect.Width, bottom), ink);
     }
 
     private static void Bulb(Vector2 c, float s, RColor tint)

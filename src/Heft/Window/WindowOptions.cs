@@ -21,6 +21,9 @@ public sealed class WindowOptions
     /// <summary>Exit after this many drawn frames, or null to run until closed.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Exit once the game's clock has reached this many seconds, or null (screenshots of a moment of a scripted play).</summary>
+    public double? RunForSeconds { get; init; }
+
     /// <summary>Save the last drawn frame as PNG here, or null.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -33,6 +33,12 @@ public class BoardChainTests
         Assert.Equal(5, game.GetRequiredKg());
         Assert.Equal(10, game.GetMaxKg());
         Assert.Equal(15, game.GetTotalFood());
+
+        // Only the board's own uneaten food leaves the list.
+        game.RemoveFood(game._gates[0]);
+        Assert.Equal(15, game.GetTotalFood());
+        game.RemoveFood(game._totalFood[3]);
+        Assert.Equal(14, game.GetTotalFood());
     }
 }
 

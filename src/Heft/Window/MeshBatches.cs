@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Heft.Window;
+
+/// <summary>
+/// Opaque renderers grouped by mesh and material, so the many copies of one piece (wall blocks,
+/// food, tiles) go to the GPU in one instanced draw. Groups are keyed by reference: a renderer
+/// with a material of its own gets a group of its own. Groups unused for a while are dropped.
+/// </summary>
+internal sealed class MeshBatches
+{
+    private const int KeepUnusedFrames = 300;
+
+    private readonly Dictionary<(GpuMesh Mesh, Engine.Material Material), Batch> _byKey = new();
+    private readonly List<Batch> _live = new();
+    private readonly List<(GpuMesh, Engine.Material)> _stale = new();
+    private int _frame;
+
+    /// <summary>The groups that received renderers this frame, in first-seen order.</summary>
+    public List<Batch> Live => _live;
+
+    /// <summary>Orders every live group's copies nearest first, and the groups by their nearest copy.</summary>
+    public void SortNearFirst(Vector3 eye)
+    {
+        for (var i = 0; i < _live.Count; i++)
+        {
+            _live[i].SortNearFirst(eye);
+        }
+
+        // Insertion sort: a few dozen groups, mostly in last frame's order already.
+        for (var i = 1; i < _live.Count; i++)
+        {
+            var batch = _live[i];
+            var j = i - 1;
+            while (j >= 0 && _live[j].Nearest > batch.Nearest)
+            {
+                _live[j + 1] = _live[j];
+                j--;
+            }
+
+            _live[j + 1] = batch;
+        }
+    }
+
+    /// <summary>Starts a frame: empties every group.</summary>
+    public void Begin()
+    {
+        for (var i = 0; i < _live.Count; i++)
+        {
+            _live[i].Count = 0;
+        }
+
+        _live.Clear();
+        _frame++;
+        if (_frame % KeepUnusedFrames == 0)
+        {
+            DropUnused();
+        }
+    }
+
+    /// <summary>Adds one copy of <paramref name="mesh"/> in <paramref name="material"/> at <paramref name="placement"/> (raylib layout).</summary>
+    public void Add(GpuMesh mesh, Engine.Material material, in Matrix4x4 placement)
+    {
+        if (!_byKey.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new Batch(mesh, material);
+            _byKey.Add((mesh, material), batch);
+        }
+
+        if (batch.Count == 0)
+        {
+            _live.Add(batch);
+        }
+
+        batch.Append(placement);
+        batch.LastUsed = _frame;
+    }
+
+    private void DropUnused()
+    {
+        _stale.Clear();
+        foreach (var pair in _byKey)
+        {
+            if (_frame - pair.Value.LastUsed > KeepUnusedFrames)
+            {
+                _stale.Add(pair.Key);
+            }
+        }
+
+        for (var i = 0; i < _stale.Count; i++)
+        {
+            _byKey.Remove(_stale[i]);
+        }
+    }
+
+    /// <summary>The copies of one mesh in one material this frame.</summary>
+    internal sealed class Batch
+    {
+        private Matrix4x4[] _placements = new Matrix4x4[4];
+        private float[] _depths = new float[4];
+
+        public Batch(GpuMesh mesh, Engine.Material material)
+        {
+            Mesh = mesh;
+            Material = material;
+        }
+
+        public GpuMesh Mesh { get; }
+
+        public Engine.Material Material { get; }
+
+        public int Count { get; set; }
+
+        public int LastUsed { get; set; }
+
+        /// <summary>The placements, raylib layout; the first <see cref="Count"/> are this frame's.</summary>
+        public Matrix4x4[] Placements => _placements;
+
+        /// <summary>The distance of the nearest copy from the eye, after <see cref="SortNearFirst"/>.</summary>
+        public float Nearest { get; private set; }
+
+        public void Append(in Matrix4x4 placement)
+        {
+            if (Count == _placements.Length)
+            {
+                Array.Resize(ref _placements, _placements.Length * 2);
+                Array.Resize(ref _depths, _placements.Length);
+            }
+
+            _placements[Count++] = placement;
+        }
+
+        /// <summary>Orders the copies nearest first, so hidden surfaces fail the depth test early.</summary>
+        public void SortNearFirst(Vector3 eye)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                ref readonly var m = ref _placements[i];
+                _depths[i] = Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye);
+            }
+
+            Array.Sort(_depths, _placements, 0, Count);
+            Nearest = Count > 0 ? _depths[0] : float.MaxValue;
+        }
+    }
+}
