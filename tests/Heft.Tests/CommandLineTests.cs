@@ -74,6 +74,17 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Folders_WhereFilesBelong_AreClearErrors()
+    {
+        Assert.Equal(2, Run("--headless", "--script", _dir));
+        Assert.Contains("is a folder, not a file", _err.ToString(), StringComparison.Ordinal);
+
+        // The run itself went fine, but its report could not be kept: that is a failed run.
+        Assert.Equal(1, Run("--headless", "--run-for", "0.1", "--report", _dir));
+        Assert.Contains("cannot write the report", _err.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_ListsBothModesOnStandardOutput()
     {
         Assert.Equal(0, Run("--help"));

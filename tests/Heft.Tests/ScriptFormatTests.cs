@@ -59,6 +59,8 @@ public class ScriptFormatTests
     [InlineData("1 swipe Up Down", 1, "unexpected 'Down'")]
     [InlineData("1 start now", 1, "start takes no argument")]
     [InlineData("2 start\n1.5 swipe Up", 2, "earlier than the time before it")]
+    [InlineData("1 \u0007\u001b[2J", 1, "unknown input '??[2J'")]
+    [InlineData("1 swipe abcdefghijklmnopqrstuvwxyz0123", 1, "'abcdefghijklmnopqrstuvwx…' is not")]
     public void Parse_BadLineNamesTheLineAndTheProblem(string text, int line, string problem)
     {
         var e = Assert.Throws<ScriptFormatException>(() => ScriptFormat.Parse(text));

@@ -70,18 +70,45 @@ public static class BodyMesh
             (MeshFactory.Capsule(LegRadius, LegLength, 10, 12), Matrix4x4.CreateTranslation(LegCenter), Part.LegRight),
         };
 
-        var placed = new (Mesh, Matrix4x4)[parts.Count];
-        var owner = new List<Part>();
-        for (var i = 0; i < parts.Count; i++)
+        return Shaped("PlayerBody", parts, parts);
+    }
+
+    /// <summary>
+    /// Builds the clothes worn over the body (a top over the trunk and shorts over the thighs),
+    /// with the same six blend shapes, so they swell and thin with the body under them.
+    /// </summary>
+    public static (Mesh Mesh, BlendShape[] Shapes) BuildOutfit() => Shaped("PlayerOutfit", OutfitParts(1.045f), OutfitParts(1f));
+
+    private static List<(Mesh Mesh, Matrix4x4 Placement, Part Part)> OutfitParts(float loose)
+    {
+        var shortsCentre = new Vector3(LegCenter.X, LegCenter.Y + 0.06f, LegCenter.Z);
+        return new List<(Mesh Mesh, Matrix4x4 Placement, Part Part)>
         {
-            placed[i] = (parts[i].Mesh, parts[i].Placement);
-            for (var v = 0; v < parts[i].Mesh.Vertices.Length; v++)
+            (MeshFactory.Ellipsoid(TorsoRadii * loose, 16, 24), Matrix4x4.CreateTranslation(TorsoCenter), Part.Torso),
+            (MeshFactory.Capsule(LegRadius * (1f + ((loose - 1f) * 2.5f)), 0.14f, 8, 12), Matrix4x4.CreateTranslation(shortsCentre * new Vector3(-1, 1, 1)), Part.LegLeft),
+            (MeshFactory.Capsule(LegRadius * (1f + ((loose - 1f) * 2.5f)), 0.14f, 8, 12), Matrix4x4.CreateTranslation(shortsCentre), Part.LegRight),
+        };
+    }
+
+    // Merges the worn parts into one mesh; each vertex moves as the matching vertex of the fitted
+    // parts (same shapes, snug on the body) would.
+    private static (Mesh Mesh, BlendShape[] Shapes) Shaped(string name, List<(Mesh Mesh, Matrix4x4 Placement, Part Part)> worn, List<(Mesh Mesh, Matrix4x4 Placement, Part Part)> fitted)
+    {
+        var placed = new (Mesh, Matrix4x4)[worn.Count];
+        var fittedPlaced = new (Mesh, Matrix4x4)[fitted.Count];
+        var owner = new List<Part>();
+        for (var i = 0; i < worn.Count; i++)
+        {
+            placed[i] = (worn[i].Mesh, worn[i].Placement);
+            fittedPlaced[i] = (fitted[i].Mesh, fitted[i].Placement);
+            for (var v = 0; v < worn[i].Mesh.Vertices.Length; v++)
             {
-                owner.Add(parts[i].Part);
+                owner.Add(worn[i].Part);
             }
         }
 
-        var mesh = MeshFactory.Merge("PlayerBody", placed);
+        var mesh = MeshFactory.Merge(name, placed);
+        var snug = ReferenceEquals(worn, fitted) ? mesh : MeshFactory.Merge(name, fittedPlaced);
         var baseNormals = SmoothNormals(mesh.Vertices, mesh.Indices);
         var shapes = new BlendShape[ShapeNames.Length];
         for (var s = 0; s < shapes.Length; s++)
@@ -89,7 +116,7 @@ public static class BodyMesh
             var deltas = new Vector3[mesh.Vertices.Length];
             for (var v = 0; v < deltas.Length; v++)
             {
-                deltas[v] = Delta(s, owner[v], mesh.Vertices[v]);
+                deltas[v] = Delta(s, owner[v], snug.Vertices[v]);
             }
 
             var moved = new Vector3[deltas.Length];

@@ -6,8 +6,9 @@ namespace Heft.Game;
 /// <summary>
 /// The "Player" template: the character. A root with the tag "Player" on the player layer, a
 /// 0.5 × 1 × 0.5 box collider (off until the game manager switches it on), a kinematic body, the
-/// camera target "CameraPos", and the model: a rig with the rounded body and its face, two feet,
-/// and the three particle effects. The swipe detector on the root steers the character.
+/// camera target "CameraPos", and the model: a rig with the rounded body, its clothes and its
+/// face, two feet, and the three particle effects. The swipe detector on the root steers the
+/// character.
 /// </summary>
 public static class PlayerTemplate
 {
@@ -22,6 +23,7 @@ public static class PlayerTemplate
 
     // Generated once and shared by every character: the renderer keeps one copy of each mesh.
     private static readonly Lazy<(Mesh Mesh, BlendShape[] Shapes)> Body = new(BodyMesh.Build);
+    private static readonly Lazy<(Mesh Mesh, BlendShape[] Shapes)> Outfit = new(BodyMesh.BuildOutfit);
     private static readonly Lazy<Mesh> Eye = new(() => MeshFactory.Ellipsoid(new Vector3(0.03f, 0.042f, 0.018f), 8, 12, "PlayerEye"));
     private static readonly Lazy<Mesh> Glint = new(() => MeshFactory.Sphere(0.011f, 6, 8, "PlayerEyeGlint"));
     private static readonly Lazy<Mesh> Mouth = new(() => MeshFactory.Ellipsoid(new Vector3(0.032f, 0.014f, 0.01f), 6, 10, "PlayerMouth"));
@@ -35,7 +37,8 @@ public static class PlayerTemplate
     private static readonly Material GlintMaterial = new("PlayerEyeGlint", Color.White) { Unlit = true };
     private static readonly Material MouthMaterial = new("PlayerMouth", Color.FromHex(0x9B3B46));
     private static readonly Material BlushMaterial = new("PlayerBlush", Color.FromHex(0xFF8E9E));
-    private static readonly Material ShoeMaterial = new("PlayerShoe", Color.FromHex(0xE8505B));
+    private static readonly Material OutfitMaterial = new("PlayerOutfit", Color.FromHex(0xFF6F91));
+    private static readonly Material ShoeMaterial = new("PlayerShoe", Color.FromHex(0x2BB5A6));
     private static readonly Material SproutMaterial = new("PlayerSprout", Color.FromHex(0x63C54B));
 
     /// <summary>Registers the template.</summary>
@@ -71,6 +74,22 @@ public static class PlayerTemplate
         {
             skinned.AddBlendShape(shapes[i]);
         }
+
+        // The clothes ride on the body and follow its shape.
+        var outfit = scene.CreateObject("Outfit", rig.Transform);
+        outfit.Transform.LocalPosition = -PlayerAnimations.RigRest;
+        var clothes = outfit.AddComponent<SkinnedMeshRenderer>();
+        clothes.Mesh = Outfit.Value.Mesh;
+        clothes.SharedMaterial = OutfitMaterial;
+        var outfitShapes = Outfit.Value.Shapes;
+        for (var i = 0; i < outfitShapes.Length; i++)
+        {
+            clothes.AddBlendShape(outfitShapes[i]);
+        }
+
+        var mirror = outfit.AddComponent<BodyShapeMirror>();
+        mirror.Source = skinned;
+        mirror.Target = clothes;
 
         BuildFace(scene, body.Transform);
         for (var side = -1; side <= 1; side += 2)

@@ -122,13 +122,15 @@ public sealed partial class GameManager
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        // Neither the counter nor the coin total is ever stored below 0; a damaged save that
+        // holds a negative value is treated like a missing one.
         var store = Scene.Platform.Store;
-        if (store.HasKey(Constants.CURRENT_LEVEL))
+        if (store.HasKey(Constants.CURRENT_LEVEL) && store.GetInt(Constants.CURRENT_LEVEL) >= 0)
         {
             currentLevel = store.GetInt(Constants.CURRENT_LEVEL);
         }
 
-        if (store.HasKey(Constants.CURRENT_CASH))
+        if (store.HasKey(Constants.CURRENT_CASH) && store.GetInt(Constants.CURRENT_CASH) >= 0)
         {
             cash = store.GetInt(Constants.CURRENT_CASH);
         }

@@ -77,10 +77,13 @@ public sealed class LevelManager : Component
         }
     }
 
-    /// <summary>Spawns the next board of the level, or stops the spawning once all are there.</summary>
+    /// <summary>
+    /// Spawns the next board of the level, or stops the spawning once all are there (or once the
+    /// board templates have gone, which a refused load can leave behind mid-spawn).
+    /// </summary>
     public void SpawnBoard()
     {
-        if (_layoutIndex >= _totalLevels)
+        if (_layoutIndex >= _totalLevels || levelList.Count == 0)
         {
             CancelRepeating(SpawnBoardName);
             return;

@@ -219,6 +219,12 @@ public sealed class HeftCommandLine
 
     private bool WriteFile(string path, string text, string what)
     {
+        if (Directory.Exists(path))
+        {
+            _error.WriteLine($"heft: cannot write the {what} to '{path}': it is a folder");
+            return false;
+        }
+
         try
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -250,6 +256,11 @@ public sealed class HeftCommandLine
 
     private static Script LoadScript(string path)
     {
+        if (Directory.Exists(path))
+        {
+            throw new UsageException($"the script '{path}' is a folder, not a file");
+        }
+
         string text;
         try
         {

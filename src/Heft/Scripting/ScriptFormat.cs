@@ -116,11 +116,11 @@ public static class ScriptFormat
         var time = ParseTime(parts[0], lineNumber);
         if (parts.Length == 1)
         {
-            throw new ScriptFormatException(lineNumber, $"the time {parts[0]} is not followed by an input (one of {string.Join(", ", _words)})");
+            throw new ScriptFormatException(lineNumber, $"the time {Shown(parts[0])} is not followed by an input (one of {string.Join(", ", _words)})");
         }
 
         var kind = KindOf(parts[1])
-            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{parts[1]}' (expected one of {string.Join(", ", _words)})");
+            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{Shown(parts[1])}' (expected one of {string.Join(", ", _words)})");
         if (kind == ScriptInputKind.Swipe)
         {
             if (parts.Length < 3)
@@ -129,10 +129,10 @@ public static class ScriptFormat
             }
 
             var direction = DirectionOf(parts[2])
-                ?? throw new ScriptFormatException(lineNumber, $"'{parts[2]}' is not a swipe direction (Up, Down, Left or Right)");
+                ?? throw new ScriptFormatException(lineNumber, $"'{Shown(parts[2])}' is not a swipe direction (Up, Down, Left or Right)");
             if (parts.Length > 3)
             {
-                throw new ScriptFormatException(lineNumber, $"unexpected '{parts[3]}' after the swipe direction");
+                throw new ScriptFormatException(lineNumber, $"unexpected '{Shown(parts[3])}' after the swipe direction");
             }
 
             return new ScriptInput(time, kind, direction, lineNumber);
@@ -140,7 +140,7 @@ public static class ScriptFormat
 
         if (parts.Length > 2)
         {
-            throw new ScriptFormatException(lineNumber, $"{WordOf(kind)} takes no argument, but '{parts[2]}' follows it");
+            throw new ScriptFormatException(lineNumber, $"{WordOf(kind)} takes no argument, but '{Shown(parts[2])}' follows it");
         }
 
         return new ScriptInput(time, kind, null, lineNumber);
@@ -153,21 +153,36 @@ public static class ScriptFormat
     public static string FormatLine(double time, ScriptInputKind kind, string? argument) =>
         argument == null ? $"{FormatTime(time)} {WordOf(kind)}" : $"{FormatTime(time)} {WordOf(kind)} {argument}";
 
+    /// <summary>A word of a bad line as a message shows it: at most 24 characters, anything unprintable as '?'.</summary>
+    private static string Shown(string token)
+    {
+        var length = Math.Min(token.Length, 24);
+        var chars = new char[length];
+        for (var i = 0; i < length; i++)
+        {
+            var c = token[i];
+            chars[i] = char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ? '?' : c;
+        }
+
+        var shown = new string(chars);
+        return token.Length > length ? shown + "…" : shown;
+    }
+
     private static double ParseTime(string token, int lineNumber)
     {
         if (!double.TryParse(token, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time))
         {
-            throw new ScriptFormatException(lineNumber, $"'{token}' is not a time in seconds (a line starts with the seconds since launch, like 2.5)");
+            throw new ScriptFormatException(lineNumber, $"'{Shown(token)}' is not a time in seconds (a line starts with the seconds since launch, like 2.5)");
         }
 
         if (time < 0)
         {
-            throw new ScriptFormatException(lineNumber, $"the time {token} is negative");
+            throw new ScriptFormatException(lineNumber, $"the time {Shown(token)} is negative");
         }
 
         if (time > MaxTime)
         {
-            throw new ScriptFormatException(lineNumber, $"the time {token} is more than a day ({MaxTime.ToString(CultureInfo.InvariantCulture)} s)");
+            throw new ScriptFormatException(lineNumber, $"the time {Shown(token)} is more than a day ({MaxTime.ToString(CultureInfo.InvariantCulture)} s)");
         }
 
         return time;

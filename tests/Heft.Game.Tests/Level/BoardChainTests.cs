@@ -33,6 +33,12 @@ public class BoardChainTests
         Assert.Equal(5, game.GetRequiredKg());
         Assert.Equal(10, game.GetMaxKg());
         Assert.Equal(15, game.GetTotalFood());
+
+        // Only the board's own uneaten food leaves the list.
+        game.RemoveFood(game._gates[0]);
+        Assert.Equal(15, game.GetTotalFood());
+        game.RemoveFood(game._totalFood[3]);
+        Assert.Equal(14, game.GetTotalFood());
     }
 }
 
@@ -183,5 +189,47 @@ public class GateProgressionTests
         Assert.Equal(5, game.levelMan!.playzone!.Transform.ChildCount);
         Assert.Equal(new System.Numerics.Vector3(0, 0, -10), game._boardList[0].Transform.Position);
         Assert.Same(game._boardList[0].Transform, game.GetPLayer()!.Transform.Parent);
+    }
+}
+
+public class QuickRestartTests
+{
+    [Fact]
+    public void GivingUpRightAfterAGate_AndContinuing_LeavesTheNewLevelsFirstGateOpen()
+    {
+        var s = LevelSteps.Started();
+        s.Advance(2.1);
+        foreach (var swipe in new[] { "Left", "Up", "Right" })
+        {
+            s.Swipe(swipe);
+            s.Advance(1);
+        }
+
+        var game = s.Game;
+        s.Swipe("Up");
+        while (game._currBoardIndex == 0)
+        {
+            s.Advance(0.05);
+        }
+
+        // Given up and continued well inside the 1.5 s after the gate.
+        Assert.True(s.Press(ControlNames.Restart));
+        s.Advance(0.1);
+        Assert.True(s.Press(ControlNames.ContinueLose));
+        s.Advance(2.5);
+
+        Assert.Equal(0, game._currBoardIndex);
+        Assert.Equal(4, game._backDoors.Count);
+        Assert.All(game._backDoors, door => Assert.False(door.ActiveSelf));
+
+        // The new level's first gate can be won as usual.
+        s.Advance(2.1);
+        foreach (var swipe in new[] { "Left", "Up", "Right", "Up" })
+        {
+            s.Swipe(swipe);
+            s.Advance(1);
+        }
+
+        Assert.Equal(1, game._currBoardIndex);
     }
 }

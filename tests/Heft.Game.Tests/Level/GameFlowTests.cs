@@ -140,6 +140,20 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void ADamagedSave_WithNegativeValues_StartsAtLevelOne_WithNoCoins()
+    {
+        var store = new MemoryStore();
+        store.SetInt(Constants.CURRENT_LEVEL, -3);
+        store.SetInt(Constants.CURRENT_CASH, -50);
+        var s = StartedWith(store);
+        Assert.Equal((0, 0), (s.Game.currentLevel, s.Game.cash));
+        Assert.Equal("Level 1", s.Scene.Find("LevelText")?.GetComponent<UIText>()?.Text);
+        Assert.Equal((ProgressionStatus.Start, "0"), ((RecordingAnalytics)s.Platform.Analytics).Events[^1]);
+        BusSystem.CallAddCash(100);
+        Assert.Equal(100, store.GetInt(Constants.CURRENT_CASH));
+    }
+
+    [Fact]
     public void Instance_WithoutAGameManager_CreatesOne_AndKeepsIt()
     {
         BusSystem.Reset();

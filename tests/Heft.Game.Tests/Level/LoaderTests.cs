@@ -48,6 +48,23 @@ public class LoaderTests
     }
 
     [Fact]
+    public void ARefusedLoadDuringTheSpawning_StopsTheSpawning_AndKeepsTheBoardsBuiltSoFar()
+    {
+        var s = GameSession.Create();
+        s.Advance(0.3);
+        var game = s.Game;
+        var built = new List<GameObject>(game._boardList);
+        Assert.InRange(built.Count, 1, 4);
+        game.levelMan!.levelList.Clear();
+        Assert.Throws<InvalidOperationException>(BusSystem.CallNewLevelLoad);
+
+        s.Advance(1.5);
+        Assert.Equal(built, game._boardList);
+        Assert.All(built, b => Assert.False(b.IsGone));
+        Assert.False(s.Scene.Timers.IsRepeating(game.levelMan, nameof(LevelManager.SpawnBoard)));
+    }
+
+    [Fact]
     public void ALoadDuringTheSpawning_StartsTheLevelOver_WithoutExtraBoardsOrAnEarlyLineUp()
     {
         var s = GameSession.Create();

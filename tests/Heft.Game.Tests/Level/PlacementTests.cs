@@ -66,15 +66,20 @@ public class PlacementTests
     [Fact]
     public void FirstBoard_HoldsThePlayerBigGateAndFood_AtTheirCells()
     {
-        var s = LevelSteps.Loaded();
+        var s = GameSession.Create();
+        s.Advance(0.9);
         var game = s.Game;
+        var player = game.GetPLayer()!;
+
+        // The character cannot touch anything during its first second.
+        Assert.False(player.GetComponent<Collider>()!.Enabled);
+        s.Advance(0.2);
+        Assert.True(player.GetComponent<Collider>()!.Enabled);
+
         var board = game._boardList[0];
         var origin = board.FindDescendant("BlockStart")!.Transform.Position;
-
-        var player = game.GetPLayer()!;
         Assert.Same(board.Transform, player.Transform.Parent);
         AssertNear(origin + new Vector3(4, 1, -8), player.Transform.Position);
-        Assert.True(player.GetComponent<Collider>()!.Enabled);
 
         var gate = game._gates[0];
         Assert.Same(board.Transform, gate.Transform.Parent);
@@ -221,13 +226,26 @@ public class PlacementTests
 
         var grid = EmptyGrid();
         grid[1][2] = 7;
+        grid[2][3] = 3;
         grid[3][1] = 10;
+        grid[4][2] = 12;
         game._levelSpaces = grid;
         game._distance = 2;
         game.SpawnLevelElements();
         var origin = board.FindDescendant("BlockStart")!.Transform.Position;
+        var added = Children(board).GetRange(before, board.Transform.ChildCount - before);
         AssertNear(origin + new Vector3(4, 1, -3), game._backDoors[4].Transform.Position);
-        AssertNear(origin + new Vector3(2 - 0.3f, 1, -6), board.Transform.GetChild(board.Transform.ChildCount - 1).Position);
+        Assert.Same(game._gates[4], added[1]);
+        AssertNear(origin + new Vector3(6, 1, -4), added[1].Transform.Position);
+        Vector3[] thin = { new(5.65f, 1, -4), new(5.65f, 1, -3), new(6.35f, 1, -4), new(6.35f, 1, -3) };
+        for (var i = 0; i < 4; i++)
+        {
+            AssertNear(origin + thin[i], added[2 + i].Transform.Position);
+        }
+
+        AssertNear(origin + new Vector3(2 - 0.3f, 1, -6), added[6].Transform.Position);
+        AssertNear(origin + new Vector3(4 - 0.16f, 0, -8), added[7].Transform.Position);
+        Assert.Equal(8, added.Count);
     }
 
     [Fact]

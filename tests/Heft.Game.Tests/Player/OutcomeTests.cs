@@ -100,6 +100,10 @@ public sealed class OutcomeTests
         Assert.Equal(ProgressionStatus.Fail, analytics.Events[reported].Status);
         Assert.Equal(reported + 1, analytics.Events.Count);
         Assert.Equal(0, s.Game._currBoardIndex);
+        var ui = s.Scene.FindComponent<UIManager>()!;
+        Assert.True(ui.endScreenLose!.ActiveInHierarchy);
+        Assert.False(ui.endScreenWin!.ActiveInHierarchy);
+        Assert.Equal(0, s.Game.cash);
     }
 
     // Builds the situation on the real scene and returns the step that brings it about.

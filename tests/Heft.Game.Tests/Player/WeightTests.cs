@@ -158,6 +158,26 @@ public sealed class WeightTests
     }
 
     [Fact]
+    public void TheClothes_TakeTheBodysShapeByTheEndOfTheFrame()
+    {
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        var clothes = p.GameObject.FindDescendant("Outfit")!.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.NotSame(p._skinnedMesh, clothes);
+        Assert.Same(p._skinnedMesh, p._mesh);
+
+        p.AddWeight(7);
+        s.Advance(1.0 / 60);
+
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.Equal(p._skinnedMesh!.GetBlendShapeWeight(i), clothes.GetBlendShapeWeight(i));
+        }
+
+        Assert.Equal(175f, clothes.GetBlendShapeWeight(BodyMesh.Belly));
+    }
+
+    [Fact]
     public void TheBelly_IsMuchDeeperFatThanThin()
     {
         var s = PlaySteps.Playing();
