@@ -25,6 +25,18 @@ public sealed class UIButton : Component
     /// <summary>Whether a press would count now.</summary>
     public bool CanPress => IsActiveAndEnabled && Interactable;
 
+    /// <summary>
+    /// Calls the click handlers even while the button is hidden, for a shortcut that stands for
+    /// it (the desktop's sound key works while the settings panel is closed). Does not count as a press.
+    /// </summary>
+    public void InvokeHandlers()
+    {
+        for (var i = 0; i < _handlers.Count; i++)
+        {
+            _handlers[i]();
+        }
+    }
+
     /// <summary>Presses the button; returns false (and does nothing) when it cannot be pressed.</summary>
     public bool Press()
     {

@@ -115,10 +115,10 @@ public static class FinishTemplate
         Box(scene, "ArchRight", root, new Vector3(LaneX + post, 1.6f, 0f), new Vector3(0.3f, 2.2f, 0.3f), arch);
         Box(scene, "ArchTop", root, new Vector3(LaneX, 2.75f, 0f), new Vector3(RunwayWidth + 0.8f, 0.35f, 0.3f), arch);
         var sign = scene.CreateObject("ArchSign", root);
-        sign.Transform.LocalPosition = new Vector3(LaneX, 3.3f, 0f);
+        sign.Transform.LocalPosition = new Vector3(LaneX, 2.75f, -0.2f);
         var label = sign.AddComponent<TextLabel3D>();
         label.Text = "BONUS";
-        label.Size = 0.7f;
+        label.Size = 0.55f;
         label.Color = Color.FromHex(0xFFC83D);
         label.Outline = Color.FromHex(0x2D3142).WithAlpha(0.8f);
     }
@@ -143,7 +143,7 @@ public static class FinishTemplate
             box.Size = new Vector3(RunwayWidth - 0.1f, 1f, TileLength);
 
             var text = scene.CreateObject("Text", tile.Transform);
-            text.Transform.LocalPosition = new Vector3(0f, 0.12f, 0.35f);
+            text.Transform.LocalPosition = new Vector3(0f, 0.12f, 0.75f);
             var label = text.AddComponent<TextLabel3D>();
             label.Text = TileText(k);
             label.Size = 0.6f;

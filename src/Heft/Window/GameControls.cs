@@ -75,16 +75,16 @@ internal sealed class GameControls
     }
 
     /// <summary>
-    /// Presses a settings toggle even while the settings panel is closed: the panel is opened,
-    /// the toggle pressed and the panel closed again, as a person would.
+    /// Presses a settings toggle, also while the settings panel is closed (the toggle's handlers
+    /// are called directly then); false when the scene has no such toggle.
     /// </summary>
     public bool PressToggle(string controlName)
     {
         var pressed = _session.Press(controlName);
-        if (!pressed && _session.Press(ControlNames.Settings))
+        if (!pressed && _session.FindControl(controlName)?.GetComponent<UIButton>() is UIButton hidden && hidden.Enabled)
         {
-            pressed = _session.Press(controlName);
-            _session.Press(ControlNames.Settings);
+            hidden.InvokeHandlers();
+            pressed = true;
         }
 
         var word = ScriptWord(controlName);

@@ -292,7 +292,7 @@ internal sealed class SceneRenderer : IDisposable
             var centre = (min + max) * 0.5f;
             var radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.62f;
             var y = min.Y + 0.015f;
-            Rlgl.Color4ub(20, 24, 40, 92);
+            Rlgl.Color4ub(22, 26, 48, 120);
             Rlgl.Normal3f(0, 1, 0);
             Corner(centre.X - radius, y, centre.Z - radius, 0, 0);
             Corner(centre.X - radius, y, centre.Z + radius, 0, 1);

@@ -68,10 +68,12 @@ internal sealed class UiFonts : IDisposable
         var spacing = size * Spacing;
         if (outline.A > 0 && outlineWidth > 0.2f)
         {
-            // Eight offset copies make an even rim around the letters.
-            for (var i = 0; i < 8; i++)
+            // Offset copies round a circle make the rim; more of them for a wider rim, so its
+            // corners stay round.
+            var copies = outlineWidth > 3f ? 16 : 8;
+            for (var i = 0; i < copies; i++)
             {
-                var angle = i * (MathF.PI / 4f);
+                var angle = i * (MathF.Tau / copies);
                 var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth;
                 Raylib.DrawTextEx(Font, text, position + offset, size, spacing, outline);
             }
