@@ -9,7 +9,8 @@ using Heft.Window;
 //   game  [--script FILE] [--from SECONDS] [--to SECONDS] [--frames N] [--screenshot FILE] [--width W] [--height H] [--vsync] [--no-play]
 //   bare  --objects N [--frames N] [--warmup FRAMES] [--width W] [--height H]
 //   demo  [--frames N] [--screenshot FILE] [--width W] [--height H]
-//   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H]
+//   audio (opens the sound device and plays the game's clips through the window's sound path)
+//   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT]
 var mode = args.Length > 0 ? args[0] : "game";
 int Int(string name, int fallback) => Value(name) is string v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
 double Real(string name, double fallback) => Value(name) is string v ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
@@ -26,6 +27,8 @@ switch (mode)
 {
     case "bare":
         return BareBench.Run(Int("--objects", 100), frames, Int("--warmup", 60), width, height);
+    case "audio":
+        return AudioCheck.Run();
     case "shot":
         return WindowApp.Run(new WindowOptions
         {
@@ -33,6 +36,7 @@ switch (mode)
             Script = ScriptFormat.Parse(File.ReadAllText(Value("--script") ?? throw new ArgumentException("shot needs --script FILE"))),
             DataDir = Path.GetTempPath(),
             RunForSeconds = Real("--at", 3),
+            StartupToasts = Value("--toast") is string toast ? new[] { toast } : null,
             ScreenshotPath = Value("--screenshot"),
             Width = width,
             Height = height,

@@ -71,6 +71,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.PlaySound(channel.Alias);
     }
 
+    /// <summary>Whether <paramref name="clip"/> has been turned into a playable sound.</summary>
+    public bool HasSound(AudioClip clip) => _sounds.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound);
+
     /// <inheritdoc />
     public void Stop(AudioSource source)
     {

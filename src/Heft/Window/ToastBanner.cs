@@ -9,6 +9,8 @@ internal sealed class ToastBanner
 {
     private const float ShowSeconds = 4f;
     private const float FadeSeconds = 0.35f;
+    private const float FontSize = 46f;
+    private const float MaxLineWidth = 880f;
 
     private readonly UiFonts _fonts;
     private readonly Queue<string> _waiting = new();
@@ -23,12 +25,12 @@ internal sealed class ToastBanner
     /// <summary>The message on screen now, or null.</summary>
     public string? Current => _current;
 
-    /// <summary>Queues a message.</summary>
+    /// <summary>Queues a message; long ones are broken into lines that fit the banner.</summary>
     public void Add(string message)
     {
         if (!string.IsNullOrWhiteSpace(message))
         {
-            _waiting.Enqueue(message.Trim());
+            _waiting.Enqueue(Wrap(message.Trim()));
         }
     }
 
@@ -53,6 +55,28 @@ internal sealed class ToastBanner
         }
     }
 
+    private string Wrap(string message)
+    {
+        var words = message.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var text = new System.Text.StringBuilder();
+        var line = string.Empty;
+        foreach (var word in words)
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && _fonts.Measure(candidate, FontSize).X > MaxLineWidth)
+            {
+                text.Append(line).Append('\n');
+                line = word;
+            }
+            else
+            {
+                line = candidate;
+            }
+        }
+
+        return text.Append(line).ToString();
+    }
+
     /// <summary>Draws the current message, if any.</summary>
     public void Draw(in ViewFrame frame)
     {
@@ -63,12 +87,12 @@ internal sealed class ToastBanner
 
         var fade = Math.Clamp(MathF.Min(_age, ShowSeconds - _age) / FadeSeconds, 0f, 1f);
         var slide = (1f - fade) * 60f;
-        var px = 46f * frame.Scale;
+        var px = FontSize * frame.Scale;
         var measured = _fonts.Measure(_current, px);
         var width = MathF.Min(frame.Width * 0.92f, measured.X + (80f * frame.Scale));
         var height = measured.Y + (50f * frame.Scale);
         var x = frame.X + ((frame.Width - width) * 0.5f);
-        var y = frame.Y + ((230f - slide) * frame.Scale);
+        var y = frame.Y + ((300f - slide) * frame.Scale);
         var alpha = (byte)(fade * 235f);
         Raylib.DrawRectangleRounded(new Rectangle(x, y + (6 * frame.Scale), width, height), 0.5f, 12, new RColor((byte)20, (byte)30, (byte)70, (byte)(alpha / 2)));
         Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.5f, 12, new RColor((byte)40, (byte)52, (byte)110, alpha));
