@@ -71,6 +71,29 @@ public sealed class HeadlessGameTests : IDisposable
         Assert.Equal(1, report.GetProperty("game").GetProperty("currentLevel").GetInt32());
     }
 
+    [Theory]
+    [InlineData(24.0, 0)]
+    [InlineData(0.0, 1)]
+    [InlineData(0.0, 2)]
+    [InlineData(0.0, 3)]
+    public void WinScript_AlsoWinsInASlowUnevenWindow(double fps, int seed)
+    {
+        // As the window plays a script: inputs given at the start of each drawn frame, then the
+        // frame's real time (here 1/60 s to 1/12 s, or a steady rate) run as simulation frames.
+        var script = ScriptFormat.Parse(Example("win-level-1.txt"));
+        var session = Heft.Game.GameSession.Create(Heft.Engine.PlatformServices.CreateRecording(), 0);
+        var bus = BusLog.Attach(session);
+        var random = new Random(seed);
+        while (session.Scene.Time.TimeAsDouble < script.LastInputTime + 5)
+        {
+            script.Apply(session, session.Scene.Time.TimeAsDouble);
+            session.Scene.Advance(fps > 0 ? 1 / fps : (1.0 / 60) + (random.NextDouble() * ((1.0 / 12) - (1.0 / 60))));
+        }
+
+        var done = bus.Entries.Where(e => e.Name == "OnLevelDone").Select(e => e.Payload).ToList();
+        Assert.Equal(true, done.FirstOrDefault());
+    }
+
     [Fact]
     public void Continue_PressesTheLoseScreensControlAfterALoss()
     {

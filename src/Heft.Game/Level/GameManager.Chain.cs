@@ -9,9 +9,13 @@ public sealed partial class GameManager
     private static readonly int[] RequiredKgPerBoard = { 5, -5, 2, -6, 0 };
     private const int MaxKgPerBoard = 10;
 
+    // Counts the level loads, so a back door due from the level before is not shown on the new one.
+    private int _listsCleared;
+
     /// <summary>Empties the food, gate, board and back-door lists at a level load.</summary>
     public void ClearLists()
     {
+        _listsCleared++;
         _totalFood.Clear();
         _gates.Clear();
         _boardList.Clear();
@@ -112,7 +116,14 @@ public sealed partial class GameManager
         }
 
         _activeGate++;
-        After(1.5f, ActivateBackDoor);
+        var level = _listsCleared;
+        After(1.5f, () =>
+        {
+            if (level == _listsCleared)
+            {
+                ActivateBackDoor();
+            }
+        });
         SetRequiredKg();
         ClearFoodList();
         FindBoardFood();

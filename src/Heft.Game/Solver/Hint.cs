@@ -6,9 +6,10 @@ namespace Heft.Game;
 /// <summary>
 /// The hint: on request it works out, from where the character stands (its board, cell, weight
 /// and the food still there), the next swipe of a plan that wins the level, and shows it as an
-/// arrow on the floor beside the character for a few seconds. When no plan wins any more it
-/// shows "No winning move left" above the character instead. A request made while the character
-/// is still sliding or walking through a gate is answered as soon as it stands.
+/// arrow on the floor beside the character for a few seconds, or until the character sets off.
+/// When no plan wins any more it shows "No winning move left" above the character instead. A
+/// request made while the character is still sliding or walking through a gate is answered as
+/// soon as it stands.
 /// </summary>
 public sealed class Hint : Component, IUpdatable
 {
@@ -62,14 +63,26 @@ public sealed class Hint : Component, IUpdatable
         Hide();
     }
 
-    /// <summary>Answers a waiting request once the character stands, and takes an answer away when its time is up.</summary>
+    /// <summary>
+    /// Answers a waiting request once the character stands, and takes an answer away when its
+    /// time is up, when the character sets off (the arrow is used), or when the character is gone.
+    /// </summary>
     public void Update()
     {
         if (_pending)
         {
             TryAnswer();
+            return;
         }
-        else if (_hideAt > 0 && Scene.Time.Time >= _hideAt)
+
+        if (_hideAt <= 0)
+        {
+            return;
+        }
+
+        var playerObject = GameManager.Instance.GetPLayer();
+        var player = playerObject == null || playerObject.IsGone ? null : playerObject.GetComponent<Player>();
+        if (Scene.Time.Time >= _hideAt || player == null || (Shown != null && player._moveDir != Vector3.Zero))
         {
             Hide();
         }

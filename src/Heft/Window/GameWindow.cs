@@ -82,6 +82,7 @@ internal sealed class GameWindow : IDisposable
 
         _audio = RaylibAudio.Open();
         _session.Scene.Audio.Backend = _audio;
+        _session.Scene.Audio.KeepLog = false;
         if (_options.StartupToasts != null)
         {
             for (var i = 0; i < _options.StartupToasts.Count; i++)

@@ -191,3 +191,45 @@ public class GateProgressionTests
         Assert.Same(game._boardList[0].Transform, game.GetPLayer()!.Transform.Parent);
     }
 }
+
+public class QuickRestartTests
+{
+    [Fact]
+    public void GivingUpRightAfterAGate_AndContinuing_LeavesTheNewLevelsFirstGateOpen()
+    {
+        var s = LevelSteps.Started();
+        s.Advance(2.1);
+        foreach (var swipe in new[] { "Left", "Up", "Right" })
+        {
+            s.Swipe(swipe);
+            s.Advance(1);
+        }
+
+        var game = s.Game;
+        s.Swipe("Up");
+        while (game._currBoardIndex == 0)
+        {
+            s.Advance(0.05);
+        }
+
+        // Given up and continued well inside the 1.5 s after the gate.
+        Assert.True(s.Press(ControlNames.Restart));
+        s.Advance(0.1);
+        Assert.True(s.Press(ControlNames.ContinueLose));
+        s.Advance(2.5);
+
+        Assert.Equal(0, game._currBoardIndex);
+        Assert.Equal(4, game._backDoors.Count);
+        Assert.All(game._backDoors, door => Assert.False(door.ActiveSelf));
+
+        // The new level's first gate can be won as usual.
+        s.Advance(2.1);
+        foreach (var swipe in new[] { "Left", "Up", "Right", "Up" })
+        {
+            s.Swipe(swipe);
+            s.Advance(1);
+        }
+
+        Assert.Equal(1, game._currBoardIndex);
+    }
+}

@@ -48,6 +48,20 @@ public class LoaderTests
     }
 
     [Fact]
+    public void APositionResetAskedFor_IsClearedByTheNextLoad_WithoutDisturbingItsBoards()
+    {
+        var s = LevelSteps.Loaded();
+        var loader = s.Game.levelMan!;
+        BusSystem.CallOnResetPosition();
+        Assert.True(loader._reachedEnd);
+        BusSystem.CallNewLevelLoad();
+        Assert.False(loader._reachedEnd);
+        s.Advance(1.1);
+        Assert.Equal(-10f, s.Game._boardList[0].Transform.Position.Z);
+        Assert.Equal(30f, s.Game._boardList[4].Transform.Position.Z);
+    }
+
+    [Fact]
     public void ARefusedLoadDuringTheSpawning_StopsTheSpawning_AndKeepsTheBoardsBuiltSoFar()
     {
         var s = GameSession.Create();

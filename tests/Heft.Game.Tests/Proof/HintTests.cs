@@ -34,6 +34,7 @@ public sealed class HintTests
             var shown = Assert.NotNull(hint.Shown);
             AssertArrowBeside(s, hint, shown);
             PlanRunner.SwipeAndSettle(s, shown);
+            Assert.False(hint._arrow!.ActiveSelf, "the arrow stays after the character set off");
         }
 
         Assert.Equal(ProgressionStatus.Complete, ((RecordingAnalytics)s.Platform.Analytics).Events[^1].Status);

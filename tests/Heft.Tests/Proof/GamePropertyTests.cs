@@ -8,7 +8,7 @@ namespace Heft.Tests.Proof;
 /// Random scripts of swipes, control presses and waits of every length, played on the real scene:
 /// nothing throws, the character never stands in a wall or off the boards, each level reports at
 /// most one end, the bus keeps the same handlers level after level, and the store holds only the
-/// game's keys with sane values. HEFT_PROPERTY_ITER sets the number of scripts (default 40).
+/// game's keys with sane values. HEFT_PROPERTY_ITER sets the number of scripts (default 30).
 /// </summary>
 public sealed class GamePropertyTests
 {
@@ -19,7 +19,7 @@ public sealed class GamePropertyTests
     };
 
     /// <summary>One step of a script.</summary>
-    /// <param name="Kind">0–3 a swipe (Up, Down, Left, Right), 4 frames of waiting, 5 a control press, 6 one drawn frame of Value ms, 7 the next move of a winning plan.</param>
+    /// <param name="Kind">0–3 a swipe (Up, Down, Left, Right), 4 frames of waiting, 5 a control press, 6 one drawn frame of Value ms, 7 the next move of a winning plan, 8 the continue control of whichever end screen is up.</param>
     /// <param name="Value">Frames to wait after the step, the control's index, or the drawn frame's length.</param>
     public readonly record struct Step(int Kind, int Value)
     {
@@ -29,23 +29,27 @@ public sealed class GamePropertyTests
             4 => "wait " + Value.ToString(CultureInfo.InvariantCulture),
             5 => "press " + Controls[Value % Controls.Length],
             6 => "draw " + Value.ToString(CultureInfo.InvariantCulture) + "ms",
+            8 => "continue+" + Value.ToString(CultureInfo.InvariantCulture),
             _ => "plan+" + Value.ToString(CultureInfo.InvariantCulture),
         };
     }
 
-    private static readonly Gen<Step> StepGen = Gen.Int[0, 11].SelectMany(kind => kind switch
+    // Almost half the steps follow a winning plan, so that scripts get through gates, win levels
+    // and go on to the next ones; the rest wander, wait, draw slow frames and press controls.
+    private static readonly Gen<Step> StepGen = Gen.Int[0, 19].SelectMany(kind => kind switch
     {
-        < 4 => Gen.Int[0, 45].Select(v => new Step(kind, v)),
-        4 or 8 => Gen.Int[1, 200].Select(v => new Step(4, v)),
-        5 => Gen.Int[0, Controls.Length - 1].Select(v => new Step(5, v)),
-        6 => Gen.Int[1, 120].Select(v => new Step(6, v)),
+        < 6 => Gen.Int[0, 45].Select(v => new Step(kind % 4, v)),
+        6 or 7 => Gen.Int[1, 200].Select(v => new Step(4, v)),
+        8 or 9 => Gen.Int[0, Controls.Length - 1].Select(v => new Step(5, v)),
+        10 => Gen.Int[1, 120].Select(v => new Step(6, v)),
+        11 => Gen.Int[0, 150].Select(v => new Step(8, v)),
         _ => Gen.Int[0, 30].Select(v => new Step(7, v)),
     });
 
     [Fact]
     public void RandomScripts_KeepTheGameSound()
     {
-        StepGen.Array[1, 50].Sample(
+        StepGen.Array[1, 80].Sample(
             Play,
             iter: Iterations(),
             threads: 1,
@@ -85,8 +89,16 @@ public sealed class GamePropertyTests
                         s.Scene.Advance(step.Value / 1000.0);
                         checks.CheckPlace(context);
                         break;
+                    case 8:
+                        if (!s.Press(ControlNames.ContinueWin))
+                        {
+                            s.Press(ControlNames.ContinueLose);
+                        }
+
+                        Frames(s, checks, step.Value, context);
+                        break;
                     default:
-                        PlanMove(s);
+                        PlanMove(s, checks, context);
                         Frames(s, checks, step.Value, context);
                         break;
                 }
@@ -102,10 +114,16 @@ public sealed class GamePropertyTests
         }
     }
 
-    private static void PlanMove(GameSession s)
+    // Waits (checking every frame) until the character stands, then swipes the plan's next move.
+    private static void PlanMove(GameSession s, PlayChecks checks, string context)
     {
+        for (var f = 0; f < PlanRunner.MaxSettleFrames && s.Player is { } moving && !PlanRunner.IsSettled(moving); f++)
+        {
+            Frames(s, checks, 1, context);
+        }
+
         var model = s.Game.BuildLevelModel();
-        if (s.Player is { } player && PlanRunner.IsSettled(player) && s.Game.TryReadBoardState(model, out var board, out var state)
+        if (s.Player is { } player && PlanRunner.IsSettled(player) && !player.GetLevelDone() && s.Game.TryReadBoardState(model, out var board, out var state)
             && model.Solve(board, state) is { } plans)
         {
             s.Swipe(PlanRunner.Name(plans[0].Moves[0]));
@@ -124,6 +142,6 @@ public sealed class GamePropertyTests
     private static int Iterations()
     {
         var text = Environment.GetEnvironmentVariable("HEFT_PROPERTY_ITER");
-        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 40;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 30;
     }
 }
