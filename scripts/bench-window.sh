@@ -2,7 +2,7 @@
 # Median drawn-frame time of the game in its window during play, against a bare raylib program
 # that draws as many boxes and spheres with the same shader, in a 540x960 window with 4x MSAA and
 # no vsync. Runs under xvfb-run when there is no display.
-#   scripts/bench-window.sh [FRAMES]
+#   scripts/bench-window.sh [BARE_FRAMES]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames="${1:-600}"
@@ -12,7 +12,9 @@ if [[ -z "${DISPLAY:-}" ]]; then
   bench=(xvfb-run -a -s "-screen 0 1280x1024x24" "${bench[@]}")
 fi
 
-game=$("${bench[@]}" game --frames "$((frames + 120))" --warmup 120 --width 540 --height 960 | grep '^game:')
+# The game plays its built-in level along the winning route; frames from the first swipe (5 s)
+# to the finish zone (35 s) are timed.
+game=$("${bench[@]}" game --script scripts/winning-route.txt --from 5 --to 35 --width 540 --height 960 | grep '^game:')
 meshes=$(sed -E 's/.* ([0-9]+) meshes.*/\1/' <<<"$game")
 bare=$("${bench[@]}" bare --objects "$meshes" --frames "$frames" --width 540 --height 960 | grep '^bare:')
 echo "$game"

@@ -6,7 +6,7 @@ using Heft.Window;
 
 // Frame timing of the game window against a bare raylib program drawing as much, and a way
 // to take screenshots of the game or of the renderer's test scene.
-//   game  [--frames N] [--warmup FRAMES] [--skip SECONDS] [--screenshot FILE] [--width W] [--height H] [--vsync] [--no-play]
+//   game  [--script FILE] [--from SECONDS] [--to SECONDS] [--frames N] [--screenshot FILE] [--width W] [--height H] [--vsync] [--no-play]
 //   bare  --objects N [--frames N] [--warmup FRAMES] [--width W] [--height H]
 //   demo  [--frames N] [--screenshot FILE] [--width W] [--height H]
 //   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H]
@@ -21,7 +21,7 @@ string? Value(string name)
 
 var width = Int("--width", 540);
 var height = Int("--height", 960);
-var frames = Int("--frames", 600);
+var frames = Int("--frames", mode == "game" ? 100_000 : 600);
 switch (mode)
 {
     case "bare":
@@ -40,9 +40,11 @@ switch (mode)
     case "game":
     case "demo":
         {
-            // The run starts in play: the menu is passed headless, so every timed frame is a frame of play.
-            var skip = Real("--skip", mode == "game" ? 5 : 0);
-            var warmup = Int("--warmup", 120);
+            // Timed frames are those whose game clock lies between --from and --to seconds: with
+            // the winning route, from the first swipe to the finish zone, all of it play.
+            var from = Real("--from", 5);
+            var to = Real("--to", 35);
+            var scriptPath = Value("--script");
             var times = new List<double>(frames);
             var drawTimes = new List<double>(frames);
             long drawBytes = 0;
@@ -50,19 +52,9 @@ switch (mode)
             var meshes = 0;
             var code = WindowApp.Run(new WindowOptions
             {
-                CreateSession = () =>
-                {
-                    var session = mode == "demo" ? DemoScene.CreateSession() : GameSession.Create();
-                    if (skip > 0)
-                    {
-                        session.Advance(2.3);
-                        session.Press(ControlNames.Start);
-                        session.Advance(skip - 2.3);
-                    }
-
-                    return session;
-                },
-                Script = args.Contains("--no-play") ? null : new AutoPlay(),
+                CreateSession = mode == "demo" ? DemoScene.CreateSession : () => GameSession.Create(),
+                Script = scriptPath != null ? ScriptFormat.Parse(File.ReadAllText(scriptPath)) : args.Contains("--no-play") ? null : new AutoPlay(),
+                RunForSeconds = to,
                 DataDir = Path.GetTempPath(),
                 Frames = frames,
                 ScreenshotPath = Value("--screenshot"),
@@ -72,9 +64,14 @@ switch (mode)
                 Multisample = !args.Contains("--no-msaa"),
                 OnFrame = report =>
                 {
-                    if (report.Frame <= warmup)
+                    if (report.SceneTime < from)
                     {
                         return;
+                    }
+
+                    if (args.Contains("--show-allocations") && report.FrameAllocatedBytes > 0)
+                    {
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated at {report.SceneTime:0.00} s: {report.FrameAllocatedBytes} B in the frame, {report.DrawAllocatedBytes} B while drawing"));
                     }
 
                     times.Add(report.FrameMilliseconds);
@@ -88,7 +85,7 @@ switch (mode)
             {
                 times.Sort();
                 drawTimes.Sort();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game: {times.Count} frames of play, median frame {times[times.Count / 2]:0.000} ms (drawing {drawTimes[drawTimes.Count / 2]:0.000} ms), {meshes} meshes, allocated {frameBytes} B in all frames ({drawBytes} B while drawing)"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game: {times.Count} frames of play ({from:0.#} s to {to:0.#} s), median frame {times[times.Count / 2]:0.000} ms (drawing {drawTimes[drawTimes.Count / 2]:0.000} ms), {meshes} meshes, allocated {frameBytes} B in all frames ({drawBytes} B while drawing)"));
             }
 
             return code;

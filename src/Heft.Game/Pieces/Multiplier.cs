@@ -19,18 +19,22 @@ public sealed class Multiplier : Component, ITriggerListener
     public void OnTriggerEnter(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        if (other.GameObject.Tag != "Player" || _mesh == null)
+        if (other.GameObject.Tag != "Player")
         {
             return;
         }
 
-        _mesh.SharedMaterial = _whiteMat;
-        var own = _mesh.Material;
-        if (own != null)
+        if (_mesh != null)
         {
-            own.Color = new Color(0f, 0f, 1f, 1f);
+            _mesh.SharedMaterial = _whiteMat;
+            var own = _mesh.Material;
+            if (own != null)
+            {
+                own.Color = new Color(0f, 0f, 1f, 1f);
+            }
         }
 
+        // The text is announced even by a tile that has nothing to light up.
         SetMultiplierTxt();
     }
 

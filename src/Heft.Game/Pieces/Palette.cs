@@ -11,6 +11,8 @@ namespace Heft.Game;
 /// </summary>
 public sealed class Palette : Component, IUpdatable, ITriggerListener
 {
+    private const float LandingSlack = 1e-4f;
+
     internal Collider? _col;
     internal bool _canMove;
     internal Transform? _target;
@@ -126,7 +128,10 @@ public sealed class Palette : Component, IUpdatable, ITriggerListener
         var step = _moveSpeed * Scene.Time.DeltaTime;
         var offset = goal - position;
         var distance = offset.Length();
-        Transform.Position = distance <= step || distance < 1e-6f ? goal : position + (offset * (step / distance));
+
+        // A hair of slack, so float steps that add up to the distance land on the slot instead of
+        // stopping a rounding error short of it.
+        Transform.Position = distance <= step + LandingSlack ? goal : position + (offset * (step / distance));
     }
 
     private IEnumerator StopGlow()

@@ -73,6 +73,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
+    /// <summary>The cache's frame count when this was last drawn.</summary>
+    public int LastUsed { get; set; }
+
     /// <summary>The engine mesh this was made from.</summary>
     public int SourceId { get; }
 

@@ -10,8 +10,13 @@ namespace Heft.Window;
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
+    private const int KeepUnusedFrames = 600;
+
     private readonly Dictionary<int, GpuMesh> _shared = new();
     private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _skinned = new();
+    private readonly List<int> _staleShared = new();
+    private readonly List<SkinnedMeshRenderer> _staleSkinned = new();
+    private int _frame;
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>.</summary>
     public GpuMesh Get(Engine.Mesh mesh)
@@ -22,6 +27,7 @@ internal sealed class GpuMeshCache : IDisposable
             _shared.Add(mesh.Id, gpu);
         }
 
+        gpu.LastUsed = _frame;
         return gpu;
     }
 
@@ -36,25 +42,50 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         gpu.Reblend(renderer);
+        gpu.LastUsed = _frame;
         return gpu;
     }
 
-    /// <summary>Frees the copies of skinned renderers whose objects are gone.</summary>
-    public void ForgetGone(List<SkinnedMeshRenderer> scratch)
+    /// <summary>
+    /// Counts a drawn frame; now and then frees the copies not drawn for a while (the meshes
+    /// of a level that was rebuilt, the bodies of objects that are gone).
+    /// </summary>
+    public void EndFrame()
     {
-        scratch.Clear();
-        foreach (var pair in _skinned)
+        _frame++;
+        if (_frame % 120 != 0)
         {
-            if (pair.Key.GameObject.IsDestroyed)
+            return;
+        }
+
+        _staleShared.Clear();
+        foreach (var pair in _shared)
+        {
+            if (_frame - pair.Value.LastUsed > KeepUnusedFrames)
             {
-                scratch.Add(pair.Key);
+                _staleShared.Add(pair.Key);
             }
         }
 
-        for (var i = 0; i < scratch.Count; i++)
+        for (var i = 0; i < _staleShared.Count; i++)
         {
-            _skinned[scratch[i]].Dispose();
-            _skinned.Remove(scratch[i]);
+            _shared[_staleShared[i]].Dispose();
+            _shared.Remove(_staleShared[i]);
+        }
+
+        _staleSkinned.Clear();
+        foreach (var pair in _skinned)
+        {
+            if (pair.Key.GameObject.IsDestroyed || _frame - pair.Value.LastUsed > KeepUnusedFrames)
+            {
+                _staleSkinned.Add(pair.Key);
+            }
+        }
+
+        for (var i = 0; i < _staleSkinned.Count; i++)
+        {
+            _skinned[_staleSkinned[i]].Dispose();
+            _skinned.Remove(_staleSkinned[i]);
         }
     }
 

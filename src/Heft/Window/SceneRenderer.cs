@@ -22,11 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UiFonts _fonts;
     private readonly List<DrawItem> _transparent = new();
     private readonly List<DrawItem> _shadows = new();
-    private readonly List<SkinnedMeshRenderer> _goneScratch = new();
-    private readonly DrawItemComparer _backToFront = new();
     private SurfaceKey _lastSurface;
     private SurfaceKey _lastInstancedSurface;
-    private int _frames;
 
     public SceneRenderer(UiFonts fonts)
     {
@@ -132,7 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows();
-        _transparent.Sort(_backToFront);
+        SortFarFirst(_transparent);
         for (var i = 0; i < _transparent.Count; i++)
         {
             var item = _transparent[i];
@@ -148,10 +145,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         DrawnLastFrame = drawn;
-        if (++_frames % 120 == 0)
-        {
-            _meshes.ForgetGone(_goneScratch);
-        }
+        _meshes.EndFrame();
     }
 
     /// <summary>Draws every live 3D text label over the 3D view, facing the viewer.</summary>
@@ -305,6 +299,24 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    // Insertion sort, far first: List.Sort with a comparer would allocate a delegate per call,
+    // and see-through pieces are few.
+    private static void SortFarFirst(List<DrawItem> items)
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].Distance < item.Distance)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
+        }
+    }
+
     private static void Corner(float x, float y, float z, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
@@ -414,10 +426,5 @@ internal sealed class SceneRenderer : IDisposable
         public Matrix4x4 Placement { get; }
 
         public float Distance { get; }
-    }
-
-    private sealed class DrawItemComparer : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem x, DrawItem y) => y.Distance.CompareTo(x.Distance);
     }
 }

@@ -77,6 +77,40 @@ public class SettingsTests
         Assert.Single(((RecordingHaptics)second.Platform.Haptics).Played);
     }
 
+    [Theory]
+    [InlineData(ControlNames.SoundToggle, "soundOptions")]
+    [InlineData(ControlNames.VibrationToggle, "vibrationOptions")]
+    public void ATogglePressedTwice_GoesOffThenOn_StoringAndFlushingEachTime(string toggle, string key)
+    {
+        var store = new MemoryStore();
+        store.SetInt(key, 5);
+        var s = GameSession.Create(PlatformServices.CreateRecording(store));
+        s.Advance(2.1);
+        var settings = s.Scene.FindComponent<SettingsManager>()!;
+        var icon = toggle == ControlNames.SoundToggle ? settings.soundIcon! : settings.vibrateIcon!;
+        Assert.True(s.Press(ControlNames.Settings));
+
+        var expectations = new[] { (Stored: 1, On: false, Picture: Sprites.ToggleOff), (Stored: 0, On: true, Picture: Sprites.ToggleOn) };
+        for (var press = 0; press < expectations.Length; press++)
+        {
+            var (stored, on, picture) = expectations[press];
+            Assert.True(s.Press(toggle));
+            Assert.Equal(stored, store.GetInt(key));
+            Assert.Equal(press + 1, store.SaveCount);
+            Assert.Equal(picture, icon.Sprite);
+            if (toggle == ControlNames.SoundToggle)
+            {
+                Assert.Equal(on ? 1f : 0f, s.Scene.Audio.ListenerVolume);
+                Assert.True(s.Game.canVibrate);
+            }
+            else
+            {
+                Assert.Equal(on, s.Game.canVibrate);
+                Assert.Equal(1f, s.Scene.Audio.ListenerVolume);
+            }
+        }
+    }
+
     [Fact]
     public void SettingsPanel_OpensAndClosesFromTheMenu_AndGoesWithTheMenu()
     {

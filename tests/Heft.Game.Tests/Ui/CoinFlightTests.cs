@@ -54,6 +54,55 @@ public class CoinFlightTests
     }
 
     [Fact]
+    public void EachCoin_WaitsOutItsPause_FliesTwoSeconds_AndLandsWhereTheCounterWasAtLaunch()
+    {
+        var s = UiSteps.Started();
+        s.Advance(1);
+        var ui = UiSteps.Ui(s);
+        BusSystem.CallLevelDone(true);
+        var launchedAt = s.Scene.Time.TimeAsDouble;
+        var origin = ui.coinSpawnOrigin!.Position;
+        var counterElement = ui.coinsText!.GetComponent<UIElement>()!;
+        var counter = counterElement.WorldPosition;
+        var coins = UiSteps.Coins(s);
+        var goneAfter = new double[coins.Count];
+
+        // The counter moving away later does not change where the coins were sent.
+        counterElement.WorldPosition += new System.Numerics.Vector3(-300f, -50f, 0f);
+
+        const double Frame = 1.0 / 60;
+        while (s.Scene.Time.TimeAsDouble - launchedAt < 2.6)
+        {
+            s.Advance(Frame);
+            var flown = s.Scene.Time.TimeAsDouble - launchedAt;
+            for (var i = 0; i < coins.Count; i++)
+            {
+                var coin = coins[i];
+                if (goneAfter[i] == 0 && coin.GameObject.IsGone)
+                {
+                    goneAfter[i] = flown;
+                }
+
+                if (flown < coin.Flight!.Delay - 1e-6)
+                {
+                    Assert.Equal(origin, coin.Transform.Position);
+                }
+            }
+        }
+
+        for (var i = 0; i < coins.Count; i++)
+        {
+            var end = coins[i].Flight!.Delay + 2.0;
+            Assert.InRange(goneAfter[i], end - 1e-6, end + Frame + 1e-6);
+
+            // A destroyed coin is taken off its parent; where it stood is its place in the coin layer.
+            var landed = ui.coinContainer!.TransformPoint(coins[i].Transform.LocalPosition);
+            Assert.Equal(counter.X, landed.X, 3);
+            Assert.Equal(counter.Y, landed.Y, 3);
+        }
+    }
+
+    [Fact]
     public void EveryCoinDrawsItsOwnNumbers_InTheOrderScatterXScatterYPause()
     {
         var s = UiSteps.Started(PlatformServices.CreateRecording());

@@ -34,6 +34,28 @@ public class FinishPiecesTests
     }
 
     [Fact]
+    public void ATileWithNothingToLight_StillAnnouncesItsText()
+    {
+        var (s, _, probe) = Build();
+        var at = new Vector3(200f, 1f, 0f);
+        s.Scene.BeginConstruction();
+        var tile = s.Scene.CreateObject("BareTile");
+        tile.Transform.Position = at;
+        tile.AddComponent<BoxCollider>().IsTrigger = true;
+        s.Scene.CreateObject("Label", tile.Transform).AddComponent<TextLabel3D>().Text = "x7";
+        tile.AddComponent<Multiplier>();
+        s.Scene.EndConstruction();
+        s.Advance(0.05);
+        var log = UiSteps.Record();
+
+        probe.Transform.Position = at;
+        s.Advance(0.05);
+
+        Assert.Equal(new object[] { "x7" }, Payloads(log, nameof(BusSystem.OnMultiplierTxtChanged)));
+        Assert.Equal("BONUS x7", UiSteps.Ui(s).winText!.Text);
+    }
+
+    [Fact]
     public void TileTexts_RiseAlongTheRunway()
     {
         var (_, finish, _) = Build();

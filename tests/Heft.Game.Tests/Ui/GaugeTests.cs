@@ -70,6 +70,28 @@ public class GaugeTests
     }
 
     [Fact]
+    public void TheArrowFactor_IsTheGoodAreaFactorAsItStandsWhenTheDelayRunsOut()
+    {
+        var s = UiSteps.Started();
+        var ui = UiSteps.Ui(s);
+        s.Advance(0.3);
+        Assert.Equal(8f, ui._weightUIMultiply);
+        Assert.Equal(1f, ui._arrowWeight);
+
+        // A second set-up under another limit changes the factor before the first delay is over.
+        s.Game._maxKg = 7;
+        BusSystem.CallOnUnlockGate();
+        s.Advance(0.15);
+        Assert.Equal(11f, ui._weightUIMultiply);
+        Assert.Equal(1f, ui._arrowWeight);
+
+        s.Advance(0.3);
+        var before = UiSteps.OffsetX(ui._arrow!);
+        BusSystem.CallOnMoveArrow(1);
+        Assert.Equal(before + 11f, UiSteps.OffsetX(ui._arrow!), 3);
+    }
+
+    [Fact]
     public void ALimitAboveEighty_StopsTheArrowOnceTheFactorArrives()
     {
         var s = UiSteps.Started();

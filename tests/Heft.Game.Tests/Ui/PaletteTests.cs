@@ -68,7 +68,7 @@ public class PaletteTests
 
         s.Advance(0.25);
         Assert.InRange(palette.Transform.Position.Z, 2.3f, 2.7f);
-        s.Advance(0.26);
+        s.Advance(0.25);
         Assert.Equal(slot.Transform.Position, palette.Transform.Position);
 
         slot.Transform.Position = new Vector3(1, 0, 5);

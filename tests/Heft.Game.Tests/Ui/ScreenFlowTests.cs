@@ -205,4 +205,50 @@ public class ScreenFlowTests
         Assert.False(ui.endScreenWin!.ActiveSelf);
         Assert.Empty(UiSteps.Coins(s));
     }
+
+    [Fact]
+    public void DisablingAndEnabling_TakesOffAndPutsBackExactlyItsOwnHandlers()
+    {
+        var s = UiSteps.Started();
+        s.Advance(1);
+        var ui = UiSteps.Ui(s);
+        var on = Counts();
+        ui.Enabled = false;
+        var off = Counts();
+        ui.Enabled = true;
+        Assert.Equal(on, Counts());
+
+        var removed = new Dictionary<string, int>();
+        foreach (var (name, n) in on)
+        {
+            if (n != off[name])
+            {
+                removed[name] = n - off[name];
+            }
+        }
+
+        var expected = new Dictionary<string, int>
+        {
+            [nameof(BusSystem.OnNewLevelLoad)] = 1,
+            [nameof(BusSystem.OnLevelDone)] = 1,
+            [nameof(BusSystem.OnUpdateCoins)] = 1,
+            [nameof(BusSystem.OnNewLevelStart)] = 2,
+            [nameof(BusSystem.OnUnlockGate)] = 1,
+            [nameof(BusSystem.OnMoveArrow)] = 1,
+            [nameof(BusSystem.OnMultiplierTxtChanged)] = 1,
+            [nameof(BusSystem.OnDisableGoodArea)] = 1,
+        };
+        Assert.Equal(expected, removed);
+    }
+
+    private static Dictionary<string, int> Counts()
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (var (name, n) in BusSystem.HandlerCounts())
+        {
+            counts[name] = n;
+        }
+
+        return counts;
+    }
 }
