@@ -39,6 +39,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames -3", "--frames needs a whole number")]
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--run-for 3", "--run-for works only with --headless")]
+    [InlineData("--find-script win", "--find-script works only with --headless")]
+    [InlineData("--headless --find-script 7", "--find-script needs win or a number of gates")]
     public void BadOption_ExitsWithTwoAndTheUsageOnStandardError(string args, string problem)
     {
         var code = Run(args.Split(' '));

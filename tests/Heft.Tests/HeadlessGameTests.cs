@@ -95,6 +95,19 @@ public sealed class HeadlessGameTests : IDisposable
     }
 
     [Fact]
+    public void ScriptSearch_FindsAPlayThroughTheFirstGateThatTheRunnerReplays()
+    {
+        var found = WinSearch.Find(gates: 1, seed: 0, maxReplays: 400, windowChecks: 2);
+
+        Assert.NotNull(found);
+        var report = Play(found!);
+        var events = Events(report);
+        Assert.Contains(events, e => e.Name == "OnUnlockGate");
+        Assert.DoesNotContain(events, e => e.Name == "OnLevelDone");
+        Assert.Equal(1, report.GetProperty("game").GetProperty("boardIndex").GetInt32());
+    }
+
+    [Fact]
     public void Continue_PressesTheLoseScreensControlAfterALoss()
     {
         const string lose = "2.5 start\n4.5 swipe Right\n5.5 swipe Up\n6.5 swipe Left\n";

@@ -6,10 +6,10 @@ namespace Heft.Game;
 /// <summary>
 /// The hint: on request it works out, from where the character stands (its board, cell, weight
 /// and the food still there), the next swipe of a plan that wins the level, and shows it as an
-/// arrow on the floor beside the character for a few seconds, or until the character sets off.
-/// When no plan wins any more it shows "No winning move left" above the character instead. A
-/// request made while the character is still sliding or walking through a gate is answered as
-/// soon as it stands.
+/// arrow floating over the board beside the character for a few seconds, or until the character
+/// sets off. When no plan wins any more it shows "No winning move left" above the character
+/// instead. A request made while the character is still sliding or walking through a gate is
+/// answered as soon as it stands.
 /// </summary>
 public sealed class Hint : Component, IUpdatable
 {
@@ -18,6 +18,9 @@ public sealed class Hint : Component, IUpdatable
 
     /// <summary>How long an answer stays on screen, in seconds.</summary>
     public const float ShowSeconds = 3f;
+
+    /// <summary>How far above the character's centre the arrow floats.</summary>
+    public const float ArrowHeight = 1f;
 
     /// <summary>The arrow object, pointing along its +z when not turned.</summary>
     internal GameObject? _arrow;
@@ -112,7 +115,7 @@ public sealed class Hint : Component, IUpdatable
         }
         else if (_message != null)
         {
-            _message.Transform.Position = player.Transform.Position + new Vector3(0, 1.6f, 0);
+            _message.Transform.Position = player.Transform.Position + new Vector3(0, ArrowHeight + 0.5f, 0);
             _message.Text = NoMoveText;
             _message.GameObject.SetActive(true);
         }
@@ -132,7 +135,8 @@ public sealed class Hint : Component, IUpdatable
             SwipeDirection.Right => (90f, new Vector3(1, 0, 0)),
             _ => (-90f, new Vector3(-1, 0, 0)),
         };
-        _arrow.Transform.Position = new Vector3(at.X, at.Y - 0.45f, at.Z) + (step * 0.9f);
+        // Above the wall tops, so the camera behind the character always sees it.
+        _arrow.Transform.Position = new Vector3(at.X, at.Y + ArrowHeight, at.Z) + (step * 0.8f);
         _arrow.Transform.Rotation = Rotations.Yaw(yaw);
         _arrow.SetActive(true);
     }

@@ -48,14 +48,14 @@ public static class HintContent
         }
     }
 
-    /// <summary>A flat arrow lying on the floor, pointing along +z: a shaft and a head.</summary>
+    /// <summary>A flat arrow, pointing along +z: a shaft and a head.</summary>
     private static Mesh ArrowMesh()
     {
-        var shaft = MeshFactory.Box(new Vector3(0.16f, 0.05f, 0.45f));
-        var head = MeshFactory.Cone(0.22f, 0.3f);
+        var shaft = MeshFactory.Box(new Vector3(0.24f, 0.1f, 0.5f));
+        var head = MeshFactory.Cone(0.34f, 0.4f);
         return MeshFactory.Merge(
             "HintArrow",
-            (shaft, Matrix4x4.CreateTranslation(0, 0, -0.1f)),
-            (head, Matrix4x4.CreateScale(1f, 1f, 0.25f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 0.27f)));
+            (shaft, Matrix4x4.CreateTranslation(0, 0, -0.15f)),
+            (head, Matrix4x4.CreateScale(1f, 1f, 0.3f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 0.3f)));
     }
 }

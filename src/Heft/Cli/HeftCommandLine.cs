@@ -21,6 +21,8 @@ public sealed class HeftCommandLine
     /// <summary>The exit code of a run that failed.</summary>
     public const int FailureExitCode = 1;
 
+    private const int MaxSearchReplays = 50000;
+
     private readonly TextWriter _output;
     private readonly TextWriter _error;
     private readonly Func<WindowOptions, int> _runWindow;
@@ -31,6 +33,7 @@ public sealed class HeftCommandLine
     private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the game's random generator (default 0).", HelpName = "N" };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Keep settings, coins, logs and reminders here (window default: the user's local application data/heft; headless default: a fresh temporary folder).", HelpName = "DIR" };
     private readonly Option<string?> _report = new("--report") { Description = "Write the JSON report here (headless default: standard output; window: at exit).", HelpName = "FILE" };
+    private readonly Option<string?> _findScript = new("--find-script") { Description = "Headless: search the real game for a play of the first level that wins it (win) or passes N gates, and print it as a script.", HelpName = "win|N" };
     private readonly Option<string?> _frames = new("--frames") { Description = "Window: close after this many drawn frames.", HelpName = "N" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Window: save the last drawn frame to this PNG file.", HelpName = "FILE" };
     private readonly Option<string?> _record = new("--record") { Description = "Window: record your inputs to this file, in the script format, at exit.", HelpName = "FILE" };
@@ -45,7 +48,7 @@ public sealed class HeftCommandLine
             "Heft: steer a character across a chain of boards; food makes it lighter or heavier, and each gate opens only at an exact weight. "
             + "Without options the game opens in a window.")
         {
-            _headless, _script, _runFor, _seed, _dataDir, _report, _frames, _screenshot, _record,
+            _headless, _script, _runFor, _seed, _dataDir, _report, _findScript, _frames, _screenshot, _record,
         };
         _root.SetAction(Execute);
     }
@@ -101,6 +104,11 @@ public sealed class HeftCommandLine
     private int RunHeadless(ParseResult parse)
     {
         RefuseWindowOnly(parse, _frames, _screenshot, _record);
+        if (parse.GetValue(_findScript) is { } goal)
+        {
+            return FindScript(goal, ParseSeed(parse.GetValue(_seed)));
+        }
+
         var scriptPath = parse.GetValue(_script);
         var runFor = ParseSeconds(parse.GetValue(_runFor), "--run-for");
         if (scriptPath == null && runFor == null)
@@ -139,11 +147,41 @@ public sealed class HeftCommandLine
         return WriteFile(reportPath, result.Report, "report") ? 0 : FailureExitCode;
     }
 
+    private int FindScript(string goal, int seed)
+    {
+        int gates;
+        if (string.Equals(goal, "win", StringComparison.OrdinalIgnoreCase))
+        {
+            gates = 0;
+        }
+        else if (!int.TryParse(goal, NumberStyles.None, CultureInfo.InvariantCulture, out gates) || gates < 1 || gates > 4)
+        {
+            throw new UsageException($"--find-script needs win or a number of gates from 1 to 4, not '{goal}'");
+        }
+
+        var script = WinSearch.Find(gates, seed, MaxSearchReplays, _error);
+        if (script == null)
+        {
+            _error.WriteLine($"heft: no play found within {MaxSearchReplays.ToString(CultureInfo.InvariantCulture)} replays");
+            return FailureExitCode;
+        }
+
+        var what = gates == 0 ? "wins the first level" : $"passes {gates.ToString(CultureInfo.InvariantCulture)} gate(s) of the first level";
+        _output.Write($"# Found by heft --headless --find-script {goal} --seed {seed.ToString(CultureInfo.InvariantCulture)}: {what}.\n{script}");
+        _output.Flush();
+        return 0;
+    }
+
     private int RunWindow(ParseResult parse)
     {
         if (parse.GetResult(_runFor) != null)
         {
             throw new UsageException("--run-for works only with --headless (the window closes after --frames N)");
+        }
+
+        if (parse.GetResult(_findScript) != null)
+        {
+            throw new UsageException("--find-script works only with --headless");
         }
 
         var framesText = parse.GetValue(_frames);

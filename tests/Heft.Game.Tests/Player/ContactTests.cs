@@ -42,6 +42,30 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void AnArrowTurnedAfterTheContact_SendsTheCharacterWhereItPointsWhenTheTurnComes()
+    {
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        PlaySteps.Play(s, "Left 1");
+        var turnCell = PlaySteps.Cell(s.Game, 0, 1, 2);
+        var arrow = PlaceArrow(s, turnCell - new Vector3(0, 0, 0.5f), 90);
+        s.Swipe("Up");
+        var arrowBack = turnCell.Z - 0.5f - 0.25f;
+        for (var frame = 0; frame < 120 && p.Transform.Position.Z + 0.25f <= arrowBack; frame++)
+        {
+            s.Advance(1.0 / 60);
+        }
+
+        // Touched, the turn not yet due: the arrow now points back the way the character came.
+        Assert.True(Game.Player.SameDirection(p._moveDir, new Vector3(0, 0, 1)));
+        arrow.Transform.Rotation = Rotations.Yaw(180);
+        s.Advance(0.2);
+
+        Assert.True(Game.Player.SameDirection(p._moveDir, new Vector3(0, 0, -1)), $"moving {p._moveDir}");
+        Assert.True(p._isMoving);
+    }
+
+    [Fact]
     public void AnArrow_IsRefusedWhenAWallIsWithinRayDistanceOnItsSide()
     {
         var s = PlaySteps.Playing();
@@ -154,10 +178,11 @@ public sealed class ContactTests
         Assert.Equal(at, p.Transform.Position);
     }
 
-    private static void PlaceArrow(GameSession s, Vector3 at, float yaw)
+    private static GameObject PlaceArrow(GameSession s, Vector3 at, float yaw)
     {
         var arrow = s.Scene.Instantiate(s.Scene.Templates.Load(ArrowTemplate.Name)!, at, Rotations.Yaw(yaw));
         Assert.True(Game.Player.SameDirection(arrow.GetComponent<Arrow>()!.GetFacingDir(), Vector3.Transform(Vector3.UnitZ, Rotations.Yaw(yaw))));
+        return arrow;
     }
 
     // A stop mark as the boards make one: an invisible, point-sized trigger tagged "Stop".

@@ -24,7 +24,15 @@ public sealed class MovementTests
         var start = p.Transform.Position;
         var wallFace = PlaySteps.Cell(s.Game, 0, row, column) - (dir * 0.5f);
 
-        PlaySteps.Play(s, swipe + " 1");
+        s.Swipe(swipe);
+        for (var frame = 0; frame < 60 && p._moveDir != Vector3.Zero; frame++)
+        {
+            s.Advance(1.0 / 60);
+        }
+
+        // The frame whose probe stops the character already shows it standing.
+        Assert.Equal(Game.Player._idleAnim, p._anim!.CurrentState);
+        s.Advance(1);
 
         // Stopped in the first frame whose probe saw the wall: no snapping to the cell centre.
         var gap = Vector3.Dot(wallFace - p.Transform.Position, dir);
@@ -32,7 +40,7 @@ public sealed class MovementTests
         Assert.Equal(0f, Vector3.Cross(p.Transform.Position - start, dir).Length(), 4);
         Assert.Equal(Vector3.Zero, p._moveDir);
         Assert.False(p._isMoving);
-        Assert.Equal(Game.Player._idleAnim, p._anim!.CurrentState);
+        Assert.Equal(Game.Player._idleAnim, p._anim.CurrentState);
         AssertFacing(p, facing);
 
         s.Advance(0.5);
@@ -137,6 +145,9 @@ public sealed class MovementTests
     {
         var s = PlaySteps.Playing();
         var p = s.Player!;
+
+        // Redirects do not wait for swipes to be accepted.
+        p._canMove = false;
 
         p.SetDirection(Vector3.Zero);
         p.SetDirection(Vector3.Normalize(new Vector3(1, 0, 1)));

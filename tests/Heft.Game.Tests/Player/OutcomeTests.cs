@@ -40,6 +40,7 @@ public sealed class OutcomeTests
         Assert.Equal(levelDone.Length > 0, p._levelDone);
         Assert.Equal(levelDone.Length > 0, s.Game.GetLevelFinishged());
         Assert.False(s.Scene.Timers.IsRepeating(p, Game.Player.SlideTimerName));
+        Assert.Equal(situation.EndsWith("in bonus mode", StringComparison.Ordinal), s.Game._bonusCam?.ActiveSelf ?? false);
         if (levelDone.Length > 0)
         {
             Assert.False(p._canMove);
@@ -51,6 +52,53 @@ public sealed class OutcomeTests
         {
             Assert.True(p._canMove);
         }
+    }
+
+    [Fact]
+    public void RightWeightAtASmallGate_StopsSteeringAtOnce_WalksThrough_ThenStands()
+    {
+        var (s, trigger) = Prepare("right weight, small gate");
+        var p = s.Player!;
+
+        trigger();
+        for (var frame = 0; frame < 60 && !p._canTransition; frame++)
+        {
+            s.Advance(1.0 / 60);
+        }
+
+        Assert.True(p._canTransition);
+        Assert.Equal(new Vector3(0, 0, 1), p._moveDir);
+        s.Advance(0.05);
+        Assert.Equal(Vector3.Zero, p._moveDir);
+        Assert.True(p._canTransition);
+        Assert.Equal(Game.Player._walkAnim, p._anim!.CurrentState);
+
+        s.Advance(1.5);
+        Assert.False(p._canTransition);
+        var through = p.Transform.Position;
+        s.Advance(0.5);
+
+        Assert.Equal(through, p.Transform.Position);
+        Assert.True(p._canMove);
+        Assert.Equal(Game.Player._idleAnim, p._anim.CurrentState);
+    }
+
+    // The weight limit a food step reaches outside bonus mode, and how the character shows it.
+    [Theory]
+    [InlineData("upper limit", true, false)]
+    [InlineData("lower limit", false, true)]
+    public void ReachingALimit_SetsOnlyItsOwnFlag_WithItsWarningPlaying(string situation, bool stuck, bool vomiting)
+    {
+        var (s, trigger) = Prepare(situation);
+        var p = s.Player!;
+
+        trigger();
+        s.Advance(1);
+
+        Assert.True(p._levelDone);
+        Assert.Equal((stuck, vomiting), (p._isStucked, p._isVomiting));
+        Assert.False(p._isSliding);
+        Assert.Equal((vomiting, stuck), (p._tooSkinnyFX!.IsPlaying, p._tooFatFX!.IsPlaying));
     }
 
     [Fact]
@@ -112,98 +160,99 @@ public sealed class OutcomeTests
         switch (situation)
         {
             case "right weight, small gate":
-            {
-                var s = OnBoard(1);
-                return (s, () => Gate(s));
-            }
+                {
+                    var s = OnBoard(1);
+                    return (s, () => Gate(s));
+                }
 
             case "right weight, big gate":
-            {
-                var s = AtGate(0);
-                return (s, () => s.Swipe("Up"));
-            }
+                {
+                    var s = AtGate(0);
+                    return (s, () => s.Swipe("Up"));
+                }
 
             case "right weight, last board's small gate":
-            {
-                var s = OnBoard(1, boards: 2);
-                return (s, () => Gate(s));
-            }
+                {
+                    var s = OnBoard(1, boards: 2);
+                    return (s, () => Gate(s));
+                }
 
             case "right weight, last board's big gate":
-            {
-                var s = AtGate(0, boards: 1);
-                return (s, () => s.Swipe("Up"));
-            }
+                {
+                    var s = AtGate(0, boards: 1);
+                    return (s, () => s.Swipe("Up"));
+                }
 
             case "upper limit in bonus mode":
-            {
-                var s = PlaySteps.Playing();
-                s.Player!.AddWeight(9);
-                s.Game.SetIsBonus(true);
-                return (s, () => s.Swipe("Left"));
-            }
+                {
+                    var s = PlaySteps.Playing();
+                    s.Player!.AddWeight(9);
+                    s.Game.SetIsBonus(true);
+                    return (s, () => s.Swipe("Left"));
+                }
 
             case "lower limit in bonus mode":
-            {
-                var s = OnBoard(1, playScript: false);
-                s.Player!.AddWeight(-9 - s.Player._currWeight);
-                s.Game.SetIsBonus(true);
-                return (s, () => s.Swipe("Right"));
-            }
+                {
+                    var s = OnBoard(1, playScript: false);
+                    s.Player!.AddWeight(-9 - s.Player._currWeight);
+                    s.Game.SetIsBonus(true);
+                    return (s, () => s.Swipe("Right"));
+                }
 
             case "upper limit":
-            {
-                var s = PlaySteps.Playing();
-                s.Player!.AddWeight(9);
-                return (s, () => s.Swipe("Left"));
-            }
+                {
+                    var s = PlaySteps.Playing();
+                    s.Player!.AddWeight(9);
+                    return (s, () => s.Swipe("Left"));
+                }
 
             case "lower limit":
-            {
-                var s = OnBoard(1, playScript: false);
-                s.Player!.AddWeight(-9 - s.Player._currWeight);
-                return (s, () => s.Swipe("Right"));
-            }
+                {
+                    var s = OnBoard(1, playScript: false);
+                    s.Player!.AddWeight(-9 - s.Player._currWeight);
+                    return (s, () => s.Swipe("Right"));
+                }
 
             case "wrong weight, small gate":
-            {
-                var s = OnBoard(1);
-                s.Player!.AddWeight(1);
-                return (s, () => Gate(s));
-            }
+                {
+                    var s = OnBoard(1);
+                    s.Player!.AddWeight(1);
+                    return (s, () => Gate(s));
+                }
 
             case "wrong weight, big gate":
-            {
-                var s = AtGate(0);
-                s.Player!.AddWeight(-2);
-                return (s, () => s.Swipe("Up"));
-            }
+                {
+                    var s = AtGate(0);
+                    s.Player!.AddWeight(-2);
+                    return (s, () => s.Swipe("Up"));
+                }
 
             case "wrong weight, last board's big gate":
-            {
-                var s = AtGate(0, boards: 1);
-                s.Player!.AddWeight(-2);
-                return (s, () => s.Swipe("Up"));
-            }
+                {
+                    var s = AtGate(0, boards: 1);
+                    s.Player!.AddWeight(-2);
+                    return (s, () => s.Swipe("Up"));
+                }
 
             case "gate touched while pushing, no food left":
             case "gate touched while pushing, food left":
-            {
-                var s = AtGate(0);
-                var noFood = situation.EndsWith("no food left", StringComparison.Ordinal);
-                return (s, () =>
                 {
-                    s.Swipe("Up");
-                    s.Advance(0.2);
-                    Assert.True(s.Player!._isPushing);
-                    if (noFood)
+                    var s = AtGate(0);
+                    var noFood = situation.EndsWith("no food left", StringComparison.Ordinal);
+                    return (s, () =>
                     {
-                        s.Game._totalFood.Clear();
-                    }
+                        s.Swipe("Up");
+                        s.Advance(0.2);
+                        Assert.True(s.Player!._isPushing);
+                        if (noFood)
+                        {
+                            s.Game._totalFood.Clear();
+                        }
 
-                    s.Player.Transform.Position = s.Game._gates[1].Transform.Position - new Vector3(0, 0, 0.5f);
-                });
-            }
+                        s.Player.Transform.Position = s.Game._gates[1].Transform.Position - new Vector3(0, 0, 0.5f);
+                    }
+                    );
+                }
 
             default:
                 throw new ArgumentException(situation);

@@ -40,7 +40,13 @@ public sealed class WeightTests
         p.AddWeight(9);
         p.UpdateWarningEffects();
         Assert.True(p._tooFatFX!.IsPlaying);
-        p.AddWeight(-5);
+
+        // Exactly at the limit, but only a food step ends a level there.
+        p.AddWeight(1);
+        s.Advance(0.2);
+        Assert.False(p._levelDone);
+        Assert.True(p._canMove);
+        p.AddWeight(-6);
         p.AddWeight(-20);
 
         Assert.Equal(-16, p._currWeight);

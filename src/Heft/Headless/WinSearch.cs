@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Text;
+using Heft.Engine;
+using Heft.Game;
+using Heft.Scripting;
+
+namespace Heft.Headless;
+
+/// <summary>
+/// Finds a script that plays the first level through the real game: a breadth-first search over
+/// swipe sequences, each candidate replayed from launch on the simulated clock, positions that
+/// were already reached dropped. Every swipe is given a margin after the character has stopped, and
+/// a found play counts only if it also holds when replayed the way a slow, uneven window plays it,
+/// so the script can be played in the window too. Used to renew the example scripts when the
+/// boards change (<c>heft --headless --find-script</c>).
+/// </summary>
+public static class WinSearch
+{
+    private const double StartTime = 2.6;
+    private const int MarginFrames = 12;
+    private const int MaxWaitFrames = 600;
+    private static readonly string[] _directions = ["Up", "Down", "Left", "Right"];
+
+    // The frame rates a found play is checked at; 0 stands for uneven frames of 1/60 s to 1/12 s.
+    private static readonly double[] _windowRates = [0, 60, 0, 30, 0, 20, 0, 45, 0, 24, 0, 15];
+
+    /// <summary>
+    /// Searches for a play that passes <paramref name="gates"/> gates (0: wins the level) within
+    /// <paramref name="maxReplays"/> replays; returns the script text, or null when none was found.
+    /// Progress goes to <paramref name="progress"/> when given; a found play is checked in
+    /// <paramref name="windowChecks"/> window-like replays (at most 12).
+    /// </summary>
+    public static string? Find(int gates, int seed, int maxReplays, TextWriter? progress = null, int windowChecks = 12)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var queue = new Queue<List<string>>();
+        queue.Enqueue(new List<string>());
+        var replays = 0;
+        while (queue.Count > 0)
+        {
+            var path = queue.Dequeue();
+            for (var d = 0; d < _directions.Length; d++)
+            {
+                if (replays >= maxReplays)
+                {
+                    return null;
+                }
+
+                var next = new List<string>(path) { _directions[d] };
+                var outcome = Replay(next, gates, seed);
+                replays++;
+                if (outcome.Reached)
+                {
+                    if (HoldsInASlowWindow(outcome.Script, gates, seed, windowChecks))
+                    {
+                        progress?.WriteLine($"found after {replays} replays: {string.Join(' ', next)}");
+                        return outcome.Script;
+                    }
+
+                    progress?.WriteLine($"holds only at 60 frames a second, searching on: {string.Join(' ', next)}");
+                    continue;
+                }
+
+                if (!outcome.Lost && seen.Add(outcome.State))
+                {
+                    queue.Enqueue(next);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="script"/> passes <paramref name="gates"/> gates (0: wins) in each of
+    /// <paramref name="checks"/> replays played as a window plays it: inputs at the start of drawn
+    /// frames, at steady rates from 60 down to 15 a second or of uneven length.
+    /// </summary>
+    public static bool HoldsInASlowWindow(string script, int gates, int seed, int checks = 12)
+    {
+        for (var i = 0; i < Math.Min(checks, _windowRates.Length); i++)
+        {
+            var rate = _windowRates[i];
+            var random = new Random(i);
+            var feed = ScriptFormat.Parse(script);
+            var session = GameSession.Create(PlatformServices.CreateRecording(), seed);
+            var goal = new Goal(gates);
+            while (session.Scene.Time.TimeAsDouble < feed.LastInputTime + 5 && goal.Result == null)
+            {
+                feed.Apply(session, session.Scene.Time.TimeAsDouble);
+                session.Scene.Advance(rate > 0 ? 1 / rate : (1.0 / 60) + (random.NextDouble() * ((1.0 / 12) - (1.0 / 60))));
+            }
+
+            goal.Detach();
+            if (goal.Result != true)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Outcome Replay(List<string> swipes, int gates, int seed)
+    {
+        var session = GameSession.Create(PlatformServices.CreateRecording(), seed);
+        var goal = new Goal(gates);
+        var frame = 0L;
+        var text = new StringBuilder();
+        try
+        {
+            while (frame < (long)(StartTime * GameSession.FramesPerSecond))
+            {
+                Step(session, ref frame);
+            }
+
+            session.Press(ControlNames.Start);
+            AppendLine(text, frame, "start");
+            WaitUntilReady(session, goal, ref frame);
+            for (var i = 0; i < swipes.Count && goal.Result == null; i++)
+            {
+                session.Swipe(swipes[i]);
+                AppendLine(text, frame, "swipe " + swipes[i]);
+                WaitUntilReady(session, goal, ref frame);
+            }
+
+            var game = session.Game;
+            var player = session.Player;
+            var p = player?.Transform.Position ?? default;
+            var state = string.Create(
+                CultureInfo.InvariantCulture,
+                $"{game._currBoardIndex}:{MathF.Round(p.X * 2)}:{MathF.Round(p.Z * 2)}:{player?._currWeight}:{game._totalFood.Count}");
+            return new Outcome(goal.Result == true, goal.Result == false, state, text.ToString());
+        }
+        finally
+        {
+            goal.Detach();
+        }
+    }
+
+    private static void Step(GameSession session, ref long frame)
+    {
+        session.Scene.RunFrame(1.0 / GameSession.FramesPerSecond);
+        frame++;
+    }
+
+    // Until the character has stopped and takes swipes again, then a margin, then the next tenth of a second.
+    private static void WaitUntilReady(GameSession session, Goal goal, ref long frame)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Step(session, ref frame);
+        }
+
+        var limit = frame + MaxWaitFrames;
+        while (frame < limit && goal.Result == null && !Ready(session.Player))
+        {
+            Step(session, ref frame);
+        }
+
+        for (var i = 0; i < MarginFrames; i++)
+        {
+            Step(session, ref frame);
+        }
+
+        while (frame % 6 != 0)
+        {
+            Step(session, ref frame);
+        }
+    }
+
+    private static bool Ready(Player? player) => player == null || (player._canMove && !player._isMoving && !player._canTransition);
+
+    private static void AppendLine(StringBuilder text, long frame, string input) =>
+        text.Append(ScriptFormat.FormatTime((double)frame / GameSession.FramesPerSecond)).Append(' ').Append(input).Append('\n');
+
+    private sealed record Outcome(bool Reached, bool Lost, string State, string Script);
+
+    // Watches the bus for the goal: the level won, or the given number of gates passed; a loss ends it.
+    private sealed class Goal
+    {
+        private readonly int _gates;
+        private int _passed;
+
+        public Goal(int gates)
+        {
+            _gates = gates;
+            BusSystem.Raised += OnRaised;
+        }
+
+        public bool? Result { get; private set; }
+
+        public void Detach() => BusSystem.Raised -= OnRaised;
+
+        private void OnRaised(string name, object? payload)
+        {
+            if (Result != null)
+            {
+                return;
+            }
+
+            if (name == nameof(BusSystem.OnLevelDone))
+            {
+                // A won level has passed every gate.
+                Result = payload is true;
+            }
+            else if (name == nameof(BusSystem.OnUnlockGate) && _gates > 0 && ++_passed >= _gates)
+            {
+                Result = true;
+            }
+        }
+    }
+}
