@@ -21,15 +21,17 @@ internal sealed class GameControls
 
     private double Now => _session.Scene.Time.TimeAsDouble;
 
-    /// <summary>The script word of a control, or null for controls a script does not name.</summary>
+    /// <summary>The script word of a control (start, continue, settings, sound, vibration, restart, hint), or null for controls a script does not name.</summary>
     public static string? ScriptWord(string controlName) => controlName switch
     {
         ControlNames.Start => "start",
         ControlNames.ContinueWin or ControlNames.ContinueLose => "continue",
-        ControlNames.Settings => "settings",
+        // The settings control opens and closes the panel; its close control does what a second press would.
+        ControlNames.Settings or UiContent.SettingsClose => "settings",
         ControlNames.SoundToggle => "sound",
         ControlNames.VibrationToggle => "vibration",
         ControlNames.Restart => "restart",
+        ControlNames.Hint => "hint",
         _ => null,
     };
 

@@ -4,10 +4,13 @@ namespace Heft.Window;
 
 /// <summary>
 /// The desktop's vibrator: each buzz of a haptic pattern becomes a short shake of the main
-/// camera at the moment the pattern puts it, so a double pulse is felt as two knocks.
+/// camera. A phone's pattern lasts a few milliseconds, far too short to see, so its timeline is
+/// stretched: a double pulse is seen as two distinct knocks, a short pulse as one.
 /// </summary>
 internal sealed class HapticShaker
 {
+    private const double Stretch = 15;
+
     private readonly Scene _scene;
     private readonly List<(double Due, float Seconds)> _pending = new();
     private double _clock;
@@ -27,13 +30,13 @@ internal sealed class HapticShaker
         var timings = pattern.TimingsMs;
         for (var i = 0; i < timings.Count; i++)
         {
-            var ms = Math.Max(0, timings[i]) / 1000.0;
-            if (i % 2 == 1 && ms > 0)
+            var seconds = Math.Max(0, timings[i]) / 1000.0;
+            if (i % 2 == 1 && seconds > 0)
             {
-                _pending.Add((at, (float)ms));
+                _pending.Add((at, (float)seconds));
             }
 
-            at += ms;
+            at += seconds * Stretch;
         }
     }
 
@@ -51,7 +54,7 @@ internal sealed class HapticShaker
 
             _pending.RemoveAt(i);
             var brain = Camera.Main(_scene)?.GetComponent<CameraBrain>();
-            brain?.Shake(Math.Clamp(length * 2.5f, 0.08f, 0.4f), 0.06f + Math.Min(0.06f, length * 0.4f), 22f);
+            brain?.Shake(Math.Clamp(0.1f + (length * 5f), 0.1f, 0.4f), Math.Clamp(0.06f + (length * 2f), 0.06f, 0.12f), 24f);
         }
     }
 }

@@ -33,14 +33,7 @@ internal sealed class PointerGestures
     {
         direction = null;
         position = Raylib.GetMousePosition();
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        if (!pressed && !_down && Raylib.IsGestureDetected(Gesture.Tap))
-        {
-            // A click shorter than a frame shows up only as a tap gesture.
-            pressed = true;
-        }
-
-        if (pressed)
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             _start = position;
             _down = true;
