@@ -192,7 +192,6 @@ internal sealed class GameWindow : IDisposable
         SceneRenderer.PlaceCamera(scene, ref _frame);
         _renderer!.Draw(scene, _frame);
         Rlgl.DisableBackfaceCulling();
-        _renderer.DrawLabels(scene, _frame);
         _ui!.Draw(scene, _frame);
         if (_pause!.IsOpen)
         {

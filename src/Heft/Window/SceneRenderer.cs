@@ -129,6 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows();
+        DrawLabels(scene, frame);
         SortFarFirst(_transparent);
         for (var i = 0; i < _transparent.Count; i++)
         {
@@ -148,9 +149,25 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    /// <summary>Draws every live 3D text label over the 3D view, facing the viewer.</summary>
-    public void DrawLabels(Scene scene, in ViewFrame frame)
+    /// <inheritdoc />
+    public void Dispose()
     {
+        _meshes.Dispose();
+        _sprites.Dispose();
+        _shader.Dispose();
+        _instanced.Dispose();
+    }
+
+    // Labels are flat text facing the viewer, drawn in the 3D pass so that walls in front hide
+    // them; each is drawn nearer the eye than it stands so that the piece it belongs to, and the
+    // floor under it, do not cut it.
+    private void DrawLabels(Scene scene, in ViewFrame frame)
+    {
+        const float TextUnits = 64f;
+
+        // In model-view mode a pushed matrix moves the vertices as they are given, which is what
+        // batched text needs.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         var labels = scene.All<TextLabel3D>();
         for (var i = 0; i < labels.Count; i++)
         {
@@ -161,30 +178,35 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var point = GlSpace.Point(label.Transform.Position);
-            if (!frame.Project(point, out var screen, out var depth) || depth < 0.2f)
+            var depth = Vector3.Dot(point - frame.Eye, frame.Forward);
+            var height = label.Size * label.Transform.LossyScale.Y;
+            if (depth < 0.3f || height * frame.PixelsPerUnit(depth) < 4f)
             {
                 continue;
             }
 
-            var size = label.Size * frame.PixelsPerUnit(depth) * label.Transform.LossyScale.Y;
-            if (size < 4f)
-            {
-                continue;
-            }
-
-            var measured = _fonts.Measure(label.Text, size);
-            var topLeft = screen - (measured * 0.5f);
-            _fonts.Draw(label.Text, topLeft, size, UiPainter.ToBytes(label.Color), UiPainter.ToBytes(label.Outline), MathF.Max(1f, size * 0.07f));
+            // Moving the text along its line of sight, and shrinking it as much, keeps its place
+            // and size on screen while the depth test sees it nearer.
+            var distance = Vector3.Distance(point, frame.Eye);
+            var pull = Math.Clamp(height * 2.5f, 1f, distance * 0.4f);
+            var keep = (distance - pull) / distance;
+            var at = frame.Eye + ((point - frame.Eye) * keep);
+            var k = height * keep / TextUnits;
+            var right = frame.Right * k;
+            var down = -frame.Up * k;
+            var placement = new Matrix4x4(
+                right.X, right.Y, right.Z, 0,
+                down.X, down.Y, down.Z, 0,
+                -frame.Forward.X, -frame.Forward.Y, -frame.Forward.Z, 0,
+                at.X, at.Y, at.Z, 1);
+            var measured = _fonts.Measure(label.Text, TextUnits);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
+            _fonts.Draw(label.Text, measured * -0.5f, TextUnits, UiPainter.ToBytes(label.Color), UiPainter.ToBytes(label.Outline), TextUnits * 0.07f);
+            Rlgl.PopMatrix();
         }
-    }
 
-    /// <inheritdoc />
-    public void Dispose()
-    {
-        _meshes.Dispose();
-        _sprites.Dispose();
-        _shader.Dispose();
-        _instanced.Dispose();
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static Matrix4x4 Perspective(float tanHalfFov, float aspect, float near, float far)
