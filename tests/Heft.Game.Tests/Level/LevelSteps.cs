@@ -42,26 +42,10 @@ internal static class LevelSteps
     public static string GateLabel(GameManager game, int index) =>
         game._gates[index].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
 
-    /// <summary>Records every bus raise by name and payload.</summary>
-    public static List<(string Event, object? Payload)> Record()
-    {
-        var log = new List<(string, object?)>();
-        BusSystem.Raised += (name, payload) => log.Add((name, payload));
-        return log;
-    }
+    /// <summary>Records every bus raise by name and payload from now on.</summary>
+    public static List<(string Event, object? Payload)> Record() => BusLog.Record();
 
     /// <summary>The number of raises of <paramref name="name"/> (with <paramref name="payload"/> when given).</summary>
-    public static int Count(List<(string Event, object? Payload)> log, string name, object? payload = null)
-    {
-        var n = 0;
-        foreach (var (e, p) in log)
-        {
-            if (e == name && (payload == null || Equals(p, payload)))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public static int Count(List<(string Event, object? Payload)> log, string name, object? payload = null) =>
+        BusLog.Count(log, name, payload);
 }

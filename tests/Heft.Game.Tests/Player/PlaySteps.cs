@@ -53,12 +53,7 @@ internal static class PlaySteps
         game._boardList[board].Transform.FindDescendant("BlockStart")!.Position + new Vector3(column, 1, -row);
 
     /// <summary>Records every bus raise by name and payload.</summary>
-    public static List<(string Event, object? Payload)> Record()
-    {
-        var log = new List<(string, object?)>();
-        BusSystem.Raised += (name, payload) => log.Add((name, payload));
-        return log;
-    }
+    public static List<(string Event, object? Payload)> Record() => BusLog.Record();
 
     /// <summary>The payloads of every raise of <paramref name="name"/>.</summary>
     public static List<object?> Payloads(List<(string Event, object? Payload)> log, string name)

@@ -18,27 +18,11 @@ internal static class UiSteps
     public static UIManager Ui(GameSession s) => s.Scene.FindComponent<UIManager>()!;
 
     /// <summary>Records every bus raise by name and payload from now on.</summary>
-    public static List<(string Event, object? Payload)> Record()
-    {
-        var log = new List<(string, object?)>();
-        BusSystem.Raised += (name, payload) => log.Add((name, payload));
-        return log;
-    }
+    public static List<(string Event, object? Payload)> Record() => BusLog.Record();
 
     /// <summary>The number of raises of <paramref name="name"/>, with <paramref name="payload"/> when given.</summary>
-    public static int Count(List<(string Event, object? Payload)> log, string name, object? payload = null)
-    {
-        var n = 0;
-        foreach (var (e, p) in log)
-        {
-            if (e == name && (payload == null || Equals(p, payload)))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public static int Count(List<(string Event, object? Payload)> log, string name, object? payload = null) =>
+        BusLog.Count(log, name, payload);
 
     /// <summary>The reward coins alive in the scene.</summary>
     public static List<Coin> Coins(GameSession s)
