@@ -38,7 +38,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames 0", "--frames needs a whole number")]
     [InlineData("--frames -3", "--frames needs a whole number")]
     [InlineData("--screenshot shot.jpg", "ending in .png")]
-    [InlineData("--run-for 3", "--run-for works only with --headless")]
+    [InlineData("--run-for 0", "--run-for needs a number of seconds")]
     [InlineData("--find-script win", "--find-script works only with --headless")]
     [InlineData("--headless --find-script 7", "--find-script needs win or a number of gates")]
     public void BadOption_ExitsWithTwoAndTheUsageOnStandardError(string args, string problem)
@@ -121,10 +121,11 @@ public sealed class CommandLineTests : IDisposable
         var report = Path.Combine(_dir, "report.json");
         var recording = Path.Combine(_dir, "rec.txt");
 
-        Assert.Equal(0, Run("--frames", "120", "--screenshot", "out/ci.png", "--script", script, "--record", recording, "--report", report, "--data-dir", data, "--seed", "5"));
+        Assert.Equal(0, Run("--frames", "120", "--run-for", "30", "--screenshot", "out/ci.png", "--script", script, "--record", recording, "--report", report, "--data-dir", data, "--seed", "5"));
 
         var window = Assert.IsType<WindowOptions>(_window);
         Assert.Equal(120, window.Frames);
+        Assert.Equal(30, window.RunForSeconds);
         Assert.Equal(Path.GetFullPath("out/ci.png"), window.ScreenshotPath);
         Assert.Equal(Path.GetFullPath(data), window.DataDir);
         Assert.Equal(1, window.Script!.LastInputTime);

@@ -29,7 +29,7 @@ public sealed class HeftCommandLine
     private readonly RootCommand _root;
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window on the simulated clock and print a JSON report." };
     private readonly Option<string?> _script = new("--script") { Description = "Play the timed inputs of this script file.", HelpName = "FILE" };
-    private readonly Option<string?> _runFor = new("--run-for") { Description = "Headless: run this many seconds (default: until 5 s after the last input).", HelpName = "SECONDS" };
+    private readonly Option<string?> _runFor = new("--run-for") { Description = "Run this many seconds of game time, then stop (headless default: until 5 s after the last input; the window: until closed).", HelpName = "SECONDS" };
     private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the game's random generator (default 0).", HelpName = "N" };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Keep settings, coins, logs and reminders here (window default: the user's local application data/heft; headless default: a fresh temporary folder).", HelpName = "DIR" };
     private readonly Option<string?> _report = new("--report") { Description = "Write the JSON report here (headless default: standard output; window: at exit).", HelpName = "FILE" };
@@ -174,11 +174,6 @@ public sealed class HeftCommandLine
 
     private int RunWindow(ParseResult parse)
     {
-        if (parse.GetResult(_runFor) != null)
-        {
-            throw new UsageException("--run-for works only with --headless (the window closes after --frames N)");
-        }
-
         if (parse.GetResult(_findScript) != null)
         {
             throw new UsageException("--find-script works only with --headless");
@@ -211,19 +206,29 @@ public sealed class HeftCommandLine
         var recorder = recordPath == null ? null : new ScriptRecorder("seed " + seed.ToString(CultureInfo.InvariantCulture));
         BusLog? bus = null;
         var exitFailed = false;
+        var toasts = new List<string>();
 
         var options = new WindowOptions
         {
             CreateSession = () =>
             {
                 var services = DesktopServices.Open(dataDir, _error);
+
+                // Reminders that fell due while the game was closed greet the player at launch.
+                foreach (var due in services.Notifications.TakeDue(DateTimeOffset.Now))
+                {
+                    toasts.Add(due.Record.Title + " " + due.Record.Text);
+                }
+
                 var session = GameSession.Create(services.Platform, seed);
                 bus = BusLog.Attach(session);
                 return session;
             },
             Script = script,
             Recorder = recorder,
+            StartupToasts = toasts,
             Frames = frames,
+            RunForSeconds = ParseSeconds(parse.GetValue(_runFor), "--run-for"),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             DataDir = dataDir,
             OnExit = session =>
