@@ -226,23 +226,5 @@ public sealed class DesktopNotifications : INotificationService
         return false;
     }
 
-    private void KeepAside(string problem)
-    {
-        var backup = Path + ".bad";
-        for (var n = 1; File.Exists(backup); n++)
-        {
-            backup = Path + ".bad" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        try
-        {
-            File.Copy(Path, backup);
-            BackupPath = backup;
-            _warnings.WriteLine($"warning: the reminders file {Path} {problem}; a copy was kept as {backup}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _warnings.WriteLine($"warning: the reminders file {Path} {problem}; it could not be copied aside ({e.Message}).");
-        }
-    }
+    private void KeepAside(string problem) => BackupPath = DamagedFile.KeepAside(Path, "reminders file", problem, _warnings) ?? BackupPath;
 }
