@@ -145,4 +145,18 @@ public sealed class HeadlessGameTests : IDisposable
         Assert.Equal(_launch.AddHours(1).AddDays(1), reminders[1].GetProperty("fireTime").GetDateTimeOffset());
         Assert.Equal("Come Back!", reminders[1].GetProperty("title").GetString());
     }
+
+    [Fact]
+    public void OptionSwitches_FlipTheOptionsDuringPlay_AsTheWindowsPauseSwitchesDo()
+    {
+        // During play the settings panel cannot be opened, so its toggles cannot be pressed; the
+        // window's pause panel (and its M key) still flip the options, and a recording says so.
+        var play = Play("2.5 start\n3 sound\n3.5 sound-switch\n4 vibration-switch\n");
+        var taken = play.GetProperty("inputs").EnumerateArray().Select(i => i.GetProperty("taken").GetBoolean());
+        Assert.Equal(new[] { true, false, true, true }, taken);
+        Assert.Equal(0, play.GetProperty("volume").GetDouble());
+        Assert.False(play.GetProperty("canVibrate").GetBoolean());
+        Assert.Equal(1, play.GetProperty("store").GetProperty("soundOptions").GetInt32());
+        Assert.Equal(1, play.GetProperty("store").GetProperty("vibrationOptions").GetInt32());
+    }
 }

@@ -27,7 +27,8 @@ public sealed class WindowControlsTests
 
         Assert.True(controls.PressToggle(ControlNames.SoundToggle));
         Assert.Equal(1f, s.Scene.Audio.ListenerVolume);
-        Assert.Equal(new[] { "start", "sound", "sound" }, recorder.Inputs.Select(i => i.Input));
+        // A script could not press the hidden toggle, so the flip is recorded under its own word.
+        Assert.Equal(new[] { "start", "sound-switch", "sound-switch" }, recorder.Inputs.Select(i => i.Input));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Heft.Game;
 
 namespace Heft.Scripting;
@@ -73,8 +74,30 @@ public sealed class Script : IScriptFeed
                 return session.Press(ControlNames.Restart);
             case ScriptInputKind.Hint:
                 return session.Press(ControlNames.Hint);
+            case ScriptInputKind.SoundSwitch:
+                return FlipOption(session, ControlNames.SoundToggle);
+            case ScriptInputKind.VibrationSwitch:
+                return FlipOption(session, ControlNames.VibrationToggle);
             default:
                 throw new ArgumentOutOfRangeException(nameof(input), input.Kind, "Unknown input.");
         }
+    }
+
+    // The window's pause panel and M key flip an option whether or not the settings panel shows
+    // its toggle: the toggle's own handlers run, as they do in the window.
+    private static bool FlipOption(GameSession session, string toggle)
+    {
+        if (session.Press(toggle))
+        {
+            return true;
+        }
+
+        if (session.FindControl(toggle)?.GetComponent<UIButton>() is UIButton button && button.Enabled)
+        {
+            button.InvokeHandlers();
+            return true;
+        }
+
+        return false;
     }
 }

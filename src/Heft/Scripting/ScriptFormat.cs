@@ -5,12 +5,13 @@ namespace Heft.Scripting;
 /// <summary>
 /// The text form of timed inputs, shared by scripts and recordings. One input per line:
 /// <c>&lt;seconds since launch&gt; &lt;input&gt; [argument]</c>, for example <c>2.5 swipe Up</c>.
-/// Inputs: start, continue, swipe Up|Down|Left|Right, sound, vibration, settings, restart, hint.
+/// Inputs: start, continue, swipe Up|Down|Left|Right, sound, vibration, settings, restart, hint,
+/// sound-switch, vibration-switch.
 /// <c>#</c> begins a comment; blank lines are allowed; times never go back.
 /// </summary>
 public static class ScriptFormat
 {
-    private static readonly string[] _words = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint"];
+    private static readonly string[] _words = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch"];
     private static readonly string[] _directions = ["Up", "Down", "Left", "Right"];
 
     /// <summary>The latest time a script may name: one day, in seconds.</summary>

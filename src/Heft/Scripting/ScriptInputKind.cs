@@ -26,4 +26,10 @@ public enum ScriptInputKind
 
     /// <summary>Presses the hint control.</summary>
     Hint,
+
+    /// <summary>Flips the sound option from the window's pause panel or its M key, which reach it while the settings panel is closed.</summary>
+    SoundSwitch,
+
+    /// <summary>Flips the vibration option from the window's pause panel, which reaches it while the settings panel is closed.</summary>
+    VibrationSwitch,
 }

@@ -83,13 +83,16 @@ internal sealed class GameControls
     public bool PressToggle(string controlName)
     {
         var pressed = _session.Press(controlName);
+        var word = ScriptWord(controlName);
         if (!pressed && _session.FindControl(controlName)?.GetComponent<UIButton>() is UIButton hidden && hidden.Enabled)
         {
             hidden.InvokeHandlers();
             pressed = true;
+
+            // A script can press only what is shown; this flip has its own word so a recording replays it.
+            word = word == null ? null : word + "-switch";
         }
 
-        var word = ScriptWord(controlName);
         if (pressed && word != null)
         {
             _recorder?.Record(Now, word);
