@@ -87,4 +87,17 @@ public class PlatformTests
 
         Assert.Equal(new[] { "Up", "Down" }, heard);
     }
+
+    [Fact]
+    public void Haptics_WithoutALog_StillReachTheSink()
+    {
+        var haptics = new RecordingHaptics { KeepLog = false };
+        var felt = 0;
+        haptics.Sink = _ => felt++;
+
+        haptics.Play(new HapticPattern("short", new[] { 15 }));
+
+        Assert.Equal(1, felt);
+        Assert.Empty(haptics.Played);
+    }
 }

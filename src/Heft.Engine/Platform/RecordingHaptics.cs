@@ -8,7 +8,10 @@ public sealed class RecordingHaptics : IHapticsService
     /// <summary>The clock used to stamp entries (the scene's time); 0 when unset.</summary>
     public Func<double>? Clock { get; set; }
 
-    /// <summary>The patterns played, in order.</summary>
+    /// <summary>Whether played patterns are kept in <see cref="Played"/>; a long play in the window keeps none.</summary>
+    public bool KeepLog { get; set; } = true;
+
+    /// <summary>The patterns played, in order (while <see cref="KeepLog"/> is on).</summary>
     public IReadOnlyList<(double Time, HapticPattern Pattern)> Played => _played;
 
     /// <summary>Called with each pattern after it was recorded (the desktop shakes the camera).</summary>
@@ -18,7 +21,11 @@ public sealed class RecordingHaptics : IHapticsService
     public void Play(HapticPattern pattern)
     {
         ArgumentNullException.ThrowIfNull(pattern);
-        _played.Add((Clock?.Invoke() ?? 0, pattern));
+        if (KeepLog)
+        {
+            _played.Add((Clock?.Invoke() ?? 0, pattern));
+        }
+
         Sink?.Invoke(pattern);
     }
 }

@@ -227,6 +227,7 @@ public sealed class HeftCommandLine
             Script = script,
             Recorder = recorder,
             StartupToasts = toasts,
+            KeepLogs = reportPath != null,
             Frames = frames,
             RunForSeconds = ParseSeconds(parse.GetValue(_runFor), "--run-for"),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),

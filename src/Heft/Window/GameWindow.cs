@@ -82,7 +82,12 @@ internal sealed class GameWindow : IDisposable
 
         _audio = RaylibAudio.Open();
         _session.Scene.Audio.Backend = _audio;
-        _session.Scene.Audio.KeepLog = false;
+        _session.Scene.Audio.KeepLog = _options.KeepLogs;
+        if (_session.Platform.Haptics is RecordingHaptics kept)
+        {
+            kept.KeepLog = _options.KeepLogs;
+        }
+
         if (_options.StartupToasts != null)
         {
             for (var i = 0; i < _options.StartupToasts.Count; i++)

@@ -47,4 +47,7 @@ public sealed class WindowOptions
 
     /// <summary>Called after every drawn frame with its timings (benchmarks), or null.</summary>
     public Action<FrameReport>? OnFrame { get; init; }
+
+    /// <summary>Whether the scene keeps its logs of sounds and haptic pulses for a report written at exit; off, a long play keeps nothing.</summary>
+    public bool KeepLogs { get; init; }
 }
