@@ -31,4 +31,28 @@ public static class DamagedFile
             return null;
         }
     }
+
+    /// <summary>
+    /// The text of <paramref name="path"/>, or null when there is no such file or it cannot be
+    /// read (then a copy is kept aside as <see cref="KeepAside"/> does, and its path is put in
+    /// <paramref name="backup"/>).
+    /// </summary>
+    public static string? ReadOrKeepAside(string path, string kind, TextWriter warnings, out string? backup)
+    {
+        backup = null;
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            backup = KeepAside(path, kind, $"cannot be read ({e.Message})", warnings);
+            return null;
+        }
+    }
 }

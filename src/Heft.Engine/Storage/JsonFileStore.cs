@@ -103,19 +103,10 @@ public sealed class JsonFileStore : IKeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(Path))
+        var text = DamagedFile.ReadOrKeepAside(Path, "save file", _warnings, out var unreadable);
+        if (text == null)
         {
-            return;
-        }
-
-        string text;
-        try
-        {
-            text = File.ReadAllText(Path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KeepBackup($"cannot be read ({e.Message})");
+            BackupPath = unreadable ?? BackupPath;
             return;
         }
 

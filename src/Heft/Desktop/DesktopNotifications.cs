@@ -131,19 +131,10 @@ public sealed class DesktopNotifications : INotificationService
 
     private void Load()
     {
-        if (!File.Exists(Path))
+        var text = DamagedFile.ReadOrKeepAside(Path, "reminders file", _warnings, out var unreadable);
+        if (text == null)
         {
-            return;
-        }
-
-        string text;
-        try
-        {
-            text = File.ReadAllText(Path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KeepAside($"cannot be read ({e.Message})");
+            BackupPath = unreadable ?? BackupPath;
             return;
         }
 
