@@ -150,6 +150,7 @@ internal sealed class GameWindow : IDisposable
             }
 
             _toasts!.Tick(dt);
+            session.Scene.Interpolation.Prepare();
             var drawStart = clock.Elapsed.TotalSeconds;
             var drawBytes = GC.GetAllocatedBytesForCurrentThread();
             frames++;

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _shadows = new();
     private SurfaceKey _lastSurface;
     private SurfaceKey _lastInstancedSurface;
+    private RenderInterpolation? _interpolation;
 
     public SceneRenderer(UiFonts fonts)
     {
@@ -80,6 +81,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, in ViewFrame frame)
     {
         var background = Background(scene);
+        _interpolation = scene.Interpolation;
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -177,7 +179,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var point = GlSpace.Point(label.Transform.Position);
+            var point = GlSpace.Point(scene.Interpolation.DrawnPosition(label.Transform));
             var depth = Vector3.Dot(point - frame.Eye, frame.Forward);
             var height = label.Size * label.Transform.LossyScale.Y;
             if (depth < 0.3f || height * frame.PixelsPerUnit(depth) < 4f)
@@ -247,7 +249,7 @@ internal sealed class SceneRenderer : IDisposable
             return 0;
         }
 
-        var placement = GlSpace.Placement(renderer.Transform.LocalToWorldMatrix);
+        var placement = GlSpace.Placement(_interpolation!.DrawnMatrix(renderer.Transform));
         if (renderer.CastsBlobShadow)
         {
             _shadows.Add(new DrawItem(renderer, mesh, placement, 0));
