@@ -205,6 +205,7 @@ public static class RunReport
         w.WriteString("level", ui.Text("levelText"));
         w.WriteString("coins", ui.Text("coinsText"));
         w.WriteString("bonus", ui.Text("winText"));
+        w.WriteString("weight", ui.Text("weightText"));
         w.WriteEndObject();
 
         w.WriteStartObject("gauge");
