@@ -125,12 +125,12 @@ public sealed partial class GameManager
         // Neither the counter nor the coin total is ever stored below 0; a damaged save that
         // holds a negative value is treated like a missing one.
         var store = Scene.Platform.Store;
-        if (store.HasKey(Constants.CURRENT_LEVEL) && store.GetInt(Constants.CURRENT_LEVEL) >= 0)
+        if (store.HasKey(Constants.CURRENT_LEVEL) && Constants.IsStorable(Constants.CURRENT_LEVEL, store.GetInt(Constants.CURRENT_LEVEL)))
         {
             currentLevel = store.GetInt(Constants.CURRENT_LEVEL);
         }
 
-        if (store.HasKey(Constants.CURRENT_CASH) && store.GetInt(Constants.CURRENT_CASH) >= 0)
+        if (store.HasKey(Constants.CURRENT_CASH) && Constants.IsStorable(Constants.CURRENT_CASH, store.GetInt(Constants.CURRENT_CASH)))
         {
             cash = store.GetInt(Constants.CURRENT_CASH);
         }
