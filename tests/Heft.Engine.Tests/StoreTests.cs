@@ -235,8 +235,8 @@ public sealed class StoreTests : IDisposable
                 break;
         }
 
-        var opening = Task.Run(() => new JsonFileStore(SavePath, _warnings));
-        var store = await opening.WaitAsync(TimeSpan.FromSeconds(20));
+        var opening = Task.Run(() => new JsonFileStore(SavePath, _warnings), TestContext.Current.CancellationToken);
+        var store = await opening.WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
         Assert.Empty(store.Entries);
         Assert.True(store.LeftAlone);
 

@@ -32,8 +32,8 @@ public sealed class DamagedDataTests : IDisposable
             DataDir = _dir,
             LocalNow = () => _launch,
             Warnings = _warnings,
-        }));
-        var result = await run.WaitAsync(TimeSpan.FromSeconds(60));
+        }), TestContext.Current.CancellationToken);
+        var result = await run.WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
         return JsonDocument.Parse(result.Report).RootElement;
     }
 
