@@ -4,7 +4,6 @@ using Heft.Engine;
 using Heft.Game;
 using Heft.Scripting;
 using Heft.Window;
-using Xunit.Abstractions;
 
 namespace Heft.Tests;
 
