@@ -121,6 +121,7 @@ public sealed class ViewRulesTests
             {
                 gateFrames++;
                 Assert.True(b.Gate.Inside(width, height), $"{at}: gate number at {b.Gate}");
+                Assert.True(b.Gate.Height >= 0.06f * width, $"{at}: the gate's number is {b.Gate.Height:0} px tall");
             }
 
             if (onABoard && s.Settled)
@@ -138,6 +139,29 @@ public sealed class ViewRulesTests
         Assert.InRange(checkedFrames, 900, 1500);
         Assert.True(settledFrames > 600, $"{settledFrames} frames at rest");
         Assert.True(gateFrames > 300, $"{gateFrames} frames with a gate number");
+    }
+
+    [Fact]
+    public void HudTexts_AreLargeEnoughToReadAt540By960()
+    {
+        var session = GameSession.Create();
+        session.Advance(2.1);
+        Assert.True(session.Press(ControlNames.Start));
+        session.Advance(3);
+        var frame = ViewFrame.Fit(540, 960, 1080, 1920);
+        var texts = new List<UIText>();
+        session.Scene.Find("HUD")!.GetComponentsInChildren(texts);
+        var shown = 0;
+        foreach (var text in texts)
+        {
+            if (text.IsActiveAndEnabled && text.Text.Length > 0)
+            {
+                shown++;
+                Assert.True(text.FontSize * frame.Scale >= 26f, $"'{text.Text}' is drawn {text.FontSize * frame.Scale:0} px tall");
+            }
+        }
+
+        Assert.True(shown >= 3);
     }
 
     public static TheoryData<string, bool> Endings() => new()

@@ -72,7 +72,12 @@ public static class GameScene
     private static void BuildWorld(Scene scene, Template board)
     {
         var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent<Camera>().NarrowestAspect = NarrowestAspect;
+        var lens = camera.AddComponent<Camera>();
+        lens.NarrowestAspect = NarrowestAspect;
+
+        // The play camera stands high above the boards: the haze begins beyond the board ahead.
+        lens.FogStart = 42f;
+        lens.FogEnd = 110f;
         camera.AddComponent<CameraBrain>();
 
         var plane = scene.CreateObject("Plane");

@@ -11,9 +11,6 @@ namespace Heft.Window;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const float FogStart = 24f;
-    private const float FogEnd = 80f;
-
     private readonly LitShader _shader;
     private readonly LitShader _instanced;
     private readonly MeshBatches _batches = new();
@@ -102,8 +99,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var fog = new Vector3(background.R, background.G, background.B);
-        _shader.SetFrame(frame.Eye, fog, FogStart, FogEnd);
-        _instanced.SetFrame(frame.Eye, fog, FogStart, FogEnd);
+        var camera = Camera.Main(scene);
+        var fogStart = camera?.FogStart ?? 24f;
+        var fogEnd = camera?.FogEnd ?? 80f;
+        _shader.SetFrame(frame.Eye, fog, fogStart, fogEnd);
+        _instanced.SetFrame(frame.Eye, fog, fogStart, fogEnd);
         _lastSurface = default;
         _lastInstancedSurface = default;
         _view = ViewFrustum.Of(frame);
