@@ -26,6 +26,7 @@ internal sealed class GameWindow : IDisposable
     private GameSession? _session;
     private GameControls? _controls;
     private HapticShaker? _shaker;
+    private FrameLog? _frameLog;
     private ViewFrame _frame;
     private bool _windowOpen;
     private bool _quit;
@@ -38,6 +39,15 @@ internal sealed class GameWindow : IDisposable
 
     public int Run()
     {
+        if (_options.FrameLogPath != null)
+        {
+            _frameLog = FrameLog.Open(_options.FrameLogPath);
+            if (_frameLog == null)
+            {
+                return 1;
+            }
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Multisample)
@@ -112,6 +122,7 @@ internal sealed class GameWindow : IDisposable
             }
         }
 
+        _frameLog?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
@@ -158,6 +169,7 @@ internal sealed class GameWindow : IDisposable
                 || (_options.Frames is int limit && frames >= limit)
                 || (_options.RunForSeconds is double seconds && session.Scene.Time.TimeAsDouble >= seconds);
             Draw(session.Scene);
+            _frameLog?.Write(session.Scene, frames, _frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath))
             {
                 exitCode = 1;
