@@ -28,7 +28,6 @@ public sealed class ViewRulesTests
     {
         var session = GameSession.Create();
         var feed = ScriptFormat.Parse(script);
-        var canvas = new Vector2(1080, 1920);
         var boxes = new FrameBoxes();
         var brain = session.Scene.Find("Main Camera")!.GetComponent<CameraBrain>()!;
         const double dt = 1.0 / GameSession.FramesPerSecond;
@@ -38,6 +37,8 @@ public sealed class ViewRulesTests
             feed.Apply(session, session.Scene.Time.TimeAsDouble);
             session.Scene.RunFrame(dt);
             session.Scene.Interpolation.Prepare();
+            UiPainter.FitCanvas(session.Scene, width / (float)height);
+            var canvas = UiPainter.CanvasSize(session.Scene);
             var frame = ViewFrame.Fit(width, height, canvas.X, canvas.Y);
             SceneRenderer.PlaceCamera(session.Scene, ref frame);
             boxes.Measure(session.Scene, frame);
@@ -78,10 +79,10 @@ public sealed class ViewRulesTests
         return false;
     }
 
-    public static TheoryData<int, int> PortraitWindows() => new() { { 540, 960 }, { 720, 1280 }, { 450, 975 }, { 600, 960 } };
+    public static TheoryData<int, int> Windows() => new() { { 540, 960 }, { 720, 1280 }, { 450, 975 }, { 600, 960 }, { 1280, 720 }, { 960, 600 }, { 1000, 1000 } };
 
     [Theory]
-    [MemberData(nameof(PortraitWindows))]
+    [MemberData(nameof(Windows))]
     public void WinningRoute_ShowsTheBoardTheCharacterAndTheGate_UncoveredAndSteady(int width, int height)
     {
         var checkedFrames = 0;
@@ -121,15 +122,23 @@ public sealed class ViewRulesTests
             {
                 gateFrames++;
                 Assert.True(b.Gate.Inside(width, height), $"{at}: gate number at {b.Gate}");
-                Assert.True(b.Gate.Height >= 0.06f * width, $"{at}: the gate's number is {b.Gate.Height:0} px tall");
+                Assert.True(b.Gate.Height >= 0.036f * height, $"{at}: the gate's number is {b.Gate.Height:0} px tall");
             }
 
             if (onABoard && s.Settled)
             {
-                // All nine columns on screen, the board filling most of the width.
+                // All nine columns on screen, the board filling most of the width of a tall
+                // window and most of the height of a wide one.
                 settledFrames++;
                 Assert.True(b.Board.Inside(width, height), $"{at}: board at {b.Board}");
-                Assert.True(b.Board.Width >= 0.85f * width, $"{at}: board only {b.Board.Width:0} px wide");
+                if (width <= height * 0.75f)
+                {
+                    Assert.True(b.Board.Width >= 0.85f * width, $"{at}: board only {b.Board.Width:0} px wide");
+                }
+                else
+                {
+                    Assert.True(b.Board.Height >= 0.55f * height, $"{at}: board only {b.Board.Height:0} px high");
+                }
             }
 
             checkedFrames++;

@@ -19,6 +19,9 @@ public sealed class UIElement : Component
     /// <summary>The rectangle's size in canvas units.</summary>
     public Vector2 Size { get; set; } = new(100, 100);
 
+    /// <summary>Whether the rectangle covers its parent: it takes the parent's size when the canvas changes shape (<see cref="Canvas.FitTo"/>).</summary>
+    public bool StretchesWithParent { get; set; }
+
     /// <summary>The position in canvas units (x right, y up from the canvas's bottom-left corner).</summary>
     public Vector3 WorldPosition
     {
@@ -59,6 +62,27 @@ public sealed class UIElement : Component
     {
         var (min, size) = Rect;
         return point.X >= min.X && point.X <= min.X + size.X && point.Y >= min.Y && point.Y <= min.Y + size.Y;
+    }
+
+    /// <summary>The size of the parent element's rectangle, or of the canvas.</summary>
+    public Vector2 ParentSize()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var parentElement = t.GameObject.GetComponent<UIElement>();
+            if (parentElement != null)
+            {
+                return parentElement.Rect.Size;
+            }
+
+            var canvas = t.GameObject.GetComponent<Canvas>();
+            if (canvas != null)
+            {
+                return canvas.Size;
+            }
+        }
+
+        return Size;
     }
 
     /// <summary>The anchor point in canvas units, from the parent element's rectangle (or the canvas).</summary>

@@ -96,8 +96,8 @@ public static class UiContent
         ui.mainMenuPanel = menu;
         var m = menu.Transform;
         var shade = Ink.WithAlpha(0.8f);
-        Text(scene, "Title", m, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(900, 230), "HEFT", 210, Color.White, TextAlignment.Center, shade);
-        Text(scene, "Tagline", m, new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(1000, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade);
+        Text(scene, "Title", m, new Vector2(0.5f, 0.745f), Vector2.Zero, new Vector2(900, 230), "HEFT", 210, Color.White, TextAlignment.Center, shade);
+        Text(scene, "Tagline", m, new Vector2(0.5f, 0.672f), Vector2.Zero, new Vector2(1000, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade);
         Text(scene, "HowTo", m, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(900, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade);
         Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel);
 

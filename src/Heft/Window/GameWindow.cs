@@ -195,6 +195,9 @@ internal sealed class GameWindow : IDisposable
 
     private static ViewFrame FitFrame(Scene scene)
     {
+        // The interface takes the window's shape, so the scene fills the window and the HUD moves
+        // out to its edges.
+        UiPainter.FitCanvas(scene, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         var canvas = UiPainter.CanvasSize(scene);
         var frame = ViewFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), canvas.X, canvas.Y);
         SceneRenderer.PlaceCamera(scene, ref frame);
