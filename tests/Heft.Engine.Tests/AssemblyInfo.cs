@@ -1,2 +1,3 @@
-// The event bus and the loaded scene are process-wide: tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every engine test builds its own scene and the engine keeps no state of its own between
+// scenes, so the test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -23,7 +23,7 @@ public sealed class DesktopServicesTests : IDisposable
         var again = DesktopServices.Open(_dir, TextWriter.Null, () => _now);
         again.Platform.Analytics.ProgressionEvent(ProgressionStatus.Fail, "Level_1");
 
-        Assert.Single(services.Analytics.Events);
+        Assert.Single(services.Records.Analytics.Events);
         var analytics = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.Equal(new[] { "Start", "Fail" }, analytics.Select(e => e.GetProperty("status").GetString()));
         Assert.Equal("Level_1", analytics[0].GetProperty("progression").GetString());
@@ -48,7 +48,31 @@ public sealed class DesktopServicesTests : IDisposable
     {
         var services = DesktopServices.Open(_dir, TextWriter.Null, () => _now);
         Assert.True(services.Platform.Notifications.HasChannel("channel_id"));
-        Assert.Same(services.Notifications, DesktopServices.RemindersOf(services.Platform));
+        Assert.Same(services.Notifications, services.Platform.Notifications);
+    }
+
+    [Theory]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, true, true)]
+    public void HapticPatterns_ReachTheHostsVibrator_AndAreRecordedWhenAsked(bool withVibrator, bool record, bool felt, bool recorded)
+    {
+        var vibrator = new CountingVibrator();
+        var services = DesktopServices.Open(_dir, TextWriter.Null, () => _now, withVibrator ? vibrator : null, record);
+        var clock = services.Platform.Clock;
+        var scene = new Scene(services.Platform);
+        scene.Advance(0.5);
+
+        services.Platform.Haptics.Play(new HapticPattern("short", new[] { 15 }));
+
+        Assert.Same(clock, scene.Time);
+        Assert.Equal(felt ? 1 : 0, vibrator.Played);
+        Assert.Equal(recorded, services.Records.Haptics != null);
+        if (recorded)
+        {
+            var entry = Assert.Single(services.Records.Haptics!.Played);
+            Assert.Equal(("short", 0.5), (entry.Pattern.Name, Math.Round(entry.Time, 6)));
+        }
     }
 
     [Fact]
@@ -58,5 +82,12 @@ public sealed class DesktopServicesTests : IDisposable
         File.WriteAllText(file, "x");
         var e = Assert.Throws<DataFolderException>(() => DesktopServices.Open(file, TextWriter.Null));
         Assert.Contains("is a file", e.Message, StringComparison.Ordinal);
+    }
+
+    private sealed class CountingVibrator : IHapticsService
+    {
+        public int Played { get; private set; }
+
+        public void Play(HapticPattern pattern) => Played++;
     }
 }

@@ -36,7 +36,7 @@ public static class HeadlessRunner
             }
 
             bus.Detach();
-            var report = RunReport.Write(session, bus, script);
+            var report = RunReport.Write(session, bus, script, services.Records);
             return new HeadlessResult(session, bus, script, report, services.DataDir, temporary);
         }
         finally
