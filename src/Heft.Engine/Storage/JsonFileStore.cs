@@ -17,11 +17,12 @@ public sealed class JsonFileStore : IKeyValueStore
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly TextWriter _warnings;
 
-    /// <summary>Opens the store at <paramref name="path"/>; warnings go to <paramref name="warnings"/> (standard error when null).</summary>
-    public JsonFileStore(string path, TextWriter? warnings = null)
+    /// <summary>Opens the store at <paramref name="path"/>; warnings go to <paramref name="warnings"/> (the desktop hands in standard error).</summary>
+    public JsonFileStore(string path, TextWriter warnings)
     {
+        ArgumentNullException.ThrowIfNull(warnings);
         Path = path;
-        _warnings = warnings ?? Console.Error;
+        _warnings = warnings;
         Load();
     }
 
