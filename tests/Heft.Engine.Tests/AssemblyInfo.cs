@@ -1,3 +1,3 @@
 // Every engine test builds its own scene and the engine keeps no state of its own between
 // scenes, so the test classes run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = false)]
+[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.Collections)]
