@@ -1,4 +1,5 @@
 using Heft.Engine;
+using Heft.Game;
 
 namespace Heft.Desktop;
 
@@ -18,7 +19,7 @@ public sealed class DesktopServices
     {
         DataDir = dataDir;
         var clock = new GameTime();
-        Store = new JsonFileStore(Path.Combine(dataDir, "store.json"), warnings);
+        Store = new JsonFileStore(Path.Combine(dataDir, "store.json"), warnings, Constants.IsStorable);
         AnalyticsLog = new JsonLinesFile(Path.Combine(dataDir, "analytics.jsonl"), warnings);
         PublisherLog = new JsonLinesFile(Path.Combine(dataDir, "publisher.jsonl"), warnings);
         var analytics = new RecordingAnalytics(new JsonLinesAnalytics(AnalyticsLog, localNow));
