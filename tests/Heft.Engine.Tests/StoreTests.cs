@@ -131,14 +131,14 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public void FileStore_EntriesThatAreNotInt32_AreDroppedAndTheRestKept()
     {
-        const string content = "{\"CurrentCash\": 250, \"big\": 3000000000, \"half\": 1.5, \"word\": \"x\", \"list\": [1], \"CurrentLevel\": 4}";
-        File.WriteAllText(SavePath, content);
+        const string Content = "{\"CurrentCash\": 250, \"big\": 3000000000, \"half\": 1.5, \"word\": \"x\", \"list\": [1], \"CurrentLevel\": 4}";
+        File.WriteAllText(SavePath, Content);
         var store = new JsonFileStore(SavePath, _warnings);
 
         Assert.Equal(new[] { "CurrentCash", "CurrentLevel" }, store.Entries.Select(e => e.Key));
         Assert.Equal(250, store.GetInt("CurrentCash"));
         Assert.Equal(1, WarningCount);
-        Assert.Equal(content, File.ReadAllText(store.BackupPath!));
+        Assert.Equal(Content, File.ReadAllText(store.BackupPath!));
     }
 
     [Fact]
@@ -206,14 +206,14 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public void FileStore_EntriesItsOwnerRefuses_AreDroppedWithTheOneWarning()
     {
-        const string content = "{\"CurrentCash\": -5, \"CurrentLevel\": 3, \"soundOptions\": -1}";
-        File.WriteAllText(SavePath, content);
+        const string Content = "{\"CurrentCash\": -5, \"CurrentLevel\": 3, \"soundOptions\": -1}";
+        File.WriteAllText(SavePath, Content);
         var store = new JsonFileStore(SavePath, _warnings, (key, value) => value >= 0 || key == "soundOptions");
 
         Assert.Equal(new[] { "CurrentLevel", "soundOptions" }, store.Entries.Select(e => e.Key));
         Assert.Equal(1, WarningCount);
         Assert.Contains("CurrentCash", _warnings.ToString(), StringComparison.Ordinal);
-        Assert.Equal(content, File.ReadAllText(store.BackupPath!));
+        Assert.Equal(Content, File.ReadAllText(store.BackupPath!));
     }
 
     public static TheoryData<string> ThingsThatAreNotFiles() => new() { "folder", "named pipe", "endless device" };

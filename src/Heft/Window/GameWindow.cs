@@ -72,21 +72,12 @@ internal sealed class GameWindow : IDisposable
         _ui = new UiPainter(_fonts);
         _pause = new PausePanel(_fonts);
         _toasts = new ToastBanner(_fonts);
-        _session = _options.CreateSession();
+        _shaker = new HapticShaker();
+        _session = _options.CreateSession(_shaker);
         _controls = new GameControls(_session, _options.Recorder);
-        _shaker = new HapticShaker(_session.Scene);
-        if (_session.Platform.Haptics is RecordingHaptics haptics)
-        {
-            haptics.Sink = _shaker.Play;
-        }
-
         _audio = RaylibAudio.Open();
         _session.Scene.Audio.Backend = _audio;
         _session.Scene.Audio.KeepLog = _options.KeepLogs;
-        if (_session.Platform.Haptics is RecordingHaptics kept)
-        {
-            kept.KeepLog = _options.KeepLogs;
-        }
 
         if (_options.StartupToasts != null)
         {
@@ -106,10 +97,6 @@ internal sealed class GameWindow : IDisposable
         if (_session != null)
         {
             _session.Scene.Audio.Backend = null;
-            if (_session.Platform.Haptics is RecordingHaptics haptics)
-            {
-                haptics.Sink = null;
-            }
         }
 
         _audio?.Dispose();
@@ -146,7 +133,7 @@ internal sealed class GameWindow : IDisposable
             if (!_pause!.IsOpen)
             {
                 session.Scene.Advance(dt);
-                _shaker!.Tick(dt);
+                _shaker!.Tick(dt, session.Scene);
             }
 
             _toasts!.Tick(dt);
