@@ -175,6 +175,7 @@ public sealed class StoreTests : IDisposable
         { "lone surrogate among others", Encoding.UTF8.GetBytes("{\"a\": 1, \"\\udfff\\ud800\": 2, \"b\": 3}"), ["a", "b"] },
         { "bytes that are not UTF-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'], [] },
         { "nesting deeper than the reader goes", Encoding.UTF8.GetBytes("{\"a\": " + new string('[', 5000) + new string(']', 5000) + ", \"b\": 1}"), [] },
+        { "a bad word over several lines", Encoding.UTF8.GetBytes("{\"a\": tx\n\"b\": 2\n\n}"), [] },
         { "a number too large for any type", Encoding.UTF8.GetBytes("{\"CurrentCash\": 1" + new string('0', 400) + ", \"b\": 2}"), ["b"] },
     };
 
