@@ -118,6 +118,7 @@ public sealed class StoreTests : IDisposable
         Assert.Empty(store.Entries);
         Assert.Equal(1, WarningCount);
         Assert.NotNull(store.BackupPath);
+        Assert.Equal(SavePath + ".bad", store.BackupPath);
         Assert.Equal(content, File.ReadAllText(store.BackupPath));
         Assert.Contains(store.BackupPath, _warnings.ToString(), StringComparison.Ordinal);
 
@@ -149,9 +150,30 @@ public sealed class StoreTests : IDisposable
         File.WriteAllText(SavePath, "second bad");
         var second = new JsonFileStore(SavePath, _warnings).BackupPath;
 
-        Assert.NotEqual(first, second);
+        Assert.Equal(SavePath + ".bad", first);
+        Assert.Equal(SavePath + ".bad1", second);
         Assert.Equal("first bad", File.ReadAllText(first!));
         Assert.Equal("second bad", File.ReadAllText(second!));
+    }
+
+    [Fact]
+    public void FileStore_ThatExistsButCannotBeRead_StartsEmpty_WarnsOnce_AndLeavesTheFileAsItWas()
+    {
+        const string content = "{\"CurrentCash\": 300}";
+        File.WriteAllText(SavePath, content);
+        JsonFileStore store;
+
+        // Another holder keeps the file locked, so it cannot be opened for reading.
+        using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = new JsonFileStore(SavePath, _warnings);
+        }
+
+        Assert.Empty(store.Entries);
+        Assert.Equal(1, WarningCount);
+        Assert.Contains(SavePath, _warnings.ToString(), StringComparison.Ordinal);
+        Assert.Contains("cannot be read", _warnings.ToString(), StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllText(SavePath));
     }
 
     [Fact]
