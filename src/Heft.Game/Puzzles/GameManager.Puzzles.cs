@@ -41,7 +41,7 @@ public sealed partial class GameManager
         PlayMode.Puzzle => "Puzzle " + _puzzleNumber.ToString(CultureInfo.InvariantCulture),
         PlayMode.Daily => "Daily",
         PlayMode.File => "Level " + _puzzleNumber.ToString(CultureInfo.InvariantCulture),
-        _ => "Level " + (currentLevel + 1).ToString(CultureInfo.InvariantCulture),
+        _ => "Level " + ((long)currentLevel + 1).ToString(CultureInfo.InvariantCulture),
     };
 
     /// <summary>The puzzle reached, from the store (1 when none was won yet).</summary>

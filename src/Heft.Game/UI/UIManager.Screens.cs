@@ -165,7 +165,7 @@ public sealed partial class UIManager
         {
             var game = GameManager.Instance;
             levelText.Text = game.Mode == PlayMode.Classic
-                ? string.Format(CultureInfo.InvariantCulture, LevelFormat, game.currentLevel + 1)
+                ? string.Format(CultureInfo.InvariantCulture, LevelFormat, (long)game.currentLevel + 1)
                 : game.LevelLabel();
         }
     }
