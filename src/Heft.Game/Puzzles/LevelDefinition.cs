@@ -41,7 +41,7 @@ public sealed class LevelDefinition
             boards.Add(Copy(GameManager.Layouts[b]));
         }
 
-        return new LevelDefinition("Heft", boards, new[] { 5, -5, 2, -6 }, 10);
+        return new LevelDefinition("Classic", boards, new[] { 5, -5, 2, -6 }, 10);
     }
 
     /// <summary>The weight the gate of board <paramref name="boardIndex"/> asks for (0 on a board without a gate).</summary>
@@ -79,7 +79,14 @@ public sealed class LevelDefinition
             }
 
             var finish = Contains(layout, 12) ? new FinishRunway() : null;
-            models.Add(new BoardModel(layout, RequiredKg(b), MaxKg, gateEndsLevel: b == Boards.Count - 1, finish));
+            try
+            {
+                models.Add(new BoardModel(layout, RequiredKg(b), MaxKg, gateEndsLevel: b == Boards.Count - 1, finish));
+            }
+            catch (ArgumentException e)
+            {
+                throw new ArgumentException($"board {b + 1}: {e.Message.Split(" (Parameter", 2)[0]}", e);
+            }
         }
 
         return new LevelModel(models);
