@@ -369,7 +369,7 @@ internal sealed class GameWindow : IDisposable
 
             return saved;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Console.Error.WriteLine($"heft: could not write the screenshot to {path}: {e.Message}");
             return false;

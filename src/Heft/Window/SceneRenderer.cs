@@ -55,11 +55,12 @@ internal sealed class SceneRenderer : IDisposable
         float fov = 50;
         float near = 0.1f;
         float far = 200f;
+        var aspect = frame.Width / MathF.Max(1f, frame.Height);
         if (camera != null)
         {
             position = camera.Transform.Position;
             rotation = camera.Transform.Rotation;
-            fov = camera.FieldOfView;
+            fov = camera.VerticalFieldOfView(aspect);
             near = camera.Near;
             far = camera.Far;
         }
@@ -73,7 +74,6 @@ internal sealed class SceneRenderer : IDisposable
         frame.Right = Vector3.Normalize(Vector3.Cross(frame.Forward, frame.Up));
         frame.View = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         frame.TanHalfFov = MathF.Tan(Math.Clamp(fov, 5f, 170f) * (MathF.PI / 360f));
-        var aspect = frame.Width / MathF.Max(1f, frame.Height);
         frame.Projection = Perspective(frame.TanHalfFov, aspect, near, far);
     }
 
