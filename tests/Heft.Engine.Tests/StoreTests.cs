@@ -159,8 +159,8 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public void FileStore_ThatExistsButCannotBeRead_StartsEmpty_WarnsOnce_AndLeavesTheFileAsItWas()
     {
-        const string content = "{\"CurrentCash\": 300}";
-        File.WriteAllText(SavePath, content);
+        const string Content = "{\"CurrentCash\": 300}";
+        File.WriteAllText(SavePath, Content);
         JsonFileStore store;
 
         // Another holder keeps the file locked, so it cannot be opened for reading.
@@ -173,7 +173,7 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(1, WarningCount);
         Assert.Contains(SavePath, _warnings.ToString(), StringComparison.Ordinal);
         Assert.Contains("cannot be read", _warnings.ToString(), StringComparison.Ordinal);
-        Assert.Equal(content, File.ReadAllText(SavePath));
+        Assert.Equal(Content, File.ReadAllText(SavePath));
     }
 
     [Fact]
