@@ -30,7 +30,7 @@ public sealed class FrameLogTests
     {
         var code = WindowApp.Run(new WindowOptions
         {
-            CreateSession = () => GameSession.Create(),
+            CreateSession = _ => GameSession.Create(),
             Script = ScriptFormat.Parse(HeadlessGameTests.ExampleText("win-level-1.txt")),
             DataDir = folder,
             RunForSeconds = 7.5,

@@ -21,7 +21,7 @@ public sealed class ViewRulesTests
         _output = output;
     }
 
-    internal sealed record Seen(double T, ViewFrame Frame, FrameBoxes Boxes, bool Playing, bool Settled, Vector3 Forward, bool Hidden);
+    internal sealed record Seen(Scene Scene, double T, ViewFrame Frame, FrameBoxes Boxes, bool Playing, bool Settled, Vector3 Forward, bool Hidden);
 
     /// <summary>Plays <paramref name="script"/> headless and looks at every drawn frame as a window of <paramref name="width"/> × <paramref name="height"/> would show it.</summary>
     internal static IEnumerable<Seen> Watch(string script, int width, int height, double seconds)
@@ -30,12 +30,12 @@ public sealed class ViewRulesTests
         var feed = ScriptFormat.Parse(script);
         var boxes = new FrameBoxes();
         var brain = session.Scene.Find("Main Camera")!.GetComponent<CameraBrain>()!;
-        const double dt = 1.0 / GameSession.FramesPerSecond;
+        const double Dt = 1.0 / GameSession.FramesPerSecond;
         var frames = (int)(seconds * GameSession.FramesPerSecond);
         for (var i = 0; i < frames; i++)
         {
             feed.Apply(session, session.Scene.Time.TimeAsDouble);
-            session.Scene.RunFrame(dt);
+            session.Scene.RunFrame(Dt);
             session.Scene.Interpolation.Prepare();
             UiPainter.FitCanvas(session.Scene, width / (float)height);
             var canvas = UiPainter.CanvasSize(session.Scene);
@@ -49,7 +49,7 @@ public sealed class ViewRulesTests
                 && active != null && active.GameObject == game._followCam;
             var settled = active != null && Vector3.Distance(brain.Transform.Position, active.Transform.Position) < 0.05f
                 && active.Follow != null && Vector3.Distance(active.Transform.Position, active.Followed(active.Follow.Position) + active.FollowOffset) < 0.05f;
-            yield return new Seen(session.Scene.Time.TimeAsDouble, frame, boxes, playing, settled, brain.Transform.Forward, player != null && HiddenByWall(session, frame, player));
+            yield return new Seen(session.Scene, session.Scene.Time.TimeAsDouble, frame, boxes, playing, settled, brain.Transform.Forward, player != null && HiddenByWall(session, frame, player));
         }
     }
 
@@ -198,7 +198,7 @@ public sealed class ViewRulesTests
 
             end ??= s.T;
             var at = (s.T - end.Value).ToString("0.00", CultureInfo.InvariantCulture) + " s after the end";
-            var eye = Camera.Main(Scene.Loaded!)!.Transform.Position;
+            var eye = Camera.Main(s.Scene)!.Transform.Position;
             Assert.True(eye.Y > 3f, $"{at}: the camera is down at {eye}");
             Assert.True(s.Boxes.HasPlayer, at);
             if (s.T - end.Value < 1.5)
@@ -211,7 +211,7 @@ public sealed class ViewRulesTests
             seen++;
             Assert.True(s.Boxes.Player.Inside(540, 960), $"{at}: character at {s.Boxes.Player}");
             Assert.False(s.Hidden, $"{at}: a wall hides the character");
-            var card = EndCard(s.Frame, win);
+            var card = EndCard(s.Scene, s.Frame, win);
             Assert.False(card.IsEmpty, at);
             Assert.False(card.Overlaps(s.Boxes.Player), $"{at}: the end card {card} covers the character {s.Boxes.Player}");
             Assert.True(s.Boxes.Player.Height >= 40f, $"{at}: the character is only {s.Boxes.Player.Height:0} px tall");
@@ -228,7 +228,7 @@ public sealed class ViewRulesTests
         var loadFrames = 0;
         foreach (var s in Watch(script, 540, 960, 13))
         {
-            var brain = Camera.Main(Scene.Loaded!)!.GetComponent<CameraBrain>()!;
+            var brain = Camera.Main(s.Scene)!.GetComponent<CameraBrain>()!;
             if (s.T < 9.6 || s.T > 12.4)
             {
                 continue;
@@ -252,9 +252,9 @@ public sealed class ViewRulesTests
     }
 
     // The card of the end screen shown, on screen.
-    private static ScreenBox EndCard(in ViewFrame frame, bool win)
+    private static ScreenBox EndCard(Scene scene, in ViewFrame frame, bool win)
     {
-        var screen = Scene.Loaded!.Find(win ? "WinScreen" : "LoseScreen");
+        var screen = scene.Find(win ? "WinScreen" : "LoseScreen");
         var box = ScreenBox.Empty;
         var card = screen?.Transform.FindDescendant("Card")?.GameObject.GetComponent<UIElement>();
         if (screen is { ActiveInHierarchy: true } && card != null)
