@@ -142,8 +142,15 @@ public class UiTests
         arrow.WorldPosition += new Vector3(40, 0, 0);
         var fixedSize = scene.CreateObject("Card", hud.Transform).AddComponent<UIElement>();
         fixedSize.Size = new Vector2(820, 980);
+        var pill = scene.CreateObject("Level", hud.Transform).AddComponent<UIElement>();
+        pill.Anchor = new Vector2(0.5f, 1);
+        pill.LayoutPosition = new Vector2(0, -100);
+        pill.WideAnchor = new Vector2(0, 1);
+        pill.WideLayoutPosition = new Vector2(250, -250);
 
         canvas.FitTo(aspect);
+        var wide = width > height;
+        Near(wide ? new Vector2(250, height - 250) : new Vector2(width / 2, height - 100), new Vector2(pill.WorldPosition.X, pill.WorldPosition.Y));
         Assert.Equal(new Vector2(width, height), canvas.Size);
         Assert.Equal(canvas.Size, hud.Rect.Size);
         Near(new Vector2(width - 160, height - 100), new Vector2(corner.WorldPosition.X, corner.WorldPosition.Y));
@@ -155,6 +162,8 @@ public class UiTests
 
         // And back: the layout it was built with.
         canvas.FitTo(9f / 16f);
+        Near(new Vector2(540, 1820), new Vector2(pill.WorldPosition.X, pill.WorldPosition.Y));
+        Assert.Equal(new Vector2(0.5f, 1), pill.Anchor);
         Near(new Vector2(920, 1820), new Vector2(corner.WorldPosition.X, corner.WorldPosition.Y));
         Near(new Vector2(580, 1614.6f), new Vector2(arrow.WorldPosition.X, arrow.WorldPosition.Y));
     }

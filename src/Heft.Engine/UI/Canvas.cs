@@ -29,7 +29,9 @@ public sealed class Canvas : Component
     /// the reference resolution widened on a wider screen, heightened on a taller one, so that
     /// the whole reference area still fits. Every element keeps its offset from its anchor, and an
     /// element that stretches with its parent takes its parent's new size; so what is anchored to
-    /// a corner or an edge moves out to it. Does nothing when the shape is already that one.
+    /// a corner or an edge moves out to it. On a canvas wider than tall, elements that have a
+    /// <see cref="UIElement.WideAnchor"/> move to that place, and back on a tall one. Does nothing
+    /// when the shape is already that one.
     /// </summary>
     public void FitTo(float aspect)
     {
@@ -55,6 +57,8 @@ public sealed class Canvas : Component
             _layouts.Add(_elements[i].LayoutPosition);
         }
 
+        var wasWide = Size.X > Size.Y;
+        var wide = size.X > size.Y;
         _fitted = size;
         for (var i = 0; i < _elements.Count; i++)
         {
@@ -64,7 +68,24 @@ public sealed class Canvas : Component
                 element.Size = element.ParentSize();
             }
 
-            element.LayoutPosition = _layouts[i];
+            var layout = _layouts[i];
+            if (element.WideAnchor is Vector2 wideAnchor && wide != wasWide)
+            {
+                if (wide)
+                {
+                    element.TallAnchor = element.Anchor;
+                    element.TallLayoutPosition = layout;
+                    element.Anchor = wideAnchor;
+                    layout = element.WideLayoutPosition;
+                }
+                else
+                {
+                    element.Anchor = element.TallAnchor;
+                    layout = element.TallLayoutPosition;
+                }
+            }
+
+            element.LayoutPosition = layout;
         }
     }
 }

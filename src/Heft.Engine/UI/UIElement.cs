@@ -22,6 +22,20 @@ public sealed class UIElement : Component
     /// <summary>Whether the rectangle covers its parent: it takes the parent's size when the canvas changes shape (<see cref="Canvas.FitTo"/>).</summary>
     public bool StretchesWithParent { get; set; }
 
+    /// <summary>
+    /// Where the element goes on a canvas wider than tall, if anywhere else: its anchor there
+    /// (with <see cref="WideLayoutPosition"/>), or null to keep its place (see <see cref="Canvas.FitTo"/>).
+    /// </summary>
+    public Vector2? WideAnchor { get; set; }
+
+    /// <summary>The offset from <see cref="WideAnchor"/> on a canvas wider than tall.</summary>
+    public Vector2 WideLayoutPosition { get; set; }
+
+    // The anchor and offset the element had on a tall canvas, while it stands in its wide place.
+    internal Vector2 TallAnchor { get; set; }
+
+    internal Vector2 TallLayoutPosition { get; set; }
+
     /// <summary>The position in canvas units (x right, y up from the canvas's bottom-left corner).</summary>
     public Vector3 WorldPosition
     {

@@ -43,7 +43,7 @@ public static class GameScene
     public static readonly Vector3 CloseUpOffset = new(0f, 10f, -3f);
 
     /// <summary>The point the end camera looks at, relative to the character.</summary>
-    public static readonly Vector3 CloseUpLookAt = new(0f, -0.5f, 4f);
+    public static readonly Vector3 CloseUpLookAt = new(0f, -0.5f, 3.6f);
 
     /// <summary>Fills <paramref name="scene"/> with the game.</summary>
     public static void Build(Scene scene)

@@ -50,6 +50,7 @@ public static class UiContent
         var hud = Fill(scene, "HUD", root, screen).Transform;
 
         var levelPill = Image(scene, "LevelPill", hud, TopCentre, new Vector2(0, -100), new Vector2(360, 100), Card, 0.5f).Transform;
+        WideSpot(levelPill, new Vector2(250, -250));
         ui.levelText = Text(scene, "LevelText", levelPill, Centre, Vector2.Zero, new Vector2(340, 90), "Level 1", 58, Ink);
 
         var coinPill = Image(scene, "CoinPill", hud, new Vector2(1, 1), new Vector2(-160, -100), new Vector2(260, 100), Card, 0.5f).Transform;
@@ -71,6 +72,7 @@ public static class UiContent
     private static void BuildGauge(Scene scene, Transform hud, UIManager ui)
     {
         var gauge = Rect(scene, "WeightGauge", hud, TopCentre, new Vector2(0, -282), new Vector2(190, 40)).Transform;
+        WideSpot(gauge, new Vector2(250, -470));
         Image(scene, "GaugeCard", gauge, Centre, new Vector2(0, 24), new Vector2(400, 172), Card, 0.3f);
         var weight = Text(scene, "WeightText", gauge, Centre, new Vector2(0, 66), new Vector2(360, 72), WeightLabel.Format(0), 66, Ink);
         weight.GameObject.AddComponent<WeightLabel>();
@@ -88,6 +90,15 @@ public static class UiContent
 
         var arrow = Image(scene, "GaugeArrow", gauge, Centre, new Vector2(0, -23.4f), new Vector2(34, 34), Ink, 0f, Sprites.GaugeArrow);
         ui._arrow = arrow.GetComponent<UIElement>();
+    }
+
+    // On a wide screen the element stands at the left edge, under the top-left controls, beside
+    // the board rather than over the board ahead.
+    private static void WideSpot(Transform element, Vector2 offset)
+    {
+        var ui = element.GameObject.GetComponent<UIElement>()!;
+        ui.WideAnchor = new Vector2(0f, 1f);
+        ui.WideLayoutPosition = offset;
     }
 
     private static void BuildMainMenu(Scene scene, Transform root, Vector2 screen, UIManager ui, SettingsManager settings)
