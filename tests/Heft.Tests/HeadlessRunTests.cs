@@ -67,6 +67,15 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(-1.0)]
+    public void RunFor_ThatIsNoLengthOfTime_IsRefused(double runFor)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Play("2.1 start\n", runFor: runFor));
+    }
+
     [Fact]
     public void Run_IsReproducibleForTheSameScriptAndSeed()
     {

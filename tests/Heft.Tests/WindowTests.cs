@@ -1,3 +1,4 @@
+using Heft.Cli;
 using Heft.Engine;
 using Heft.Game;
 using Heft.Window;
@@ -7,6 +8,7 @@ using Color = Heft.Engine.Color;
 
 namespace Heft.Tests;
 
+[Collection(RaylibLogTests.Collection)]
 public sealed class WindowTests
 {
     private readonly ITestOutputHelper _output;
@@ -53,6 +55,37 @@ public sealed class WindowTests
             Console.SetError(savedError);
             Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
+        }
+    }
+
+    [Fact]
+    public void WithoutDisplay_TheCommandLineTouchesNoFileAndSaysSoOnce()
+    {
+        var savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        var savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var root = Directory.CreateTempSubdirectory("heft-nodisplay-").FullName;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var data = Path.Combine(root, "data");
+            var output = new StringWriter();
+            var error = new StringWriter();
+
+            var code = HeftCommandLine.Run(["--data-dir", data, "--report", Path.Combine(root, "report.json"), "--frames", "1"], output, error);
+
+            Assert.Equal(2, code);
+            Assert.Empty(Directory.GetFileSystemEntries(root));
+            var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+            Assert.Equal(string.Empty, output.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
+            Directory.Delete(root, recursive: true);
         }
     }
 

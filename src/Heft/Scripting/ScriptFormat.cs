@@ -171,7 +171,9 @@ public static class ScriptFormat
 
     private static double ParseTime(string token, int lineNumber)
     {
-        if (!double.TryParse(token, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time))
+        // NaN and infinity parse as numbers but are no moment of a run: an input at NaN would never come due.
+        if (!double.TryParse(token, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time)
+            || !double.IsFinite(time))
         {
             throw new ScriptFormatException(lineNumber, $"'{Shown(token)}' is not a time in seconds (a line starts with the seconds since launch, like 2.5)");
         }

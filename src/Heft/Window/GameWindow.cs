@@ -10,121 +10,44 @@ namespace Heft.Window;
 /// One run of the game in a window. Each frame: sample input once and hand it to the game, play
 /// due script inputs, advance the simulation by the real frame time (unless paused), draw.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow
 {
     private const float LongestFrame = 0.25f;
 
     private readonly WindowOptions _options;
+    private readonly GameSession _session;
+    private readonly TextWriter _error;
     private readonly PointerGestures _pointer = new();
     private readonly Func<Vector2, bool> _isOnControl;
-    private UiFonts? _fonts;
-    private SceneRenderer? _renderer;
-    private UiPainter? _ui;
-    private PausePanel? _pause;
-    private ToastBanner? _toasts;
-    private RaylibAudio? _audio;
-    private GameSession? _session;
-    private GameControls? _controls;
-    private HapticShaker? _shaker;
+    private readonly SceneRenderer _renderer;
+    private readonly UiPainter _ui;
+    private readonly PausePanel _pause;
+    private readonly ToastBanner _toasts;
+    private readonly GameControls _controls;
+    private readonly HapticShaker _shaker;
     private ViewFrame _frame;
-    private bool _windowOpen;
     private bool _quit;
 
-    public GameWindow(WindowOptions options)
+    public GameWindow(WindowOptions options, GameSession session, WindowParts parts, TextWriter error)
     {
         _options = options;
+        _session = session;
+        _error = error;
+        _renderer = parts.Renderer;
+        _ui = parts.Ui;
+        _pause = parts.Pause;
+        _toasts = parts.Toasts;
+        _controls = parts.Controls;
+        _shaker = parts.Shaker;
         _isOnControl = IsOnControl;
     }
 
-    public int Run()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.Multisample)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (_options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(200, _options.Width), Math.Max(200, _options.Height), "Heft");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("heft: the game window could not be opened (no OpenGL 3.3 context).");
-            return 1;
-        }
-
-        _windowOpen = true;
-        Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        _fonts = new UiFonts();
-        _renderer = new SceneRenderer(_fonts);
-        if (!_renderer.IsReady)
-        {
-            Console.Error.WriteLine("heft: the game's shader did not compile on this graphics driver.");
-            return 1;
-        }
-
-        _ui = new UiPainter(_fonts);
-        _pause = new PausePanel(_fonts);
-        _toasts = new ToastBanner(_fonts);
-        _session = _options.CreateSession();
-        _controls = new GameControls(_session, _options.Recorder);
-        _shaker = new HapticShaker(_session.Scene);
-        if (_session.Platform.Haptics is RecordingHaptics haptics)
-        {
-            haptics.Sink = _shaker.Play;
-        }
-
-        _audio = RaylibAudio.Open();
-        _session.Scene.Audio.Backend = _audio;
-        _session.Scene.Audio.KeepLog = _options.KeepLogs;
-        if (_session.Platform.Haptics is RecordingHaptics kept)
-        {
-            kept.KeepLog = _options.KeepLogs;
-        }
-
-        if (_options.StartupToasts != null)
-        {
-            for (var i = 0; i < _options.StartupToasts.Count; i++)
-            {
-                _toasts.Add(_options.StartupToasts[i]);
-            }
-        }
-
-        var exitCode = Loop();
-        _options.OnExit?.Invoke(_session);
-        return exitCode;
-    }
-
-    public void Dispose()
-    {
-        if (_session != null)
-        {
-            _session.Scene.Audio.Backend = null;
-            if (_session.Platform.Haptics is RecordingHaptics haptics)
-            {
-                haptics.Sink = null;
-            }
-        }
-
-        _audio?.Dispose();
-        _renderer?.Dispose();
-        _fonts?.Dispose();
-        if (_windowOpen)
-        {
-            Raylib.CloseWindow();
-            _windowOpen = false;
-        }
-    }
+    /// <summary>Runs frames until the window closes or the options' limit is reached; returns 0, or 1 when the screenshot could not be saved.</summary>
+    public int Run() => Loop();
 
     private int Loop()
     {
-        var session = _session!;
+        var session = _session;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -143,13 +66,13 @@ internal sealed class GameWindow : IDisposable
             }
 
             _options.Script?.Apply(session, session.Scene.Time.TimeAsDouble);
-            if (!_pause!.IsOpen)
+            if (!_pause.IsOpen)
             {
                 session.Scene.Advance(dt);
-                _shaker!.Tick(dt);
+                _shaker.Tick(dt);
             }
 
-            _toasts!.Tick(dt);
+            _toasts.Tick(dt);
             var drawStart = clock.Elapsed.TotalSeconds;
             var drawBytes = GC.GetAllocatedBytesForCurrentThread();
             frames++;
@@ -172,7 +95,7 @@ internal sealed class GameWindow : IDisposable
                 (end - drawStart) * 1000.0,
                 allocatedNow - frameBytes,
                 allocatedNow - drawBytes,
-                _renderer!.DrawnLastFrame));
+                _renderer.DrawnLastFrame));
             if (lastFrame)
             {
                 return exitCode;
@@ -195,23 +118,23 @@ internal sealed class GameWindow : IDisposable
         Raylib.ClearBackground(UiPainter.ToBytes(Engine.Color.Lerp(background, Engine.Color.Black, 0.55f)));
         Raylib.DrawRectangleRec(new Rectangle(_frame.X, _frame.Y, _frame.Width, _frame.Height), UiPainter.ToBytes(background));
         SceneRenderer.PlaceCamera(scene, ref _frame);
-        _renderer!.Draw(scene, _frame);
+        _renderer.Draw(scene, _frame);
         Rlgl.DisableBackfaceCulling();
-        _ui!.Draw(scene, _frame);
-        if (_pause!.IsOpen)
+        _ui.Draw(scene, _frame);
+        if (_pause.IsOpen)
         {
-            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls!.ToggleShowsOn(ControlNames.VibrationToggle));
+            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls.ToggleShowsOn(ControlNames.VibrationToggle));
         }
 
-        _toasts!.Draw(_frame);
+        _toasts.Draw(_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
     private void HandleInput()
     {
-        var controls = _controls!;
-        var pause = _pause!;
+        var controls = _controls;
+        var pause = _pause;
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
@@ -279,7 +202,7 @@ internal sealed class GameWindow : IDisposable
             {
                 Choose(pause.At(canvas));
             }
-            else if (_ui!.ButtonAt(canvas) is UIButton button)
+            else if (_ui.ButtonAt(canvas) is UIButton button)
             {
                 controls.Press(button);
             }
@@ -293,12 +216,12 @@ internal sealed class GameWindow : IDisposable
     private bool IsOnControl(Vector2 screen)
     {
         // While paused every press belongs to the panel; nothing swipes behind it.
-        return _pause!.IsOpen || _ui!.ButtonAt(_frame.ToCanvas(screen)) != null;
+        return _pause.IsOpen || _ui.ButtonAt(_frame.ToCanvas(screen)) != null;
     }
 
     private void Choose(PausePanel.Choice choice)
     {
-        var pause = _pause!;
+        var pause = _pause;
         switch (choice)
         {
             case PausePanel.Choice.Resume:
@@ -309,10 +232,10 @@ internal sealed class GameWindow : IDisposable
                 pause.ToggleSettings();
                 break;
             case PausePanel.Choice.Sound:
-                _controls!.PressToggle(ControlNames.SoundToggle);
+                _controls.PressToggle(ControlNames.SoundToggle);
                 break;
             case PausePanel.Choice.Vibration:
-                _controls!.PressToggle(ControlNames.VibrationToggle);
+                _controls.PressToggle(ControlNames.VibrationToggle);
                 break;
             case PausePanel.Choice.Quit:
                 _quit = true;
@@ -329,7 +252,7 @@ internal sealed class GameWindow : IDisposable
         _ => null,
     };
 
-    private static bool SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         try
         {
@@ -346,14 +269,14 @@ internal sealed class GameWindow : IDisposable
             Raylib.UnloadImage(image);
             if (!saved)
             {
-                Console.Error.WriteLine($"heft: could not write the screenshot to {full}.");
+                _error.WriteLine($"heft: could not write the screenshot to {full}.");
             }
 
             return saved;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"heft: could not write the screenshot to {path}: {e.Message}");
+            _error.WriteLine($"heft: could not write the screenshot to {path}: {e.Message}");
             return false;
         }
     }

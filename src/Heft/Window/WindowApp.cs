@@ -1,24 +1,77 @@
+using Heft.Game;
+using Raylib_cs;
+
 namespace Heft.Window;
 
-/// <summary>The game in a desktop window.</summary>
+/// <summary>
+/// The game in a desktop window, and the one place where the window's parts are put together:
+/// the display is checked, the game is built (the caller's start-up), the window is opened and
+/// given its fonts, renderer, interface painter, pause panel, toasts, sound and camera shake, the
+/// loop runs, and at the close the caller's shut-down runs before everything is let go.
+/// </summary>
 public static class WindowApp
 {
+    /// <summary>The smallest window the game is laid out for, in pixels.</summary>
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+
     /// <summary>
     /// Opens the window and runs the game until it closes; returns the exit code: 0 after a
-    /// normal close, 2 when there is no display to open a window on, 1 when the window or the
-    /// screenshot failed.
+    /// normal close, 2 when there is no display to open a window on, 1 when the window, the
+    /// screenshot or the shut-down failed.
     /// </summary>
     public static int Run(WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        var error = options.Error ?? Console.Error;
         var problem = DisplayCheck.Problem();
         if (problem != null)
         {
-            Console.Error.WriteLine($"heft: cannot open the game window: {problem}.");
+            error.WriteLine($"heft: cannot open the game window: {problem}.");
             return 2;
         }
 
-        using var window = new GameWindow(options);
-        return window.Run();
+        var session = options.CreateSession();
+        RaylibLog.Route(error, options.Verbose);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(200, options.Width), Math.Max(200, options.Height), "Heft");
+        try
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                error.WriteLine("heft: the game window could not be opened (no OpenGL 3.3 context).");
+                return 1;
+            }
+
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            using var parts = WindowParts.Assemble(session, options, error);
+            if (parts == null)
+            {
+                return 1;
+            }
+
+            var exitCode = new GameWindow(options, session, parts, error).Run();
+            var kept = options.OnExit?.Invoke(session) ?? true;
+            return exitCode == 0 && !kept ? 1 : exitCode;
+        }
+        finally
+        {
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+        }
     }
 }

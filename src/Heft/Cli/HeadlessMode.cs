@@ -1,0 +1,76 @@
+using Heft.Desktop;
+using Heft.Headless;
+
+namespace Heft.Cli;
+
+/// <summary>
+/// Runs the game headless: start-up reads the script and makes the data folder (a fresh
+/// temporary one when none is given), the run plays it on the simulated clock, shut-down
+/// prints or writes the report.
+/// </summary>
+internal sealed class HeadlessMode
+{
+    private readonly TextWriter _output;
+    private readonly TextWriter _error;
+
+    public HeadlessMode(TextWriter output, TextWriter error)
+    {
+        _output = output;
+        _error = error;
+    }
+
+    /// <summary>The headless run's options, checked by the command line.</summary>
+    public sealed record Settings(string? ScriptPath, double? RunFor, int Seed, string? DataDir, string? ReportPath);
+
+    public int Run(Settings settings)
+    {
+        // Start-up.
+        var options = new HeadlessOptions
+        {
+            Script = settings.ScriptPath == null ? null : ScriptFile.Load(settings.ScriptPath),
+            RunFor = settings.RunFor,
+            Seed = settings.Seed,
+            DataDir = PrepareDataDir(settings.DataDir),
+            Warnings = _error,
+        };
+
+        // The run.
+        HeadlessResult result;
+        try
+        {
+            result = HeadlessRunner.Run(options);
+        }
+        catch (Exception e) when (e is not DataFolderException)
+        {
+            _error.WriteLine("heft: the game stopped with an error: " + e);
+            return HeftCommandLine.FailureExitCode;
+        }
+
+        // Shut-down.
+        if (settings.ReportPath == null)
+        {
+            _output.Write(result.Report);
+            _output.Flush();
+            return 0;
+        }
+
+        return OutputFile.TryWrite(settings.ReportPath, result.Report, "report", _error) ? 0 : HeftCommandLine.FailureExitCode;
+    }
+
+    private static string? PrepareDataDir(string? path)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return DataFolder.Prepare(path);
+        }
+        catch (DataFolderException e)
+        {
+            throw new UsageException("--data-dir: " + e.Message, e);
+        }
+    }
+}
