@@ -155,6 +155,72 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Path.GetFullPath(shot), _window!.ScreenshotPath);
     }
 
+    [Theory]
+    [InlineData("/dev/zero", "is not a regular file")]
+    [InlineData("fifo", "is not a regular file")]
+    public async Task Script_ThatIsNoRegularFile_IsRefusedAtOnce(string path, string problem)
+    {
+        if (path == "fifo")
+        {
+            path = Path.Combine(_dir, "pipe");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Reading either would wait for ever or never end.
+        var run = Task.Run(() => Run("--headless", "--script", path));
+        var first = await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30)));
+        Assert.True(first == run, "the script was waited on");
+
+        Assert.Equal(2, await run);
+        Assert.Contains($"the script '{path}' {problem}", _err.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, _out.ToString());
+    }
+
+    [Theory]
+    [InlineData(4 * 1024 * 1024, null)]
+    [InlineData((4 * 1024 * 1024) + 1, "is larger than 4 MB")]
+    public void Script_LargerThanAFewMegabytes_IsRefused(int size, string? problem)
+    {
+        // A valid line, then comment lines to the size asked for.
+        var text = new System.Text.StringBuilder("2.1 start\n");
+        var comment = "#" + new string('-', 98) + "\n";
+        while (text.Length + comment.Length <= size)
+        {
+            text.Append(comment);
+        }
+
+        text.Append('#', size - text.Length);
+        var script = Write("big.txt", text.ToString());
+        Assert.Equal(size, new FileInfo(script).Length);
+
+        var code = Run("--headless", "--script", script, "--run-for", "0.1");
+
+        Assert.Equal(problem == null ? 0 : 2, code);
+        if (problem != null)
+        {
+            Assert.Contains($"the script '{script}' {problem}", _err.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(4096, null)]
+    [InlineData(4097, "line 2: the line is longer than 4096 characters")]
+    [InlineData(3_000_000, "line 2: the line is longer than 4096 characters")]
+    public void Script_LineLongerThanTheLimit_IsRefused(int length, string? problem)
+    {
+        var script = Write("long.txt", "2.1 start\n#" + new string('x', length - 1) + "\n3 hint\n");
+
+        var code = Run("--headless", "--script", script, "--run-for", "0.1");
+
+        Assert.Equal(problem == null ? 0 : 2, code);
+        if (problem != null)
+        {
+            Assert.Contains($"{script}: {problem}", _err.ToString(), StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void Help_ListsBothModesOnStandardOutput()
     {

@@ -71,15 +71,30 @@ public static class ScriptFormat
         _ => null,
     };
 
+    /// <summary>The longest line a script may have, in characters (comments included).</summary>
+    public const int MaxLineLength = 4096;
+
     /// <summary>Reads a whole script; the first bad line throws a <see cref="ScriptFormatException"/>.</summary>
     public static Script Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var inputs = new List<ScriptInput>();
         using var reader = new StringReader(text);
+        return Parse(reader);
+    }
+
+    /// <summary>
+    /// Reads a script line by line from <paramref name="reader"/>, never holding more than one
+    /// line of <see cref="MaxLineLength"/> characters; the first bad or longer line throws a
+    /// <see cref="ScriptFormatException"/>.
+    /// </summary>
+    public static Script Parse(TextReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        var inputs = new List<ScriptInput>();
         var lineNumber = 0;
         var lastTime = 0.0;
-        while (reader.ReadLine() is { } line)
+        var buffer = new System.Text.StringBuilder();
+        while (ReadLine(reader, buffer, lineNumber + 1) is { } line)
         {
             lineNumber++;
             var input = ParseLine(line, lineNumber);
@@ -100,6 +115,39 @@ public static class ScriptFormat
         }
 
         return new Script(inputs);
+    }
+
+    // One line without its end (\n, \r\n or \r), or null at the end; a line longer than the limit stops the reading.
+    private static string? ReadLine(TextReader reader, System.Text.StringBuilder buffer, int lineNumber)
+    {
+        buffer.Clear();
+        int c;
+        while ((c = reader.Read()) >= 0)
+        {
+            if (c == '\n')
+            {
+                return buffer.ToString();
+            }
+
+            if (c == '\r')
+            {
+                if (reader.Peek() == '\n')
+                {
+                    reader.Read();
+                }
+
+                return buffer.ToString();
+            }
+
+            if (buffer.Length >= MaxLineLength)
+            {
+                throw new ScriptFormatException(lineNumber, $"the line is longer than {MaxLineLength.ToString(CultureInfo.InvariantCulture)} characters");
+            }
+
+            buffer.Append((char)c);
+        }
+
+        return buffer.Length > 0 ? buffer.ToString() : null;
     }
 
     /// <summary>Reads one line; null for a blank or comment line.</summary>
