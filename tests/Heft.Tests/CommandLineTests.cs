@@ -169,8 +169,8 @@ public sealed class CommandLineTests : IDisposable
         }
 
         // Reading either would wait for ever or never end.
-        var run = Task.Run(() => Run("--headless", "--script", path));
-        var first = await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30)));
+        var run = Task.Run(() => Run("--headless", "--script", path), TestContext.Current.CancellationToken);
+        var first = await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken));
         Assert.True(first == run, "the script was waited on");
 
         Assert.Equal(2, await run);

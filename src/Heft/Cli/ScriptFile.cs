@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Heft.Engine;
 using Heft.Scripting;
 using Microsoft.Win32.SafeHandles;
 
@@ -50,7 +51,7 @@ internal static partial class ScriptFile
         {
             throw new UsageException($"{path}: {e.Message}", e);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or Win32Exception)
+        catch (Exception e) when (FileErrors.IsFileError(e) || e is Win32Exception)
         {
             throw new UsageException($"cannot read the script '{path}' ({e.Message})", e);
         }

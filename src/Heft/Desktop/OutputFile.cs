@@ -1,3 +1,4 @@
+using Heft.Engine;
 namespace Heft.Desktop;
 
 /// <summary>
@@ -52,7 +53,7 @@ public static class OutputFile
 
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             return $"{cannot} ({e.Message})";
         }
@@ -78,7 +79,7 @@ public static class OutputFile
             File.WriteAllText(path, text);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             error.WriteLine($"heft: cannot write the {what} to '{path}' ({e.Message})");
             return false;

@@ -115,8 +115,16 @@ internal sealed class GameWindow
     {
         var background = SceneRenderer.Background(scene);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(UiPainter.ToBytes(Engine.Color.Lerp(background, Engine.Color.Black, 0.55f)));
-        Raylib.DrawRectangleRec(new Rectangle(_frame.X, _frame.Y, _frame.Width, _frame.Height), UiPainter.ToBytes(background));
+        if (_frame.Width >= Raylib.GetScreenWidth() && _frame.Height >= Raylib.GetScreenHeight())
+        {
+            // No bars: one clear paints the sky.
+            Raylib.ClearBackground(UiPainter.ToBytes(background));
+        }
+        else
+        {
+            Raylib.ClearBackground(UiPainter.ToBytes(Engine.Color.Lerp(background, Engine.Color.Black, 0.55f)));
+            Raylib.DrawRectangleRec(new Rectangle(_frame.X, _frame.Y, _frame.Width, _frame.Height), UiPainter.ToBytes(background));
+        }
         SceneRenderer.PlaceCamera(scene, ref _frame);
         _renderer.Draw(scene, _frame);
         Rlgl.DisableBackfaceCulling();
@@ -274,7 +282,7 @@ internal sealed class GameWindow
 
             return saved;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             _error.WriteLine($"heft: could not write the screenshot to {path}: {e.Message}");
             return false;

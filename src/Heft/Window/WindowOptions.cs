@@ -54,6 +54,9 @@ public sealed class WindowOptions
     /// <summary>Where the window's problems are told (standard error when null).</summary>
     public TextWriter? Error { get; init; }
 
+    /// <summary>Told of every renderer the 3D pass draws (the frame benchmark's capture), or null.</summary>
+    internal IDrawTap? DrawTap { get; init; }
+
     /// <summary>Whether the scene keeps its logs of sounds and haptic pulses for a report written at exit; off, a long play keeps nothing.</summary>
     public bool KeepLogs { get; init; }
 }

@@ -61,7 +61,7 @@ internal sealed class WindowParts : IDisposable
     public static WindowParts? Assemble(GameSession session, WindowOptions options, TextWriter error)
     {
         var fonts = new UiFonts();
-        var renderer = new SceneRenderer(fonts);
+        var renderer = new SceneRenderer(fonts) { Tap = options.DrawTap };
         if (!renderer.IsReady)
         {
             error.WriteLine("heft: the game's shader did not compile on this graphics driver.");
