@@ -124,12 +124,12 @@ public static class WinSearch
                 WaitUntilReady(session, goal, ref frame);
             }
 
-            var game = session.Game;
-            var player = session.Player;
-            var p = player?.Transform.Position ?? default;
+            var game = new GameSnapshot(session.Game);
+            var player = PlayerSnapshot.Of(session.Game);
+            var p = player?.Position ?? default;
             var state = string.Create(
                 CultureInfo.InvariantCulture,
-                $"{game._currBoardIndex}:{MathF.Round(p.X * 2)}:{MathF.Round(p.Z * 2)}:{player?._currWeight}:{game._totalFood.Count}");
+                $"{game.BoardIndex}:{MathF.Round(p.X * 2)}:{MathF.Round(p.Z * 2)}:{player?.Weight}:{game.FoodLeft}");
             return new Outcome(goal.Result == true, goal.Result == false, state, text.ToString());
         }
         finally
@@ -153,7 +153,7 @@ public static class WinSearch
         }
 
         var limit = frame + MaxWaitFrames;
-        while (frame < limit && goal.Result == null && !Ready(session.Player))
+        while (frame < limit && goal.Result == null && !Ready(PlayerSnapshot.Of(session.Game)))
         {
             Step(session, ref frame);
         }
@@ -169,7 +169,7 @@ public static class WinSearch
         }
     }
 
-    private static bool Ready(Player? player) => player == null || (player._canMove && !player._isMoving && !player._canTransition);
+    private static bool Ready(PlayerSnapshot? player) => player == null || (player.CanMove && !player.IsMoving && !player.CanTransition);
 
     private static void AppendLine(StringBuilder text, long frame, string input) =>
         text.Append(ScriptFormat.FormatTime((double)frame / GameSession.FramesPerSecond)).Append(' ').Append(input).Append('\n');
