@@ -19,7 +19,6 @@ public static class WinSearch
     private const double StartTime = 2.6;
     private const int MarginFrames = 12;
     private const int MaxWaitFrames = 600;
-    private static readonly string[] _directions = ["Up", "Down", "Left", "Right"];
 
     // The frame rates a found play is checked at; 0 stands for uneven frames of 1/60 s to 1/12 s.
     private static readonly double[] _windowRates = [0, 60, 0, 30, 0, 20, 0, 45, 0, 24, 0, 15];
@@ -39,14 +38,14 @@ public static class WinSearch
         while (queue.Count > 0)
         {
             var path = queue.Dequeue();
-            for (var d = 0; d < _directions.Length; d++)
+            for (var d = 0; d < SwipeNames.All.Count; d++)
             {
                 if (replays >= maxReplays)
                 {
                     return null;
                 }
 
-                var next = new List<string>(path) { _directions[d] };
+                var next = new List<string>(path) { SwipeNames.All[d] };
                 var outcome = Replay(next, gates, seed);
                 replays++;
                 if (outcome.Reached)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Heft.Engine;
 
 namespace Heft.Scripting;
 
@@ -12,7 +13,6 @@ namespace Heft.Scripting;
 public static class ScriptFormat
 {
     private static readonly string[] _words = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch"];
-    private static readonly string[] _directions = ["Up", "Down", "Left", "Right"];
 
     /// <summary>The latest time a script may name: one day, in seconds.</summary>
     public const double MaxTime = 86400;
@@ -21,7 +21,7 @@ public static class ScriptFormat
     public static IReadOnlyList<string> Words => _words;
 
     /// <summary>The swipe directions.</summary>
-    public static IReadOnlyList<string> Directions => _directions;
+    public static IReadOnlyList<string> Directions => SwipeNames.All;
 
     /// <summary>The word of <paramref name="kind"/>.</summary>
     public static string WordOf(ScriptInputKind kind) => _words[(int)kind];
@@ -43,11 +43,12 @@ public static class ScriptFormat
     /// <summary>The direction named by <paramref name="word"/> in its usual spelling ("up" gives "Up"), or null.</summary>
     public static string? DirectionOf(string? word)
     {
-        for (var i = 0; i < _directions.Length; i++)
+        var directions = SwipeNames.All;
+        for (var i = 0; i < directions.Count; i++)
         {
-            if (string.Equals(_directions[i], word, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(directions[i], word, StringComparison.OrdinalIgnoreCase))
             {
-                return _directions[i];
+                return directions[i];
             }
         }
 

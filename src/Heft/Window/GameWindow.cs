@@ -17,7 +17,9 @@ internal sealed class GameWindow
     private readonly WindowOptions _options;
     private readonly GameSession _session;
     private readonly TextWriter _error;
-    private readonly PointerGestures _pointer = new();
+    private readonly InputReader _input = new();
+    private readonly RaylibDevices _devices = new();
+    private readonly List<InputIntent> _intents = new();
     private readonly Func<Vector2, bool> _isOnControl;
     private readonly SceneRenderer _renderer;
     private readonly UiPainter _ui;
@@ -143,15 +145,16 @@ internal sealed class GameWindow
     {
         var controls = _controls;
         var pause = _pause;
-        int key;
-        while ((key = Raylib.GetKeyPressed()) != 0)
+        _input.Read(_devices, _isOnControl, _intents);
+        for (var i = 0; i < _intents.Count; i++)
         {
-            switch ((KeyboardKey)key)
+            var intent = _intents[i];
+            switch (intent.Kind)
             {
-                case KeyboardKey.F11:
+                case IntentKind.FullScreen:
                     Raylib.ToggleBorderlessWindowed();
                     break;
-                case KeyboardKey.Escape:
+                case IntentKind.Back:
                     if (pause.IsOpen)
                     {
                         pause.Close();
@@ -166,7 +169,7 @@ internal sealed class GameWindow
                     }
 
                     break;
-                case KeyboardKey.P:
+                case IntentKind.Pause:
                     if (pause.IsOpen)
                     {
                         pause.Close();
@@ -177,10 +180,10 @@ internal sealed class GameWindow
                     }
 
                     break;
-                case KeyboardKey.M:
+                case IntentKind.ToggleSound:
                     controls.PressToggle(ControlNames.SoundToggle);
                     break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space:
+                case IntentKind.Confirm:
                     if (pause.IsOpen)
                     {
                         pause.Close();
@@ -191,33 +194,26 @@ internal sealed class GameWindow
                     }
 
                     break;
-                default:
-                    var swipe = KeySwipe((KeyboardKey)key);
-                    if (swipe != null && !pause.IsOpen)
+                case IntentKind.Swipe:
+                    if (!pause.IsOpen)
                     {
-                        controls.Swipe(swipe);
+                        controls.Swipe(intent.Direction!);
+                    }
+
+                    break;
+                case IntentKind.Click:
+                    var canvas = _frame.ToCanvas(intent.Point);
+                    if (pause.IsOpen)
+                    {
+                        Choose(pause.At(canvas));
+                    }
+                    else if (_ui.ButtonAt(canvas) is UIButton button)
+                    {
+                        controls.Press(button);
                     }
 
                     break;
             }
-        }
-
-        var kind = _pointer.Sample(_isOnControl, out var position, out var direction);
-        if (kind == PointerGestures.Kind.Tap)
-        {
-            var canvas = _frame.ToCanvas(position);
-            if (pause.IsOpen)
-            {
-                Choose(pause.At(canvas));
-            }
-            else if (_ui.ButtonAt(canvas) is UIButton button)
-            {
-                controls.Press(button);
-            }
-        }
-        else if (kind == PointerGestures.Kind.Swipe && direction != null && !pause.IsOpen)
-        {
-            controls.Swipe(direction);
         }
     }
 
@@ -250,15 +246,6 @@ internal sealed class GameWindow
                 break;
         }
     }
-
-    private static string? KeySwipe(KeyboardKey key) => key switch
-    {
-        KeyboardKey.Up or KeyboardKey.W => "Up",
-        KeyboardKey.Down or KeyboardKey.S => "Down",
-        KeyboardKey.Left or KeyboardKey.A => "Left",
-        KeyboardKey.Right or KeyboardKey.D => "Right",
-        _ => null,
-    };
 
     private bool SaveScreenshot(string path)
     {
