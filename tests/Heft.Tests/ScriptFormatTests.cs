@@ -119,6 +119,17 @@ public class ScriptFormatTests
         Assert.Throws<ArgumentException>(() => recorder.Record(1, input, argument));
     }
 
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void Recorder_RefusesATimeThatIsNoNumber(double time)
+    {
+        var recorder = new ScriptRecorder();
+        Assert.Throws<ArgumentOutOfRangeException>(() => recorder.Record(time, "start"));
+        Assert.Empty(recorder.Inputs);
+    }
+
     [Fact]
     public void EveryControlAPersonCanPress_HasAnInputThatPressesItAgain()
     {

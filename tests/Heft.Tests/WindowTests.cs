@@ -57,6 +57,32 @@ public sealed class WindowTests
         }
     }
 
+    [Theory]
+    [InlineData(double.NaN, null)]
+    [InlineData(double.PositiveInfinity, null)]
+    [InlineData(-1.0, null)]
+    [InlineData(null, 0)]
+    [InlineData(null, -5)]
+    public void ALimitNoRunReaches_IsRefusedBeforeAnythingOpens(double? runFor, int? frames)
+    {
+        var created = false;
+        var options = new WindowOptions
+        {
+            CreateSession = () =>
+            {
+                created = true;
+                return GameSession.Create();
+            },
+            DataDir = Path.GetTempPath(),
+            RunForSeconds = runFor,
+            Frames = frames,
+            Error = TextWriter.Null,
+        };
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => WindowApp.Run(options));
+        Assert.False(created);
+    }
+
     [Fact]
     public void WithoutDisplay_TheCommandLineTouchesNoFileAndSaysSoOnce()
     {

@@ -23,6 +23,18 @@ public static class WindowApp
     public static int Run(WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+
+        // A limit no clock or counter reaches would keep the window open for ever.
+        if (options.RunForSeconds is double seconds && (!double.IsFinite(seconds) || seconds < 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), seconds, "The window's run length must be a finite number of seconds from 0.");
+        }
+
+        if (options.Frames is <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.Frames, "The window's frame count must be above 0.");
+        }
+
         var error = options.Error ?? Console.Error;
         var problem = DisplayCheck.Problem();
         if (problem != null)
