@@ -34,7 +34,7 @@ public sealed class WindowTests
             var created = false;
             var code = WindowApp.Run(new WindowOptions
             {
-                CreateSession = () =>
+                CreateSession = _ =>
                 {
                     created = true;
                     return GameSession.Create();
@@ -68,7 +68,7 @@ public sealed class WindowTests
         var created = false;
         var options = new WindowOptions
         {
-            CreateSession = () =>
+            CreateSession = _ =>
             {
                 created = true;
                 return GameSession.Create();
@@ -123,7 +123,7 @@ public sealed class WindowTests
         Color skin = default;
         var code = WindowApp.Run(new WindowOptions
         {
-            CreateSession = () =>
+            CreateSession = _ =>
             {
                 var session = GameSession.Create();
                 session.Advance(1.6);

@@ -18,8 +18,8 @@ public static class SwipeNames
     /// <summary>A swipe to the right.</summary>
     public const string Right = "Right";
 
-    private static readonly string[] _all = [Up, Down, Left, Right];
+    private static readonly string[] InOrder = [Up, Down, Left, Right];
 
     /// <summary>The four names, in the order up, down, left, right.</summary>
-    public static IReadOnlyList<string> All => _all;
+    public static IReadOnlyList<string> All => InOrder;
 }

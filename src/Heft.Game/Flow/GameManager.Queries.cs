@@ -23,6 +23,9 @@ public sealed partial class GameManager
     /// <summary>The layout the game furnishes a board from when the layouts run out.</summary>
     internal int[][] CurrentLayout => _levelSpaces;
 
+    /// <summary>The level being played when it came from a level file or the puzzle generator; null for the built-in boards.</summary>
+    internal LevelDefinition? LoadedLevel => _level;
+
     /// <summary>Whether the character plays on the level's last board (its gate ends the level).</summary>
     public bool IsLastBoard() => _currBoardIndex + 1 >= _boardList.Count;
 

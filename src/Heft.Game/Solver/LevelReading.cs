@@ -13,6 +13,11 @@ internal static class LevelReading
     internal static LevelModel BuildLevelModel(this GameManager game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        if (game.LoadedLevel is { } level)
+        {
+            return level.BuildModel();
+        }
+
         var count = game.BoardsPerLevel;
         var boards = new List<BoardModel>(count);
         var layout = game.CurrentLayout;

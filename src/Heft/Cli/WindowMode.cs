@@ -1,5 +1,6 @@
 using System.Globalization;
 using Heft.Desktop;
+using Heft.Engine;
 using Heft.Game;
 using Heft.Headless;
 using Heft.Scripting;
@@ -43,11 +44,13 @@ internal sealed class WindowMode
         var recorder = settings.RecordPath == null ? null : new ScriptRecorder("seed " + settings.Seed.ToString(CultureInfo.InvariantCulture));
         var toasts = new List<string>();
         BusLog? bus = null;
+        DesktopServices? services = null;
 
-        // Start-up, once a window can be opened: the data folder, the services kept in it, the game.
-        GameSession StartUp()
+        // Start-up, once a window can be opened: the data folder, the services kept in it (the
+        // window's vibrator among them), the game.
+        GameSession StartUp(IHapticsService vibrator)
         {
-            var services = DesktopServices.Open(DataFolder.Prepare(dataDir), _error);
+            services = DesktopServices.Open(DataFolder.Prepare(dataDir), _error, vibrator: vibrator, recordHaptics: settings.ReportPath != null);
 
             // Reminders that fell due while the game was closed greet the player at launch.
             foreach (var due in services.Notifications.TakeDue(DateTimeOffset.Now))
@@ -64,7 +67,7 @@ internal sealed class WindowMode
         bool ShutDown(GameSession session)
         {
             var kept = recorder == null || OutputFile.TryWrite(settings.RecordPath!, recorder.ToScriptText(), "recording", _error);
-            if (settings.ReportPath != null && !OutputFile.TryWrite(settings.ReportPath, RunReport.Write(session, bus, script), "report", _error))
+            if (settings.ReportPath != null && !OutputFile.TryWrite(settings.ReportPath, RunReport.Write(session, bus, script, services?.Records), "report", _error))
             {
                 kept = false;
             }

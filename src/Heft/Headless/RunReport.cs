@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Heft.Desktop;
 using Heft.Engine;
 using Heft.Game;
 using Heft.Scripting;
@@ -13,20 +14,20 @@ namespace Heft.Headless;
 /// </summary>
 public static class RunReport
 {
-    /// <summary>The report of <paramref name="session"/> as indented JSON text ending in a new line.</summary>
-    public static string Write(GameSession session, BusLog? bus, Script? script)
+    /// <summary>The report of <paramref name="session"/> as indented JSON text ending in a new line; <paramref name="records"/> are what its services were told.</summary>
+    public static string Write(GameSession session, BusLog? bus, Script? script, ServiceRecords? records)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            Write(writer, session, bus, script);
+            Write(writer, session, bus, script, records);
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
     /// <summary>Writes the report of <paramref name="session"/> as one object.</summary>
-    public static void Write(Utf8JsonWriter writer, GameSession session, BusLog? bus, Script? script)
+    public static void Write(Utf8JsonWriter writer, GameSession session, BusLog? bus, Script? script, ServiceRecords? records)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(session);
@@ -42,11 +43,11 @@ public static class RunReport
         WriteGame(writer, game);
         WritePlayer(writer, player);
         WriteStore(writer, platform.Store);
-        WriteServices(writer, platform);
+        WriteServices(writer, records);
         WriteScreen(writer, screen);
         writer.WriteNumber("volume", scene.Audio.ListenerVolume);
         writer.WriteBoolean("canVibrate", game?.CanVibrate ?? false);
-        WriteFeedback(writer, scene);
+        WriteFeedback(writer, scene, records?.Haptics);
         WriteNotifications(writer, platform.Notifications);
         writer.WriteNumber("coins", screen.FlyingCoins);
         WriteInputs(writer, script);
@@ -154,11 +155,12 @@ public static class RunReport
         w.WriteEndObject();
     }
 
-    private static void WriteServices(Utf8JsonWriter w, PlatformServices platform)
+    private static void WriteServices(Utf8JsonWriter w, ServiceRecords? records)
     {
         w.WriteStartArray("analytics");
-        if (platform.Analytics is RecordingAnalytics analytics)
+        if (records != null)
         {
+            var analytics = records.Analytics;
             for (var i = 0; i < analytics.Events.Count; i++)
             {
                 var (status, progression) = analytics.Events[i];
@@ -171,8 +173,9 @@ public static class RunReport
 
         w.WriteEndArray();
         w.WriteStartArray("publisher");
-        if (platform.Publisher is RecordingPublisher publisher)
+        if (records != null)
         {
+            var publisher = records.Publisher;
             for (var i = 0; i < publisher.Events.Count; i++)
             {
                 var (name, mission) = publisher.Events[i];
@@ -210,7 +213,7 @@ public static class RunReport
         w.WriteEndObject();
     }
 
-    private static void WriteFeedback(Utf8JsonWriter w, Scene scene)
+    private static void WriteFeedback(Utf8JsonWriter w, Scene scene, RecordingHaptics? haptics)
     {
         w.WriteStartArray("sounds");
         var played = scene.Audio.Played;
@@ -225,7 +228,7 @@ public static class RunReport
 
         w.WriteEndArray();
         w.WriteStartArray("haptics");
-        if (scene.Platform.Haptics is RecordingHaptics haptics)
+        if (haptics != null)
         {
             for (var i = 0; i < haptics.Played.Count; i++)
             {

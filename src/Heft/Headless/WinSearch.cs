@@ -21,7 +21,7 @@ public static class WinSearch
     private const int MaxWaitFrames = 600;
 
     // The frame rates a found play is checked at; 0 stands for uneven frames of 1/60 s to 1/12 s.
-    private static readonly double[] _windowRates = [0, 60, 0, 30, 0, 20, 0, 45, 0, 24, 0, 15];
+    private static readonly double[] WindowRates = [0, 60, 0, 30, 0, 20, 0, 45, 0, 24, 0, 15];
 
     /// <summary>
     /// Searches for a play that passes <paramref name="gates"/> gates (0: wins the level) within
@@ -77,9 +77,9 @@ public static class WinSearch
     /// </summary>
     public static bool HoldsInASlowWindow(string script, int gates, int seed, int checks = 12)
     {
-        for (var i = 0; i < Math.Min(checks, _windowRates.Length); i++)
+        for (var i = 0; i < Math.Min(checks, WindowRates.Length); i++)
         {
-            var rate = _windowRates[i];
+            var rate = WindowRates[i];
             var random = new Random(i);
             var feed = ScriptFormat.Parse(script);
             var session = GameSession.Create(PlatformServices.CreateRecording(), seed);

@@ -12,26 +12,26 @@ namespace Heft.Scripting;
 /// </summary>
 public static class ScriptFormat
 {
-    private static readonly string[] _words = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch"];
+    private static readonly string[] WordList = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch"];
 
     /// <summary>The latest time a script may name: one day, in seconds.</summary>
     public const double MaxTime = 86400;
 
     /// <summary>The input words, in the order of <see cref="ScriptInputKind"/>.</summary>
-    public static IReadOnlyList<string> Words => _words;
+    public static IReadOnlyList<string> Words => WordList;
 
     /// <summary>The swipe directions.</summary>
     public static IReadOnlyList<string> Directions => SwipeNames.All;
 
     /// <summary>The word of <paramref name="kind"/>.</summary>
-    public static string WordOf(ScriptInputKind kind) => _words[(int)kind];
+    public static string WordOf(ScriptInputKind kind) => WordList[(int)kind];
 
     /// <summary>The kind named by <paramref name="word"/> (any letter case), or null.</summary>
     public static ScriptInputKind? KindOf(string word)
     {
-        for (var i = 0; i < _words.Length; i++)
+        for (var i = 0; i < WordList.Length; i++)
         {
-            if (string.Equals(_words[i], word, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(WordList[i], word, StringComparison.OrdinalIgnoreCase))
             {
                 return (ScriptInputKind)i;
             }
@@ -166,11 +166,11 @@ public static class ScriptFormat
         var time = ParseTime(parts[0], lineNumber);
         if (parts.Length == 1)
         {
-            throw new ScriptFormatException(lineNumber, $"the time {Shown(parts[0])} is not followed by an input (one of {string.Join(", ", _words)})");
+            throw new ScriptFormatException(lineNumber, $"the time {Shown(parts[0])} is not followed by an input (one of {string.Join(", ", WordList)})");
         }
 
         var kind = KindOf(parts[1])
-            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{Shown(parts[1])}' (expected one of {string.Join(", ", _words)})");
+            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{Shown(parts[1])}' (expected one of {string.Join(", ", WordList)})");
         if (kind == ScriptInputKind.Swipe)
         {
             if (parts.Length < 3)

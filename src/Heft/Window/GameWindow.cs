@@ -27,6 +27,8 @@ internal sealed class GameWindow
     private readonly ToastBanner _toasts;
     private readonly GameControls _controls;
     private readonly HapticShaker _shaker;
+    private readonly Multisampling _msaa;
+    private readonly FramePacer? _pacer;
     private ViewFrame _frame;
     private bool _quit;
 
@@ -41,6 +43,8 @@ internal sealed class GameWindow
         _toasts = parts.Toasts;
         _controls = parts.Controls;
         _shaker = parts.Shaker;
+        _msaa = parts.Msaa;
+        _pacer = options.VSync ? new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         _isOnControl = IsOnControl;
     }
 
@@ -60,6 +64,11 @@ internal sealed class GameWindow
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
             var closing = Raylib.WindowShouldClose();
             var dt = (float)Math.Min(LongestFrame, frameStart - last);
+            if (frames > 0 && _pacer != null && _pacer.Frame(frameStart - last))
+            {
+                Raylib.SetTargetFPS(_pacer.Cap);
+            }
+
             last = frameStart;
             _frame = FitFrame(session.Scene);
             if (!closing)
@@ -71,7 +80,7 @@ internal sealed class GameWindow
             if (!_pause.IsOpen)
             {
                 session.Scene.Advance(dt);
-                _shaker.Tick(dt);
+                _shaker.Tick(dt, session.Scene);
             }
 
             _toasts.Tick(dt);
@@ -117,6 +126,7 @@ internal sealed class GameWindow
     {
         var background = SceneRenderer.Background(scene);
         Raylib.BeginDrawing();
+        _msaa.BeginFrame();
         if (_frame.Width >= Raylib.GetScreenWidth() && _frame.Height >= Raylib.GetScreenHeight())
         {
             // No bars: one clear paints the sky.
@@ -133,12 +143,13 @@ internal sealed class GameWindow
         _ui.Draw(scene, _frame);
         if (_pause.IsOpen)
         {
-            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls.ToggleShowsOn(ControlNames.VibrationToggle));
+            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);
         }
 
         _toasts.Draw(_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _msaa.Resolve();
     }
 
     private void HandleInput()
@@ -240,6 +251,9 @@ internal sealed class GameWindow
                 break;
             case PausePanel.Choice.Vibration:
                 _controls.PressToggle(ControlNames.VibrationToggle);
+                break;
+            case PausePanel.Choice.Smoothing:
+                _msaa.Set(Multisampling.Next(_msaa.Samples));
                 break;
             case PausePanel.Choice.Quit:
                 _quit = true;

@@ -5,8 +5,9 @@ namespace Heft.Window;
 
 /// <summary>
 /// The game in a desktop window, and the one place where the window's parts are put together:
-/// the display is checked, the game is built (the caller's start-up), the window is opened and
-/// given its fonts, renderer, interface painter, pause panel, toasts, sound and camera shake, the
+/// the display is checked, the game is built on the window's vibrator (the caller's start-up),
+/// the window is opened and given its fonts, renderer, smoothing, interface painter, pause
+/// panel, toasts and sound, the
 /// loop runs, and at the close the caller's shut-down runs before everything is let go.
 /// </summary>
 public static class WindowApp
@@ -43,14 +44,10 @@ public static class WindowApp
             return 2;
         }
 
-        var session = options.CreateSession();
+        var shaker = new HapticShaker();
+        var session = options.CreateSession(shaker);
         RaylibLog.Route(error, options.Verbose);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Multisample)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -68,7 +65,7 @@ public static class WindowApp
 
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             Raylib.SetExitKey(KeyboardKey.Null);
-            using var parts = WindowParts.Assemble(session, options, error);
+            using var parts = WindowParts.Assemble(session, shaker, options, error);
             if (parts == null)
             {
                 return 1;

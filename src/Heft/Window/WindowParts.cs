@@ -5,32 +5,29 @@ namespace Heft.Window;
 
 /// <summary>
 /// What the window draws and plays with, made once the window is open and let go before it
-/// closes: fonts, the scene renderer, the interface painter, the pause panel, the toasts, the
-/// sound device, the camera shake that stands for haptics, and the controls that hand a
-/// person's inputs to the game.
+/// closes: fonts, the scene renderer, the smoothing of edges, the interface painter, the pause
+/// panel, the toasts, the sound device, the camera shake that stands for haptics, and the
+/// controls that hand a person's inputs to the game.
 /// </summary>
 internal sealed class WindowParts : IDisposable
 {
     private readonly GameSession _session;
 
-    private WindowParts(GameSession session, WindowOptions options, UiFonts fonts, SceneRenderer renderer)
+    private WindowParts(GameSession session, HapticShaker shaker, WindowOptions options, UiFonts fonts, SceneRenderer renderer)
     {
         _session = session;
         Fonts = fonts;
         Renderer = renderer;
+        Msaa = new Multisampling();
+        Msaa.Set(Multisampling.Choose(options.Msaa, GlFunctions.RendererName()));
         Ui = new UiPainter(fonts);
         Pause = new PausePanel(fonts);
         Toasts = new ToastBanner(fonts);
         Controls = new GameControls(session, options.Recorder);
-        Shaker = new HapticShaker(session.Scene);
+        Shaker = shaker;
         Audio = RaylibAudio.Open();
         session.Scene.Audio.Backend = Audio;
         session.Scene.Audio.KeepLog = options.KeepLogs;
-        if (session.Platform.Haptics is RecordingHaptics haptics)
-        {
-            haptics.Sink = Shaker.Play;
-            haptics.KeepLog = options.KeepLogs;
-        }
 
         if (options.StartupToasts != null)
         {
@@ -57,8 +54,10 @@ internal sealed class WindowParts : IDisposable
 
     public RaylibAudio Audio { get; }
 
+    public Multisampling Msaa { get; }
+
     /// <summary>Makes the parts for <paramref name="session"/> in the open window; null (after saying why) when the graphics driver cannot run the game's shader.</summary>
-    public static WindowParts? Assemble(GameSession session, WindowOptions options, TextWriter error)
+    public static WindowParts? Assemble(GameSession session, HapticShaker shaker, WindowOptions options, TextWriter error)
     {
         var fonts = new UiFonts();
         var renderer = new SceneRenderer(fonts) { Tap = options.DrawTap };
@@ -70,18 +69,14 @@ internal sealed class WindowParts : IDisposable
             return null;
         }
 
-        return new WindowParts(session, options, fonts, renderer);
+        return new WindowParts(session, shaker, options, fonts, renderer);
     }
 
     public void Dispose()
     {
         _session.Scene.Audio.Backend = null;
-        if (_session.Platform.Haptics is RecordingHaptics haptics)
-        {
-            haptics.Sink = null;
-        }
-
         Audio.Dispose();
+        Msaa.Dispose();
         Renderer.Dispose();
         Fonts.Dispose();
     }
