@@ -43,12 +43,9 @@ public static class OutputFile
                 {
                 }
             }
-            else if (folder != null)
+            else if (folder != null && !TakesNewFiles(folder))
             {
-                var probe = Path.Combine(folder, $".heft-write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
-                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-                {
-                }
+                return $"{cannot}: nothing can be written in '{folder}'";
             }
 
             return null;
@@ -56,6 +53,24 @@ public static class OutputFile
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
             return $"{cannot} ({e.Message})";
+        }
+    }
+
+    // Whether a file can be made in the folder: one is made and at once removed.
+    private static bool TakesNewFiles(string folder)
+    {
+        var probe = Path.Combine(folder, $".heft-write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            return false;
         }
     }
 
