@@ -144,6 +144,41 @@ public sealed class WindowTests
         Assert.True(shares[3] > 0.0005, $"the character covers {shares[3]:P2}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task BuiltProgram_InAWindow_KeepsStandardOutputFreeOfTheGraphicsLibrarysLines(bool verbose)
+    {
+        SkipWithoutDisplay();
+        var data = Directory.CreateTempSubdirectory("heft-window-log-").FullName;
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "heft.dll"), "--frames", "3", "--data-dir", data })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            if (verbose)
+            {
+                start.ArgumentList.Add("--verbose");
+            }
+
+            using var process = System.Diagnostics.Process.Start(start)!;
+            var stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            var stdout = await process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+            await process.WaitForExitAsync(TestContext.Current.CancellationToken);
+
+            Assert.Equal(0, process.ExitCode);
+            Assert.Equal(string.Empty, stdout);
+            Assert.Equal(verbose, (await stderr).Contains("INFO: ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     /// <summary>A window test without a display reports as skipped, not as passed.</summary>
     private static void SkipWithoutDisplay() =>
         Assert.SkipWhen(
