@@ -44,6 +44,7 @@ switch (mode)
             ScreenshotPath = Value("--screenshot"),
             Width = width,
             Height = height,
+            Msaa = Value("--msaa") is null ? null : msaa,
         });
     case "game":
     case "demo":
@@ -72,7 +73,7 @@ switch (mode)
                 Width = width,
                 Height = height,
                 VSync = args.Contains("--vsync"),
-                Multisample = msaa > 0,
+                Msaa = msaa,
                 DrawTap = capture,
                 OnFrame = report =>
                 {

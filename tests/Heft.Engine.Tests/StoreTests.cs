@@ -118,6 +118,7 @@ public sealed class StoreTests : IDisposable
         Assert.Empty(store.Entries);
         Assert.Equal(1, WarningCount);
         Assert.NotNull(store.BackupPath);
+        Assert.Equal(SavePath + ".bad", store.BackupPath);
         Assert.Equal(content, File.ReadAllText(store.BackupPath));
         Assert.Contains(store.BackupPath, _warnings.ToString(), StringComparison.Ordinal);
 
@@ -149,9 +150,30 @@ public sealed class StoreTests : IDisposable
         File.WriteAllText(SavePath, "second bad");
         var second = new JsonFileStore(SavePath, _warnings).BackupPath;
 
-        Assert.NotEqual(first, second);
+        Assert.Equal(SavePath + ".bad", first);
+        Assert.Equal(SavePath + ".bad1", second);
         Assert.Equal("first bad", File.ReadAllText(first!));
         Assert.Equal("second bad", File.ReadAllText(second!));
+    }
+
+    [Fact]
+    public void FileStore_ThatExistsButCannotBeRead_StartsEmpty_WarnsOnce_AndLeavesTheFileAsItWas()
+    {
+        const string Content = "{\"CurrentCash\": 300}";
+        File.WriteAllText(SavePath, Content);
+        JsonFileStore store;
+
+        // Another holder keeps the file locked, so it cannot be opened for reading.
+        using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = new JsonFileStore(SavePath, _warnings);
+        }
+
+        Assert.Empty(store.Entries);
+        Assert.Equal(1, WarningCount);
+        Assert.Contains(SavePath, _warnings.ToString(), StringComparison.Ordinal);
+        Assert.Contains("cannot be read", _warnings.ToString(), StringComparison.Ordinal);
+        Assert.Equal(Content, File.ReadAllText(SavePath));
     }
 
     [Fact]
@@ -175,6 +197,7 @@ public sealed class StoreTests : IDisposable
         { "lone surrogate among others", Encoding.UTF8.GetBytes("{\"a\": 1, \"\\udfff\\ud800\": 2, \"b\": 3}"), ["a", "b"] },
         { "bytes that are not UTF-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'], [] },
         { "nesting deeper than the reader goes", Encoding.UTF8.GetBytes("{\"a\": " + new string('[', 5000) + new string(']', 5000) + ", \"b\": 1}"), [] },
+        { "a bad word over several lines", Encoding.UTF8.GetBytes("{\"a\": tx\n\"b\": 2\n\n}"), [] },
         { "a number too large for any type", Encoding.UTF8.GetBytes("{\"CurrentCash\": 1" + new string('0', 400) + ", \"b\": 2}"), ["b"] },
     };
 

@@ -42,7 +42,8 @@ namespace Heft.Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> _objects = new();
-    private readonly Dictionary<Type, IList> _byType = new();
+    private readonly Dictionary<Type, ComponentList> _byType = new();
+    private readonly List<Component> _components = new();
     private readonly List<Component> _pendingCreate = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -285,11 +286,21 @@ public sealed class Scene
     {
         if (!_byType.TryGetValue(typeof(T), out var list))
         {
-            list = new List<T>();
-            _byType.Add(typeof(T), list);
+            // First asked for: gather what was added so far, in order; later additions follow.
+            var typed = new ComponentList<T>();
+            for (var i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is T component)
+                {
+                    typed.Items.Add(component);
+                }
+            }
+
+            _byType.Add(typeof(T), typed);
+            return typed.Items;
         }
 
-        return (List<T>)list;
+        return ((ComponentList<T>)list).Items;
     }
 
     /// <summary>Advances the scene by <paramref name="seconds"/> of real time, as simulation frames of at most 1/60 s each.</summary>
@@ -355,15 +366,13 @@ public sealed class Scene
     internal void OnComponentAdded(Component component)
     {
         StructureVersion++;
+        _components.Add(component);
         for (var type = component.GetType(); type != null && type != typeof(object); type = type.BaseType)
         {
-            if (!_byType.TryGetValue(type, out var list))
+            if (_byType.TryGetValue(type, out var list))
             {
-                list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type))!;
-                _byType.Add(type, list);
+                list.Add(component);
             }
-
-            list.Add(component);
         }
 
         if (_constructionDepth > 0)
@@ -516,9 +525,10 @@ public sealed class Scene
         _destroyQueue.Clear();
         StructureVersion++;
         _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.GameObject.IsDestroyed);
         foreach (var list in _byType.Values)
         {
-            RemoveDestroyed(list);
+            list.RemoveDestroyed();
         }
 
         Timers.Compact();
@@ -552,28 +562,5 @@ public sealed class Scene
         }
 
         obj.IsDestroyed = true;
-    }
-
-    private static void RemoveDestroyed(IList list)
-    {
-        var write = 0;
-        for (var read = 0; read < list.Count; read++)
-        {
-            var component = (Component)list[read]!;
-            if (!component.GameObject.IsDestroyed)
-            {
-                if (write != read)
-                {
-                    list[write] = component;
-                }
-
-                write++;
-            }
-        }
-
-        for (var i = list.Count - 1; i >= write; i--)
-        {
-            list.RemoveAt(i);
-        }
     }
 }

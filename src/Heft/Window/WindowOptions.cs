@@ -43,8 +43,8 @@ public sealed class WindowOptions
     /// <summary>Whether frames wait for the screen's refresh (off for timing runs).</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Whether edges are smoothed with 4× multisampling.</summary>
-    public bool Multisample { get; init; } = true;
+    /// <summary>Samples a pixel for smooth edges (0, 2 or 4), or null for the automatic choice: 4 on a graphics card, 0 on a software renderer.</summary>
+    public int? Msaa { get; init; }
 
     /// <summary>Called after every drawn frame with its timings (benchmarks), or null.</summary>
     public Action<FrameReport>? OnFrame { get; init; }
