@@ -133,7 +133,7 @@ internal sealed class GameWindow : IDisposable
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || _options.ShouldStop?.Invoke() == true;
             var dt = (float)Math.Min(LongestFrame, frameStart - last);
             last = frameStart;
             _frame = FitFrame(session.Scene);

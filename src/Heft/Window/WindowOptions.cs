@@ -50,4 +50,7 @@ public sealed class WindowOptions
 
     /// <summary>Whether the scene keeps its logs of sounds and haptic pulses for a report written at exit; off, a long play keeps nothing.</summary>
     public bool KeepLogs { get; init; }
+
+    /// <summary>Asked once a frame; true closes the window as its close button does (a stop signal).</summary>
+    public Func<bool>? ShouldStop { get; init; }
 }

@@ -198,7 +198,7 @@ public sealed class DamagePropertyTests
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("pending", out var pending) || pending.ValueKind != JsonValueKind.Array)
+            if (root.ValueKind != JsonValueKind.Object || Property(root, "pending") is not { ValueKind: JsonValueKind.Array } pending)
             {
                 return (kept, true);
             }
@@ -211,8 +211,7 @@ public sealed class DamagePropertyTests
                     && Field(entry, "title") is { } title
                     && Field(entry, "text") is { } text
                     && Field(entry, "channel") is { } channel
-                    && entry.TryGetProperty("fireTime", out var fire)
-                    && fire.ValueKind == JsonValueKind.String
+                    && Property(entry, "fireTime") is { ValueKind: JsonValueKind.String } fire
                     && Text(() => fire.TryGetDateTimeOffset(out var f) ? f.ToString("O", CultureInfo.InvariantCulture) : null) is { } time)
                 {
                     kept.Add((title, text, DateTimeOffset.Parse(time, CultureInfo.InvariantCulture), channel));
@@ -228,7 +227,22 @@ public sealed class DamagePropertyTests
     }
 
     private static string? Field(JsonElement entry, string name) =>
-        Text(() => entry.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null);
+        Property(entry, name) is { ValueKind: JsonValueKind.String } p ? Text(p.GetString) : null;
+
+    // The last property of that name among those whose names are text.
+    private static JsonElement? Property(JsonElement obj, string name)
+    {
+        JsonElement? found = null;
+        foreach (var property in obj.EnumerateObject())
+        {
+            if (Text(() => property.Name) == name)
+            {
+                found = property.Value;
+            }
+        }
+
+        return found;
+    }
 
     private static string? Text(Func<string?> read)
     {
