@@ -57,7 +57,7 @@ public static class HeadlessRunner
         {
             Directory.Delete(dir, recursive: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (Heft.Engine.FileErrors.IsFileError(e))
         {
             // A leftover temporary folder harms no one.
         }
