@@ -21,7 +21,10 @@ internal sealed class ChildProcess : IDisposable
     public bool HasExited => _process.HasExited;
 
     /// <summary>Starts <c>heft</c> with <paramref name="args"/>.</summary>
-    public static ChildProcess Start(params string[] args)
+    public static ChildProcess Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts <c>heft</c> with <paramref name="args"/> and the environment changed as <paramref name="environment"/> says (null removes a variable).</summary>
+    public static ChildProcess Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -29,6 +32,18 @@ internal sealed class ChildProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "heft.dll"));
         foreach (var a in args)
         {
@@ -39,9 +54,12 @@ internal sealed class ChildProcess : IDisposable
     }
 
     /// <summary>Runs <c>heft</c> with <paramref name="args"/> to its end.</summary>
-    public static (int Code, string Out, string Err) Run(params string[] args)
+    public static (int Code, string Out, string Err) Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs <c>heft</c> with <paramref name="args"/> in a changed environment to its end.</summary>
+    public static (int Code, string Out, string Err) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        using var child = Start(args);
+        using var child = Start(environment, args);
         return child.Finish();
     }
 

@@ -75,15 +75,30 @@ public sealed class DamagePropertyTests
         Gen.Select(Gen.Int[0, 24], Gen.Int[0, 4000], Gen.Int[0, 200], Gen.Int[0, 1000])
             .Select(t => new Mutation(t.Item1 switch { < 8 => 0, < 10 => 1, < 12 => 2, < 15 => 3, < 18 => 4, < 20 => 5, 20 => 6, < 24 => 7, _ => 8 }, t.Item2, t.Item3, t.Item4));
 
+    private readonly ITestOutputHelper _output;
+    private long _launches;
+    private long _mutations;
+
+    public DamagePropertyTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
     [Fact]
     public void DamagedFiles_NeverStopALaunch_AndLoseOnlyWhatIsDamaged()
     {
         Gen.Select(MutationGen.Array[0, 4], MutationGen.Array[0, 4]).Sample(
-            t => Launch(t.Item1, t.Item2),
+            t =>
+            {
+                Interlocked.Increment(ref _launches);
+                Interlocked.Add(ref _mutations, t.Item1.Length + t.Item2.Length);
+                Launch(t.Item1, t.Item2);
+            },
             seed: Environment.GetEnvironmentVariable("HEFT_DAMAGE_SEED"),
             iter: Iterations(),
             threads: 1,
             print: t => "save file: [" + string.Join(", ", t.Item1) + "]; reminders: [" + string.Join(", ", t.Item2) + "]");
+        _output.WriteLine($"{_launches} launches on {_mutations} mutations, none stopped");
     }
 
     private static void Launch(Mutation[] storeDamage, Mutation[] reminderDamage)
