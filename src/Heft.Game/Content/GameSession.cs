@@ -46,8 +46,8 @@ public sealed class GameSession
     public static GameSession Create(PlatformServices? platform = null, int seed = 0, Action<Scene>? beforeBuild = null)
     {
         BusSystem.Reset();
-        GameManager._instance = null;
         var scene = new Scene(platform, seed);
+        GameManager.UseScene(scene);
         beforeBuild?.Invoke(scene);
         GameScene.Build(scene);
         return new GameSession(scene);

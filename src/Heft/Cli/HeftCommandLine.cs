@@ -215,6 +215,7 @@ public sealed class HeftCommandLine
         var recorder = recordPath == null ? null : new ScriptRecorder("seed " + seed.ToString(CultureInfo.InvariantCulture));
         BusLog? bus = null;
         DataFolderLock? hold = null;
+        DesktopServices? services = null;
         var exitFailed = false;
 
         // A stop signal closes the window as its close button does: the recording and the report are kept.
@@ -223,10 +224,10 @@ public sealed class HeftCommandLine
 
         var options = new WindowOptions
         {
-            CreateSession = () =>
+            CreateSession = vibrator =>
             {
                 hold = DataFolderLock.Take(dataDir, _error);
-                var services = DesktopServices.Open(dataDir, _error);
+                services = DesktopServices.Open(dataDir, _error, vibrator: vibrator, recordHaptics: reportPath != null);
 
                 // Reminders that fell due while the game was closed greet the player at launch.
                 foreach (var due in services.Notifications.TakeDue(DateTimeOffset.Now))
@@ -254,7 +255,7 @@ public sealed class HeftCommandLine
                     exitFailed = true;
                 }
 
-                if (reportPath != null && !WriteFile(reportPath, RunReport.Write(session, bus, script), "report"))
+                if (reportPath != null && !WriteFile(reportPath, RunReport.Write(session, bus, script, services?.Records), "report"))
                 {
                     exitFailed = true;
                 }

@@ -20,7 +20,7 @@ namespace Heft.Tests.Proof;
 /// </summary>
 public sealed class DamagePropertyTests
 {
-    private static readonly DateTimeOffset _launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
+    private static readonly DateTimeOffset LaunchTime = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
 
     private static readonly string SoundStore = """
         {
@@ -119,7 +119,7 @@ public sealed class DamagePropertyTests
                 Script = ScriptFormat.Parse("2.1 start\n"),
                 RunFor = 3,
                 DataDir = dir,
-                LocalNow = () => _launch,
+                LocalNow = () => LaunchTime,
                 Warnings = warnings,
             });
             var report = JsonDocument.Parse(result.Report).RootElement;
