@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Heft.Engine;
 using Heft.Game.Tests.Level;
 
 namespace Heft.Game.Tests;

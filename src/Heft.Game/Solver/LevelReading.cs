@@ -1,5 +1,4 @@
 using System.Numerics;
-using Heft.Engine;
 
 namespace Heft.Game;
 

@@ -4,9 +4,10 @@ using Heft.Headless;
 namespace Heft.Cli;
 
 /// <summary>
-/// Runs the game headless: start-up reads the script and makes the data folder (a fresh
-/// temporary one when none is given), the run plays it on the simulated clock, shut-down
-/// prints or writes the report.
+/// Runs the game headless: start-up reads the script, makes the data folder (a fresh temporary
+/// one when none is given) and catches the stop signals; the run plays the script on the
+/// simulated clock, holding the data folder's lock, until its end or a stop signal; shut-down
+/// prints or writes the report and exits with 0, or 128 + the signal after one.
 /// </summary>
 internal sealed class HeadlessMode
 {
@@ -24,7 +25,8 @@ internal sealed class HeadlessMode
 
     public int Run(Settings settings)
     {
-        // Start-up.
+        // Start-up. A stop signal ends the run where it is; the report of the time reached is still written.
+        using var signals = StopSignals.Listen();
         var options = new HeadlessOptions
         {
             Script = settings.ScriptPath == null ? null : ScriptFile.Load(settings.ScriptPath),
@@ -32,6 +34,7 @@ internal sealed class HeadlessMode
             Seed = settings.Seed,
             DataDir = PrepareDataDir(settings.DataDir),
             Warnings = _error,
+            ShouldStop = () => signals.Requested,
         };
 
         // The run.
@@ -51,10 +54,10 @@ internal sealed class HeadlessMode
         {
             _output.Write(result.Report);
             _output.Flush();
-            return 0;
+            return signals.ExitCode;
         }
 
-        return OutputFile.TryWrite(settings.ReportPath, result.Report, "report", _error) ? 0 : HeftCommandLine.FailureExitCode;
+        return OutputFile.TryWrite(settings.ReportPath, result.Report, "report", _error) ? signals.ExitCode : HeftCommandLine.FailureExitCode;
     }
 
     private static string? PrepareDataDir(string? path)

@@ -141,6 +141,12 @@ public sealed class HeftCommandLine
             WriteUsage();
             return UsageExitCode;
         }
+        catch (DataFolderBusyException e)
+        {
+            // Another copy of the game holds the data folder: nothing was touched.
+            _error.WriteLine("heft: " + e.Message);
+            return UsageExitCode;
+        }
         catch (DataFolderException e)
         {
             _error.WriteLine("heft: " + e.Message);

@@ -9,10 +9,11 @@ using Heft.Window;
 namespace Heft.Cli;
 
 /// <summary>
-/// Runs the game in a window: start-up opens the desktop services on the data folder and builds
-/// the game on them (called by the window once it knows a display is there), shut-down writes
-/// the recording and the report. Everything of the window itself is put together by
-/// <see cref="WindowApp"/>.
+/// Runs the game in a window: start-up locks the data folder, opens the desktop services in it
+/// and builds the game on them (called by the window once it knows a display is there, before
+/// it opens); a stop signal closes the window as its close button does; shut-down writes the
+/// recording and the report, and the lock is let go last. Everything of the window itself is
+/// put together by <see cref="WindowApp"/>.
 /// </summary>
 internal sealed class WindowMode
 {
@@ -45,12 +46,17 @@ internal sealed class WindowMode
         var toasts = new List<string>();
         BusLog? bus = null;
         DesktopServices? services = null;
+        DataFolderLock? hold = null;
+
+        // A stop signal closes the window as its close button does: the recording and the report are kept.
+        using var signals = StopSignals.Listen();
 
         // Start-up, once a window can be opened: the data folder, the services kept in it (the
         // window's vibrator among them), the game.
         GameSession StartUp(IHapticsService vibrator)
         {
-            services = DesktopServices.Open(DataFolder.Prepare(dataDir), _error, vibrator: vibrator, recordHaptics: settings.ReportPath != null);
+            hold = DataFolderLock.Take(DataFolder.Prepare(dataDir), _error);
+            services = DesktopServices.Open(dataDir, _error, vibrator: vibrator, recordHaptics: settings.ReportPath != null);
 
             // Reminders that fell due while the game was closed greet the player at launch.
             foreach (var due in services.Notifications.TakeDue(DateTimeOffset.Now))
@@ -58,9 +64,8 @@ internal sealed class WindowMode
                 toasts.Add(due.Record.Title + " " + due.Record.Text);
             }
 
-            var session = GameSession.Create(services.Platform, settings.Seed);
-            bus = BusLog.Attach(session);
-            return session;
+            bus = new BusLog();
+            return GameSession.Create(services.Platform, settings.Seed, bus.Attach);
         }
 
         // Shut-down, when the window closes: what the player asked to keep; false when a file could not be written.
@@ -82,6 +87,7 @@ internal sealed class WindowMode
             Recorder = recorder,
             StartupToasts = toasts,
             KeepLogs = settings.ReportPath != null,
+            ShouldStop = () => signals.Requested,
             Frames = settings.Frames,
             RunForSeconds = settings.RunFor,
             ScreenshotPath = settings.ScreenshotPath == null ? null : Path.GetFullPath(settings.ScreenshotPath),
@@ -91,9 +97,10 @@ internal sealed class WindowMode
             Error = _error,
         };
 
+        int code;
         try
         {
-            return _runWindow(options);
+            code = _runWindow(options);
         }
         catch (DllNotFoundException e)
         {
@@ -101,5 +108,11 @@ internal sealed class WindowMode
                 + "The window needs OpenGL 3.3; without a display, run it under xvfb-run or use --headless.");
             return HeftCommandLine.FailureExitCode;
         }
+        finally
+        {
+            hold?.Dispose();
+        }
+
+        return code == 0 ? signals.ExitCode : code;
     }
 }

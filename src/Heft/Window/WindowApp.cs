@@ -1,4 +1,3 @@
-using Heft.Game;
 using Raylib_cs;
 
 namespace Heft.Window;

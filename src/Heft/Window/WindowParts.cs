@@ -1,4 +1,3 @@
-using Heft.Engine;
 using Heft.Game;
 
 namespace Heft.Window;
