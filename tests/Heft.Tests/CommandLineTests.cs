@@ -139,6 +139,27 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("a file where a folder should be", File.ReadAllText(plain));
     }
 
+    [Theory]
+    [InlineData("--headless --run-for 1")]
+    [InlineData("--frames 1")]
+    public void DataDirWhereAFileStands_IsRefusedBeforeTheRun(string mode)
+    {
+        var plain = Write("plain.txt", "not a folder");
+        foreach (var (path, problem) in new[] { (plain, "is a file, not a folder"), (Path.Combine(plain, "data"), "is a file, not a folder") })
+        {
+            _err.GetStringBuilder().Clear();
+
+            var code = Run([.. mode.Split(' '), "--data-dir", path]);
+
+            Assert.Equal(2, code);
+            Assert.StartsWith("heft: --data-dir: ", _err.ToString(), StringComparison.Ordinal);
+            Assert.Contains(problem, _err.ToString(), StringComparison.Ordinal);
+            Assert.Null(_window);
+        }
+
+        Assert.Equal(new[] { plain }, Directory.GetFileSystemEntries(_dir));
+    }
+
     [Fact]
     public void GoodOutputPaths_AreLeftForTheRunToWrite()
     {
