@@ -14,13 +14,6 @@ namespace Heft.Tests;
 /// </summary>
 public sealed class ViewRulesTests
 {
-    private readonly ITestOutputHelper _output;
-
-    public ViewRulesTests(ITestOutputHelper output)
-    {
-        _output = output;
-    }
-
     internal sealed record Seen(Scene Scene, double T, ViewFrame Frame, FrameBoxes Boxes, bool Playing, bool Settled, Vector3 Forward, bool Hidden);
 
     /// <summary>Plays <paramref name="script"/> headless and looks at every drawn frame as a window of <paramref name="width"/> × <paramref name="height"/> would show it.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Heft.Engine;
 using Heft.Game;
 using Heft.Scripting;

@@ -33,7 +33,7 @@ public sealed class WeightLabel : Component, IUpdatable
 
     private void Show()
     {
-        var player = GameManager._instance?.GetPLayer();
+        var player = Scene.FindComponent<GameManager>()?.GetPLayer();
         var kg = player == null || player.IsGone ? 0 : player.GetComponent<Player>()?._currWeight ?? 0;
         if (kg == _shown || _text == null)
         {

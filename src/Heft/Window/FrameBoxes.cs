@@ -45,20 +45,19 @@ internal sealed class FrameBoxes
     public void Measure(Scene scene, in ViewFrame frame)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var game = GameManager._instance;
-        MeasurePlayer(scene, game, frame);
-        Board = game == null ? ScreenBox.Empty : BoardBox(scene, game, frame);
-        Gate = game == null ? ScreenBox.Empty : GateBox(scene, game, frame);
+        var targets = ViewTargets.Of(scene);
+        MeasurePlayer(scene, targets.Player, frame);
+        Board = BoardBox(scene, targets.BoardFloor, frame);
+        Gate = GateBox(scene, targets.GateNumber, frame);
         MeasureHud(scene, frame);
     }
 
     /// <summary>A world point on screen; false when it lies behind the eye.</summary>
     public static bool OnScreen(in ViewFrame frame, Vector3 world, out Vector2 screen) => frame.Project(GlSpace.Point(world), out screen, out _);
 
-    private void MeasurePlayer(Scene scene, GameManager? game, in ViewFrame frame)
+    private void MeasurePlayer(Scene scene, GameObject? player, in ViewFrame frame)
     {
-        var player = game?.GetPLayer();
-        HasPlayer = player != null && !player.IsGone;
+        HasPlayer = player != null;
         Player = ScreenBox.Empty;
         if (!HasPlayer)
         {
@@ -103,17 +102,8 @@ internal sealed class FrameBoxes
         Player = box;
     }
 
-    private static ScreenBox BoardBox(Scene scene, GameManager game, in ViewFrame frame)
+    private static ScreenBox BoardBox(Scene scene, MeshRenderer? renderer, in ViewFrame frame)
     {
-        if (game._boardList.Count == 0)
-        {
-            return ScreenBox.Empty;
-        }
-
-        var index = Math.Clamp(game._currBoardIndex, 0, game._boardList.Count - 1);
-        var board = game._boardList[index];
-        var floor = board.IsGone ? null : board.Transform.FindDescendant("Board");
-        var renderer = floor?.GameObject.GetComponent<MeshRenderer>();
         if (renderer?.Mesh == null || !renderer.IsActiveAndEnabled)
         {
             return ScreenBox.Empty;
@@ -134,14 +124,8 @@ internal sealed class FrameBoxes
         return box;
     }
 
-    private static ScreenBox GateBox(Scene scene, GameManager game, in ViewFrame frame)
+    private static ScreenBox GateBox(Scene scene, TextLabel3D? label, in ViewFrame frame)
     {
-        if (game._activeGate < 0 || game._activeGate >= game._gates.Count || game._gates[game._activeGate].IsGone)
-        {
-            return ScreenBox.Empty;
-        }
-
-        var label = game._gates[game._activeGate].GetComponentInChildren<TextLabel3D>();
         if (label == null || !label.IsActiveAndEnabled || label.Text.Length == 0 || label.Color.A <= 0.01f)
         {
             return ScreenBox.Empty;

@@ -34,8 +34,8 @@ internal sealed class FrameLog : IDisposable
         _json = new Utf8JsonWriter(stream, new JsonWriterOptions { SkipValidation = true });
     }
 
-    /// <summary>Creates the log at <paramref name="path"/>, or says on standard error why it cannot and returns null.</summary>
-    public static FrameLog? Open(string path)
+    /// <summary>Creates the log at <paramref name="path"/>, or says on <paramref name="error"/> why it cannot and returns null.</summary>
+    public static FrameLog? Open(string path, TextWriter error)
     {
         try
         {
@@ -50,7 +50,7 @@ internal sealed class FrameLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"heft: cannot write the frame log to {path}: {e.Message}");
+            error.WriteLine($"heft: cannot write the frame log to {path}: {e.Message}");
             return null;
         }
     }
