@@ -5,7 +5,7 @@ using Heft.Window;
 
 namespace Heft.Tests;
 
-public sealed class FrameLogTests
+public sealed class WindowFrameLogTests
 {
     [Fact]
     public void WindowFrameLog_HasALinePerDrawnFrame_WithTheBoxesOfWhatIsShown()
