@@ -5,6 +5,8 @@ using Heft.Window;
 
 namespace Heft.Tests;
 
+// The window and its log callback are one for the process: this test runs with the other window tests.
+[Collection(RaylibLogTests.Collection)]
 public sealed class WindowFrameLogTests
 {
     [Fact]
