@@ -209,7 +209,8 @@ public sealed class HeftCommandLine
         var scriptPath = parse.GetValue(_script);
         var script = scriptPath == null ? null : LoadScript(scriptPath);
         var seed = ParseSeed(parse.GetValue(_seed));
-        var dataDir = PrepareDataDir(parse.GetValue(_dataDir)) ?? DataFolder.Prepare(DataFolder.DefaultPath());
+        // The folder is made only once the window knows there is a display to open on.
+        var dataDir = CheckDataDir(parse.GetValue(_dataDir)) ?? DataFolder.DefaultPath();
         var reportPath = parse.GetValue(_report);
         var recordPath = parse.GetValue(_record);
         var recorder = recordPath == null ? null : new ScriptRecorder("seed " + seed.ToString(CultureInfo.InvariantCulture));
@@ -226,7 +227,7 @@ public sealed class HeftCommandLine
         {
             CreateSession = vibrator =>
             {
-                hold = DataFolderLock.Take(dataDir, _error);
+                hold = DataFolderLock.Take(DataFolder.Prepare(dataDir), _error);
                 services = DesktopServices.Open(dataDir, _error, vibrator: vibrator, recordHaptics: reportPath != null);
 
                 // Reminders that fell due while the game was closed greet the player at launch.
@@ -374,6 +375,29 @@ public sealed class HeftCommandLine
         }
 
         return seed;
+    }
+
+    private static string? CheckDataDir(string? path)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (File.Exists(full))
+            {
+                throw new UsageException($"--data-dir: '{path}' is a file, not a folder");
+            }
+
+            return full;
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            throw new UsageException($"--data-dir: cannot use '{path}' as the data folder ({e.Message})", e);
+        }
     }
 
     private static string? PrepareDataDir(string? path)
