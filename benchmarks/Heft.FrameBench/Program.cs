@@ -11,7 +11,7 @@ using Heft.Window;
 //   best  --capture FILE [--frames N] [--warmup FRAMES]  (the captured play frames' geometry, instanced, minimal shader)
 //   demo  [--frames N] [--screenshot FILE] [--width W] [--height H]
 //   audio (opens the sound device and plays the game's clips through the window's sound path)
-//   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT]
+//   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT] [--frame-log FILE]
 var mode = args.Length > 0 ? args[0] : "game";
 int Int(string name, int fallback) => Value(name) is string v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
 double Real(string name, double fallback) => Value(name) is string v ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
@@ -36,14 +36,16 @@ switch (mode)
     case "shot":
         return WindowApp.Run(new WindowOptions
         {
-            CreateSession = () => GameSession.Create(),
+            CreateSession = _ => GameSession.Create(),
             Script = ScriptFormat.Parse(File.ReadAllText(Value("--script") ?? throw new ArgumentException("shot needs --script FILE"))),
             DataDir = Path.GetTempPath(),
             RunForSeconds = Real("--at", 3),
             StartupToasts = Value("--toast") is string toast ? new[] { toast } : null,
             ScreenshotPath = Value("--screenshot"),
+            FrameLogPath = Value("--frame-log"),
             Width = width,
             Height = height,
+            Msaa = Value("--msaa") is null ? null : msaa,
         });
     case "game":
     case "demo":
@@ -63,7 +65,7 @@ switch (mode)
             var nextCapture = from;
             var code = WindowApp.Run(new WindowOptions
             {
-                CreateSession = mode == "demo" ? DemoScene.CreateSession : () => GameSession.Create(),
+                CreateSession = mode == "demo" ? _ => DemoScene.CreateSession() : _ => GameSession.Create(),
                 Script = scriptPath != null ? ScriptFormat.Parse(File.ReadAllText(scriptPath)) : args.Contains("--no-play") ? null : new AutoPlay(),
                 RunForSeconds = to,
                 DataDir = Path.GetTempPath(),
@@ -72,7 +74,7 @@ switch (mode)
                 Width = width,
                 Height = height,
                 VSync = args.Contains("--vsync"),
-                Multisample = msaa > 0,
+                Msaa = msaa,
                 DrawTap = capture,
                 OnFrame = report =>
                 {

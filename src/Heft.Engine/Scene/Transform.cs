@@ -118,6 +118,11 @@ public sealed class Transform
     /// <summary>The local +X axis in world space.</summary>
     public Vector3 Right => Vector3.Normalize(Vector3.Transform(Vector3.UnitX, Rotation));
 
+    /// <summary>What turns the world matrix into the drawn one for a smoothed body; see <see cref="RenderInterpolation"/>.</summary>
+    internal Matrix4x4 DrawCorrection { get; set; } = Matrix4x4.Identity;
+
+    internal long DrawCorrectionStamp { get; set; } = -1;
+
     /// <summary>Matrix from this object's local space to world space (System.Numerics row-vector convention).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -147,9 +152,6 @@ public sealed class Transform
             _localScale.Y == 0 ? 0 : p.Y / _localScale.Y,
             _localScale.Z == 0 ? 0 : p.Z / _localScale.Z);
     }
-
-    /// <summary>Turns a direction of local space into world space (rotation only).</summary>
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>Moves the object by <paramref name="delta"/> in world space.</summary>
     public void Translate(Vector3 delta) => Position += delta;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heft.Engine;
 
 namespace Heft.Game;
 
@@ -12,16 +13,14 @@ public static class PlanRunner
     /// <summary>The longest a swipe may take to settle, in frames (a gate walk takes about 95).</summary>
     public const int MaxSettleFrames = 600;
 
-    private static readonly string[] SwipeNames = { "Up", "Down", "Left", "Right" };
-
     /// <summary>The swipe detector's name of a swipe.</summary>
-    public static string Name(SwipeDirection move) => SwipeNames[(int)move];
+    public static string Name(SwipeDirection move) => SwipeNames.All[(int)move];
 
-    /// <summary>Whether the character stands still and takes swipes, or the level is over for it.</summary>
+    /// <summary>Whether the character stands still and takes swipes (no arrow turn still to come), or the level is over for it.</summary>
     public static bool IsSettled(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return player.GetLevelDone() || (player._canMove && !player._canTransition && player._moveDir == Vector3.Zero);
+        return player.GetLevelDone() || (player._canMove && !player._canTransition && player._moveDir == Vector3.Zero && player._pendingTurns == 0);
     }
 
     /// <summary>Swipes and runs frames until the character has settled; returns the frames run.</summary>
@@ -59,7 +58,7 @@ public static class PlanRunner
         ArgumentNullException.ThrowIfNull(session);
         Settle(session);
         var game = session.Game;
-        var model = game.BuildLevelModel();
+        var model = game.CurrentLevelModel();
         if (!game.TryReadBoardState(model, out var board, out var state))
         {
             return false;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Heft.Engine;
 
 namespace Heft.Scripting;
 
@@ -11,27 +12,26 @@ namespace Heft.Scripting;
 /// </summary>
 public static class ScriptFormat
 {
-    private static readonly string[] _words = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch"];
-    private static readonly string[] _directions = ["Up", "Down", "Left", "Right"];
+    private static readonly string[] WordList = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch"];
 
     /// <summary>The latest time a script may name: one day, in seconds.</summary>
     public const double MaxTime = 86400;
 
     /// <summary>The input words, in the order of <see cref="ScriptInputKind"/>.</summary>
-    public static IReadOnlyList<string> Words => _words;
+    public static IReadOnlyList<string> Words => WordList;
 
     /// <summary>The swipe directions.</summary>
-    public static IReadOnlyList<string> Directions => _directions;
+    public static IReadOnlyList<string> Directions => SwipeNames.All;
 
     /// <summary>The word of <paramref name="kind"/>.</summary>
-    public static string WordOf(ScriptInputKind kind) => _words[(int)kind];
+    public static string WordOf(ScriptInputKind kind) => WordList[(int)kind];
 
     /// <summary>The kind named by <paramref name="word"/> (any letter case), or null.</summary>
     public static ScriptInputKind? KindOf(string word)
     {
-        for (var i = 0; i < _words.Length; i++)
+        for (var i = 0; i < WordList.Length; i++)
         {
-            if (string.Equals(_words[i], word, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(WordList[i], word, StringComparison.OrdinalIgnoreCase))
             {
                 return (ScriptInputKind)i;
             }
@@ -43,11 +43,12 @@ public static class ScriptFormat
     /// <summary>The direction named by <paramref name="word"/> in its usual spelling ("up" gives "Up"), or null.</summary>
     public static string? DirectionOf(string? word)
     {
-        for (var i = 0; i < _directions.Length; i++)
+        var directions = SwipeNames.All;
+        for (var i = 0; i < directions.Count; i++)
         {
-            if (string.Equals(_directions[i], word, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(directions[i], word, StringComparison.OrdinalIgnoreCase))
             {
-                return _directions[i];
+                return directions[i];
             }
         }
 
@@ -71,15 +72,30 @@ public static class ScriptFormat
         _ => null,
     };
 
+    /// <summary>The longest line a script may have, in characters (comments included).</summary>
+    public const int MaxLineLength = 4096;
+
     /// <summary>Reads a whole script; the first bad line throws a <see cref="ScriptFormatException"/>.</summary>
     public static Script Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var inputs = new List<ScriptInput>();
         using var reader = new StringReader(text);
+        return Parse(reader);
+    }
+
+    /// <summary>
+    /// Reads a script line by line from <paramref name="reader"/>, never holding more than one
+    /// line of <see cref="MaxLineLength"/> characters; the first bad or longer line throws a
+    /// <see cref="ScriptFormatException"/>.
+    /// </summary>
+    public static Script Parse(TextReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        var inputs = new List<ScriptInput>();
         var lineNumber = 0;
         var lastTime = 0.0;
-        while (reader.ReadLine() is { } line)
+        var buffer = new System.Text.StringBuilder();
+        while (ReadLine(reader, buffer, lineNumber + 1) is { } line)
         {
             lineNumber++;
             var input = ParseLine(line, lineNumber);
@@ -102,6 +118,39 @@ public static class ScriptFormat
         return new Script(inputs);
     }
 
+    // One line without its end (\n, \r\n or \r), or null at the end; a line longer than the limit stops the reading.
+    private static string? ReadLine(TextReader reader, System.Text.StringBuilder buffer, int lineNumber)
+    {
+        buffer.Clear();
+        int c;
+        while ((c = reader.Read()) >= 0)
+        {
+            if (c == '\n')
+            {
+                return buffer.ToString();
+            }
+
+            if (c == '\r')
+            {
+                if (reader.Peek() == '\n')
+                {
+                    reader.Read();
+                }
+
+                return buffer.ToString();
+            }
+
+            if (buffer.Length >= MaxLineLength)
+            {
+                throw new ScriptFormatException(lineNumber, $"the line is longer than {MaxLineLength.ToString(CultureInfo.InvariantCulture)} characters");
+            }
+
+            buffer.Append((char)c);
+        }
+
+        return buffer.Length > 0 ? buffer.ToString() : null;
+    }
+
     /// <summary>Reads one line; null for a blank or comment line.</summary>
     public static ScriptInput? ParseLine(string line, int lineNumber)
     {
@@ -117,11 +166,11 @@ public static class ScriptFormat
         var time = ParseTime(parts[0], lineNumber);
         if (parts.Length == 1)
         {
-            throw new ScriptFormatException(lineNumber, $"the time {Shown(parts[0])} is not followed by an input (one of {string.Join(", ", _words)})");
+            throw new ScriptFormatException(lineNumber, $"the time {Shown(parts[0])} is not followed by an input (one of {string.Join(", ", WordList)})");
         }
 
         var kind = KindOf(parts[1])
-            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{Shown(parts[1])}' (expected one of {string.Join(", ", _words)})");
+            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{Shown(parts[1])}' (expected one of {string.Join(", ", WordList)})");
         if (kind == ScriptInputKind.Swipe)
         {
             if (parts.Length < 3)
@@ -171,7 +220,9 @@ public static class ScriptFormat
 
     private static double ParseTime(string token, int lineNumber)
     {
-        if (!double.TryParse(token, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time))
+        // NaN and infinity parse as numbers but are no moment of a run: an input at NaN would never come due.
+        if (!double.TryParse(token, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time)
+            || !double.IsFinite(time))
         {
             throw new ScriptFormatException(lineNumber, $"'{Shown(token)}' is not a time in seconds (a line starts with the seconds since launch, like 2.5)");
         }

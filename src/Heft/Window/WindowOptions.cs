@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Heft.Game;
 using Heft.Scripting;
 
@@ -6,8 +7,8 @@ namespace Heft.Window;
 /// <summary>What the window mode needs from the command line and the desktop services.</summary>
 public sealed class WindowOptions
 {
-    /// <summary>Builds the game on the desktop services (called once).</summary>
-    public required Func<GameSession> CreateSession { get; init; }
+    /// <summary>Builds the game on the desktop services, with the window's vibrator (called once).</summary>
+    public required Func<IHapticsService, GameSession> CreateSession { get; init; }
 
     /// <summary>Inputs to play in the window, or null.</summary>
     public IScriptFeed? Script { get; init; }
@@ -15,8 +16,8 @@ public sealed class WindowOptions
     /// <summary>Where a person's inputs are recorded, or null.</summary>
     public IInputRecorder? Recorder { get; init; }
 
-    /// <summary>Called once when the window closes (writes the report, flushes files).</summary>
-    public Action<GameSession>? OnExit { get; init; }
+    /// <summary>Called once when the window closes (writes the report, flushes files); false when something could not be kept, which makes the exit code 1.</summary>
+    public Func<GameSession, bool>? OnExit { get; init; }
 
     /// <summary>Exit after this many drawn frames, or null to run until closed.</summary>
     public int? Frames { get; init; }
@@ -33,6 +34,9 @@ public sealed class WindowOptions
     /// <summary>Messages shown as toasts once the window is up (reminders that came due while the game was closed).</summary>
     public IReadOnlyList<string>? StartupToasts { get; init; }
 
+    /// <summary>Where to write the frame log (one JSON line per drawn frame), or null for none.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Width of the window at launch, in pixels.</summary>
     public int Width { get; init; } = 540;
 
@@ -42,15 +46,24 @@ public sealed class WindowOptions
     /// <summary>Whether frames wait for the screen's refresh (off for timing runs).</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Whether edges are smoothed with 4× multisampling.</summary>
-    public bool Multisample { get; init; } = true;
+    /// <summary>Samples a pixel for smooth edges (0, 2 or 4), or null for the automatic choice: 4 on a graphics card, 0 on a software renderer.</summary>
+    public int? Msaa { get; init; }
 
     /// <summary>Called after every drawn frame with its timings (benchmarks), or null.</summary>
     public Action<FrameReport>? OnFrame { get; init; }
 
+    /// <summary>Whether the graphics library's information lines are shown too (on <see cref="Error"/>); its warnings and errors always are.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Where the window's problems are told (standard error when null).</summary>
+    public TextWriter? Error { get; init; }
+
     /// <summary>Told of every renderer the 3D pass draws (the frame benchmark's capture), or null.</summary>
     internal IDrawTap? DrawTap { get; init; }
 
-    /// <summary>Whether the scene keeps its logs of sounds and haptic pulses for a report written at exit; off, a long play keeps nothing.</summary>
+    /// <summary>Whether the scene keeps its log of sounds for a report written at exit; off, a long play keeps none.</summary>
     public bool KeepLogs { get; init; }
+
+    /// <summary>Asked once a frame; true closes the window as its close button does (a stop signal).</summary>
+    public Func<bool>? ShouldStop { get; init; }
 }
