@@ -19,6 +19,7 @@ public sealed partial class GameManager
     internal int _par;
 
     internal IReadOnlyList<LevelDefinition>? _fileLevels;
+    private static readonly Lazy<int> ClassicPar = new(() => LevelProof.Prove(LevelDefinition.BuiltIn()).Par);
     private int _classicBoards = -1;
     private LevelModel? _model;
     private bool _advance;
@@ -30,7 +31,7 @@ public sealed partial class GameManager
     public LevelDefinition CurrentLevel => _level ?? LevelDefinition.BuiltIn();
 
     /// <summary>The fewest swipes that win the level played.</summary>
-    public int Par => _par;
+    public int Par => _level != null ? _par : ClassicPar.Value;
 
     /// <summary>The puzzle's number in puzzle mode, else null.</summary>
     public int? PuzzleNumber => _mode == PlayMode.Puzzle ? _puzzleNumber : null;

@@ -4,6 +4,7 @@ using Heft.Desktop;
 using Heft.Engine;
 using Heft.Game;
 using Heft.Headless;
+using Heft.Puzzles;
 using Heft.Scripting;
 using Heft.Window;
 
@@ -38,6 +39,9 @@ public sealed class HeftCommandLine
     private readonly Option<string?> _frames = new("--frames") { Description = "Window: close after this many drawn frames.", HelpName = "N" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Window: save the last drawn frame to this PNG file.", HelpName = "FILE" };
     private readonly Option<string?> _record = new("--record") { Description = "Window: record your inputs to this file, in the script format, at exit.", HelpName = "FILE" };
+    private readonly Option<string?> _levels = new("--levels") { Description = "Play the levels of this level file (PLAY starts the first; continue goes on to the next).", HelpName = "FILE" };
+    private readonly Option<string?> _puzzle = new("--puzzle") { Description = "Play generated puzzle N (PLAY starts it; continue goes on to the next).", HelpName = "N" };
+    private readonly Option<string?> _daily = new("--daily") { Description = "Play the daily puzzle of this date (PLAY starts it).", HelpName = "YYYY-MM-DD" };
 
     /// <summary>Creates the command line writing to <paramref name="output"/> and <paramref name="error"/>; window mode calls <paramref name="runWindow"/> (the real window when null).</summary>
     public HeftCommandLine(TextWriter output, TextWriter error, Func<WindowOptions, int>? runWindow = null)
@@ -49,9 +53,10 @@ public sealed class HeftCommandLine
             "Heft: steer a character across a chain of boards; food makes it lighter or heavier, and each gate opens only at an exact weight. "
             + "Without options the game opens in a window.")
         {
-            _headless, _script, _runFor, _seed, _dataDir, _report, _findScript, _frames, _screenshot, _record,
+            _headless, _script, _runFor, _seed, _dataDir, _report, _findScript, _frames, _screenshot, _record, _levels, _puzzle, _daily,
         };
         _root.SetAction(Execute);
+        _root.Add(LevelCommands.Build(output, error));
     }
 
     /// <summary>Parses <paramref name="args"/> and runs the mode they ask for; returns the exit code.</summary>
@@ -105,9 +110,15 @@ public sealed class HeftCommandLine
     private int RunHeadless(ParseResult parse)
     {
         RefuseWindowOnly(parse, _frames, _screenshot, _record);
+        var choice = ParseChoice(parse);
+        if (choice == null)
+        {
+            return FailureExitCode;
+        }
+
         if (parse.GetValue(_findScript) is { } goal)
         {
-            return FindScript(goal, ParseSeed(parse.GetValue(_seed)));
+            return FindScript(goal, ParseSeed(parse.GetValue(_seed)), choice);
         }
 
         var scriptPath = parse.GetValue(_script);
@@ -123,6 +134,7 @@ public sealed class HeftCommandLine
             RunFor = runFor,
             Seed = ParseSeed(parse.GetValue(_seed)),
             DataDir = PrepareDataDir(parse.GetValue(_dataDir)),
+            Choice = choice,
             Warnings = _error,
         };
         var reportPath = parse.GetValue(_report);
@@ -148,19 +160,29 @@ public sealed class HeftCommandLine
         return WriteFile(reportPath, result.Report, "report") ? 0 : FailureExitCode;
     }
 
-    private int FindScript(string goal, int seed)
+    private int FindScript(string goal, int seed, LevelChoice choice)
     {
+        GameSession Create()
+        {
+            var session = GameSession.Create(PlatformServices.CreateRecording(), seed);
+            choice.Apply(session, new SystemCalendar());
+            return session;
+        }
+
+        var gateCount = choice.Mode == PlayMode.Classic ? 4 : Create().Game.CurrentLevel.Weights.Count;
         int gates;
         if (string.Equals(goal, "win", StringComparison.OrdinalIgnoreCase))
         {
             gates = 0;
         }
-        else if (!int.TryParse(goal, NumberStyles.None, CultureInfo.InvariantCulture, out gates) || gates < 1 || gates > 4)
+        else if (!int.TryParse(goal, NumberStyles.None, CultureInfo.InvariantCulture, out gates) || gates < 1 || gates > gateCount)
         {
-            throw new UsageException($"--find-script needs win or a number of gates from 1 to 4, not '{goal}'");
+            throw new UsageException($"--find-script needs win or a number of gates from 1 to {gateCount.ToString(CultureInfo.InvariantCulture)}, not '{goal}'");
         }
 
-        var script = WinSearch.Find(gates, seed, MaxSearchReplays, _error);
+        var script = choice.Mode == PlayMode.Classic
+            ? WinSearch.Find(gates, seed, MaxSearchReplays, _error)
+            : WinSearch.FromPlan(gates, Create, _error);
         if (script == null)
         {
             _error.WriteLine($"heft: no play found within {MaxSearchReplays.ToString(CultureInfo.InvariantCulture)} replays");
@@ -168,7 +190,7 @@ public sealed class HeftCommandLine
         }
 
         var what = gates == 0 ? "wins the first level" : $"passes {gates.ToString(CultureInfo.InvariantCulture)} gate(s) of the first level";
-        _output.Write($"# Found by heft --headless --find-script {goal} --seed {seed.ToString(CultureInfo.InvariantCulture)}: {what}.\n{script}");
+        _output.Write($"# Found by heft --headless --find-script {goal} --seed {seed.ToString(CultureInfo.InvariantCulture)}{ChoiceText(choice)}: {what}.\n{script}");
         _output.Flush();
         return 0;
     }
@@ -198,6 +220,12 @@ public sealed class HeftCommandLine
             throw new UsageException($"--screenshot needs a file name ending in .png, not '{screenshot}'");
         }
 
+        var choice = ParseChoice(parse);
+        if (choice == null)
+        {
+            return FailureExitCode;
+        }
+
         var scriptPath = parse.GetValue(_script);
         var script = scriptPath == null ? null : LoadScript(scriptPath);
         var seed = ParseSeed(parse.GetValue(_seed));
@@ -222,6 +250,7 @@ public sealed class HeftCommandLine
                 }
 
                 var session = GameSession.Create(services.Platform, seed);
+                choice.Apply(session, new SystemCalendar());
                 bus = BusLog.Attach(session);
                 return session;
             },
@@ -261,6 +290,61 @@ public sealed class HeftCommandLine
 
         return code == 0 && exitFailed ? FailureExitCode : code;
     }
+
+    // What --levels, --puzzle or --daily choose (at most one of them); null, with the reason
+    // written, when the chosen puzzle cannot be made.
+    private LevelChoice? ParseChoice(ParseResult parse)
+    {
+        var levels = parse.GetValue(_levels);
+        var puzzle = parse.GetValue(_puzzle);
+        var daily = parse.GetValue(_daily);
+        if ((levels != null ? 1 : 0) + (puzzle != null ? 1 : 0) + (daily != null ? 1 : 0) > 1)
+        {
+            throw new UsageException("--levels, --puzzle and --daily each choose what is played: give at most one of them");
+        }
+
+        LevelChoice choice;
+        if (levels != null)
+        {
+            choice = LevelChoice.File(LevelCommands.Read(levels));
+        }
+        else if (puzzle != null)
+        {
+            if (!int.TryParse(puzzle, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > LevelCommands.MaxPuzzle)
+            {
+                throw new UsageException($"--puzzle needs a puzzle number from 1 to {LevelCommands.MaxPuzzle.ToString(CultureInfo.InvariantCulture)}, not '{puzzle}'");
+            }
+
+            choice = LevelChoice.Puzzle(n);
+        }
+        else if (daily != null)
+        {
+            choice = LevelChoice.Daily(LevelChoice.ParseDate(daily) ?? throw new UsageException($"--daily needs a date as YYYY-MM-DD, not '{daily}'"));
+        }
+        else
+        {
+            return LevelChoice.Classic;
+        }
+
+        // Made once here, so a puzzle that cannot be made is told before anything starts.
+        var probe = GameSession.Create(PlatformServices.CreateRecording());
+        var refused = choice.Apply(probe, new SystemCalendar());
+        if (refused != null)
+        {
+            _error.WriteLine("heft: " + refused);
+            return null;
+        }
+
+        return choice;
+    }
+
+    private static string ChoiceText(LevelChoice choice) => choice.Mode switch
+    {
+        PlayMode.Puzzle => " --puzzle " + choice.Number.ToString(CultureInfo.InvariantCulture),
+        PlayMode.Daily => " --daily " + choice.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+        PlayMode.File => " --levels FILE",
+        _ => string.Empty,
+    };
 
     private bool WriteFile(string path, string text, string what)
     {

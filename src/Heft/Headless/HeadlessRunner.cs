@@ -1,5 +1,6 @@
 using Heft.Desktop;
 using Heft.Game;
+using Heft.Puzzles;
 using Heft.Scripting;
 
 namespace Heft.Headless;
@@ -25,6 +26,12 @@ public static class HeadlessRunner
         {
             var services = DesktopServices.Open(dataDir, options.Warnings, options.LocalNow);
             var session = GameSession.Create(services.Platform, options.Seed);
+            var refused = (options.Choice ?? LevelChoice.Classic).Apply(session, new SystemCalendar(options.LocalNow));
+            if (refused != null)
+            {
+                throw new InvalidOperationException(refused);
+            }
+
             var bus = BusLog.Attach(session);
             var length = options.RunFor ?? (script.LastInputTime + TailSeconds);
             var frames = (long)Math.Ceiling((length * GameSession.FramesPerSecond) - 1e-6);
