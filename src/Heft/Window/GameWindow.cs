@@ -26,6 +26,8 @@ internal sealed class GameWindow : IDisposable
     private GameSession? _session;
     private GameControls? _controls;
     private HapticShaker? _shaker;
+    private readonly Multisampling _msaa = new();
+    private FramePacer? _pacer;
     private ViewFrame _frame;
     private bool _windowOpen;
     private bool _quit;
@@ -40,11 +42,6 @@ internal sealed class GameWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Multisample)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
         if (_options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -60,6 +57,8 @@ internal sealed class GameWindow : IDisposable
 
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
+        _msaa.Set(Multisampling.Choose(_options.Msaa, GlFunctions.RendererName()));
+        _pacer = _options.VSync ? new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         Raylib.SetExitKey(KeyboardKey.Null);
         _fonts = new UiFonts();
         _renderer = new SceneRenderer(_fonts) { Tap = _options.DrawTap };
@@ -72,21 +71,12 @@ internal sealed class GameWindow : IDisposable
         _ui = new UiPainter(_fonts);
         _pause = new PausePanel(_fonts);
         _toasts = new ToastBanner(_fonts);
-        _session = _options.CreateSession();
+        _shaker = new HapticShaker();
+        _session = _options.CreateSession(_shaker);
         _controls = new GameControls(_session, _options.Recorder);
-        _shaker = new HapticShaker(_session.Scene);
-        if (_session.Platform.Haptics is RecordingHaptics haptics)
-        {
-            haptics.Sink = _shaker.Play;
-        }
-
         _audio = RaylibAudio.Open();
         _session.Scene.Audio.Backend = _audio;
         _session.Scene.Audio.KeepLog = _options.KeepLogs;
-        if (_session.Platform.Haptics is RecordingHaptics kept)
-        {
-            kept.KeepLog = _options.KeepLogs;
-        }
 
         if (_options.StartupToasts != null)
         {
@@ -106,13 +96,10 @@ internal sealed class GameWindow : IDisposable
         if (_session != null)
         {
             _session.Scene.Audio.Backend = null;
-            if (_session.Platform.Haptics is RecordingHaptics haptics)
-            {
-                haptics.Sink = null;
-            }
         }
 
         _audio?.Dispose();
+        _msaa.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
         if (_windowOpen)
@@ -135,6 +122,11 @@ internal sealed class GameWindow : IDisposable
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
             var closing = Raylib.WindowShouldClose();
             var dt = (float)Math.Min(LongestFrame, frameStart - last);
+            if (frames > 0 && _pacer != null && _pacer.Frame(frameStart - last))
+            {
+                Raylib.SetTargetFPS(_pacer.Cap);
+            }
+
             last = frameStart;
             _frame = FitFrame(session.Scene);
             if (!closing)
@@ -146,7 +138,7 @@ internal sealed class GameWindow : IDisposable
             if (!_pause!.IsOpen)
             {
                 session.Scene.Advance(dt);
-                _shaker!.Tick(dt);
+                _shaker!.Tick(dt, session.Scene);
             }
 
             _toasts!.Tick(dt);
@@ -192,6 +184,7 @@ internal sealed class GameWindow : IDisposable
     {
         var background = SceneRenderer.Background(scene);
         Raylib.BeginDrawing();
+        _msaa.BeginFrame();
         if (_frame.Width >= Raylib.GetScreenWidth() && _frame.Height >= Raylib.GetScreenHeight())
         {
             // No bars: one clear paints the sky.
@@ -208,12 +201,13 @@ internal sealed class GameWindow : IDisposable
         _ui!.Draw(scene, _frame);
         if (_pause!.IsOpen)
         {
-            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls!.ToggleShowsOn(ControlNames.VibrationToggle));
+            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls!.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);
         }
 
         _toasts!.Draw(_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _msaa.Resolve();
     }
 
     private void HandleInput()
@@ -321,6 +315,9 @@ internal sealed class GameWindow : IDisposable
                 break;
             case PausePanel.Choice.Vibration:
                 _controls!.PressToggle(ControlNames.VibrationToggle);
+                break;
+            case PausePanel.Choice.Smoothing:
+                _msaa.Set(Multisampling.Next(_msaa.Samples));
                 break;
             case PausePanel.Choice.Quit:
                 _quit = true;

@@ -111,7 +111,7 @@ public sealed class LevelCommandTests : IDisposable
     {
         var path = Write("level.json", LevelFile.Write(new[] { LevelGenerator.Generate(9, 30).Level }));
         Assert.Equal(0, Run("--levels", path, "--frames", "1"));
-        var session = _window!.CreateSession();
+        var session = _window!.CreateSession(new Heft.Window.HapticShaker());
         Assert.Equal(PlayMode.File, session.Game.Mode);
         Assert.Equal(LevelFile.Write(new[] { LevelGenerator.Generate(9, 30).Level }), LevelFile.Write(new[] { session.Game.CurrentLevel }));
     }
