@@ -114,6 +114,11 @@ public static class LevelGenerator
                 continue;
             }
 
+            if (stage.Arrows + (first ? stage.Stops : 0) > 0 && !search.MetPiece)
+            {
+                continue;
+            }
+
             made = (layout, required, board.WeightAfterGate(required));
             return true;
         }
