@@ -100,6 +100,11 @@ public sealed class HeftCommandLine
             WriteUsage();
             return UsageExitCode;
         }
+        catch (DataFolderBusyException e)
+        {
+            _error.WriteLine("heft: " + e.Message);
+            return UsageExitCode;
+        }
         catch (DataFolderException e)
         {
             _error.WriteLine("heft: " + e.Message);
@@ -128,6 +133,8 @@ public sealed class HeftCommandLine
             throw new UsageException("headless mode needs --script FILE (or --run-for SECONDS)");
         }
 
+        // A stop signal ends the run where it is; the report of the time reached is still written.
+        using var signals = StopSignals.Listen();
         var options = new HeadlessOptions
         {
             Script = scriptPath == null ? null : LoadScript(scriptPath),
@@ -136,6 +143,7 @@ public sealed class HeftCommandLine
             DataDir = PrepareDataDir(parse.GetValue(_dataDir)),
             Choice = choice,
             Warnings = _error,
+            ShouldStop = () => signals.Requested,
         };
         var reportPath = parse.GetValue(_report);
 
@@ -154,10 +162,10 @@ public sealed class HeftCommandLine
         {
             _output.Write(result.Report);
             _output.Flush();
-            return 0;
+            return signals.ExitCode;
         }
 
-        return WriteFile(reportPath, result.Report, "report") ? 0 : FailureExitCode;
+        return WriteFile(reportPath, result.Report, "report") ? signals.ExitCode : FailureExitCode;
     }
 
     private int FindScript(string goal, int seed, LevelChoice choice)
@@ -234,14 +242,19 @@ public sealed class HeftCommandLine
         var recordPath = parse.GetValue(_record);
         var recorder = recordPath == null ? null : new ScriptRecorder("seed " + seed.ToString(CultureInfo.InvariantCulture));
         BusLog? bus = null;
+        DataFolderLock? hold = null;
         DesktopServices? services = null;
         var exitFailed = false;
+
+        // A stop signal closes the window as its close button does: the recording and the report are kept.
+        using var signals = StopSignals.Listen();
         var toasts = new List<string>();
 
         var options = new WindowOptions
         {
             CreateSession = vibrator =>
             {
+                hold = DataFolderLock.Take(dataDir, _error);
                 services = DesktopServices.Open(dataDir, _error, vibrator: vibrator, recordHaptics: reportPath != null);
 
                 // Reminders that fell due while the game was closed greet the player at launch.
@@ -250,15 +263,16 @@ public sealed class HeftCommandLine
                     toasts.Add(due.Record.Title + " " + due.Record.Text);
                 }
 
-                var session = GameSession.Create(services.Platform, seed);
+                bus = new BusLog();
+                var session = GameSession.Create(services.Platform, seed, bus.Attach);
                 choice.Apply(session, new SystemCalendar());
-                bus = BusLog.Attach(session);
                 return session;
             },
             Script = script,
             Recorder = recorder,
             StartupToasts = toasts,
             KeepLogs = reportPath != null,
+            ShouldStop = () => signals.Requested,
             Frames = frames,
             RunForSeconds = ParseSeconds(parse.GetValue(_runFor), "--run-for"),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
@@ -288,8 +302,12 @@ public sealed class HeftCommandLine
                 + "The window needs OpenGL 3.3; without a display, run it under xvfb-run or use --headless.");
             return FailureExitCode;
         }
+        finally
+        {
+            hold?.Dispose();
+        }
 
-        return code == 0 && exitFailed ? FailureExitCode : code;
+        return code == 0 && exitFailed ? FailureExitCode : code == 0 ? signals.ExitCode : code;
     }
 
     // What --levels, --puzzle or --daily choose (at most one of them); null, with the reason

@@ -120,7 +120,7 @@ internal sealed class GameWindow : IDisposable
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || _options.ShouldStop?.Invoke() == true;
             var dt = (float)Math.Min(LongestFrame, frameStart - last);
             if (frames > 0 && _pacer != null && _pacer.Frame(frameStart - last))
             {

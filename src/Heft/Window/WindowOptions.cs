@@ -54,4 +54,7 @@ public sealed class WindowOptions
 
     /// <summary>Whether the scene keeps its log of sounds for a report written at exit; off, a long play keeps none.</summary>
     public bool KeepLogs { get; init; }
+
+    /// <summary>Asked once a frame; true closes the window as its close button does (a stop signal).</summary>
+    public Func<bool>? ShouldStop { get; init; }
 }
