@@ -39,7 +39,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(
             new[] { "mainMenu", "win", "lose", "continueButton", "settings" },
             report.GetProperty("screens").EnumerateObject().Select(p => p.Name));
-        Assert.Equal(new[] { "level", "coins", "bonus" }, report.GetProperty("labels").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "level", "coins", "bonus", "weight" }, report.GetProperty("labels").EnumerateObject().Select(p => p.Name));
+        Assert.Equal("0 kg", report.GetProperty("labels").GetProperty("weight").GetString());
         Assert.Equal(
             new[] { "currentLevel", "cash", "boardIndex", "activeGate", "requiredKg", "maxKg", "isBonus", "levelFinished", "mode", "puzzle", "par" },
             report.GetProperty("game").EnumerateObject().Select(p => p.Name));
@@ -71,6 +72,15 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Equal(result.Bus.Entries[i].Time, events[i].GetProperty("t").GetDouble(), 3);
             Assert.Equal(result.Bus.Entries[i].Payload != null, events[i].TryGetProperty("payload", out _));
         }
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(-1.0)]
+    public void RunFor_ThatIsNoLengthOfTime_IsRefused(double runFor)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Play("2.1 start\n", runFor: runFor));
     }
 
     [Theory]

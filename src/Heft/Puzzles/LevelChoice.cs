@@ -62,6 +62,43 @@ public sealed class LevelChoice
         return made ? null : error;
     }
 
+    /// <summary>How the command line names this choice (empty for the classic game).</summary>
+    public string OptionText => Mode switch
+    {
+        PlayMode.Puzzle => " --puzzle " + Number.ToString(CultureInfo.InvariantCulture),
+        PlayMode.Daily => " --daily " + Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+        PlayMode.File => " --levels FILE",
+        _ => string.Empty,
+    };
+
+    /// <summary>
+    /// What the options --levels, --puzzle and --daily choose (at most one is given; none is the
+    /// classic game). A level file that cannot be read is a <see cref="Cli.UsageException"/>; a
+    /// puzzle that cannot be made is told on <paramref name="error"/> and gives null.
+    /// </summary>
+    public static LevelChoice? From(string? levelsPath, int? puzzle, DateOnly? daily, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var choice = levelsPath != null ? File(LevelCommands.Read(levelsPath))
+            : puzzle is { } n ? Puzzle(n)
+            : daily is { } date ? Daily(date)
+            : Classic;
+        if (choice.Mode == PlayMode.Classic)
+        {
+            return choice;
+        }
+
+        // Made once here, so a puzzle that cannot be made is told before anything starts.
+        var refused = choice.Apply(GameSession.Create(Heft.Engine.PlatformServices.CreateRecording()), new SystemCalendar());
+        if (refused != null)
+        {
+            error.WriteLine("heft: " + refused);
+            return null;
+        }
+
+        return choice;
+    }
+
     /// <summary>Reads a date given as YYYY-MM-DD, or null.</summary>
     public static DateOnly? ParseDate(string text) =>
         DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) ? date : null;
