@@ -57,6 +57,7 @@ internal sealed class GameWindow : IDisposable
 
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
+        WindowIcon.Apply();
         _msaa.Set(Multisampling.Choose(_options.Msaa, GlFunctions.RendererName()));
         _pacer = _options.VSync ? new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         Raylib.SetExitKey(KeyboardKey.Null);
