@@ -40,6 +40,8 @@ internal sealed class GameWindow : IDisposable
 
     public int Run()
     {
+        // The letters are laid out while the window opens.
+        var atlas = UiFonts.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync)
@@ -52,6 +54,7 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("heft: the game window could not be opened (no OpenGL 3.3 context).");
+            (atlas.Result)?.Free();
             return 1;
         }
 
@@ -61,7 +64,7 @@ internal sealed class GameWindow : IDisposable
         _msaa.Set(Multisampling.Choose(_options.Msaa, GlFunctions.RendererName()));
         _pacer = _options.VSync ? new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         Raylib.SetExitKey(KeyboardKey.Null);
-        _fonts = new UiFonts();
+        _fonts = new UiFonts(atlas.Result);
         _renderer = new SceneRenderer(_fonts) { Tap = _options.DrawTap };
         if (!_renderer.IsReady)
         {
