@@ -40,8 +40,9 @@ internal sealed class GameWindow : IDisposable
 
     public int Run()
     {
-        // The letters are laid out while the window opens.
+        // The letters are laid out, and the game is built, while the window opens.
         var atlas = UiFonts.Prepare();
+        var session = Task.Run(_options.CreateSession);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync)
@@ -54,7 +55,8 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("heft: the game window could not be opened (no OpenGL 3.3 context).");
-            (atlas.Result)?.Free();
+            atlas.Result?.Free();
+            _session = session.GetAwaiter().GetResult();
             return 1;
         }
 
@@ -69,13 +71,14 @@ internal sealed class GameWindow : IDisposable
         if (!_renderer.IsReady)
         {
             Console.Error.WriteLine("heft: the game's shader did not compile on this graphics driver.");
+            _session = session.GetAwaiter().GetResult();
             return 1;
         }
 
         _ui = new UiPainter(_fonts);
         _pause = new PausePanel(_fonts);
         _toasts = new ToastBanner(_fonts);
-        _session = _options.CreateSession();
+        _session = session.GetAwaiter().GetResult();
         _controls = new GameControls(_session, _options.Recorder);
         _shaker = new HapticShaker(_session.Scene);
         if (_session.Platform.Haptics is RecordingHaptics haptics)
