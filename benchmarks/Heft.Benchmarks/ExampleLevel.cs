@@ -20,11 +20,11 @@ internal static class ExampleLevel
         var script = ScriptFormat.Parse(Text.Value);
         var session = GameSession.Create(seed: 1);
         var frames = Frames(script);
-        const double dt = 1.0 / GameSession.FramesPerSecond;
+        const double Step = 1.0 / GameSession.FramesPerSecond;
         for (long i = 0; i < frames; i++)
         {
             script.Apply(session, (double)i / GameSession.FramesPerSecond);
-            session.Scene.RunFrame(dt);
+            session.Scene.RunFrame(Step);
         }
 
         return session;

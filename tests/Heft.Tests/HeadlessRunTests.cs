@@ -8,7 +8,7 @@ namespace Heft.Tests;
 
 public sealed class HeadlessRunTests : IDisposable
 {
-    private static readonly DateTimeOffset _launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
+    private static readonly DateTimeOffset Launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
     private readonly string _dir = Directory.CreateTempSubdirectory("heft-test-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -19,7 +19,7 @@ public sealed class HeadlessRunTests : IDisposable
             Script = ScriptFormat.Parse(script),
             DataDir = dataDir,
             RunFor = runFor,
-            LocalNow = () => _launch,
+            LocalNow = () => Launch,
             Warnings = TextWriter.Null,
         });
 
@@ -70,9 +70,9 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Run_IsReproducibleForTheSameScriptAndSeed()
     {
-        const string script = "2.1 start\n4.2 swipe Up\n5 swipe Left\n6 swipe Down\n";
-        var first = Play(script, Path.Combine(_dir, "a"));
-        var second = Play(script, Path.Combine(_dir, "b"));
+        const string Script = "2.1 start\n4.2 swipe Up\n5 swipe Left\n6 swipe Down\n";
+        var first = Play(Script, Path.Combine(_dir, "a"));
+        var second = Play(Script, Path.Combine(_dir, "b"));
         Assert.Equal(first.Report, second.Report);
     }
 

@@ -41,8 +41,6 @@ namespace Heft.Engine;
 /// </summary>
 public sealed class Scene
 {
-    private static Scene? _loaded;
-
     private readonly List<GameObject> _objects = new();
     private readonly Dictionary<Type, ComponentList> _byType = new();
     private readonly List<Component> _components = new();
@@ -56,12 +54,22 @@ public sealed class Scene
     private int _constructionDepth;
     private double _fixedAccumulator;
 
-    /// <summary>Creates an empty scene and makes it the loaded one.</summary>
+    /// <summary>
+    /// Creates an empty scene on <paramref name="platform"/> (recording services when null). The
+    /// scene runs the services' clock, so what they stamp is scene time; one set of services
+    /// serves one scene.
+    /// </summary>
     public Scene(PlatformServices? platform = null, int seed = 0)
     {
         Platform = platform ?? PlatformServices.CreateRecording();
+        Time = Platform.Clock;
+        if (Time.IsClaimed)
+        {
+            throw new ArgumentException("These services already run a scene; build a new set for each scene.", nameof(platform));
+        }
+
+        Time.IsClaimed = true;
         Random = new GameRandom(seed);
-        Time = new GameTime();
         Timers = new TimerService(Time);
         Routines = new RoutineRunner(Time);
         Physics = new PhysicsWorld(this);
@@ -71,16 +79,7 @@ public sealed class Scene
         _frameSystems.Add(Tweens);
         _frameSystems.Add(new AnimationSystem());
         _frameSystems.Add(new ParticleSystemRunner());
-        if (Platform.Haptics is RecordingHaptics haptics && haptics.Clock == null)
-        {
-            haptics.Clock = () => Time.TimeAsDouble;
-        }
-
-        _loaded = this;
     }
-
-    /// <summary>The scene that lookups such as a game manager's shared instance search; the most recently created one.</summary>
-    public static Scene? Loaded => _loaded;
 
     /// <summary>The clock.</summary>
     public GameTime Time { get; }
@@ -114,9 +113,6 @@ public sealed class Scene
 
     /// <summary>Bumped whenever a component is added, an object is re-parented or objects are removed; caches of the hierarchy key on it.</summary>
     internal long StructureVersion { get; private set; }
-
-    /// <summary>Makes this scene the loaded one again (tests that keep several scenes use it).</summary>
-    public void MakeLoaded() => _loaded = this;
 
     /// <summary>Creates an empty, active object named <paramref name="name"/> under <paramref name="parent"/> (a root when null).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
@@ -364,9 +360,6 @@ public sealed class Scene
         FlushDestroys();
         Time.EndFrame();
     }
-
-    /// <summary>Registers an engine system that is ticked in the per-frame pass after the components.</summary>
-    internal void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
 
     internal void OnStructureChanged() => StructureVersion++;
 

@@ -41,8 +41,8 @@ public sealed class GameSession
     public static GameSession Create(PlatformServices? platform = null, int seed = 0)
     {
         BusSystem.Reset();
-        GameManager._instance = null;
         var scene = new Scene(platform, seed);
+        GameManager.UseScene(scene);
         GameScene.Build(scene);
         return new GameSession(scene);
     }

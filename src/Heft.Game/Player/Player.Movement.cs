@@ -29,6 +29,16 @@ public sealed partial class Player
             return;
         }
 
+        var before = _moveDir;
+        TakeSwipe(swipeDir);
+        if (_moveDir != before)
+        {
+            _swipes++;
+        }
+    }
+
+    private void TakeSwipe(string swipeDir)
+    {
         if (string.Equals(swipeDir, "Up", StringComparison.Ordinal))
         {
             SetDirection(Forward);

@@ -206,14 +206,15 @@ public sealed class HeftCommandLine
         var recordPath = parse.GetValue(_record);
         var recorder = recordPath == null ? null : new ScriptRecorder("seed " + seed.ToString(CultureInfo.InvariantCulture));
         BusLog? bus = null;
+        DesktopServices? services = null;
         var exitFailed = false;
         var toasts = new List<string>();
 
         var options = new WindowOptions
         {
-            CreateSession = () =>
+            CreateSession = vibrator =>
             {
-                var services = DesktopServices.Open(dataDir, _error);
+                services = DesktopServices.Open(dataDir, _error, vibrator: vibrator, recordHaptics: reportPath != null);
 
                 // Reminders that fell due while the game was closed greet the player at launch.
                 foreach (var due in services.Notifications.TakeDue(DateTimeOffset.Now))
@@ -240,7 +241,7 @@ public sealed class HeftCommandLine
                     exitFailed = true;
                 }
 
-                if (reportPath != null && !WriteFile(reportPath, RunReport.Write(session, bus, script), "report"))
+                if (reportPath != null && !WriteFile(reportPath, RunReport.Write(session, bus, script, services?.Records), "report"))
                 {
                     exitFailed = true;
                 }

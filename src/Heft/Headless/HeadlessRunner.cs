@@ -28,15 +28,15 @@ public static class HeadlessRunner
             var bus = BusLog.Attach(session);
             var length = options.RunFor ?? (script.LastInputTime + TailSeconds);
             var frames = (long)Math.Ceiling((length * GameSession.FramesPerSecond) - 1e-6);
-            const double dt = 1.0 / GameSession.FramesPerSecond;
+            const double FrameTime = 1.0 / GameSession.FramesPerSecond;
             for (long i = 0; i < frames; i++)
             {
                 script.Apply(session, (double)i / GameSession.FramesPerSecond);
-                session.Scene.RunFrame(dt);
+                session.Scene.RunFrame(FrameTime);
             }
 
             bus.Detach();
-            var report = RunReport.Write(session, bus, script);
+            var report = RunReport.Write(session, bus, script, services.Records);
             return new HeadlessResult(session, bus, script, report, services.DataDir, temporary);
         }
         finally

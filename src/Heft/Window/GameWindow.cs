@@ -42,7 +42,9 @@ internal sealed class GameWindow : IDisposable
     {
         // The letters are laid out, and the game is built, while the window opens.
         var atlas = UiFonts.Prepare();
-        var session = Task.Run(_options.CreateSession);
+        var shaker = new HapticShaker();
+        _shaker = shaker;
+        var session = Task.Run(() => _options.CreateSession(shaker));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync)
@@ -80,19 +82,9 @@ internal sealed class GameWindow : IDisposable
         _toasts = new ToastBanner(_fonts);
         _session = session.GetAwaiter().GetResult();
         _controls = new GameControls(_session, _options.Recorder);
-        _shaker = new HapticShaker(_session.Scene);
-        if (_session.Platform.Haptics is RecordingHaptics haptics)
-        {
-            haptics.Sink = _shaker.Play;
-        }
-
         _audio = RaylibAudio.Open();
         _session.Scene.Audio.Backend = _audio;
         _session.Scene.Audio.KeepLog = _options.KeepLogs;
-        if (_session.Platform.Haptics is RecordingHaptics kept)
-        {
-            kept.KeepLog = _options.KeepLogs;
-        }
 
         if (_options.StartupToasts != null)
         {
@@ -112,10 +104,6 @@ internal sealed class GameWindow : IDisposable
         if (_session != null)
         {
             _session.Scene.Audio.Backend = null;
-            if (_session.Platform.Haptics is RecordingHaptics haptics)
-            {
-                haptics.Sink = null;
-            }
         }
 
         _audio?.Dispose();
@@ -158,7 +146,7 @@ internal sealed class GameWindow : IDisposable
             if (!_pause!.IsOpen)
             {
                 session.Scene.Advance(dt);
-                _shaker!.Tick(dt);
+                _shaker!.Tick(dt, session.Scene);
             }
 
             _toasts!.Tick(dt);

@@ -179,8 +179,8 @@ public class GameFlowTests
     public void Instance_WithoutAGameManager_CreatesOne_AndKeepsIt()
     {
         BusSystem.Reset();
-        GameManager._instance = null;
         var scene = new Scene();
+        GameManager.UseScene(scene);
         var first = GameManager.Instance;
         Assert.Equal("GameManager", first.GameObject.Name);
         Assert.Same(first, GameManager.Instance);
