@@ -276,6 +276,21 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void FileStore_AFileLargerThanAnyStore_IsKeptAsideUnread()
+    {
+        var content = "{\"CurrentCash\": 5, \"pad\": \"" + new string('x', DataFile.MaxBytes) + "\"}";
+        File.WriteAllText(SavePath, content);
+        var store = new JsonFileStore(SavePath, _warnings);
+
+        Assert.Empty(store.Entries);
+        Assert.Equal(content, File.ReadAllText(store.BackupPath!));
+        store.SetInt("CurrentCash", 6);
+        store.Save();
+        Assert.Equal(6, new JsonFileStore(SavePath, _warnings).GetInt("CurrentCash"));
+        Assert.Equal(1, WarningCount);
+    }
+
+    [Fact]
     public void FileStore_BackupNameTakenByAFolder_KeepsTheCopyUnderTheNextName()
     {
         Directory.CreateDirectory(SavePath + ".bad");

@@ -98,4 +98,20 @@ public sealed class DesktopNotificationsTests : IDisposable
         Assert.Equal(new[] { "2", "3" }, ids);
         Assert.Equal(4, new DesktopNotifications(FilePath, TextWriter.Null).Pending.Select(p => p.Id).Distinct().Count());
     }
+
+    [Fact]
+    public void StrayNamesThatDoNotDecode_AreIgnored_AndTheRemindersKept()
+    {
+        File.WriteAllText(FilePath, """
+            {"\ud800": 0, "pending": [
+              {"id": "1", "title": "t", "text": "x", "fireTime": "2026-06-02T10:00:00+02:00", "channel": "channel_id", "\udfff": 1}
+            ]}
+            """);
+        var warnings = new StringWriter();
+
+        var service = new DesktopNotifications(FilePath, warnings);
+
+        Assert.Equal("x", Assert.Single(service.Pending).Record.Text);
+        Assert.Equal(string.Empty, warnings.ToString());
+    }
 }

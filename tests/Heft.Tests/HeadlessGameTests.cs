@@ -81,8 +81,8 @@ public sealed class HeadlessGameTests : IDisposable
         // As the window plays a script: inputs given at the start of each drawn frame, then the
         // frame's real time (here 1/60 s to 1/12 s, or a steady rate) run as simulation frames.
         var script = ScriptFormat.Parse(Example("win-level-1.txt"));
-        var session = Heft.Game.GameSession.Create(Heft.Engine.PlatformServices.CreateRecording(), 0);
-        var bus = BusLog.Attach(session);
+        var bus = new BusLog();
+        var session = Heft.Game.GameSession.Create(Heft.Engine.PlatformServices.CreateRecording(), 0, bus.Attach);
         var random = new Random(seed);
         while (session.Scene.Time.TimeAsDouble < script.LastInputTime + 5)
         {

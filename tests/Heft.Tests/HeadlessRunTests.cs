@@ -57,7 +57,9 @@ public sealed class HeadlessRunTests : IDisposable
         var report = JsonDocument.Parse(result.Report).RootElement;
         var events = report.GetProperty("events").EnumerateArray().ToList();
 
-        Assert.Equal("OnNewLevelLoad", events[0].GetProperty("name").GetString());
+        // The coin counter is told the total while the scene is built, before the first level loads.
+        Assert.Equal(("OnUpdateCoins", 0, 0.0), (events[0].GetProperty("name").GetString(), events[0].GetProperty("payload").GetInt32(), events[0].GetProperty("t").GetDouble()));
+        Assert.Equal("OnNewLevelLoad", events[1].GetProperty("name").GetString());
         Assert.Equal(result.Bus.Entries.Count, events.Count);
         for (var i = 0; i < events.Count; i++)
         {
@@ -65,6 +67,26 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Equal(result.Bus.Entries[i].Time, events[i].GetProperty("t").GetDouble(), 3);
             Assert.Equal(result.Bus.Entries[i].Payload != null, events[i].TryGetProperty("payload", out _));
         }
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(-1.0)]
+    public void RunFor_ThatIsNoLengthOfTime_IsRefused(double runFor)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Play("2.1 start\n", runFor: runFor));
+    }
+
+    [Theory]
+    [InlineData(250)]
+    [InlineData(int.MaxValue)]
+    public void Events_BeginWithTheStoredCoinTotal(int cash)
+    {
+        File.WriteAllText(Path.Combine(_dir, "store.json"), "{\"CurrentCash\": " + cash.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
+        var report = JsonDocument.Parse(Play("1 start\n", _dir, runFor: 1).Report).RootElement;
+        var first = report.GetProperty("events")[0];
+        Assert.Equal(("OnUpdateCoins", cash), (first.GetProperty("name").GetString(), first.GetProperty("payload").GetInt32()));
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Heft.Engine;
 
 /// <summary>

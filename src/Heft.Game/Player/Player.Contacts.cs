@@ -147,7 +147,7 @@ public sealed partial class Player : ITriggerListener
     private void PushOpenLosing()
     {
         var game = GameManager.Instance;
-        if (!IsLastBoard(game))
+        if (!game.IsLastBoard())
         {
             game.UnlockGate();
         }
@@ -155,8 +155,6 @@ public sealed partial class Player : ITriggerListener
         PlayPushAnim();
         StartTransitioning();
     }
-
-    private static bool IsLastBoard(GameManager game) => game._currBoardIndex + 1 >= game._boardList.Count;
 
     private void ClearDirection() => _moveDir = Vector3.Zero;
 }

@@ -75,15 +75,30 @@ public sealed class DamagePropertyTests
         Gen.Select(Gen.Int[0, 24], Gen.Int[0, 4000], Gen.Int[0, 200], Gen.Int[0, 1000])
             .Select(t => new Mutation(t.Item1 switch { < 8 => 0, < 10 => 1, < 12 => 2, < 15 => 3, < 18 => 4, < 20 => 5, 20 => 6, < 24 => 7, _ => 8 }, t.Item2, t.Item3, t.Item4));
 
+    private readonly ITestOutputHelper _output;
+    private long _launches;
+    private long _mutations;
+
+    public DamagePropertyTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
     [Fact]
     public void DamagedFiles_NeverStopALaunch_AndLoseOnlyWhatIsDamaged()
     {
         Gen.Select(MutationGen.Array[0, 4], MutationGen.Array[0, 4]).Sample(
-            t => Launch(t.Item1, t.Item2),
+            t =>
+            {
+                Interlocked.Increment(ref _launches);
+                Interlocked.Add(ref _mutations, t.Item1.Length + t.Item2.Length);
+                Launch(t.Item1, t.Item2);
+            },
             seed: Environment.GetEnvironmentVariable("HEFT_DAMAGE_SEED"),
             iter: Iterations(),
             threads: 1,
             print: t => "save file: [" + string.Join(", ", t.Item1) + "]; reminders: [" + string.Join(", ", t.Item2) + "]");
+        _output.WriteLine($"{_launches} launches on {_mutations} mutations, none stopped");
     }
 
     private static void Launch(Mutation[] storeDamage, Mutation[] reminderDamage)
@@ -198,7 +213,7 @@ public sealed class DamagePropertyTests
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("pending", out var pending) || pending.ValueKind != JsonValueKind.Array)
+            if (root.ValueKind != JsonValueKind.Object || Property(root, "pending") is not { ValueKind: JsonValueKind.Array } pending)
             {
                 return (kept, true);
             }
@@ -211,8 +226,7 @@ public sealed class DamagePropertyTests
                     && Field(entry, "title") is { } title
                     && Field(entry, "text") is { } text
                     && Field(entry, "channel") is { } channel
-                    && entry.TryGetProperty("fireTime", out var fire)
-                    && fire.ValueKind == JsonValueKind.String
+                    && Property(entry, "fireTime") is { ValueKind: JsonValueKind.String } fire
                     && Text(() => fire.TryGetDateTimeOffset(out var f) ? f.ToString("O", CultureInfo.InvariantCulture) : null) is { } time)
                 {
                     kept.Add((title, text, DateTimeOffset.Parse(time, CultureInfo.InvariantCulture), channel));
@@ -228,7 +242,22 @@ public sealed class DamagePropertyTests
     }
 
     private static string? Field(JsonElement entry, string name) =>
-        Text(() => entry.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null);
+        Property(entry, name) is { ValueKind: JsonValueKind.String } p ? Text(p.GetString) : null;
+
+    // The last property of that name among those whose names are text.
+    private static JsonElement? Property(JsonElement obj, string name)
+    {
+        JsonElement? found = null;
+        foreach (var property in obj.EnumerateObject())
+        {
+            if (Text(() => property.Name) == name)
+            {
+                found = property.Value;
+            }
+        }
+
+        return found;
+    }
 
     private static string? Text(Func<string?> read)
     {
