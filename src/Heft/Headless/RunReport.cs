@@ -203,6 +203,7 @@ public static class RunReport
         w.WriteString("level", screen.LevelLabel);
         w.WriteString("coins", screen.CoinsLabel);
         w.WriteString("bonus", screen.BonusLabel);
+        w.WriteString("weight", screen.WeightLabel);
         w.WriteEndObject();
 
         w.WriteStartObject("gauge");

@@ -43,6 +43,12 @@ public static class WindowApp
             return 2;
         }
 
+        using var frameLog = options.FrameLogPath == null ? null : FrameLog.Open(options.FrameLogPath, error);
+        if (options.FrameLogPath != null && frameLog == null)
+        {
+            return 1;
+        }
+
         // The letters are laid out, and the game is built, on workers while the window opens.
         RaylibLog.Route(error, options.Verbose);
         var atlas = UiFonts.Prepare();
@@ -75,7 +81,7 @@ public static class WindowApp
                 return 1;
             }
 
-            var exitCode = new GameWindow(options, session, parts, error).Run();
+            var exitCode = new GameWindow(options, session, parts, error, frameLog).Run();
             var kept = options.OnExit?.Invoke(session) ?? true;
             return exitCode == 0 && !kept ? 1 : exitCode;
         }
