@@ -92,8 +92,24 @@ internal sealed class HeftOptions
         Arity = ArgumentArity.Zero,
     };
 
+    public Option<string?> Levels { get; } = new("--levels") { Description = "Play the levels of this level file (PLAY starts the first; continue goes on to the next).", HelpName = "FILE" };
+
+    public Option<int?> Puzzle { get; } = new("--puzzle")
+    {
+        Description = "Play generated puzzle N (PLAY starts it; continue goes on to the next).",
+        HelpName = "N",
+        CustomParser = OptionValues.Puzzle,
+    };
+
+    public Option<DateOnly?> Daily { get; } = new("--daily")
+    {
+        Description = "Play the daily puzzle of this date (PLAY starts it).",
+        HelpName = "YYYY-MM-DD",
+        CustomParser = OptionValues.Date,
+    };
+
     /// <summary>The options in the order the help lists them.</summary>
-    public Option[] All => [Headless, Script, RunFor, Seed, DataDir, Report, FindScript, Frames, Screenshot, FrameLog, Record, Verbose];
+    public Option[] All => [Headless, Script, RunFor, Seed, DataDir, Report, FindScript, Frames, Screenshot, FrameLog, Record, Verbose, Levels, Puzzle, Daily];
 
     /// <summary>The options only the window takes.</summary>
     public Option[] WindowOnly => [Frames, Screenshot, FrameLog, Record];
