@@ -13,6 +13,9 @@ public sealed partial class Player
     /// <summary>The gate walk goes at the swipe speed divided by this.</summary>
     internal const float TransitionSlowdown = 6.5f;
 
+    /// <summary>How far ahead a wall keeps a swipe from leaving the character's cell: past the half cell to a neighbour's face.</summary>
+    private const float CellReach = 0.6f;
+
     private static readonly Vector3 Forward = new(0, 0, 1);
     private static readonly Vector3 Back = new(0, 0, -1);
     private static readonly Vector3 Right = new(1, 0, 0);
@@ -29,6 +32,7 @@ public sealed partial class Player
             return;
         }
 
+        var before = _moveDir;
         if (string.Equals(swipeDir, "Up", StringComparison.Ordinal))
         {
             SetDirection(Forward);
@@ -44,6 +48,13 @@ public sealed partial class Player
         else if (string.Equals(swipeDir, "Left", StringComparison.Ordinal))
         {
             SetDirection(Left);
+        }
+
+        // A swipe counts when it sends the character on (a wall face half a cell away would stop
+        // it in its own cell, though the probes let it start).
+        if (!SameDirection(before, _moveDir) && !Scene.Physics.Raycast(Transform.Position, _moveDir, CellReach, _wall, out _))
+        {
+            GameManager.Instance.CountSwipe();
         }
     }
 

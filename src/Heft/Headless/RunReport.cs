@@ -205,6 +205,10 @@ public static class RunReport
         w.WriteString("level", ui.Text("levelText"));
         w.WriteString("coins", ui.Text("coinsText"));
         w.WriteString("bonus", ui.Text("winText"));
+        w.WriteString("loseReason", ui.Text("loseReasonText"));
+        var manager = session.Scene.FindComponent<UIManager>();
+        w.WriteNumber("stars", manager?.GetStarsShown() ?? 0);
+        w.WriteNumber("swipes", session.Scene.FindComponent<GameManager>()?.GetSwipeCount() ?? 0);
         w.WriteEndObject();
 
         w.WriteStartObject("gauge");

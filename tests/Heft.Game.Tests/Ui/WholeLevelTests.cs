@@ -42,7 +42,9 @@ public class WholeLevelTests
         Assert.True(ui.endScreenWin!.ActiveSelf);
         Assert.False(ui.endScreenLose!.ActiveSelf);
         Assert.Equal(350, store.GetInt(Constants.CURRENT_CASH));
-        Assert.Equal("350", ui.coinsText!.Text);
+
+        // Stored at once, but the counter takes the reward only as the coins bring it in.
+        Assert.Equal("250", ui.coinsText!.Text);
         Assert.Equal(1, store.GetInt(Constants.CURRENT_LEVEL));
         var analytics = ((RecordingAnalytics)s.Platform.Analytics).Events;
         Assert.Equal(new[] { (ProgressionStatus.Start, "0"), (ProgressionStatus.Complete, "0") }, analytics);
@@ -118,10 +120,8 @@ public class WholeLevelTests
 
         // Give up the first level and let the next one be four gated boards long.
         s.Advance(2.1);
-        Assert.True(s.Press(ControlNames.Restart));
         s.Game.levelMan!._totalLevels = 4;
-        s.Advance(0.2);
-        Assert.True(s.Press(ControlNames.ContinueLose));
+        Assert.True(s.Press(ControlNames.Restart));
         s.Advance(2.1);
         Assert.Equal(4, s.Game._boardList.Count);
 
