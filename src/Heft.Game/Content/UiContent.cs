@@ -65,6 +65,10 @@ public static class UiContent
         restart.GameObject.SetActive(false);
 
         BuildGauge(scene, hud, ui);
+
+        var cue = hud.GameObject.AddComponent<ReadyCue>();
+        cue._go = Text(scene, "GoText", hud, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(600, 220), "Go!", 150, Green, TextAlignment.Center, Ink.WithAlpha(0.8f));
+        cue._arrow = Image(scene, "RefusedSwipe", hud, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(150, 150), Ink.WithAlpha(ReadyCue.ArrowAlpha), 0f, Sprites.SwipeUp);
     }
 
     /// <summary>

@@ -21,6 +21,12 @@ public sealed partial class Player
     private static readonly Vector3 Right = new(1, 0, 0);
     private static readonly Vector3 Left = new(-1, 0, 0);
 
+    /// <summary>Swipes given while swipes were not taken, since the character was made.</summary>
+    internal int _refusedSwipes;
+
+    /// <summary>The last of those swipes.</summary>
+    internal string _refusedSwipe = string.Empty;
+
     /// <summary>Whether the level is over for the character.</summary>
     public bool GetLevelDone() => _levelDone;
 
@@ -29,6 +35,9 @@ public sealed partial class Player
     {
         if (!_canMove)
         {
+            // Not taken; noted so the interface can show that it came too early (or too late).
+            _refusedSwipes++;
+            _refusedSwipe = swipeDir;
             return;
         }
 

@@ -27,6 +27,8 @@ internal sealed class GameWindow : IDisposable
     private GameControls? _controls;
     private HapticShaker? _shaker;
     private ViewFrame _frame;
+    private ReadyCue? _cue;
+    private int _goCuesPlayed;
     private bool _windowOpen;
     private bool _quit;
 
@@ -147,6 +149,7 @@ internal sealed class GameWindow : IDisposable
             {
                 session.Scene.Advance(dt);
                 _shaker!.Tick(dt);
+                PlayCues(session.Scene);
             }
 
             _toasts!.Tick(dt);
@@ -177,6 +180,17 @@ internal sealed class GameWindow : IDisposable
             {
                 return exitCode;
             }
+        }
+    }
+
+    /// <summary>Plays the "Go!" cue once for each time the game showed it.</summary>
+    private void PlayCues(Scene scene)
+    {
+        _cue ??= scene.FindComponent<ReadyCue>();
+        if (_cue != null && _cue.GoCount != _goCuesPlayed)
+        {
+            _goCuesPlayed = _cue.GoCount;
+            _audio!.PlayCue(CueSounds.Go);
         }
     }
 
