@@ -4,10 +4,11 @@ using Heft.Game;
 using Heft.Scripting;
 using Heft.Window;
 
-// Frame timing of the game window against a bare raylib program drawing as much, and a way
-// to take screenshots of the game or of the renderer's test scene.
-//   game  [--script FILE] [--from SECONDS] [--to SECONDS] [--frames N] [--screenshot FILE] [--width W] [--height H] [--vsync] [--no-play]
-//   bare  --objects N [--frames N] [--warmup FRAMES] [--width W] [--height H]
+// Frame timing of the game window against its two yardsticks, and a way to take screenshots of
+// the game or of the renderer's test scene. Every mode takes --width W --height H --msaa 0|4.
+//   game  [--script FILE] [--from SECONDS] [--to SECONDS] [--frames N] [--capture FILE] [--screenshot FILE] [--vsync] [--no-play]
+//   floor [--frames N] [--warmup FRAMES]                 (clear and present only)
+//   best  --capture FILE [--frames N] [--warmup FRAMES]  (the captured play frames' geometry, instanced, minimal shader)
 //   demo  [--frames N] [--screenshot FILE] [--width W] [--height H]
 //   audio (opens the sound device and plays the game's clips through the window's sound path)
 //   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT]
@@ -23,10 +24,13 @@ string? Value(string name)
 var width = Int("--width", 540);
 var height = Int("--height", 960);
 var frames = Int("--frames", mode == "game" ? 100_000 : 600);
+var msaa = Int("--msaa", 4);
 switch (mode)
 {
-    case "bare":
-        return BareBench.Run(Int("--objects", 100), frames, Int("--warmup", 60), width, height);
+    case "floor":
+        return BestBench.Floor(frames, Int("--warmup", 60), width, height, msaa);
+    case "best":
+        return BestBench.Best(Value("--capture") ?? throw new ArgumentException("best needs --capture FILE"), frames, Int("--warmup", 60), width, height, msaa);
     case "audio":
         return AudioCheck.Run();
     case "shot":
@@ -54,6 +58,9 @@ switch (mode)
             long drawBytes = 0;
             long frameBytes = 0;
             var meshes = 0;
+            var capturePath = Value("--capture");
+            var capture = capturePath != null ? new PlayCapture() : null;
+            var nextCapture = from;
             var code = WindowApp.Run(new WindowOptions
             {
                 CreateSession = mode == "demo" ? DemoScene.CreateSession : () => GameSession.Create(),
@@ -65,7 +72,8 @@ switch (mode)
                 Width = width,
                 Height = height,
                 VSync = args.Contains("--vsync"),
-                Multisample = !args.Contains("--no-msaa"),
+                Multisample = msaa > 0,
+                DrawTap = capture,
                 OnFrame = report =>
                 {
                     if (report.SceneTime < from)
@@ -78,6 +86,13 @@ switch (mode)
                         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated at {report.SceneTime:0.00} s: {report.FrameAllocatedBytes} B in the frame, {report.DrawAllocatedBytes} B while drawing"));
                     }
 
+                    if (capture != null && report.SceneTime >= nextCapture)
+                    {
+                        // One play frame a second is recorded: the next 3D pass.
+                        capture.Armed = true;
+                        nextCapture += 1.0;
+                    }
+
                     times.Add(report.FrameMilliseconds);
                     drawTimes.Add(report.DrawMilliseconds);
                     drawBytes += report.DrawAllocatedBytes;
@@ -85,6 +100,11 @@ switch (mode)
                     meshes = Math.Max(meshes, report.MeshesDrawn);
                 },
             });
+            if (capture != null && capturePath != null)
+            {
+                capture.Save(capturePath);
+            }
+
             if (times.Count > 0)
             {
                 times.Sort();

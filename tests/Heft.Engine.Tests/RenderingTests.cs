@@ -225,4 +225,61 @@ public class RenderingTests
 
         Assert.Equal(100f, main.Transform.Position.X, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(3.4f, 0f, -13.5f, -10f)]
+    [InlineData(-4f, 0f, -5.6f, -10f)]
+    [InlineData(2f, 0f, -4.4f, 0f)]
+    [InlineData(0f, 0f, 4.9f, 0f)]
+    [InlineData(0f, 0f, 5.1f, 10f)]
+    [InlineData(-1f, 0f, 43.3f, 40f)]
+    public void VirtualCamera_FollowsOnlyItsAxes_InSteps(float x, float y, float z, float shownZ)
+    {
+        var scene = new Scene();
+        var main = scene.CreateObject("Main Camera");
+        main.AddComponent<Camera>();
+        main.AddComponent<CameraBrain>().BlendTime = 0f;
+        var target = scene.CreateObject("CameraPos");
+        target.Transform.Position = new Vector3(x, y + 1f, z);
+        var cam = scene.CreateObject("Room Cam").AddComponent<VirtualCamera>();
+        cam.Follow = target.Transform;
+        cam.FollowOffset = new Vector3(0, 20, -6);
+        cam.LookAtOffset = new Vector3(0, 0.5f, 3);
+        cam.FollowAxes = new Vector3(0, 0, 1);
+        cam.FollowStep = new Vector3(0, 0, 10);
+        cam.Damping = 0f;
+
+        scene.RunFrame(Frame);
+        Assert.Equal(new Vector3(0, 20, shownZ - 6), main.Transform.Position);
+        Assert.True(Vector3.Dot(main.Transform.Forward, Vector3.Normalize(new Vector3(0, -19.5f, 9))) > 0.9999f);
+
+        // Side steps of the target do not turn the camera at all.
+        var before = main.Transform.Rotation;
+        target.Transform.Position += new Vector3(2.5f, 0, 0);
+        scene.RunFrame(Frame);
+        Assert.Equal(before, main.Transform.Rotation);
+    }
+
+    [Theory]
+    [InlineData(9f / 16f, 36f, 36f)]
+    [InlineData(16f / 9f, 36f, 36f)]
+    [InlineData(9f / 32f, 36f, 66.03f)]
+    [InlineData(0.45f, 50f, 60.48f)]
+    public void Camera_WidensItsFieldOnScreensNarrowerThanItWasComposedFor(float aspect, float fov, float expected)
+    {
+        var camera = new Scene().CreateObject("Main Camera").AddComponent<Camera>();
+        camera.FieldOfView = fov;
+        camera.NarrowestAspect = 9f / 16f;
+        var vertical = camera.VerticalFieldOfView(aspect);
+        Assert.Equal(expected, vertical, 1);
+
+        // The horizontal field never falls below the one of the composed aspect.
+        var horizontal = MathF.Atan(MathF.Tan(vertical * MathF.PI / 360f) * aspect);
+        var composed = MathF.Atan(MathF.Tan(fov * MathF.PI / 360f) * (9f / 16f));
+        Assert.True(horizontal >= composed - 1e-4f);
+
+        camera.NarrowestAspect = 0f;
+        Assert.Equal(fov, camera.VerticalFieldOfView(aspect));
+    }
 }

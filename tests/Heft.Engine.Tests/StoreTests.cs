@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text;
 using System.Text.Json;
 
 namespace Heft.Engine.Tests;
@@ -165,5 +167,143 @@ public sealed class StoreTests : IDisposable
         Assert.NotNull(store.LastSaveError);
         Assert.Equal(1, WarningCount);
         Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+    public static TheoryData<string, byte[], string[]> DamagedContents() => new()
+    {
+        // An escaped lone surrogate parses as JSON but is no text: only that entry goes.
+        { "lone surrogate name", Encoding.UTF8.GetBytes("{\"\\ud800\": 1, \"CurrentCash\": 5}"), ["CurrentCash"] },
+        { "lone surrogate among others", Encoding.UTF8.GetBytes("{\"a\": 1, \"\\udfff\\ud800\": 2, \"b\": 3}"), ["a", "b"] },
+        { "bytes that are not UTF-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'], [] },
+        { "nesting deeper than the reader goes", Encoding.UTF8.GetBytes("{\"a\": " + new string('[', 5000) + new string(']', 5000) + ", \"b\": 1}"), [] },
+        { "a number too large for any type", Encoding.UTF8.GetBytes("{\"CurrentCash\": 1" + new string('0', 400) + ", \"b\": 2}"), ["b"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedContents))]
+    public void FileStore_ContentsThatDoNotDecode_AreDamageNeverACrash(string what, byte[] content, string[] kept)
+    {
+        File.WriteAllBytes(SavePath, content);
+        var store = new JsonFileStore(SavePath, _warnings);
+
+        Assert.True(kept.SequenceEqual(store.Entries.Select(e => e.Key)), what);
+        Assert.Equal(1, WarningCount);
+        Assert.Equal(content, File.ReadAllBytes(store.BackupPath!));
+
+        store.SetInt("CurrentLevel", 2);
+        store.Save();
+        Assert.Equal(2, new JsonFileStore(SavePath, _warnings).GetInt("CurrentLevel"));
+        Assert.Equal(1, WarningCount);
+    }
+
+    [Fact]
+    public void FileStore_AByteOrderMark_IsNoDamage()
+    {
+        File.WriteAllBytes(SavePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"CurrentCash\": 7}")]);
+        Assert.Equal(7, new JsonFileStore(SavePath, _warnings).GetInt("CurrentCash"));
+        Assert.Equal(0, WarningCount);
+    }
+
+    [Fact]
+    public void FileStore_EntriesItsOwnerRefuses_AreDroppedWithTheOneWarning()
+    {
+        const string content = "{\"CurrentCash\": -5, \"CurrentLevel\": 3, \"soundOptions\": -1}";
+        File.WriteAllText(SavePath, content);
+        var store = new JsonFileStore(SavePath, _warnings, (key, value) => value >= 0 || key == "soundOptions");
+
+        Assert.Equal(new[] { "CurrentLevel", "soundOptions" }, store.Entries.Select(e => e.Key));
+        Assert.Equal(1, WarningCount);
+        Assert.Contains("CurrentCash", _warnings.ToString(), StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllText(store.BackupPath!));
+    }
+
+    public static TheoryData<string> ThingsThatAreNotFiles() => new() { "folder", "named pipe", "endless device" };
+
+    [Theory]
+    [MemberData(nameof(ThingsThatAreNotFiles))]
+    public async Task FileStore_SomethingThatIsNotARegularFile_IsLeftAloneAndNeverWaitedOn(string what)
+    {
+        switch (what)
+        {
+            case "folder":
+                Directory.CreateDirectory(SavePath);
+                break;
+            case "named pipe":
+                MakeFifo(SavePath);
+                break;
+            default:
+                File.CreateSymbolicLink(SavePath, "/dev/zero");
+                break;
+        }
+
+        var opening = Task.Run(() => new JsonFileStore(SavePath, _warnings), TestContext.Current.CancellationToken);
+        var store = await opening.WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
+        Assert.Empty(store.Entries);
+        Assert.True(store.LeftAlone);
+
+        // The game plays on in memory; saves never replace what stands there.
+        store.SetInt("CurrentCash", 100);
+        store.Save();
+        store.Save();
+        Assert.Equal(100, store.GetInt("CurrentCash"));
+        Assert.NotNull(store.LastSaveError);
+        Assert.Equal(1, WarningCount);
+        Assert.Equal(what == "folder", Directory.Exists(SavePath));
+        Assert.Equal(what == "endless device", new FileInfo(SavePath).LinkTarget == "/dev/zero");
+        Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void FileStore_BackupNameTakenByAFolder_KeepsTheCopyUnderTheNextName()
+    {
+        Directory.CreateDirectory(SavePath + ".bad");
+        File.WriteAllText(SavePath, "not json");
+        var store = new JsonFileStore(SavePath, _warnings);
+
+        Assert.Equal(SavePath + ".bad1", store.BackupPath);
+        Assert.Equal("not json", File.ReadAllText(SavePath + ".bad1"));
+        Assert.False(store.LeftAlone);
+    }
+
+    [Fact]
+    public void FileStore_DamagedFileWhoseCopyTheDiskRefuses_IsNeverOverwritten()
+    {
+        // The longest name the file system takes: its ".bad" copy is a name too long.
+        var path = Path.Combine(_dir, new string('s', 250) + ".json");
+        File.WriteAllText(path, "{\"CurrentCash\": 900, ");
+        var store = new JsonFileStore(path, _warnings);
+        Assert.Null(store.BackupPath);
+        Assert.True(store.LeftAlone);
+
+        store.SetInt("CurrentCash", 1000);
+        store.Save();
+        store.Save();
+
+        Assert.Equal("{\"CurrentCash\": 900, ", File.ReadAllText(path));
+        Assert.Equal(1000, store.GetInt("CurrentCash"));
+        Assert.Equal(1, WarningCount);
+    }
+
+    [Fact]
+    public void FileStore_ASaveTheDiskRefuses_WarnsOncePerRun()
+    {
+        // A plain file stands where the store's folder should be: every save fails.
+        File.WriteAllText(Path.Combine(_dir, "blocked"), "x");
+        var store = new JsonFileStore(Path.Combine(_dir, "blocked", "store.json"), _warnings);
+        for (var i = 0; i < 3; i++)
+        {
+            store.SetInt("CurrentCash", i);
+            store.Save();
+        }
+
+        Assert.NotNull(store.LastSaveError);
+        Assert.Equal(2, store.GetInt("CurrentCash"));
+        Assert.Equal(1, WarningCount);
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

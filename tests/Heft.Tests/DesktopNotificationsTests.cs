@@ -81,4 +81,21 @@ public sealed class DesktopNotificationsTests : IDisposable
         Assert.Equal(new[] { "1", "3" }, service.Pending.Select(p => p.Id));
         Assert.Equal("3", id);
     }
+
+    [Fact]
+    public void ReminderIds_NeverWrap_WhenTheCounterIsSpent()
+    {
+        File.WriteAllText(FilePath, """
+            {"nextId": 9223372036854775807, "pending": [
+              {"id": "9223372036854775807", "title": "t", "text": "x", "fireTime": "2026-06-02T10:00:00+02:00", "channel": "channel_id"},
+              {"id": "1", "title": "t", "text": "x", "fireTime": "2026-06-02T10:00:00+02:00", "channel": "channel_id"}
+            ]}
+            """);
+        var service = new DesktopNotifications(FilePath, TextWriter.Null);
+
+        var ids = new[] { service.Send(new NotificationRecord("t", "y", _launch), "channel_id"), service.Send(new NotificationRecord("t", "z", _launch), "channel_id") };
+
+        Assert.Equal(new[] { "2", "3" }, ids);
+        Assert.Equal(4, new DesktopNotifications(FilePath, TextWriter.Null).Pending.Select(p => p.Id).Distinct().Count());
+    }
 }

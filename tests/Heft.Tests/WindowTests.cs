@@ -2,7 +2,6 @@ using Heft.Engine;
 using Heft.Game;
 using Heft.Window;
 using Raylib_cs;
-using Xunit.Abstractions;
 using Color = Heft.Engine.Color;
 
 namespace Heft.Tests;
@@ -59,10 +58,7 @@ public sealed class WindowTests
     [Fact]
     public void Screenshot_AfterTheBoardsLineUp_ShowsFloorWallsAndTheCharacter()
     {
-        if (!HasDisplay())
-        {
-            return;
-        }
+        SkipWithoutDisplay();
 
         var path = Path.Combine(Path.GetTempPath(), $"heft-window-{Environment.ProcessId}", "lined-up.png");
         Color skin = default;
@@ -89,16 +85,11 @@ public sealed class WindowTests
         Assert.True(shares[3] > 0.0005, $"the character covers {shares[3]:P2}");
     }
 
-    private bool HasDisplay()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _output.WriteLine("No DISPLAY: the window test did not run (run it under xvfb-run).");
-            return false;
-        }
-
-        return true;
-    }
+    /// <summary>A window test without a display reports as skipped, not as passed.</summary>
+    private static void SkipWithoutDisplay() =>
+        Assert.SkipWhen(
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No DISPLAY: the window test needs one (run it under xvfb-run -a dotnet test).");
 
     /// <summary>
     /// The share of pixels whose colour has the hue of each reference colour, at any brightness

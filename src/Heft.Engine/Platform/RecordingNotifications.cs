@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Heft.Engine;
 
 /// <summary>A notification service that keeps its records in memory.</summary>
@@ -7,7 +5,7 @@ public sealed class RecordingNotifications : INotificationService
 {
     private readonly List<ScheduledNotification> _pending = new();
     private readonly Dictionary<string, (string Name, string Description)> _channels = new(StringComparer.Ordinal);
-    private int _next;
+    private long _next = 1;
 
     /// <inheritdoc />
     public IReadOnlyList<ScheduledNotification> Pending => _pending;
@@ -22,7 +20,7 @@ public sealed class RecordingNotifications : INotificationService
     public string Send(NotificationRecord record, string channel)
     {
         ArgumentNullException.ThrowIfNull(record);
-        var id = (++_next).ToString(CultureInfo.InvariantCulture);
+        var id = NotificationIds.Take(ref _next, _pending);
         _pending.Add(new ScheduledNotification(id, record, channel));
         return id;
     }

@@ -10,6 +10,13 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 50f;
 
+    /// <summary>
+    /// The narrowest width-to-height ratio the view is composed for (0: any). On a narrower screen
+    /// the vertical field widens so that the horizontal field stays what it is at this ratio, and
+    /// what was framed side to side stays on screen.
+    /// </summary>
+    public float NarrowestAspect { get; set; }
+
     /// <summary>Near clipping distance.</summary>
     public float Near { get; set; } = 0.1f;
 
@@ -21,6 +28,18 @@ public sealed class Camera : Component
 
     /// <summary>The colour behind everything.</summary>
     public Color Background { get; set; } = Color.FromHex(0x9ED8F0);
+
+    /// <summary>The vertical field of view, in degrees, for a view of <paramref name="aspect"/> (width over height).</summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (NarrowestAspect <= 0 || aspect <= 0 || aspect >= NarrowestAspect)
+        {
+            return FieldOfView;
+        }
+
+        var halfWidth = MathF.Tan(FieldOfView * (MathF.PI / 360f)) * NarrowestAspect;
+        return MathF.Min(170f, 2f * MathF.Atan(halfWidth / aspect) * (180f / MathF.PI));
+    }
 
     /// <summary>The scene's first live main camera, or null.</summary>
     public static Camera? Main(Scene scene)

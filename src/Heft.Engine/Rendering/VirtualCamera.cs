@@ -30,6 +30,19 @@ public sealed class VirtualCamera : Component
     /// <summary>Vertical field of view in degrees while this camera is shown.</summary>
     public float FieldOfView { get; set; } = 50f;
 
+    /// <summary>
+    /// How much of each axis of the target's motion the camera follows: 1 follows it, 0 stays put
+    /// on that axis (the offset alone places the camera there). All ones by default.
+    /// </summary>
+    public Vector3 FollowAxes { get; set; } = Vector3.One;
+
+    /// <summary>
+    /// When above 0 on an axis, the followed point moves along it in steps of this size (the
+    /// target's coordinate rounded to the nearest multiple), like a camera that shows one room at
+    /// a time and moves on when the target crosses into the next. 0 follows continuously.
+    /// </summary>
+    public Vector3 FollowStep { get; set; } = Vector3.Zero;
+
     internal long EnabledOrder { get; private set; }
 
     private static long _enableCounter;
@@ -50,7 +63,8 @@ public sealed class VirtualCamera : Component
             return;
         }
 
-        var goal = target.Position + FollowOffset;
+        var followed = Followed(target.Position);
+        var goal = followed + FollowOffset;
         if (!_placed || Damping <= 0)
         {
             Transform.Position = goal;
@@ -62,10 +76,19 @@ public sealed class VirtualCamera : Component
             Transform.Position = Vector3.Lerp(Transform.Position, goal, k);
         }
 
-        var look = target.Position + LookAtOffset - Transform.Position;
+        var look = followed + LookAtOffset - Transform.Position;
         if (look.LengthSquared() > 1e-8f)
         {
             Transform.Rotation = Rotations.LookRotation(look, Vector3.UnitY);
         }
     }
+
+    /// <summary>The point the camera follows for a target standing at <paramref name="target"/>.</summary>
+    public Vector3 Followed(Vector3 target)
+    {
+        var p = target * FollowAxes;
+        return new Vector3(Step(p.X, FollowStep.X), Step(p.Y, FollowStep.Y), Step(p.Z, FollowStep.Z));
+    }
+
+    private static float Step(float value, float step) => step > 0 ? MathF.Round(value / step, MidpointRounding.AwayFromZero) * step : value;
 }

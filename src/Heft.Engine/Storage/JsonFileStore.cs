@@ -1,35 +1,40 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Heft.Engine;
 
 /// <summary>
-/// The store as a small JSON object of integers in one file. A save writes a temporary file
-/// beside it, flushes it to the disk and renames it over the old one, so a crash at any moment
-/// leaves either the old or the new contents. A missing file is an empty store. A file that does
-/// not parse, or an entry that is not a 32-bit integer, is not fatal: the bad file is kept beside
-/// the store as a backup, one warning goes to the warning writer, and the store starts empty (or
-/// without that entry).
+/// The store as a small JSON object of integers in one <see cref="DataFile"/>: written atomically,
+/// and never fatal when damaged. A missing file is an empty store. A file that does not parse
+/// starts the store empty; an entry whose name does not decode, whose value is not a 32-bit
+/// integer, or that the owner's rule refuses is dropped and the rest kept. Either way the bad file
+/// is kept aside and one warning goes to the warning writer (see <see cref="DataFile"/> for what
+/// happens when no copy can be kept).
 /// </summary>
 public sealed class JsonFileStore : IKeyValueStore
 {
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
-    private readonly TextWriter _warnings;
+    private readonly DataFile _file;
 
-    /// <summary>Opens the store at <paramref name="path"/>; warnings go to <paramref name="warnings"/> (standard error when null).</summary>
-    public JsonFileStore(string path, TextWriter? warnings = null)
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>; warnings go to <paramref name="warnings"/>
+    /// (standard error when null). A stored entry that <paramref name="accepts"/> refuses counts
+    /// as damage, like one that is not an integer (every integer is accepted when null).
+    /// </summary>
+    public JsonFileStore(string path, TextWriter? warnings = null, Func<string, int, bool>? accepts = null)
     {
-        Path = path;
-        _warnings = warnings ?? Console.Error;
-        Load();
+        _file = new DataFile(path, "save file", warnings ?? Console.Error);
+        Load(accepts);
     }
 
     /// <summary>The store's file.</summary>
-    public string Path { get; }
+    public string Path => _file.Path;
 
-    /// <summary>Where the last bad file was kept, or null when the file was sound.</summary>
-    public string? BackupPath { get; private set; }
+    /// <summary>Where the bad file was kept, or null when the file was sound.</summary>
+    public string? BackupPath => _file.BackupPath;
+
+    /// <summary>True when the file was damaged and could not be kept aside: saves leave it as it is.</summary>
+    public bool LeftAlone => _file.LeftAlone;
 
     /// <inheritdoc />
     public IReadOnlyList<KeyValuePair<string, int>> Entries => _values.ToList();
@@ -43,118 +48,100 @@ public sealed class JsonFileStore : IKeyValueStore
     /// <inheritdoc />
     public void SetInt(string key, int value) => _values[key] = value;
 
-    /// <summary>Why the last save failed, or null when it succeeded (or none was made).</summary>
-    public string? LastSaveError { get; private set; }
+    /// <summary>Why the last save wrote nothing, or null when it succeeded (or none was made).</summary>
+    public string? LastSaveError => _file.LastSaveError;
 
     /// <summary>
     /// Writes the store (see the class summary). A save that the disk refuses (no space, no
     /// rights, a folder in the way) does not stop the game: the values stay in memory, the old
-    /// file stays as it was, and a warning names the problem.
+    /// file stays as it was, and the first refusal of the run is warned about.
     /// </summary>
-    public void Save()
-    {
-        var temp = Path + ".tmp";
-        try
-        {
-            var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
-            var bytes = Encoding.UTF8.GetBytes(Serialize());
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, Path, overwrite: true);
-            LastSaveError = null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LastSaveError = e.Message;
-            _warnings.WriteLine($"warning: the save file {Path} could not be written ({e.Message}); the values are kept until the next save.");
-            TryDelete(temp);
-        }
-    }
+    public void Save() => _file.Replace(Write, "the values are kept in memory until a save succeeds");
 
     /// <summary>The JSON text the store would write.</summary>
     public string Serialize()
     {
-        var sb = new StringBuilder();
-        sb.Append("{\n");
-        var first = true;
-        foreach (var (key, value) in _values)
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            if (!first)
-            {
-                sb.Append(",\n");
-            }
-
-            first = false;
-            sb.Append("  ").Append(JsonSerializer.Serialize(key)).Append(": ").Append(value.ToString(CultureInfo.InvariantCulture));
+            Write(writer);
         }
 
-        sb.Append(first ? "}\n" : "\n}\n");
-        return sb.ToString();
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    private void Load()
+    private void Write(Utf8JsonWriter writer)
     {
-        var text = DamagedFile.ReadOrKeepAside(Path, "save file", _warnings, out var unreadable);
-        if (text == null)
+        writer.WriteStartObject();
+        foreach (var (key, value) in _values)
         {
-            BackupPath = unreadable ?? BackupPath;
+            writer.WriteNumber(key, value);
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private void Load(Func<string, int, bool>? accepts)
+    {
+        if (_file.Read() is not { } bytes)
+        {
             return;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                KeepBackup("is not a JSON object");
+                _file.Damaged("is not a JSON object");
                 return;
             }
 
             var dropped = new List<string>();
+            var index = 0;
             foreach (var property in doc.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                index++;
+                if (!TryReadEntry(property, out var name, out var value))
                 {
-                    _values[property.Name] = value;
+                    dropped.Add(name ?? "entry " + index.ToString(CultureInfo.InvariantCulture) + " (its name does not decode)");
+                }
+                else if (accepts != null && !accepts(name!, value))
+                {
+                    dropped.Add(name!);
                 }
                 else
                 {
-                    dropped.Add(property.Name);
+                    _values[name!] = value;
                 }
             }
 
             if (dropped.Count > 0)
             {
-                KeepBackup($"has entries that are not 32-bit integers ({string.Join(", ", dropped)}); they were dropped");
+                _file.Damaged($"has entries that are not valid 32-bit integers ({string.Join(", ", dropped)}); they were dropped");
             }
         }
-        catch (Exception e) when (e is JsonException or ArgumentException)
+        catch (Exception e) when (FileErrors.IsDecodeError(e))
         {
             _values.Clear();
-            KeepBackup($"is not valid JSON ({e.Message})");
+            _file.Damaged($"is not valid JSON ({e.Message})");
         }
     }
 
-    private static void TryDelete(string path)
+    // An escaped lone surrogate ("\ud800") parses as JSON but is no text; reading it throws.
+    private static bool TryReadEntry(JsonProperty property, out string? name, out int value)
     {
+        value = 0;
         try
         {
-            File.Delete(path);
+            name = property.Name;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileErrors.IsDecodeError(e))
         {
-            // Nothing more to do: a stale temporary file is replaced by the next save.
+            name = null;
+            return false;
         }
-    }
 
-    private void KeepBackup(string problem) => BackupPath = DamagedFile.KeepAside(Path, "save file", problem, _warnings) ?? BackupPath;
+        return property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out value);
+    }
 }

@@ -16,11 +16,34 @@ public static class GameScene
     /// <summary>The number of levels before the counter starts again (entries of the loader's list).</summary>
     public const int LevelCount = 5;
 
-    /// <summary>Where the follow camera stands relative to the character.</summary>
-    public static readonly Vector3 FollowOffset = new(0f, 13f, -7f);
+    /// <summary>
+    /// Where the play camera stands relative to the middle of the board the character is on: high
+    /// and a little behind, so that the walls in front never hide the character, with the whole
+    /// board low on a tall screen and the gate with its number under the top bar.
+    /// </summary>
+    public static readonly Vector3 FollowOffset = new(0f, 26.5f, -6f);
 
-    /// <summary>Where the close-up camera stands relative to the character.</summary>
-    public static readonly Vector3 CloseUpOffset = new(0f, 2.6f, -3.4f);
+    /// <summary>The point the play camera looks at, relative to the middle of the character's board.</summary>
+    public static readonly Vector3 FollowLookAt = new(0f, 0.5f, 3f);
+
+    /// <summary>Vertical field of view of the play camera, in degrees.</summary>
+    public const float FollowFieldOfView = 36f;
+
+    /// <summary>Boards follow each other this far apart along z: the play camera moves on by a board at a time.</summary>
+    public const float BoardPitch = 10f;
+
+    /// <summary>The narrowest screen the play view is composed for (9:16); narrower ones get a wider field.</summary>
+    public const float NarrowestAspect = 9f / 16f;
+
+    /// <summary>
+    /// Where the end camera stands relative to the character: above and just behind it, looking
+    /// ahead, so that the character and its end animation stand in the bottom of the screen, below
+    /// the end panel, and the camera stays high above every wall.
+    /// </summary>
+    public static readonly Vector3 CloseUpOffset = new(0f, 6f, -1.5f);
+
+    /// <summary>The point the end camera looks at, relative to the character.</summary>
+    public static readonly Vector3 CloseUpLookAt = new(0f, -0.5f, 3f);
 
     /// <summary>Fills <paramref name="scene"/> with the game.</summary>
     public static void Build(Scene scene)
@@ -49,7 +72,7 @@ public static class GameScene
     private static void BuildWorld(Scene scene, Template board)
     {
         var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>().NarrowestAspect = NarrowestAspect;
         camera.AddComponent<CameraBrain>();
 
         var plane = scene.CreateObject("Plane");
@@ -64,21 +87,27 @@ public static class GameScene
         // Board 0 is lined up 10 units behind the spawn place; the character starts in its row 8.
         var start = new Vector3(0f, 1f, -13.5f);
         var follow = scene.CreateObject("FollowCam");
-        follow.Transform.Position = start + FollowOffset;
-        follow.Transform.LookAt(start, Vector3.UnitY);
         var followCam = follow.AddComponent<VirtualCamera>();
-        followCam.Priority = 20;
-        followCam.FollowOffset = FollowOffset;
-        followCam.Damping = 0.3f;
+        BoardView(followCam, 20);
+        follow.Transform.Position = followCam.Followed(start) + FollowOffset;
+        follow.Transform.LookAt(followCam.Followed(start) + FollowLookAt, Vector3.UnitY);
+
+        // While a level loads, the boards arriving are shown from where play will see them.
+        var loading = scene.CreateObject("LoadCam");
+        var loadCam = loading.AddComponent<VirtualCamera>();
+        BoardView(loadCam, 15);
+        loadCam.Enabled = false;
+        loading.AddComponent<LoadCamera>();
 
         var closeUp = scene.CreateObject("CloseUpCam");
         closeUp.Transform.Position = start + CloseUpOffset;
-        closeUp.Transform.LookAt(start, Vector3.UnitY);
+        closeUp.Transform.LookAt(start + CloseUpLookAt, Vector3.UnitY);
         var closeUpCam = closeUp.AddComponent<VirtualCamera>();
         closeUpCam.Priority = 10;
         closeUpCam.FollowOffset = CloseUpOffset;
-        closeUpCam.LookAtOffset = new Vector3(0f, 0.4f, 0f);
-        closeUpCam.Damping = 0.2f;
+        closeUpCam.LookAtOffset = CloseUpLookAt;
+        closeUpCam.FollowAxes = new Vector3(1f, 0f, 1f);
+        closeUpCam.Damping = 0.35f;
         closeUpCam.FieldOfView = 45f;
 
         var levels = scene.CreateObject("LevelManager");
@@ -97,8 +126,22 @@ public static class GameScene
         manager.levelMan = loader;
         manager._followCam = follow;
         manager._closeUpCam = closeUpCam;
+        manager._loadCam = loadCam;
         manager._environments.Add(Looks.GroundMeadow);
         manager._environments.Add(Looks.GroundSand);
         manager._environments.Add(Looks.GroundIce);
+    }
+
+    // The play view: the middle of the character's board, whatever its column, so that side
+    // slides do not move the camera at all; it glides on to the next board past each gate.
+    private static void BoardView(VirtualCamera cam, int priority)
+    {
+        cam.Priority = priority;
+        cam.FollowOffset = FollowOffset;
+        cam.LookAtOffset = FollowLookAt;
+        cam.FollowAxes = new Vector3(0f, 0f, 1f);
+        cam.FollowStep = new Vector3(0f, 0f, BoardPitch);
+        cam.Damping = 0.35f;
+        cam.FieldOfView = FollowFieldOfView;
     }
 }

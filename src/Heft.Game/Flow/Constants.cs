@@ -10,4 +10,11 @@ public sealed class Constants : Component
 
     /// <summary>The coin total.</summary>
     public const string CURRENT_CASH = "CurrentCash";
+
+    /// <summary>
+    /// Whether <paramref name="value"/> stored under <paramref name="key"/> can be the game's own:
+    /// the level counter and the coin total are never below 0, so a stored negative one is damage.
+    /// </summary>
+    public static bool IsStorable(string key, int value) =>
+        value >= 0 || (!string.Equals(key, CURRENT_LEVEL, StringComparison.Ordinal) && !string.Equals(key, CURRENT_CASH, StringComparison.Ordinal));
 }

@@ -47,11 +47,9 @@ public sealed partial class GameManager
         if (isWin)
         {
             platform.Publisher.MissionComplete(NoParameters);
-            currentLevel++;
-            if (currentLevel >= LevelCount())
-            {
-                currentLevel = 0;
-            }
+            // After the last level comes the first again; a counter stored beyond the last (or at
+            // the largest value, where adding one would wrap) starts again the same way.
+            currentLevel = currentLevel >= LevelCount() - 1 ? 0 : currentLevel + 1;
 
             platform.Store.SetInt(Constants.CURRENT_LEVEL, currentLevel);
             platform.Store.Save();
@@ -66,10 +64,13 @@ public sealed partial class GameManager
         SetCloseUpCamera();
     }
 
-    /// <summary>Handler of a cash gain: adds it, stores the total at once and tells the coin counter.</summary>
+    /// <summary>
+    /// Handler of a cash gain: adds it, stores the total at once and tells the coin counter. The
+    /// total stops at the largest value the store holds, and never goes below 0.
+    /// </summary>
     public void AddCash(int value)
     {
-        cash += value;
+        cash = (int)Math.Clamp((long)cash + value, 0, int.MaxValue);
         var store = Scene.Platform.Store;
         store.SetInt(Constants.CURRENT_CASH, cash);
         store.Save();
@@ -126,12 +127,12 @@ public sealed partial class GameManager
         // Neither the counter nor the coin total is ever stored below 0; a damaged save that
         // holds a negative value is treated like a missing one.
         var store = Scene.Platform.Store;
-        if (store.HasKey(Constants.CURRENT_LEVEL) && store.GetInt(Constants.CURRENT_LEVEL) >= 0)
+        if (store.HasKey(Constants.CURRENT_LEVEL) && Constants.IsStorable(Constants.CURRENT_LEVEL, store.GetInt(Constants.CURRENT_LEVEL)))
         {
             currentLevel = store.GetInt(Constants.CURRENT_LEVEL);
         }
 
-        if (store.HasKey(Constants.CURRENT_CASH) && store.GetInt(Constants.CURRENT_CASH) >= 0)
+        if (store.HasKey(Constants.CURRENT_CASH) && Constants.IsStorable(Constants.CURRENT_CASH, store.GetInt(Constants.CURRENT_CASH)))
         {
             cash = store.GetInt(Constants.CURRENT_CASH);
         }

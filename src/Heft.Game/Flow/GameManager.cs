@@ -55,6 +55,9 @@ public sealed partial class GameManager : Component
     /// <summary>The close-up camera shown while the follow camera is off; it follows the character too.</summary>
     internal VirtualCamera? _closeUpCam;
 
+    /// <summary>The camera that shows the boards arriving while a level loads; it follows the character too.</summary>
+    internal VirtualCamera? _loadCam;
+
     /// <summary>The single game manager of the loaded scene, found or created on first use.</summary>
     public static GameManager Instance
     {

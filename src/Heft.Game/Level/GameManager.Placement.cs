@@ -231,6 +231,11 @@ public sealed partial class GameManager
         {
             _closeUpCam.Follow = cameraPos;
         }
+
+        if (_loadCam != null)
+        {
+            _loadCam.Follow = cameraPos;
+        }
     }
 
     private static void EnablePlayerCollider(GameObject player)

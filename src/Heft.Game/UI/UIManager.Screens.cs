@@ -176,7 +176,7 @@ public sealed partial class UIManager
     {
         if (levelText != null)
         {
-            levelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, GameManager.Instance.currentLevel + 1);
+            levelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, (long)GameManager.Instance.currentLevel + 1);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Heft.Desktop;
+using Heft.Engine;
 using Heft.Game;
 using Heft.Headless;
 using Heft.Scripting;
@@ -280,7 +281,7 @@ public sealed class HeftCommandLine
             File.WriteAllText(path, text);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             _error.WriteLine($"heft: cannot write the {what} to '{path}' ({e.Message})");
             return false;
@@ -310,7 +311,7 @@ public sealed class HeftCommandLine
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             throw new UsageException($"cannot read the script '{path}' ({e.Message})", e);
         }

@@ -1,3 +1,5 @@
+using Heft.Engine;
+
 namespace Heft.Desktop;
 
 /// <summary>Where the desktop program keeps its files: settings and coins, event logs, reminders.</summary>
@@ -36,7 +38,7 @@ public static class DataFolder
             Directory.CreateDirectory(full);
             return full;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             throw new DataFolderException($"cannot use '{path}' as the data folder ({e.Message})", e);
         }

@@ -8,9 +8,9 @@ namespace Heft.Desktop;
 /// Reminders on the desktop: every scheduled notification is kept in a JSON file in the data
 /// folder, so reminders scheduled by earlier launches stay pending until they are due. The
 /// window takes the due ones out with <see cref="TakeDue"/> and shows them as a toast. The file
-/// is written atomically (temporary file, flush, rename). A file that cannot be read is kept
-/// aside, one warning says so, and the service starts with no reminders; a bad entry is dropped
-/// the same way. Nothing here ever stops the game.
+/// is a <see cref="DataFile"/>: written atomically, and never fatal when damaged. A file that
+/// cannot be read or decoded is kept aside, one warning says so, and the service starts with no
+/// reminders; a bad entry is dropped the same way and the rest kept.
 /// </summary>
 public sealed class DesktopNotifications : INotificationService
 {
@@ -19,24 +19,25 @@ public sealed class DesktopNotifications : INotificationService
 
     private readonly List<ScheduledNotification> _pending = new();
     private readonly Dictionary<string, (string Name, string Description)> _channels = new(StringComparer.Ordinal);
-    private readonly TextWriter _warnings;
+    private readonly DataFile _file;
     private long _nextId = 1;
-    private bool _saveWarned;
 
     /// <summary>Opens the reminders kept at <paramref name="path"/>; warnings go to <paramref name="warnings"/> (standard error when null).</summary>
     public DesktopNotifications(string path, TextWriter? warnings = null)
     {
         ArgumentNullException.ThrowIfNull(path);
-        Path = path;
-        _warnings = warnings ?? Console.Error;
+        _file = new DataFile(path, "reminders file", warnings ?? Console.Error);
         Load();
     }
 
     /// <summary>The reminders' file.</summary>
-    public string Path { get; }
+    public string Path => _file.Path;
 
     /// <summary>Where an unreadable file was kept aside, or null when the file was sound.</summary>
-    public string? BackupPath { get; private set; }
+    public string? BackupPath => _file.BackupPath;
+
+    /// <summary>True when the file was damaged and could not be kept aside: this run's reminders are not written over it.</summary>
+    public bool LeftAlone => _file.LeftAlone;
 
     /// <inheritdoc />
     public IReadOnlyList<ScheduledNotification> Pending => _pending;
@@ -52,8 +53,7 @@ public sealed class DesktopNotifications : INotificationService
     {
         ArgumentNullException.ThrowIfNull(record);
         ArgumentNullException.ThrowIfNull(channel);
-        var id = _nextId.ToString(CultureInfo.InvariantCulture);
-        _nextId++;
+        var id = NotificationIds.Take(ref _nextId, _pending);
         _pending.Add(new ScheduledNotification(id, record, channel));
         Save();
         return id;
@@ -80,73 +80,45 @@ public sealed class DesktopNotifications : INotificationService
         return due;
     }
 
-    private void Save()
+    private void Save() => _file.Replace(Write, "reminders are kept for this run only");
+
+    private void Write(Utf8JsonWriter writer)
     {
-        try
+        writer.WriteStartObject();
+        writer.WriteNumber("nextId", _nextId);
+        writer.WriteStartArray("pending");
+        for (var i = 0; i < _pending.Count; i++)
         {
-            var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
-            var temp = Path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteNumber("nextId", _nextId);
-                    writer.WriteStartArray("pending");
-                    for (var i = 0; i < _pending.Count; i++)
-                    {
-                        var n = _pending[i];
-                        writer.WriteStartObject();
-                        writer.WriteString("id", n.Id);
-                        writer.WriteString("title", n.Record.Title);
-                        writer.WriteString("text", n.Record.Text);
-                        writer.WriteString("fireTime", n.Record.FireTime);
-                        writer.WriteString("channel", n.Channel);
-                        writer.WriteEndObject();
-                    }
-
-                    writer.WriteEndArray();
-                    writer.WriteEndObject();
-                }
-
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, Path, overwrite: true);
+            var n = _pending[i];
+            writer.WriteStartObject();
+            writer.WriteString("id", n.Id);
+            writer.WriteString("title", n.Record.Title);
+            writer.WriteString("text", n.Record.Text);
+            writer.WriteString("fireTime", n.Record.FireTime);
+            writer.WriteString("channel", n.Channel);
+            writer.WriteEndObject();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_saveWarned)
-            {
-                _saveWarned = true;
-                _warnings.WriteLine($"warning: cannot write the reminders file {Path} ({e.Message}); reminders are kept for this run only.");
-            }
-        }
+
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     private void Load()
     {
-        var text = DamagedFile.ReadOrKeepAside(Path, "reminders file", _warnings, out var unreadable);
-        if (text == null)
+        if (_file.Read() is not { } bytes)
         {
-            BackupPath = unreadable ?? BackupPath;
             return;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("pending", out var pending)
                 || pending.ValueKind != JsonValueKind.Array)
             {
-                KeepAside("is not a reminders file (no \"pending\" list)");
+                _file.Damaged("is not a reminders file (no \"pending\" list)");
                 return;
             }
 
@@ -168,7 +140,7 @@ public sealed class DesktopNotifications : INotificationService
                 }
             }
 
-            _nextId = highest + 1;
+            _nextId = NotificationIds.After(highest);
             if (root.TryGetProperty("nextId", out var next) && next.ValueKind == JsonValueKind.Number && next.TryGetInt64(out var stored) && stored > _nextId)
             {
                 _nextId = stored;
@@ -176,17 +148,31 @@ public sealed class DesktopNotifications : INotificationService
 
             if (dropped > 0)
             {
-                KeepAside($"has {dropped.ToString(CultureInfo.InvariantCulture)} unreadable reminder(s); they were dropped");
+                _file.Damaged($"has {dropped.ToString(CultureInfo.InvariantCulture)} unreadable reminder(s); they were dropped");
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (FileErrors.IsDecodeError(e))
         {
             _pending.Clear();
-            KeepAside($"is not valid JSON ({e.Message})");
+            _file.Damaged($"is not valid JSON ({e.Message})");
         }
     }
 
+    // A text holding an escaped lone surrogate ("\ud800") parses as JSON but is no text: reading it throws.
     private static bool TryReadEntry(JsonElement entry, out ScheduledNotification notification)
+    {
+        try
+        {
+            return TryReadFields(entry, out notification);
+        }
+        catch (Exception e) when (FileErrors.IsDecodeError(e))
+        {
+            notification = null!;
+            return false;
+        }
+    }
+
+    private static bool TryReadFields(JsonElement entry, out ScheduledNotification notification)
     {
         notification = null!;
         if (entry.ValueKind != JsonValueKind.Object
@@ -216,6 +202,4 @@ public sealed class DesktopNotifications : INotificationService
         value = string.Empty;
         return false;
     }
-
-    private void KeepAside(string problem) => BackupPath = DamagedFile.KeepAside(Path, "reminders file", problem, _warnings) ?? BackupPath;
 }

@@ -1,4 +1,5 @@
 using Heft.Engine;
+using Heft.Game;
 
 namespace Heft.Desktop;
 
@@ -17,7 +18,7 @@ public sealed class DesktopServices
     private DesktopServices(string dataDir, TextWriter warnings, Func<DateTimeOffset> localNow)
     {
         DataDir = dataDir;
-        Store = new JsonFileStore(Path.Combine(dataDir, "store.json"), warnings);
+        Store = new JsonFileStore(Path.Combine(dataDir, "store.json"), warnings, Constants.IsStorable);
         AnalyticsLog = new JsonLinesFile(Path.Combine(dataDir, "analytics.jsonl"), warnings);
         PublisherLog = new JsonLinesFile(Path.Combine(dataDir, "publisher.jsonl"), warnings);
         Analytics = new RecordingAnalytics

@@ -1,17 +1,21 @@
 using System.Text;
 using System.Text.Json;
+using Heft.Engine;
 
 namespace Heft.Desktop;
 
 /// <summary>
 /// An append-only log of JSON objects, one a line (analytics and publisher events). A write that
 /// fails is reported once on the warning writer and the game goes on: losing a log line must
-/// never stop play.
+/// never stop play. Only a regular file is appended to: a folder, a named pipe or a device in its
+/// place is left alone (appending to a pipe would wait for a reader), with the same one warning.
 /// </summary>
 public sealed class JsonLinesFile
 {
     private readonly TextWriter _warnings;
     private bool _warned;
+    private bool _checked;
+    private bool _refused;
 
     /// <summary>Opens (lazily) the log at <paramref name="path"/>.</summary>
     public JsonLinesFile(string path, TextWriter warnings)
@@ -27,6 +31,21 @@ public sealed class JsonLinesFile
     public void Append(Action<Utf8JsonWriter> write)
     {
         ArgumentNullException.ThrowIfNull(write);
+        if (!_checked)
+        {
+            _checked = true;
+            if (DataFile.IsNotARegularFile(Path, out var what))
+            {
+                _refused = true;
+                Warn($"it is {what}");
+            }
+        }
+
+        if (_refused)
+        {
+            return;
+        }
+
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
         {
@@ -42,13 +61,18 @@ public sealed class JsonLinesFile
             buffer.Position = 0;
             buffer.CopyTo(stream);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
-            if (!_warned)
-            {
-                _warned = true;
-                _warnings.WriteLine($"warning: cannot write the log {Path} ({e.Message}); its events are kept in memory only.");
-            }
+            Warn(e.Message);
+        }
+    }
+
+    private void Warn(string problem)
+    {
+        if (!_warned)
+        {
+            _warned = true;
+            _warnings.WriteLine($"warning: cannot write the log {Path} ({problem}); its events are kept in memory only.");
         }
     }
 

@@ -64,7 +64,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         _fonts = new UiFonts();
-        _renderer = new SceneRenderer(_fonts);
+        _renderer = new SceneRenderer(_fonts) { Tap = _options.DrawTap };
         if (!_renderer.IsReady)
         {
             Console.Error.WriteLine("heft: the game's shader did not compile on this graphics driver.");
@@ -206,8 +206,16 @@ internal sealed class GameWindow : IDisposable
     {
         var background = SceneRenderer.Background(scene);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(UiPainter.ToBytes(Engine.Color.Lerp(background, Engine.Color.Black, 0.55f)));
-        Raylib.DrawRectangleRec(new Rectangle(_frame.X, _frame.Y, _frame.Width, _frame.Height), UiPainter.ToBytes(background));
+        if (_frame.Width >= Raylib.GetScreenWidth() && _frame.Height >= Raylib.GetScreenHeight())
+        {
+            // No bars: one clear paints the sky.
+            Raylib.ClearBackground(UiPainter.ToBytes(background));
+        }
+        else
+        {
+            Raylib.ClearBackground(UiPainter.ToBytes(Engine.Color.Lerp(background, Engine.Color.Black, 0.55f)));
+            Raylib.DrawRectangleRec(new Rectangle(_frame.X, _frame.Y, _frame.Width, _frame.Height), UiPainter.ToBytes(background));
+        }
         SceneRenderer.PlaceCamera(scene, ref _frame);
         _renderer!.Draw(scene, _frame);
         Rlgl.DisableBackfaceCulling();
@@ -365,7 +373,7 @@ internal sealed class GameWindow : IDisposable
 
             return saved;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
             Console.Error.WriteLine($"heft: could not write the screenshot to {path}: {e.Message}");
             return false;

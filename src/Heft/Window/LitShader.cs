@@ -10,21 +10,27 @@ namespace Heft.Window;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // What varies slowly over a face is worked out per vertex: the way to the eye and the fog.
     private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out vec3 fragToEye;
         out vec3 fragLocal;
         out vec3 fragNormal;
+        out float fragFog;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            fragToEye = viewPos - world.xyz;
             fragLocal = vertexPosition;
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            float fog = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = fog * fog;
             gl_Position = mvp * world;
         }
         """;
@@ -36,31 +42,36 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out vec3 fragToEye;
         out vec3 fragLocal;
         out vec3 fragNormal;
+        out float fragFog;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragToEye = viewPos - vec3(matModel * vec4(vertexPosition, 1.0));
             fragLocal = vertexPosition;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            float fog = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = fog * fog;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // The highlight's power of 40 and the rim's cube are products, which cost far less than pow.
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragToEye;
         in vec3 fragLocal;
         in vec3 fragNormal;
+        in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform vec4 emission;
         uniform float unlit;
         uniform vec4 patternColor;
@@ -77,18 +88,20 @@ internal sealed class LitShader : IDisposable
             }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 toLight = normalize(-lightDir);
+            vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0) * 0.22;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + vec3(highlight + rim);
+            vec3 toEye = normalize(fragToEye);
+            float h = max(dot(n, normalize(toLight + toEye)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2;
+            h8 = h8 * h8;
+            float h32 = h8 * h8;
+            h32 = h32 * h32;
+            float r = 1.0 - max(dot(n, toEye), 0.0);
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + vec3(h32 * h8 * 0.22 + r * r * r * 0.12);
             vec3 color = mix(lit, base.rgb, unlit) + emission.rgb;
-            float dist = length(viewPos - fragPosition);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            color = mix(color, fogColor, fog * fog);
-            finalColor = vec4(color, base.a);
+            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         """;
 

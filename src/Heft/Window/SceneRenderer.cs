@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _shadows = new();
     private SurfaceKey _lastSurface;
     private SurfaceKey _lastInstancedSurface;
+    private ViewFrustum _view;
 
     public SceneRenderer(UiFonts fonts)
     {
@@ -42,6 +43,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The shader, for the comparison benchmark.</summary>
     internal LitShader Shader => _shader;
 
+    /// <summary>Told of every renderer drawn in a frame (the frame benchmark's capture), or null.</summary>
+    internal IDrawTap? Tap { get; set; }
+
     /// <summary>Sets up the camera of <paramref name="frame"/> from the scene's main camera.</summary>
     public static void PlaceCamera(Scene scene, ref ViewFrame frame)
     {
@@ -51,11 +55,12 @@ internal sealed class SceneRenderer : IDisposable
         float fov = 50;
         float near = 0.1f;
         float far = 200f;
+        var aspect = frame.Width / MathF.Max(1f, frame.Height);
         if (camera != null)
         {
             position = camera.Transform.Position;
             rotation = camera.Transform.Rotation;
-            fov = camera.FieldOfView;
+            fov = camera.VerticalFieldOfView(aspect);
             near = camera.Near;
             far = camera.Far;
         }
@@ -69,7 +74,6 @@ internal sealed class SceneRenderer : IDisposable
         frame.Right = Vector3.Normalize(Vector3.Cross(frame.Forward, frame.Up));
         frame.View = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         frame.TanHalfFov = MathF.Tan(Math.Clamp(fov, 5f, 170f) * (MathF.PI / 360f));
-        var aspect = frame.Width / MathF.Max(1f, frame.Height);
         frame.Projection = Perspective(frame.TanHalfFov, aspect, near, far);
     }
 
@@ -100,6 +104,8 @@ internal sealed class SceneRenderer : IDisposable
         _instanced.SetFrame(frame.Eye, fog, FogStart, FogEnd);
         _lastSurface = default;
         _lastInstancedSurface = default;
+        _view = ViewFrustum.Of(frame);
+        Tap?.BeginFrame(frame);
         _batches.Begin();
         _transparent.Clear();
         _shadows.Clear();
@@ -146,6 +152,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         DrawnLastFrame = drawn;
+        Tap?.EndFrame();
         _meshes.EndFrame();
     }
 
@@ -185,6 +192,12 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            var measured = _fonts.Measure(label.Text, TextUnits);
+            if (!_view.Sees(point, height * MathF.Max(1f, measured.X / TextUnits)))
+            {
+                continue;
+            }
+
             // Moving the text along its line of sight, and shrinking it as much, keeps its place
             // and size on screen while the depth test sees it nearer.
             var distance = Vector3.Distance(point, frame.Eye);
@@ -199,7 +212,6 @@ internal sealed class SceneRenderer : IDisposable
                 down.X, down.Y, down.Z, 0,
                 -frame.Forward.X, -frame.Forward.Y, -frame.Forward.Z, 0,
                 at.X, at.Y, at.Z, 1);
-            var measured = _fonts.Measure(label.Text, TextUnits);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
             _fonts.Draw(label.Text, measured * -0.5f, TextUnits, UiPainter.ToBytes(label.Color), UiPainter.ToBytes(label.Outline), TextUnits * 0.07f);
@@ -209,7 +221,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private static Matrix4x4 Perspective(float tanHalfFov, float aspect, float near, float far)
+    internal static Matrix4x4 Perspective(float tanHalfFov, float aspect, float near, float far)
     {
         var f = 1f / tanHalfFov;
         return new Matrix4x4(
@@ -248,10 +260,26 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var placement = GlSpace.Placement(renderer.Transform.LocalToWorldMatrix);
-        if (renderer.CastsBlobShadow)
+        ViewFrustum.Place(mesh.BoundsMin, mesh.BoundsMax, placement, out var min, out var max);
+        if (renderer.CastsBlobShadow && _view.Sees(ShadowBounds(min, max, out var shadowMax), shadowMax))
         {
             _shadows.Add(new DrawItem(renderer, mesh, placement, 0));
         }
+
+        if (renderer is SkinnedMeshRenderer)
+        {
+            // A body swells past its resting bounds as it gains weight.
+            var grow = (max - min) * 0.5f;
+            min -= grow;
+            max += grow;
+        }
+
+        if (!_view.Sees(min, max))
+        {
+            return 0;
+        }
+
+        Tap?.Add(mesh, placement, material);
 
         if (material.Color.A < 0.995f)
         {
@@ -290,6 +318,15 @@ internal sealed class SceneRenderer : IDisposable
     {
         SetSurface(_shader, ref _lastSurface, material, mesh);
         Raylib.DrawMesh(mesh.Mesh, _shader.Material, transposed ? placement : Matrix4x4.Transpose(placement));
+    }
+
+    // The disc a blob shadow covers on the floor under a box (see DrawShadows).
+    private static Vector3 ShadowBounds(Vector3 min, Vector3 max, out Vector3 upper)
+    {
+        var centre = (min + max) * 0.5f;
+        var radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.62f;
+        upper = new Vector3(centre.X + radius, min.Y + 0.02f, centre.Z + radius);
+        return new Vector3(centre.X - radius, min.Y, centre.Z - radius);
     }
 
     private void DrawShadows()
@@ -394,6 +431,10 @@ internal sealed class SceneRenderer : IDisposable
                 var colour = EngineColor.Lerp(settings.StartColor, settings.EndColor, t);
                 var half = (settings.StartSize + ((settings.EndSize - settings.StartSize) * t)) * 0.5f;
                 var centre = GlSpace.Point(p.Position);
+                if (!_view.Sees(centre, half * 1.42f))
+                {
+                    continue;
+                }
                 var right = frame.Right * half;
                 var up = frame.Up * half;
                 Rlgl.Color4ub(Byte(colour.R), Byte(colour.G), Byte(colour.B), Byte(colour.A));

@@ -48,6 +48,9 @@ public sealed class WindowOptions
     /// <summary>Called after every drawn frame with its timings (benchmarks), or null.</summary>
     public Action<FrameReport>? OnFrame { get; init; }
 
+    /// <summary>Told of every renderer the 3D pass draws (the frame benchmark's capture), or null.</summary>
+    internal IDrawTap? DrawTap { get; init; }
+
     /// <summary>Whether the scene keeps its logs of sounds and haptic pulses for a report written at exit; off, a long play keeps nothing.</summary>
     public bool KeepLogs { get; init; }
 }

@@ -17,6 +17,7 @@ public class GameFlowTests
     [InlineData(3, true, 4)]
     [InlineData(4, true, 0)]
     [InlineData(7, true, 0)]
+    [InlineData(int.MaxValue, true, 0)]
     [InlineData(2, false, 2)]
     public void LevelEnd_ReportsOnce_AndAWinAdvancesTheStoredCounter(int stored, bool win, int next)
     {
@@ -137,6 +138,27 @@ public class GameFlowTests
         Assert.Equal(350, store.GetInt(Constants.CURRENT_CASH));
         Assert.Equal(saves + 1, store.SaveCount);
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnUpdateCoins), 350));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 40, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(30, -100, 0)]
+    [InlineData(2147483547, 100, int.MaxValue)]
+    public void Cash_SaturatesAtTheLargestTotal_AndNeverGoesBelowZero(int stored, int gain, int total)
+    {
+        var store = new MemoryStore();
+        store.SetInt(Constants.CURRENT_CASH, stored);
+        var s = StartedWith(store);
+        var log = LevelSteps.Record();
+
+        BusSystem.CallAddCash(gain);
+
+        Assert.Equal(total, s.Game.cash);
+        Assert.Equal(total, store.GetInt(Constants.CURRENT_CASH));
+        Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnUpdateCoins), total));
+        Assert.Equal(total.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Scene.Find("CoinsText")?.GetComponent<UIText>()?.Text);
     }
 
     [Fact]

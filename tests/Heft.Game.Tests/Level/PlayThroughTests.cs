@@ -23,10 +23,7 @@ public class PlayThroughTests
         var game = s.Game;
         foreach (var row in Routes)
         {
-            var board = (int)row[0];
-            var swipes = (string[])row[1];
-            var atGate = (int)row[2];
-            var after = (int)row[3];
+            var (board, swipes, atGate, after) = row.Data;
             for (var i = 0; i < swipes.Length - 1; i++)
             {
                 s.Swipe(swipes[i]);

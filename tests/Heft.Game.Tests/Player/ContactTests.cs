@@ -131,12 +131,16 @@ public sealed class ContactTests
     }
 
     // Board, swipe to its first food, weight before, after, too-skinny warning, too-fat warning.
+    // Board 0's first food is unhealthy, board 1's healthy.
     [Theory]
     [InlineData(0, "Left", 0, 1, false, false)]
     [InlineData(0, "Left", 8, 9, false, true)]
     [InlineData(1, "Right", 0, -1, false, false)]
     [InlineData(1, "Right", -8, -9, true, false)]
     [InlineData(1, "Right", 10, 9, false, true)]
+    [InlineData(0, "Left", -10, -9, true, false)]
+    [InlineData(1, "Right", 9, 8, false, false)]
+    [InlineData(0, "Left", -9, -8, false, false)]
     public void AFoodStep_ChangesTheWeightByOne_AndFlaresTheWarningsNearALimit(int board, string swipe, int before, int after, bool skinny, bool fat)
     {
         var s = PlaySteps.Playing();
@@ -149,12 +153,17 @@ public sealed class ContactTests
         p.AddWeight(before - p._currWeight);
         p.UpdateWarningEffects();
 
+        Assert.Equal((before <= -9, before >= 9), (p._tooSkinnyFX!.IsPlaying, p._tooFatFX!.IsPlaying));
+
         PlaySteps.Play(s, swipe + " 1");
 
         Assert.Equal(after, p._currWeight);
         Assert.Equal(skinny, p._tooSkinnyFX!.IsPlaying);
         Assert.Equal(fat, p._tooFatFX!.IsPlaying);
         Assert.False(p._levelDone);
+
+        // The body shows the new weight (the belly swells the most: 25 a kilogram, from −50 to 200).
+        Assert.Equal(Math.Clamp(25f * after, -50f, 200f), p._skinnedMesh!.GetBlendShapeWeight(4));
     }
 
     [Fact]

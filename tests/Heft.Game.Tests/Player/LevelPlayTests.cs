@@ -38,9 +38,7 @@ public sealed class LevelPlayTests
         var log = PlaySteps.Record();
         foreach (var row in Boards)
         {
-            var board = (int)row[0];
-            var arrival = (int)row[1];
-            var after = (int)row[2];
+            var (board, arrival, after) = row.Data;
             var p = s.Player!;
 
             PlaySteps.Play(s, WinningScript[board]);

@@ -54,6 +54,38 @@ public sealed class OutcomeTests
         }
     }
 
+    // Situation; the gate touched; the board play is on 0.5 s later; whether that gate's wall
+    // collider and its own collider are still on; the gate-opening sounds heard.
+    [Theory]
+    [InlineData("right weight, small gate", 1, 2, false, false, 1)]
+    [InlineData("right weight, big gate", 0, 1, false, true, 1)]
+    [InlineData("wrong weight, small gate", 1, 1, false, false, 1)]
+    [InlineData("wrong weight, big gate", 0, 1, false, true, 1)]
+    [InlineData("wrong weight, last board's big gate", 0, 0, false, true, 1)]
+    [InlineData("gate touched while pushing, no food left", 1, 1, false, false, 2)]
+    [InlineData("big gate touched while pushing, no food left", 2, 2, false, true, 2)]
+    [InlineData("gate touched while pushing, food left", 1, 1, true, true, 1)]
+    public void AGateContact_OpensTheGate_AndMovesPlayOnOnlyPastAGateThatIsNotTheLast(string situation, int gateIndex, int board, bool wallOn, bool ownOn, int opened)
+    {
+        var (s, trigger) = Prepare(situation);
+        var gate = s.Game._gates[gateIndex].GetComponent<Gate>()!;
+        var log = PlaySteps.Record();
+
+        trigger();
+        s.Advance(0.5);
+
+        Assert.Equal(board, s.Game._currBoardIndex);
+        Assert.Equal((wallOn, ownOn), (gate._wallCol!.Enabled, gate._col!.Enabled));
+        Assert.Equal(opened, PlaySteps.Payloads(log, nameof(BusSystem.OnSoundPlay)).FindAll(x => (SoundEffects)x! == SoundEffects.Win).Count);
+
+        // A big gate that opens is pushed: its trigger goes off and it is free to fall.
+        if (gate.GetIsBigGate() && !wallOn)
+        {
+            Assert.False(gate._trigger!.Enabled);
+            Assert.False(gate._rb!.IsKinematic);
+        }
+    }
+
     [Fact]
     public void RightWeightAtASmallGate_StopsSteeringAtOnce_WalksThrough_ThenStands()
     {
@@ -235,10 +267,12 @@ public sealed class OutcomeTests
                 }
 
             case "gate touched while pushing, no food left":
+            case "big gate touched while pushing, no food left":
             case "gate touched while pushing, food left":
                 {
                     var s = AtGate(0);
                     var noFood = situation.EndsWith("no food left", StringComparison.Ordinal);
+                    var touched = situation.StartsWith("big", StringComparison.Ordinal) ? 2 : 1;
                     return (s, () =>
                     {
                         s.Swipe("Up");
@@ -249,7 +283,7 @@ public sealed class OutcomeTests
                             s.Game._totalFood.Clear();
                         }
 
-                        s.Player.Transform.Position = s.Game._gates[1].Transform.Position - new Vector3(0, 0, 0.5f);
+                        s.Player.Transform.Position = s.Game._gates[touched].Transform.Position - new Vector3(0, 0, 0.5f);
                     }
                     );
                 }

@@ -1,0 +1,316 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Heft.Engine;
+
+/// <summary>
+/// One of the game's small data files (the save file, the reminders): read whole once at launch,
+/// replaced whole at each save (a temporary file beside it, flushed to the disk, renamed over it,
+/// so a crash at any moment leaves the old or the new contents).
+/// <para>Whatever is wrong with the file is damage, never a crash: a file that cannot be read, is
+/// not a regular file (a folder, a named pipe, a device), is too large, or whose contents do not
+/// decode. The damaged bytes are kept beside it as "<c>path.bad</c>" (or "<c>path.bad1</c>", …),
+/// one warning says so, and the owner starts that part afresh. When no copy can be kept (the disk
+/// refuses it, or there is nothing that can be copied), the damaged file is left exactly as it is:
+/// saves no longer touch it, and the owner plays on the values in memory for this run.</para>
+/// </summary>
+public sealed class DataFile
+{
+    /// <summary>The largest file read, in bytes; anything larger is damage.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
+    private const int MaxBackupNames = 100;
+
+    private readonly TextWriter _warnings;
+    private byte[]? _bytes;
+    private bool _saveWarned;
+
+    /// <summary>A data file at <paramref name="path"/>, called <paramref name="kind"/> ("save file") in the warnings written to <paramref name="warnings"/>.</summary>
+    public DataFile(string path, string kind, TextWriter warnings)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(kind);
+        ArgumentNullException.ThrowIfNull(warnings);
+        Path = path;
+        Kind = kind;
+        _warnings = warnings;
+    }
+
+    /// <summary>The file.</summary>
+    public string Path { get; }
+
+    /// <summary>What the warnings call the file.</summary>
+    public string Kind { get; }
+
+    /// <summary>Where the damaged file was copied, or null when it was sound (or no copy could be made).</summary>
+    public string? BackupPath { get; private set; }
+
+    /// <summary>
+    /// True when the file is damaged and no copy of it could be kept: <see cref="Replace"/> then
+    /// leaves it as it is, and the owner's values live in memory only.
+    /// </summary>
+    public bool LeftAlone { get; private set; }
+
+    /// <summary>Why the last <see cref="Replace"/> wrote nothing, or null when it wrote the file (or none was asked).</summary>
+    public string? LastSaveError { get; private set; }
+
+    /// <summary>
+    /// The file's bytes (without a UTF-8 byte-order mark), or null when there is no file or it
+    /// cannot be used; then it has been dealt with as damage (see the class summary).
+    /// </summary>
+    public ReadOnlyMemory<byte>? Read()
+    {
+        if (Directory.Exists(Path))
+        {
+            LeaveAlone("is a folder, not a file");
+            return null;
+        }
+
+        if (!File.Exists(Path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var stream = OpenWithoutWaiting(Path);
+            if (stream == null)
+            {
+                LeaveAlone("is empty and may not be opened for writing, so it cannot be told from a named pipe");
+                return null;
+            }
+
+            if (!stream.CanSeek)
+            {
+                LeaveAlone("is not a regular file (a named pipe or a device)");
+                return null;
+            }
+
+            var length = stream.Length;
+            if (length > MaxBytes)
+            {
+                KeepCopyOfFile($"is larger than {(MaxBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture)} MB");
+                return null;
+            }
+
+            var bytes = ReadUpTo(stream, MaxBytes + 1);
+            if (bytes.Length != length)
+            {
+                // A device reads as endless bytes (or none) whatever size it claims.
+                LeaveAlone("is not a regular file (a device)");
+                return null;
+            }
+
+            _bytes = bytes;
+            var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            return bytes.AsMemory(start);
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            LeaveAlone($"cannot be read ({e.Message})");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The bytes <see cref="Read"/> gave are damaged as <paramref name="problem"/> says ("is not
+    /// valid JSON (…)"): keeps them aside and writes the one warning.
+    /// </summary>
+    public void Damaged(string problem)
+    {
+        ArgumentNullException.ThrowIfNull(problem);
+        if (_bytes == null)
+        {
+            LeaveAlone(problem);
+            return;
+        }
+
+        var bytes = _bytes;
+        KeepCopy(problem, backup =>
+        {
+            using var stream = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        });
+    }
+
+    /// <summary>
+    /// Replaces the file with what <paramref name="write"/> writes (one JSON value, then a new
+    /// line), atomically. Returns false when nothing was written: the file was left alone after
+    /// damage, or the disk refused (the first refusal of a run is warned about, as
+    /// "<paramref name="keptHow"/>" says what happens to the values).
+    /// </summary>
+    public bool Replace(Action<Utf8JsonWriter> write, string keptHow)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        if (LeftAlone)
+        {
+            LastSaveError = "the damaged file is left as it is";
+            return false;
+        }
+
+        var temp = Path + ".tmp";
+        try
+        {
+            var directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    write(writer);
+                }
+
+                stream.WriteByte((byte)'\n');
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, Path, overwrite: true);
+            LastSaveError = null;
+            return true;
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            LastSaveError = e.Message;
+            if (!_saveWarned)
+            {
+                _saveWarned = true;
+                _warnings.WriteLine($"warning: the {Kind} {Path} could not be written ({e.Message}); {keptHow}.");
+            }
+
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether something other than a regular file stands at <paramref name="path"/> (a folder, a
+    /// named pipe, a device), found without waiting on it; <paramref name="what"/> names it. A
+    /// missing path is not.
+    /// </summary>
+    public static bool IsNotARegularFile(string path, out string what)
+    {
+        what = string.Empty;
+        if (Directory.Exists(path))
+        {
+            what = "a folder";
+            return true;
+        }
+
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var stream = OpenWithoutWaiting(path);
+            if (stream is { CanSeek: true })
+            {
+                return false;
+            }
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            // Neither opened for writing nor shown to be a regular file with content.
+        }
+
+        what = "not a regular file";
+        return true;
+    }
+
+    // Opening a named pipe for reading waits until something writes to it, which may be never.
+    // Opened for reading and writing it opens at once, and the stream then says it cannot seek.
+    // A file that may not be written is opened for reading only when it has content, which no
+    // pipe has; an empty one gives null.
+    private static FileStream? OpenWithoutWaiting(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo ?? new FileInfo(path);
+            return target.Exists && target.Length > 0 ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read) : null;
+        }
+    }
+
+    private static byte[] ReadUpTo(Stream stream, int limit)
+    {
+        var buffer = new byte[Math.Min(limit, 64 * 1024)];
+        var count = 0;
+        while (count < limit)
+        {
+            if (count == buffer.Length)
+            {
+                Array.Resize(ref buffer, Math.Min(limit, buffer.Length * 2));
+            }
+
+            var n = stream.Read(buffer, count, buffer.Length - count);
+            if (n == 0)
+            {
+                break;
+            }
+
+            count += n;
+        }
+
+        Array.Resize(ref buffer, count);
+        return buffer;
+    }
+
+    private void KeepCopyOfFile(string problem) => KeepCopy(problem, backup => File.Copy(Path, backup, overwrite: false));
+
+    private void KeepCopy(string problem, Action<string> copyTo)
+    {
+        string? reason = null;
+        for (var n = 0; n < MaxBackupNames; n++)
+        {
+            var backup = Path + ".bad" + (n == 0 ? string.Empty : n.ToString(CultureInfo.InvariantCulture));
+            if (File.Exists(backup) || Directory.Exists(backup))
+            {
+                continue;
+            }
+
+            try
+            {
+                copyTo(backup);
+                BackupPath = backup;
+                _warnings.WriteLine($"warning: the {Kind} {Path} {problem}; a copy was kept as {backup}.");
+                return;
+            }
+            catch (Exception e) when (FileErrors.IsFileError(e))
+            {
+                // A half-written copy is no copy.
+                TryDelete(backup);
+                reason = e.Message;
+                break;
+            }
+        }
+
+        LeaveAlone($"{problem}; no copy of it could be kept ({reason ?? "every backup name is taken"})");
+    }
+
+    private void LeaveAlone(string problem)
+    {
+        LeftAlone = true;
+        _warnings.WriteLine($"warning: the {Kind} {Path} {problem}; it is left as it is, and this run keeps its values in memory only.");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            // Nothing more to do: a stale temporary file is replaced by the next save.
+        }
+    }
+}
