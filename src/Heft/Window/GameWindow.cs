@@ -219,7 +219,13 @@ internal sealed class GameWindow : IDisposable
         SceneRenderer.PlaceCamera(scene, ref _frame);
         _renderer!.Draw(scene, _frame);
         Rlgl.DisableBackfaceCulling();
-        _ui!.Draw(scene, _frame);
+        var pointer = _frame.ToCanvas(Raylib.GetMousePosition());
+        var over = Raylib.IsCursorOnScreen() && !_pause!.IsOpen;
+        _ui!.Pointer = over ? pointer : null;
+        _ui.PointerDown = over && (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right));
+        _pause!.Pointer = Raylib.IsCursorOnScreen() ? pointer : null;
+        _pause.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _ui.Draw(scene, _frame);
         if (_pause!.IsOpen)
         {
             _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls!.ToggleShowsOn(ControlNames.VibrationToggle));
@@ -269,7 +275,11 @@ internal sealed class GameWindow : IDisposable
 
                     break;
                 case KeyboardKey.M:
-                    controls.PressToggle(ControlNames.SoundToggle);
+                    if (controls.PressToggle(ControlNames.SoundToggle))
+                    {
+                        _toasts!.Flash(_session!.Scene.Audio.ListenerVolume > 0 ? "Sound on" : "Sound off");
+                    }
+
                     break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space:
                     if (pause.IsOpen)

@@ -59,7 +59,8 @@ public sealed class StarTests
         Assert.Equal(5, plans.Count);
         Assert.Equal(StepOutcome.Won, plans[^1].Outcome);
         Assert.Equal(total, s.Game.GetPar());
-        Assert.InRange(s.Game.GetPar(), 10, 27);
+        // The four gated boards' 26 swipes, and the runway's shortest win (x1) in 3.
+        Assert.Equal(29, s.Game.GetPar());
     }
 
     [Fact]
