@@ -83,8 +83,9 @@ public static class FinishTemplate
         var kerb = Color.FromHex(0x7B61FF);
         var kerbZ = RunwayStart + (length / 2f);
         var side = (Lanes / 2f) + 0.25f;
-        Wall(scene, "KerbLeft", root, new Vector3(LaneX - side, 0.9f, kerbZ), new Vector3(0.5f, 0.8f, length), kerb);
-        Wall(scene, "KerbRight", root, new Vector3(LaneX + side, 0.9f, kerbZ), new Vector3(0.5f, 0.8f, length), kerb);
+        // Down to the ground, so the runway's floor never shows a strip under them.
+        Wall(scene, "KerbLeft", root, new Vector3(LaneX - side, 0.65f, kerbZ), new Vector3(0.5f, 1.3f, length), kerb);
+        Wall(scene, "KerbRight", root, new Vector3(LaneX + side, 0.65f, kerbZ), new Vector3(0.5f, 1.3f, length), kerb);
         Wall(scene, "EndWall", root, new Vector3(LaneX, 1.3f, EndWallZ + 0.25f), new Vector3(Lanes + 1f, 1.6f, 0.5f), Color.FromHex(0xFFC83D));
 
         var blocks = FinishRunway.Blocks;

@@ -124,6 +124,7 @@ public sealed partial class Player
         {
             _isMoving = false;
             _moveDir = Vector3.Zero;
+            StartSquash();
         }
     }
 

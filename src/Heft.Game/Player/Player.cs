@@ -76,6 +76,7 @@ public sealed partial class Player : Component, IUpdatable, IFixedUpdatable
     public void Update()
     {
         ShootRay();
+        Squash(Scene.Time.DeltaTime);
         ChooseAnimation();
         if (_levelDone)
         {
