@@ -28,7 +28,7 @@ public static class Soak
 
         // The recording services and the audio log keep everything for tests to read; a soak
         // measures the game itself, so it plays on services that keep nothing.
-        var platform = new PlatformServices(new MemoryStore(), new Quiet(), new Quiet(), new Quiet(), new RecordingNotifications(), () => new DateTimeOffset(2026, 6, 1, 10, 0, 0, TimeSpan.Zero));
+        var platform = new PlatformServices(new GameTime(), new MemoryStore(), new Quiet(), new Quiet(), new Quiet(), new RecordingNotifications(), () => new DateTimeOffset(2026, 6, 1, 10, 0, 0, TimeSpan.Zero));
         var s = GameSession.Create(platform);
         s.Scene.Audio.KeepLog = false;
         s.Advance(2.1);

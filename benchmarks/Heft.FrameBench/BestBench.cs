@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Heft.Window;
 using Raylib_cs;
 
 namespace Heft.FrameBench;
@@ -41,14 +42,16 @@ internal static class BestBench
 
     public static int Floor(int frames, int warmup, int width, int height, int msaa)
     {
-        Open(width, height, msaa, "Heft floor");
+        var samples = Open(width, height, msaa, "Heft floor");
         var times = new List<double>(frames);
         var clock = Stopwatch.StartNew();
         for (var f = 0; f < frames + warmup; f++)
         {
             var start = clock.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
+            samples.BeginFrame();
             Raylib.ClearBackground(new Raylib_cs.Color(158, 216, 240, 255));
+            samples.Resolve();
             Raylib.EndDrawing();
             if (f >= warmup)
             {
@@ -56,6 +59,7 @@ internal static class BestBench
             }
         }
 
+        samples.Dispose();
         Raylib.CloseWindow();
         Print("floor", times, "clear and present");
         return 0;
@@ -70,7 +74,7 @@ internal static class BestBench
             return 1;
         }
 
-        Open(width, height, msaa, "Heft best");
+        var samples = Open(width, height, msaa, "Heft best");
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         var material = Raylib.LoadMaterialDefault();
@@ -116,6 +120,7 @@ internal static class BestBench
             var start = clock.Elapsed.TotalMilliseconds;
             var frame = captured[f % captured.Count];
             Raylib.BeginDrawing();
+            samples.BeginFrame();
             Raylib.ClearBackground(new Raylib_cs.Color(158, 216, 240, 255));
             Rlgl.DrawRenderBatchActive();
             var pixel = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
@@ -135,6 +140,7 @@ internal static class BestBench
             }
 
             Rlgl.DisableDepthTest();
+            samples.Resolve();
             Raylib.EndDrawing();
             if (f >= warmup)
             {
@@ -142,16 +148,21 @@ internal static class BestBench
             }
         }
 
+        samples.Dispose();
         Raylib.CloseWindow();
         Print("best", times, string.Create(CultureInfo.InvariantCulture, $"{captured.Count} captured frames, {items / captured.Count} renderers and {triangles / captured.Count} triangles a frame"));
         return 0;
     }
 
-    private static void Open(int width, int height, int msaa, string title)
+    // Multisampled the way the game's window is.
+    private static Multisampling Open(int width, int height, int msaa, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa > 0 ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
+        var samples = new Multisampling();
+        samples.Set(msaa);
+        return samples;
     }
 
     private static void Print(string name, List<double> times, string what)

@@ -36,7 +36,7 @@ switch (mode)
     case "shot":
         return WindowApp.Run(new WindowOptions
         {
-            CreateSession = () => GameSession.Create(),
+            CreateSession = _ => GameSession.Create(),
             Script = ScriptFormat.Parse(File.ReadAllText(Value("--script") ?? throw new ArgumentException("shot needs --script FILE"))),
             DataDir = Path.GetTempPath(),
             RunForSeconds = Real("--at", 3),
@@ -44,6 +44,7 @@ switch (mode)
             ScreenshotPath = Value("--screenshot"),
             Width = width,
             Height = height,
+            Msaa = Value("--msaa") is null ? null : msaa,
         });
     case "game":
     case "demo":
@@ -63,7 +64,7 @@ switch (mode)
             var nextCapture = from;
             var code = WindowApp.Run(new WindowOptions
             {
-                CreateSession = mode == "demo" ? DemoScene.CreateSession : () => GameSession.Create(),
+                CreateSession = mode == "demo" ? _ => DemoScene.CreateSession() : _ => GameSession.Create(),
                 Script = scriptPath != null ? ScriptFormat.Parse(File.ReadAllText(scriptPath)) : args.Contains("--no-play") ? null : new AutoPlay(),
                 RunForSeconds = to,
                 DataDir = Path.GetTempPath(),
@@ -72,7 +73,7 @@ switch (mode)
                 Width = width,
                 Height = height,
                 VSync = args.Contains("--vsync"),
-                Multisample = msaa > 0,
+                Msaa = msaa,
                 DrawTap = capture,
                 OnFrame = report =>
                 {

@@ -1,2 +1,3 @@
-// The event bus and the loaded scene are process-wide: tests run one at a time.
-[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]
+// Every engine test builds its own scene and the engine keeps no state of its own between
+// scenes, so the test classes run side by side.
+[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.Collections)]

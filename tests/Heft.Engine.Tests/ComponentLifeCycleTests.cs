@@ -132,14 +132,31 @@ public class ComponentLifeCycleTests
     }
 
     [Fact]
-    public void SceneLoaded_IsTheLastSceneCreated()
+    public void TwoScenes_SideBySide_KeepTheirOwnClocksAndObjects()
     {
         var first = new Scene();
-        Assert.Same(first, Scene.Loaded);
         var second = new Scene();
-        Assert.Same(second, Scene.Loaded);
-        first.MakeLoaded();
-        Assert.Same(first, Scene.Loaded);
+        first.CreateObject("only-in-first");
+        first.Advance(0.5);
+        second.Advance(0.25);
+
+        Assert.Equal(0.5, first.Time.TimeAsDouble, 9);
+        Assert.Equal(0.25, second.Time.TimeAsDouble, 9);
+        Assert.NotNull(first.Find("only-in-first"));
+        Assert.Null(second.Find("only-in-first"));
+        Assert.Same(first.Platform.Clock, first.Time);
+    }
+
+    [Fact]
+    public void Services_ServeOneScene_ASecondSceneOnThemIsRefused()
+    {
+        var platform = PlatformServices.CreateRecording();
+        var scene = new Scene(platform);
+
+        var e = Assert.Throws<ArgumentException>(() => new Scene(platform));
+        Assert.Contains("already run a scene", e.Message, StringComparison.Ordinal);
+        scene.Advance(0.1);
+        Assert.Equal(0.1, platform.Clock.TimeAsDouble, 9);
     }
 
     [Fact]

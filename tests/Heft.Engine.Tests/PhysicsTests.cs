@@ -54,6 +54,130 @@ public class PhysicsTests
         Assert.Equal(5f, box.WorldBox.Center.Y, 4);
     }
 
+    // What changes after the box was last read: the cached world box must follow each.
+    [Theory]
+    [InlineData("own scale")]
+    [InlineData("parent scale")]
+    [InlineData("own turn")]
+    [InlineData("parent turn")]
+    [InlineData("own move")]
+    [InlineData("parent move")]
+    [InlineData("new parent")]
+    public void WorldBox_FollowsEveryChangeOfItsTransformAfterItWasRead(string change)
+    {
+        var scene = new Scene();
+        var parent = scene.CreateObject("parent");
+        var other = scene.CreateObject("other");
+        other.Transform.Position = new Vector3(3, 0, 0);
+        other.Transform.LocalScale = new Vector3(1, 1, 2);
+        var box = Box(scene, "wall", new Vector3(0, 0, 5), new Vector3(1, 1, 1), Wall);
+        box.Transform.SetParent(parent.Transform);
+        var before = box.WorldBox;
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Of(Wall), out var hit));
+        Assert.Equal(4.5f, hit.Distance, 4);
+
+        var t = box.Transform;
+        switch (change)
+        {
+            case "own scale": t.LocalScale = new Vector3(1, 1, 3); break;
+            case "parent scale": parent.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case "own turn": t.LocalEulerAngles = new Vector3(0, 45, 0); break;
+            case "parent turn": parent.Transform.LocalEulerAngles = new Vector3(0, 0, 30); break;
+            case "own move": t.LocalPosition = new Vector3(0, 0, 4); break;
+            case "parent move": parent.Transform.Position = new Vector3(0, 0, -1); break;
+            default: t.SetParent(other.Transform, keepWorldPosition: false); break;
+        }
+
+        // The same box built afresh where the changed one now stands.
+        var fresh = new OrientedBox(t.TransformPoint(box.Center), Vector3.Abs(box.Size * t.LossyScale) * 0.5f, t.Rotation);
+        var now = box.WorldBox;
+        Assert.NotEqual(before.Max, fresh.Max);
+        Assert.True(Vector3.Distance(fresh.Min, now.Min) < 1e-4f && Vector3.Distance(fresh.Max, now.Max) < 1e-4f, $"{change}: bounds {now.Min}..{now.Max}, expected {fresh.Min}..{fresh.Max}");
+        var expected = fresh.Raycast(Vector3.Zero, Vector3.UnitZ, 10f);
+        var seen = scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, LayerMask.Of(Wall), out hit) ? hit.Distance : (float?)null;
+        Assert.Equal(expected.HasValue, seen.HasValue);
+        if (expected.HasValue)
+        {
+            Assert.Equal(expected.Value, seen!.Value, 4);
+        }
+    }
+
+    // Turns of a box of size 4 × 1 × 2 (Euler degrees): its world bounds are those of its eight corners.
+    [Theory]
+    [InlineData(0f, 30f, 0f)]
+    [InlineData(0f, -60f, 0f)]
+    [InlineData(0f, 45f, 0f)]
+    [InlineData(25f, 0f, 0f)]
+    [InlineData(0f, 0f, 70f)]
+    [InlineData(20f, 35f, 50f)]
+    [InlineData(-110f, 200f, 15f)]
+    public void WorldBox_OfATurnedBox_BoundsItsEightCorners(float x, float y, float z)
+    {
+        var scene = new Scene();
+        var box = Box(scene, "b", new Vector3(1, 2, 3), new Vector3(4, 1, 2));
+        box.Transform.LocalEulerAngles = new Vector3(x, y, z);
+        var rotation = box.Transform.Rotation;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -2 : 2, (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -1 : 1);
+            var world = new Vector3(1, 2, 3) + Vector3.Transform(local, rotation);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+
+        var bounds = box.WorldBox;
+        Assert.True(Vector3.Distance(min, bounds.Min) < 1e-4f, $"min {bounds.Min}, corners give {min}");
+        Assert.True(Vector3.Distance(max, bounds.Max) < 1e-4f, $"max {bounds.Max}, corners give {max}");
+
+        // Every corner is on or inside the bounds, and a point just inside a face is inside the box.
+        Assert.True(box.WorldBox.Contains(new Vector3(1, 2, 3) + Vector3.Transform(new Vector3(1.9f, 0.4f, 0.9f), rotation)));
+        Assert.False(box.WorldBox.Contains(new Vector3(1, 2, 3) + Vector3.Transform(new Vector3(2.1f, 0f, 0f), rotation)));
+    }
+
+    // A wall box (centre at the origin, half size, turn about y in degrees), a ray (origin,
+    // direction, reach) and where it enters the box; NaN for a miss. Distances worked out by hand.
+    public static TheoryData<Vector3, float, Vector3, Vector3, float, float> Rays => new()
+    {
+        // A diagonal ray into the face x = −1 of a unit-half cube, at y = −0.5: 1.5 × √5.
+        { Vector3.One, 0f, new Vector3(-4, -2, 0), new Vector3(2, 1, 0), 10f, 3.3541020f },
+        // The same from the other side, the direction's signs reversed.
+        { Vector3.One, 0f, new Vector3(4, 2, 0), new Vector3(-2, -1, 0), 10f, 3.3541020f },
+        // Too short to reach it.
+        { Vector3.One, 0f, new Vector3(-4, -2, 0), new Vector3(2, 1, 0), 3.3f, float.NaN },
+        // A diagonal in all three axes, entering through x = −1 at (−1, −0.5, 0): 2 × √3.
+        { Vector3.One, 0f, new Vector3(-3, -2.5f, -2), new Vector3(1, 1, 1), 10f, 3.4641016f },
+        // A cube turned 45°: the ray along x meets its edge at x = −√2.
+        { Vector3.One, 45f, new Vector3(-5, 0, 0), Vector3.UnitX, 10f, 3.5857864f },
+        // Turned 45°, a diagonal ray parallel to a face, inside the bounds but outside the box.
+        { Vector3.One, 45f, new Vector3(-5, 0, -3.5f), new Vector3(1, 0, 1), 10f, float.NaN },
+        // The same ray a little closer in: it enters through the face x + z = −√2.
+        { Vector3.One, 45f, new Vector3(-5, 0, -3.8f), new Vector3(1, 0, 1), 10f, 5.2225397f },
+        // A 4 × 1 × 1 box turned 30°: along z at x = 0 it is entered at z = −0.5 / cos 30°.
+        { new Vector3(2, 0.5f, 0.5f), 30f, new Vector3(0, 0, -5), Vector3.UnitZ, 10f, 4.4226497f },
+        // The same box turned −30°, entered from +z.
+        { new Vector3(2, 0.5f, 0.5f), -30f, new Vector3(0, 0, 5), -Vector3.UnitZ, 10f, 4.4226497f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rays))]
+    public void Raycast_MeetsTurnedBoxesAlongAnyDirection_WhereTheirFacesAre(Vector3 half, float yaw, Vector3 origin, Vector3 direction, float reach, float expected)
+    {
+        var scene = new Scene();
+        var wall = Box(scene, "wall", Vector3.Zero, half * 2, Wall);
+        wall.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+
+        var hitIt = scene.Physics.Raycast(origin, direction, reach, LayerMask.Of(Wall), out var hit);
+
+        Assert.Equal(!float.IsNaN(expected), hitIt);
+        if (hitIt)
+        {
+            Assert.Equal(expected, hit.Distance, 4);
+            Assert.True(Vector3.Distance(origin + (Vector3.Normalize(direction) * expected), hit.Point) < 1e-3f, $"{hit.Point}");
+        }
+    }
+
     [Fact]
     public void Raycast_ReturnsTheNearestHitWithinReachOnTheMaskedLayers()
     {
@@ -214,6 +338,39 @@ public class PhysicsTests
         gate.Enabled = true;
         RunFor(scene, 0.05);
         Assert.Equal(2, log.Entries.Count(e => e == "gate:enter:player"));
+    }
+
+    [Fact]
+    public void Contacts_OfOneStep_AreReportedInColliderOrder_WhateverOrderTheyWereAddedIn()
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+
+        // Three triggers made a, b, c but put into the scene c, b, a.
+        var made = new[] { new BoxCollider(), new BoxCollider(), new BoxCollider() };
+        var names = new[] { "a", "b", "c" };
+        for (var i = made.Length - 1; i >= 0; i--)
+        {
+            var obj = scene.CreateObject(names[i]);
+            obj.Transform.Position = new Vector3(i * 0.1f, 0, 3);
+            var trigger = obj.AddComponent(made[i]);
+            trigger.Size = Vector3.One;
+            trigger.IsTrigger = true;
+        }
+
+        var player = Box(scene, "player", Vector3.Zero, Vector3.One);
+        player.GameObject.AddComponent<PhysicsBody>();
+        player.GameObject.AddComponent(new Probe { Log = log, Label = "player" });
+        RunFor(scene, 0.05);
+        Assert.Equal(0, scene.Physics.ContactCount);
+
+        player.Transform.Position = new Vector3(0.1f, 0, 3);
+        RunFor(scene, 0.05);
+        player.Transform.Position = Vector3.Zero;
+        RunFor(scene, 0.05);
+
+        var contacts = log.Entries.FindAll(e => e.Contains(":enter:", StringComparison.Ordinal) || e.Contains(":exit:", StringComparison.Ordinal));
+        Assert.Equal(new[] { "player:enter:a", "player:enter:b", "player:enter:c", "player:exit:a", "player:exit:b", "player:exit:c" }, contacts);
     }
 
     [Fact]

@@ -11,14 +11,11 @@ public class PlatformTests
         Assert.Equal(new DateTimeOffset(2026, 6, 1, 10, 0, 0, TimeSpan.Zero), platform.LocalNow());
 
         var analytics = (RecordingAnalytics)platform.Analytics;
-        var sunk = new List<string>();
-        analytics.Sink = (status, text) => sunk.Add(status + ":" + text);
         analytics.Initialize();
         analytics.ProgressionEvent(ProgressionStatus.Start, "Level_1");
         analytics.ProgressionEvent(ProgressionStatus.Fail, "Level_1");
         Assert.Equal(1, analytics.InitializeCount);
         Assert.Equal(new[] { (ProgressionStatus.Start, "Level_1"), (ProgressionStatus.Fail, "Level_1") }, analytics.Events);
-        Assert.Equal(new[] { "Start:Level_1", "Fail:Level_1" }, sunk);
 
         var publisher = (RecordingPublisher)platform.Publisher;
         var none = new Dictionary<string, object>();
@@ -89,15 +86,43 @@ public class PlatformTests
     }
 
     [Fact]
-    public void Haptics_WithoutALog_StillReachTheSink()
+    public void RecordingWrappers_PassEveryCallOn_InOrder_AndKeepTheirOwnRecord()
     {
-        var haptics = new RecordingHaptics { KeepLog = false };
-        var felt = 0;
-        haptics.Sink = _ => felt++;
+        var clock = new GameTime();
+        var heard = new List<string>();
+        var analytics = new RecordingAnalytics(new Listening(heard));
+        var publisher = new RecordingPublisher(new Listening(heard));
+        var haptics = new RecordingHaptics(clock, new Listening(heard));
+        var none = new Dictionary<string, object>();
 
+        analytics.Initialize();
+        publisher.Setup();
+        publisher.MissionStarted(2, none);
+        analytics.ProgressionEvent(ProgressionStatus.Complete, "1");
         haptics.Play(new HapticPattern("short", new[] { 15 }));
+        publisher.MissionComplete(none);
+        publisher.MissionFailed(none);
 
-        Assert.Equal(1, felt);
-        Assert.Empty(haptics.Played);
+        Assert.Equal(new[] { "init", "setup", "started 2", "Complete 1", "buzz short", "complete", "failed" }, heard);
+        Assert.Equal(new[] { ("started", 2), ("complete", 2), ("failed", 2) }, publisher.Events);
+        Assert.Equal((ProgressionStatus.Complete, "1"), Assert.Single(analytics.Events));
+        Assert.Equal("short", Assert.Single(haptics.Played).Pattern.Name);
+    }
+
+    private sealed class Listening(List<string> heard) : IAnalyticsService, IPublisherSdk, IHapticsService
+    {
+        public void Initialize() => heard.Add("init");
+
+        public void ProgressionEvent(ProgressionStatus status, string progression) => heard.Add(status + " " + progression);
+
+        public void Setup() => heard.Add("setup");
+
+        public void MissionStarted(int mission, IReadOnlyDictionary<string, object> parameters) => heard.Add("started " + mission);
+
+        public void MissionComplete(IReadOnlyDictionary<string, object> parameters) => heard.Add("complete");
+
+        public void MissionFailed(IReadOnlyDictionary<string, object> parameters) => heard.Add("failed");
+
+        public void Play(HapticPattern pattern) => heard.Add("buzz " + pattern.Name);
     }
 }

@@ -255,3 +255,59 @@ public class SceneObjectTests
         Assert.Null(scene.Find("parent"));
     }
 }
+
+public class SceneQueryTests
+{
+    [Theory]
+    [InlineData(false)] // asked for only after everything was added
+    [InlineData(true)] // asked for first, then kept up as components come and go
+    public void All_ListsLiveComponentsOfATypeAndItsSubtypes_InTheOrderAdded(bool askFirst)
+    {
+        var scene = new Scene();
+        if (askFirst)
+        {
+            Assert.Empty(scene.All<Animal>());
+            Assert.Empty(scene.All<Dog>());
+        }
+
+        var names = new[] { "cat", "dog", "rock", "puppy", "old dog" };
+        foreach (var name in names)
+        {
+            var obj = scene.CreateObject(name);
+            switch (name)
+            {
+                case "cat":
+                    obj.AddComponent<Animal>();
+                    break;
+                case "rock":
+                    obj.AddComponent<Stone>();
+                    break;
+                default:
+                    obj.AddComponent<Dog>();
+                    break;
+            }
+        }
+
+        scene.Find("old dog")!.Destroy();
+        scene.RunFrame(0.016);
+        var late = scene.CreateObject("late cat");
+        late.AddComponent<Animal>();
+
+        Assert.Equal(new[] { "cat", "dog", "puppy", "late cat" }, scene.All<Animal>().Select(a => a.GameObject.Name));
+        Assert.Equal(new[] { "dog", "puppy" }, scene.All<Dog>().Select(a => a.GameObject.Name));
+        Assert.Equal(new[] { "rock" }, scene.All<Stone>().Select(a => a.GameObject.Name));
+        Assert.Equal(new[] { "cat", "dog", "rock", "puppy", "late cat" }, scene.All<Component>().Select(a => a.GameObject.Name));
+    }
+
+    private class Animal : Component
+    {
+    }
+
+    private sealed class Dog : Animal
+    {
+    }
+
+    private sealed class Stone : Component
+    {
+    }
+}

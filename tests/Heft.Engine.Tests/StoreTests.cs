@@ -118,6 +118,7 @@ public sealed class StoreTests : IDisposable
         Assert.Empty(store.Entries);
         Assert.Equal(1, WarningCount);
         Assert.NotNull(store.BackupPath);
+        Assert.Equal(SavePath + ".bad", store.BackupPath);
         Assert.Equal(content, File.ReadAllText(store.BackupPath));
         Assert.Contains(store.BackupPath, _warnings.ToString(), StringComparison.Ordinal);
 
@@ -131,14 +132,14 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public void FileStore_EntriesThatAreNotInt32_AreDroppedAndTheRestKept()
     {
-        const string content = "{\"CurrentCash\": 250, \"big\": 3000000000, \"half\": 1.5, \"word\": \"x\", \"list\": [1], \"CurrentLevel\": 4}";
-        File.WriteAllText(SavePath, content);
+        const string Content = "{\"CurrentCash\": 250, \"big\": 3000000000, \"half\": 1.5, \"word\": \"x\", \"list\": [1], \"CurrentLevel\": 4}";
+        File.WriteAllText(SavePath, Content);
         var store = new JsonFileStore(SavePath, _warnings);
 
         Assert.Equal(new[] { "CurrentCash", "CurrentLevel" }, store.Entries.Select(e => e.Key));
         Assert.Equal(250, store.GetInt("CurrentCash"));
         Assert.Equal(1, WarningCount);
-        Assert.Equal(content, File.ReadAllText(store.BackupPath!));
+        Assert.Equal(Content, File.ReadAllText(store.BackupPath!));
     }
 
     [Fact]
@@ -149,9 +150,30 @@ public sealed class StoreTests : IDisposable
         File.WriteAllText(SavePath, "second bad");
         var second = new JsonFileStore(SavePath, _warnings).BackupPath;
 
-        Assert.NotEqual(first, second);
+        Assert.Equal(SavePath + ".bad", first);
+        Assert.Equal(SavePath + ".bad1", second);
         Assert.Equal("first bad", File.ReadAllText(first!));
         Assert.Equal("second bad", File.ReadAllText(second!));
+    }
+
+    [Fact]
+    public void FileStore_ThatExistsButCannotBeRead_StartsEmpty_WarnsOnce_AndLeavesTheFileAsItWas()
+    {
+        const string Content = "{\"CurrentCash\": 300}";
+        File.WriteAllText(SavePath, Content);
+        JsonFileStore store;
+
+        // Another holder keeps the file locked, so it cannot be opened for reading.
+        using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = new JsonFileStore(SavePath, _warnings);
+        }
+
+        Assert.Empty(store.Entries);
+        Assert.Equal(1, WarningCount);
+        Assert.Contains(SavePath, _warnings.ToString(), StringComparison.Ordinal);
+        Assert.Contains("cannot be read", _warnings.ToString(), StringComparison.Ordinal);
+        Assert.Equal(Content, File.ReadAllText(SavePath));
     }
 
     [Fact]
@@ -175,6 +197,7 @@ public sealed class StoreTests : IDisposable
         { "lone surrogate among others", Encoding.UTF8.GetBytes("{\"a\": 1, \"\\udfff\\ud800\": 2, \"b\": 3}"), ["a", "b"] },
         { "bytes that are not UTF-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'], [] },
         { "nesting deeper than the reader goes", Encoding.UTF8.GetBytes("{\"a\": " + new string('[', 5000) + new string(']', 5000) + ", \"b\": 1}"), [] },
+        { "a bad word over several lines", Encoding.UTF8.GetBytes("{\"a\": tx\n\"b\": 2\n\n}"), [] },
         { "a number too large for any type", Encoding.UTF8.GetBytes("{\"CurrentCash\": 1" + new string('0', 400) + ", \"b\": 2}"), ["b"] },
     };
 
@@ -206,14 +229,14 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public void FileStore_EntriesItsOwnerRefuses_AreDroppedWithTheOneWarning()
     {
-        const string content = "{\"CurrentCash\": -5, \"CurrentLevel\": 3, \"soundOptions\": -1}";
-        File.WriteAllText(SavePath, content);
+        const string Content = "{\"CurrentCash\": -5, \"CurrentLevel\": 3, \"soundOptions\": -1}";
+        File.WriteAllText(SavePath, Content);
         var store = new JsonFileStore(SavePath, _warnings, (key, value) => value >= 0 || key == "soundOptions");
 
         Assert.Equal(new[] { "CurrentLevel", "soundOptions" }, store.Entries.Select(e => e.Key));
         Assert.Equal(1, WarningCount);
         Assert.Contains("CurrentCash", _warnings.ToString(), StringComparison.Ordinal);
-        Assert.Equal(content, File.ReadAllText(store.BackupPath!));
+        Assert.Equal(Content, File.ReadAllText(store.BackupPath!));
     }
 
     public static TheoryData<string> ThingsThatAreNotFiles() => new() { "folder", "named pipe", "endless device" };
@@ -250,6 +273,21 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(what == "folder", Directory.Exists(SavePath));
         Assert.Equal(what == "endless device", new FileInfo(SavePath).LinkTarget == "/dev/zero");
         Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void FileStore_AFileLargerThanAnyStore_IsKeptAsideUnread()
+    {
+        var content = "{\"CurrentCash\": 5, \"pad\": \"" + new string('x', DataFile.MaxBytes) + "\"}";
+        File.WriteAllText(SavePath, content);
+        var store = new JsonFileStore(SavePath, _warnings);
+
+        Assert.Empty(store.Entries);
+        Assert.Equal(content, File.ReadAllText(store.BackupPath!));
+        store.SetInt("CurrentCash", 6);
+        store.Save();
+        Assert.Equal(6, new JsonFileStore(SavePath, _warnings).GetInt("CurrentCash"));
+        Assert.Equal(1, WarningCount);
     }
 
     [Fact]

@@ -142,6 +142,53 @@ public class TimerTests
         Assert.Equal(3, count);
     }
 
+    // Periods shorter and longer than a frame of 1/60 s (exact in binary), and the calls due in
+    // the first pass and over the first second: every period that fell due is made up for.
+    [Theory]
+    [InlineData(1 / 256f, 5, 257)]
+    [InlineData(1 / 128f, 3, 129)]
+    [InlineData(1 / 64f, 2, 65)]
+    [InlineData(1 / 32f, 1, 33)]
+    [InlineData(0.25f, 1, 5)]
+    public void Repeat_FasterThanAFrame_CatchesUpOnEveryPeriodThatFellDue(float period, int firstPass, int inASecond)
+    {
+        var (scene, probe) = NewScene();
+        var count = 0;
+        probe.Repeat("Tick", () => count++, 0f, period);
+
+        scene.RunFrame(Frame);
+        Assert.Equal(firstPass, count);
+        RunFor(scene, 59 * Frame);
+        Assert.Equal(inASecond, count);
+    }
+
+    // A period of 0 or less runs once per timer pass. A fault that loops inside one pass is cut
+    // short after 1,000 calls, so it fails here instead of hanging the run.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    public void Repeat_WithAPeriodOfZeroOrLess_RunsOncePerFrame(float period)
+    {
+        var (scene, probe) = NewScene();
+        var calls = new List<int>();
+        var frame = 0;
+        probe.Repeat("Blink", () =>
+        {
+            calls.Add(frame);
+            if (calls.Count >= 1000)
+            {
+                probe.CancelRepeating("Blink");
+            }
+        }, 0f, period);
+
+        for (frame = 1; frame <= 10; frame++)
+        {
+            scene.RunFrame(Frame);
+        }
+
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, calls);
+    }
+
     [Fact]
     public void Repeat_WithAPeriodOfAFrame_RunsOncePerFrame()
     {

@@ -61,6 +61,62 @@ public class TweenTests
         Assert.Equal(0, scene.Tweens.RunningCount);
     }
 
+    // Two straight legs, (0, 0) to (10, 0) in d1 seconds then to (10, 20) in d2, looked at after
+    // some frames: legs of different lengths, and a first leg that ends inside a frame.
+    [Theory]
+    [InlineData(0.5f, 2f, 15, 5f, 0f)]
+    [InlineData(0.5f, 2f, 90, 10f, 10f)]
+    [InlineData(2f, 0.5f, 60, 5f, 0f)]
+    [InlineData(2f, 0.5f, 135, 10f, 10f)]
+    [InlineData(0.125f, 2f, 8, 10f, 0.0833333f)]
+    [InlineData(0.5f, 2f, 150, 10f, 20f)]
+    public void Sequence_LegsOfDifferentLengths_EachTakeTheirOwnTime(float d1, float d2, int frames, float x, float y)
+    {
+        var scene = new Scene();
+        var coin = scene.CreateObject("coin");
+        var completed = new List<double>();
+        scene.Tweens.Sequence(coin.Transform)
+            .AppendMove(new Vector3(10, 0, 0), d1, Ease.Linear)
+            .AppendMove(new Vector3(10, 20, 0), d2, Ease.Linear)
+            .OnComplete(() => completed.Add(scene.Time.TimeAsDouble));
+
+        RunFrames(scene, frames);
+
+        Assert.True(Vector3.Distance(new Vector3(x, y, 0), coin.Transform.Position) < 1e-3f, $"{coin.Transform.Position}");
+        RunFrames(scene, 200);
+        Assert.Single(completed);
+        Assert.Equal(d1 + d2, completed[0], 1.0 / 60);
+    }
+
+    // A bob of 0.5 over its period, run for two loops: highest half-way through each period, at
+    // rest when both loops are done.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void TweenAnimation_TakesItsOwnPeriod_AndStopsAfterItsLoops(float period)
+    {
+        var scene = new Scene();
+        var indicator = scene.CreateObject("indicator");
+        var bob = indicator.AddComponent<TweenAnimation>();
+        bob.Kind = TweenAnimationKind.Bob;
+        bob.Amount = 0.5f;
+        bob.Duration = period;
+        bob.Loops = 2;
+        bob.Play();
+
+        var half = (int)Math.Round(period * 30);
+        RunFrames(scene, half);
+        Assert.Equal(0.5f, indicator.Transform.LocalPosition.Y, 3);
+        RunFrames(scene, half);
+        Assert.Equal(0f, indicator.Transform.LocalPosition.Y, 3);
+        Assert.True(bob.IsPlaying);
+        RunFrames(scene, half);
+        Assert.Equal(0.5f, indicator.Transform.LocalPosition.Y, 3);
+        RunFrames(scene, half + 2);
+        Assert.False(bob.IsPlaying);
+        Assert.Equal(Vector3.Zero, indicator.Transform.LocalPosition);
+    }
+
     [Fact]
     public void PrependedPause_HoldsTheObject_AndTheFirstLegStartsFromWhereItThenIs()
     {

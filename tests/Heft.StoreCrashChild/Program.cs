@@ -11,7 +11,7 @@ if (args.Length != 1)
     return 2;
 }
 
-var store = new JsonFileStore(args[0]);
+var store = new JsonFileStore(args[0], Console.Error);
 if (store.BackupPath != null)
 {
     Console.Error.WriteLine("the store was broken when the child started");

@@ -130,7 +130,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Path.GetFullPath(data), window.DataDir);
         Assert.Equal(1, window.Script!.LastInputTime);
 
-        var session = window.CreateSession();
+        var session = window.CreateSession(new HapticShaker());
         window.Recorder!.Record(0.5, "swipe", "Up");
         session.Advance(0.5);
         window.OnExit!(session);

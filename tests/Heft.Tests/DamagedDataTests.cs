@@ -9,7 +9,7 @@ namespace Heft.Tests;
 /// <summary>A data folder whose files are damaged in every way a launch once died of: the game still starts.</summary>
 public sealed class DamagedDataTests : IDisposable
 {
-    private static readonly DateTimeOffset _launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
+    private static readonly DateTimeOffset Launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
     private readonly string _dir = Directory.CreateTempSubdirectory("heft-test-").FullName;
     private readonly StringWriter _warnings = new();
 
@@ -30,7 +30,7 @@ public sealed class DamagedDataTests : IDisposable
             Script = ScriptFormat.Parse("2.1 start\n"),
             RunFor = 4,
             DataDir = _dir,
-            LocalNow = () => _launch,
+            LocalNow = () => Launch,
             Warnings = _warnings,
         }), TestContext.Current.CancellationToken);
         var result = await run.WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
@@ -41,13 +41,13 @@ public sealed class DamagedDataTests : IDisposable
     public async Task LoneSurrogates_InTheSaveAndTheReminders_DropOnlyTheirEntries()
     {
         System.IO.File.WriteAllText(File("store.json"), "{\"\\ud800\": 1, \"CurrentCash\": 300, \"CurrentLevel\": 2}");
-        const string reminders = """
+        const string Reminders = """
             {"nextId": 3, "pending": [
               {"id": "1", "title": "\ud800", "text": "x", "fireTime": "2026-06-09T10:00:00+02:00", "channel": "channel_id"},
               {"id": "2", "title": "Come Back!", "text": "kept", "fireTime": "2026-06-09T10:00:00+02:00", "channel": "channel_id"}
             ]}
             """;
-        System.IO.File.WriteAllText(File(DesktopNotifications.FileName), reminders);
+        System.IO.File.WriteAllText(File(DesktopNotifications.FileName), Reminders);
 
         var report = await LaunchAsync();
 
@@ -56,15 +56,15 @@ public sealed class DamagedDataTests : IDisposable
         var texts = report.GetProperty("notifications").EnumerateArray().Select(n => n.GetProperty("text").GetString()).ToList();
         Assert.Equal(new[] { "kept", "New Levels Available!" }, texts);
         Assert.Equal(2, Warnings.Length);
-        Assert.Equal(reminders, System.IO.File.ReadAllText(File(DesktopNotifications.FileName + ".bad")));
+        Assert.Equal(Reminders, System.IO.File.ReadAllText(File(DesktopNotifications.FileName + ".bad")));
         Assert.True(System.IO.File.Exists(File("store.json.bad")));
     }
 
     [Fact]
     public async Task NegativeTotals_CountAsMissing_WithOneWarningAndACopy()
     {
-        const string content = "{\"CurrentCash\": -100, \"CurrentLevel\": -3, \"soundOptions\": 0}";
-        System.IO.File.WriteAllText(File("store.json"), content);
+        const string Content = "{\"CurrentCash\": -100, \"CurrentLevel\": -3, \"soundOptions\": 0}";
+        System.IO.File.WriteAllText(File("store.json"), Content);
 
         var report = await LaunchAsync();
 
@@ -75,7 +75,7 @@ public sealed class DamagedDataTests : IDisposable
         Assert.Equal(0, report.GetProperty("game").GetProperty("cash").GetInt32());
         var warning = Assert.Single(Warnings);
         Assert.Contains("CurrentCash, CurrentLevel", warning, StringComparison.Ordinal);
-        Assert.Equal(content, System.IO.File.ReadAllText(File("store.json.bad")));
+        Assert.Equal(Content, System.IO.File.ReadAllText(File("store.json.bad")));
     }
 
     [Fact]

@@ -7,14 +7,14 @@ namespace Heft.Tests;
 /// <summary>Whole plays through the real game, driven by scripts as a person would play, read back from the report.</summary>
 public sealed class HeadlessGameTests : IDisposable
 {
-    private static readonly DateTimeOffset _launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
+    private static readonly DateTimeOffset Launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
     private readonly string _dir = Directory.CreateTempSubdirectory("heft-test-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private JsonElement Play(string script, double? runFor = null, DateTimeOffset? now = null)
     {
-        var at = now ?? _launch;
+        var at = now ?? Launch;
         var result = HeadlessRunner.Run(new HeadlessOptions
         {
             Script = ScriptFormat.Parse(script),
@@ -81,8 +81,8 @@ public sealed class HeadlessGameTests : IDisposable
         // As the window plays a script: inputs given at the start of each drawn frame, then the
         // frame's real time (here 1/60 s to 1/12 s, or a steady rate) run as simulation frames.
         var script = ScriptFormat.Parse(Example("win-level-1.txt"));
-        var session = Heft.Game.GameSession.Create(Heft.Engine.PlatformServices.CreateRecording(), 0);
-        var bus = BusLog.Attach(session);
+        var bus = new BusLog();
+        var session = Heft.Game.GameSession.Create(Heft.Engine.PlatformServices.CreateRecording(), 0, bus.Attach);
         var random = new Random(seed);
         while (session.Scene.Time.TimeAsDouble < script.LastInputTime + 5)
         {
@@ -110,10 +110,10 @@ public sealed class HeadlessGameTests : IDisposable
     [Fact]
     public void Continue_PressesTheLoseScreensControlAfterALoss()
     {
-        const string lose = "2.5 start\n4.5 swipe Right\n5.5 swipe Up\n6.5 swipe Left\n";
+        const string Lose = "2.5 start\n4.5 swipe Right\n5.5 swipe Up\n6.5 swipe Left\n";
 
-        var lost = Play(lose, runFor: 8);
-        var again = Play(lose + "8 continue\n", runFor: 11);
+        var lost = Play(Lose, runFor: 8);
+        var again = Play(Lose + "8 continue\n", runFor: 11);
 
         Assert.False(Events(lost).Single(e => e.Name == "OnLevelDone").Payload!.Value.GetBoolean());
         Assert.True(lost.GetProperty("screens").GetProperty("lose").GetBoolean());
@@ -134,15 +134,15 @@ public sealed class HeadlessGameTests : IDisposable
         Assert.False(first.GetProperty("canVibrate").GetBoolean());
 
         // The options are in the data folder's store: the next launch starts silent.
-        var second = Play("2.5 start\n", runFor: 3, now: _launch.AddHours(1));
+        var second = Play("2.5 start\n", runFor: 3, now: Launch.AddHours(1));
         Assert.Equal(0, second.GetProperty("volume").GetDouble());
         Assert.Equal(1, second.GetProperty("store").GetProperty("soundOptions").GetInt32());
 
         // Each launch left a reminder one day after it.
         var reminders = second.GetProperty("notifications").EnumerateArray().ToList();
         Assert.Equal(2, reminders.Count);
-        Assert.Equal(_launch.AddDays(1), reminders[0].GetProperty("fireTime").GetDateTimeOffset());
-        Assert.Equal(_launch.AddHours(1).AddDays(1), reminders[1].GetProperty("fireTime").GetDateTimeOffset());
+        Assert.Equal(Launch.AddDays(1), reminders[0].GetProperty("fireTime").GetDateTimeOffset());
+        Assert.Equal(Launch.AddHours(1).AddDays(1), reminders[1].GetProperty("fireTime").GetDateTimeOffset());
         Assert.Equal("Come Back!", reminders[1].GetProperty("title").GetString());
     }
 

@@ -8,7 +8,7 @@ namespace Heft.Tests;
 
 public sealed class HeadlessRunTests : IDisposable
 {
-    private static readonly DateTimeOffset _launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
+    private static readonly DateTimeOffset Launch = new(2026, 6, 1, 10, 0, 0, TimeSpan.FromHours(2));
     private readonly string _dir = Directory.CreateTempSubdirectory("heft-test-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -19,7 +19,7 @@ public sealed class HeadlessRunTests : IDisposable
             Script = ScriptFormat.Parse(script),
             DataDir = dataDir,
             RunFor = runFor,
-            LocalNow = () => _launch,
+            LocalNow = () => Launch,
             Warnings = TextWriter.Null,
         });
 
@@ -57,7 +57,9 @@ public sealed class HeadlessRunTests : IDisposable
         var report = JsonDocument.Parse(result.Report).RootElement;
         var events = report.GetProperty("events").EnumerateArray().ToList();
 
-        Assert.Equal("OnNewLevelLoad", events[0].GetProperty("name").GetString());
+        // The coin counter is told the total while the scene is built, before the first level loads.
+        Assert.Equal(("OnUpdateCoins", 0, 0.0), (events[0].GetProperty("name").GetString(), events[0].GetProperty("payload").GetInt32(), events[0].GetProperty("t").GetDouble()));
+        Assert.Equal("OnNewLevelLoad", events[1].GetProperty("name").GetString());
         Assert.Equal(result.Bus.Entries.Count, events.Count);
         for (var i = 0; i < events.Count; i++)
         {
@@ -67,12 +69,23 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(250)]
+    [InlineData(int.MaxValue)]
+    public void Events_BeginWithTheStoredCoinTotal(int cash)
+    {
+        File.WriteAllText(Path.Combine(_dir, "store.json"), "{\"CurrentCash\": " + cash.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
+        var report = JsonDocument.Parse(Play("1 start\n", _dir, runFor: 1).Report).RootElement;
+        var first = report.GetProperty("events")[0];
+        Assert.Equal(("OnUpdateCoins", cash), (first.GetProperty("name").GetString(), first.GetProperty("payload").GetInt32()));
+    }
+
     [Fact]
     public void Run_IsReproducibleForTheSameScriptAndSeed()
     {
-        const string script = "2.1 start\n4.2 swipe Up\n5 swipe Left\n6 swipe Down\n";
-        var first = Play(script, Path.Combine(_dir, "a"));
-        var second = Play(script, Path.Combine(_dir, "b"));
+        const string Script = "2.1 start\n4.2 swipe Up\n5 swipe Left\n6 swipe Down\n";
+        var first = Play(Script, Path.Combine(_dir, "a"));
+        var second = Play(Script, Path.Combine(_dir, "b"));
         Assert.Equal(first.Report, second.Report);
     }
 

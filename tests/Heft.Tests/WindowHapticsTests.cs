@@ -15,7 +15,7 @@ public sealed class WindowHapticsTests
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>();
         var brain = cameraObject.AddComponent<CameraBrain>();
-        var shaker = new HapticShaker(scene);
+        var shaker = new HapticShaker();
         scene.RunFrame(1.0 / 60);
 
         shaker.Play(doublePulse ? AudioManager.DoublePulse : AudioManager.ShortPulse);
@@ -23,7 +23,7 @@ public sealed class WindowHapticsTests
         var shaking = false;
         for (var frame = 0; frame < 90; frame++)
         {
-            shaker.Tick(1.0 / 60);
+            shaker.Tick(1.0 / 60, scene);
             scene.RunFrame(1.0 / 60);
             var now = brain.ShakeOffset != System.Numerics.Vector3.Zero;
             if (now && !shaking)

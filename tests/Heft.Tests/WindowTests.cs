@@ -32,7 +32,7 @@ public sealed class WindowTests
             var created = false;
             var code = WindowApp.Run(new WindowOptions
             {
-                CreateSession = () =>
+                CreateSession = _ =>
                 {
                     created = true;
                     return GameSession.Create();
@@ -64,7 +64,7 @@ public sealed class WindowTests
         Color skin = default;
         var code = WindowApp.Run(new WindowOptions
         {
-            CreateSession = () =>
+            CreateSession = _ =>
             {
                 var session = GameSession.Create();
                 session.Advance(1.6);

@@ -87,22 +87,6 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    /// <summary>Whether any live collider on a layer of <paramref name="mask"/> overlaps the box.</summary>
-    public bool Overlaps(in OrientedBox box, LayerMask mask, Collider? ignore = null)
-    {
-        var colliders = _scene.All<Collider>();
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c != ignore && mask.Contains(c.GameObject.Layer) && c.IsLive && c.WorldBox.BoundsOverlap(box))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     internal void Step(float dt)
     {
         CollectLive();

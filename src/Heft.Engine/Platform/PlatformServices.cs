@@ -1,13 +1,16 @@
 namespace Heft.Engine;
 
 /// <summary>
-/// The outside services a scene talks to. The desktop program fills it with its own forms; tests
-/// and headless runs use <see cref="CreateRecording"/>.
+/// The outside services a scene talks to, and the clock the scene built on them runs. The host
+/// picks the implementations: the desktop program builds its own forms, tests and headless runs
+/// use <see cref="CreateRecording"/>. Services that stamp what they record are given
+/// <see cref="Clock"/> when they are built.
 /// </summary>
 public sealed class PlatformServices
 {
-    /// <summary>Creates a set of services.</summary>
+    /// <summary>Creates a set of services around <paramref name="clock"/>, the clock the scene will run.</summary>
     public PlatformServices(
+        GameTime clock,
         IKeyValueStore store,
         IAnalyticsService analytics,
         IPublisherSdk publisher,
@@ -15,6 +18,8 @@ public sealed class PlatformServices
         INotificationService notifications,
         Func<DateTimeOffset> localNow)
     {
+        ArgumentNullException.ThrowIfNull(clock);
+        Clock = clock;
         Store = store;
         Analytics = analytics;
         Publisher = publisher;
@@ -22,6 +27,9 @@ public sealed class PlatformServices
         Notifications = notifications;
         LocalNow = localNow;
     }
+
+    /// <summary>The scene's clock: the scene built on these services runs it.</summary>
+    public GameTime Clock { get; }
 
     /// <summary>The persistent key-value store.</summary>
     public IKeyValueStore Store { get; }
@@ -52,11 +60,13 @@ public sealed class PlatformServices
     public static PlatformServices CreateRecording(IKeyValueStore? store = null, DateTimeOffset? localNow = null)
     {
         var now = localNow ?? new DateTimeOffset(2026, 6, 1, 10, 0, 0, TimeSpan.Zero);
+        var clock = new GameTime();
         return new PlatformServices(
+            clock,
             store ?? new MemoryStore(),
             new RecordingAnalytics(),
             new RecordingPublisher(),
-            new RecordingHaptics(),
+            new RecordingHaptics(clock),
             new RecordingNotifications(),
             () => now);
     }

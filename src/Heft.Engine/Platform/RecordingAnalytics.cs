@@ -1,26 +1,37 @@
 namespace Heft.Engine;
 
-/// <summary>An analytics service that keeps every event, for headless runs and tests.</summary>
+/// <summary>
+/// An analytics service that keeps every event and passes it on to the service it wraps (none
+/// in headless runs and tests). Reports and tests read the record.
+/// </summary>
 public sealed class RecordingAnalytics : IAnalyticsService
 {
     private readonly List<(ProgressionStatus Status, string Progression)> _events = new();
+    private readonly IAnalyticsService? _inner;
 
-    /// <summary>Whether <see cref="Initialize"/> was called.</summary>
+    /// <summary>Records, and passes every call on to <paramref name="inner"/> when given.</summary>
+    public RecordingAnalytics(IAnalyticsService? inner = null)
+    {
+        _inner = inner;
+    }
+
+    /// <summary>How many times <see cref="Initialize"/> was called.</summary>
     public int InitializeCount { get; private set; }
 
     /// <summary>The events in order.</summary>
     public IReadOnlyList<(ProgressionStatus Status, string Progression)> Events => _events;
 
-    /// <summary>Called with each event after it was recorded (the desktop appends it to a file).</summary>
-    public Action<ProgressionStatus, string>? Sink { get; set; }
-
     /// <inheritdoc />
-    public void Initialize() => InitializeCount++;
+    public void Initialize()
+    {
+        InitializeCount++;
+        _inner?.Initialize();
+    }
 
     /// <inheritdoc />
     public void ProgressionEvent(ProgressionStatus status, string progression)
     {
         _events.Add((status, progression));
-        Sink?.Invoke(status, progression);
+        _inner?.ProgressionEvent(status, progression);
     }
 }

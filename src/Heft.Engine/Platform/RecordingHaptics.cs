@@ -1,31 +1,31 @@
 namespace Heft.Engine;
 
-/// <summary>A vibrator that records the patterns played with the scene time.</summary>
+/// <summary>
+/// A vibrator that records every pattern played, stamped with the scene time, and passes it on
+/// to the vibrator it wraps (none in headless runs and tests). Reports and tests read the record.
+/// </summary>
 public sealed class RecordingHaptics : IHapticsService
 {
     private readonly List<(double Time, HapticPattern Pattern)> _played = new();
+    private readonly GameTime _clock;
+    private readonly IHapticsService? _inner;
 
-    /// <summary>The clock used to stamp entries (the scene's time); 0 when unset.</summary>
-    public Func<double>? Clock { get; set; }
+    /// <summary>Records on <paramref name="clock"/> (the scene's) and passes each pattern on to <paramref name="inner"/> when given.</summary>
+    public RecordingHaptics(GameTime clock, IHapticsService? inner = null)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        _clock = clock;
+        _inner = inner;
+    }
 
-    /// <summary>Whether played patterns are kept in <see cref="Played"/>; a long play in the window keeps none.</summary>
-    public bool KeepLog { get; set; } = true;
-
-    /// <summary>The patterns played, in order (while <see cref="KeepLog"/> is on).</summary>
+    /// <summary>The patterns played, in order, with the scene time they were played at.</summary>
     public IReadOnlyList<(double Time, HapticPattern Pattern)> Played => _played;
-
-    /// <summary>Called with each pattern after it was recorded (the desktop shakes the camera).</summary>
-    public Action<HapticPattern>? Sink { get; set; }
 
     /// <inheritdoc />
     public void Play(HapticPattern pattern)
     {
         ArgumentNullException.ThrowIfNull(pattern);
-        if (KeepLog)
-        {
-            _played.Add((Clock?.Invoke() ?? 0, pattern));
-        }
-
-        Sink?.Invoke(pattern);
+        _played.Add((_clock.TimeAsDouble, pattern));
+        _inner?.Play(pattern);
     }
 }

@@ -1,10 +1,20 @@
 namespace Heft.Engine;
 
-/// <summary>A publisher SDK that keeps every event; complete and failed events carry the mission last started.</summary>
+/// <summary>
+/// A publisher SDK that keeps every event and passes it on to the SDK it wraps (none in headless
+/// runs and tests). Complete and failed events are recorded with the mission last started.
+/// </summary>
 public sealed class RecordingPublisher : IPublisherSdk
 {
     private readonly List<(string Event, int Mission)> _events = new();
+    private readonly IPublisherSdk? _inner;
     private int _lastMission;
+
+    /// <summary>Records, and passes every call on to <paramref name="inner"/> when given.</summary>
+    public RecordingPublisher(IPublisherSdk? inner = null)
+    {
+        _inner = inner;
+    }
 
     /// <summary>How many times the SDK was set up.</summary>
     public int SetupCount { get; private set; }
@@ -12,28 +22,32 @@ public sealed class RecordingPublisher : IPublisherSdk
     /// <summary>The events in order: "started", "complete" or "failed" with the mission number.</summary>
     public IReadOnlyList<(string Event, int Mission)> Events => _events;
 
-    /// <summary>Called with each event after it was recorded.</summary>
-    public Action<string, int>? Sink { get; set; }
-
     /// <inheritdoc />
-    public void Setup() => SetupCount++;
+    public void Setup()
+    {
+        SetupCount++;
+        _inner?.Setup();
+    }
 
     /// <inheritdoc />
     public void MissionStarted(int mission, IReadOnlyDictionary<string, object> parameters)
     {
         _lastMission = mission;
-        Add("started", mission);
+        _events.Add(("started", mission));
+        _inner?.MissionStarted(mission, parameters);
     }
 
     /// <inheritdoc />
-    public void MissionComplete(IReadOnlyDictionary<string, object> parameters) => Add("complete", _lastMission);
+    public void MissionComplete(IReadOnlyDictionary<string, object> parameters)
+    {
+        _events.Add(("complete", _lastMission));
+        _inner?.MissionComplete(parameters);
+    }
 
     /// <inheritdoc />
-    public void MissionFailed(IReadOnlyDictionary<string, object> parameters) => Add("failed", _lastMission);
-
-    private void Add(string name, int mission)
+    public void MissionFailed(IReadOnlyDictionary<string, object> parameters)
     {
-        _events.Add((name, mission));
-        Sink?.Invoke(name, mission);
+        _events.Add(("failed", _lastMission));
+        _inner?.MissionFailed(parameters);
     }
 }

@@ -12,9 +12,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Fully transparent.</summary>
     public static Color Clear => new(0, 0, 0, 0);
 
-    /// <summary>A colour from 0–255 channels.</summary>
-    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
-
     /// <summary>A colour from a hex number 0xRRGGBB.</summary>
     public static Color FromHex(int rgb, float alpha = 1f) =>
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Heft.Engine;
 
 /// <summary>
@@ -41,10 +39,9 @@ namespace Heft.Engine;
 /// </summary>
 public sealed class Scene
 {
-    private static Scene? _loaded;
-
     private readonly List<GameObject> _objects = new();
-    private readonly Dictionary<Type, IList> _byType = new();
+    private readonly Dictionary<Type, ComponentList> _byType = new();
+    private readonly List<Component> _components = new();
     private readonly List<Component> _pendingCreate = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -55,12 +52,22 @@ public sealed class Scene
     private int _constructionDepth;
     private double _fixedAccumulator;
 
-    /// <summary>Creates an empty scene and makes it the loaded one.</summary>
+    /// <summary>
+    /// Creates an empty scene on <paramref name="platform"/> (recording services when null). The
+    /// scene runs the services' clock, so what they stamp is scene time; one set of services
+    /// serves one scene.
+    /// </summary>
     public Scene(PlatformServices? platform = null, int seed = 0)
     {
         Platform = platform ?? PlatformServices.CreateRecording();
+        Time = Platform.Clock;
+        if (Time.IsClaimed)
+        {
+            throw new ArgumentException("These services already run a scene; build a new set for each scene.", nameof(platform));
+        }
+
+        Time.IsClaimed = true;
         Random = new GameRandom(seed);
-        Time = new GameTime();
         Timers = new TimerService(Time);
         Routines = new RoutineRunner(Time);
         Physics = new PhysicsWorld(this);
@@ -70,16 +77,7 @@ public sealed class Scene
         _frameSystems.Add(Tweens);
         _frameSystems.Add(new AnimationSystem());
         _frameSystems.Add(new ParticleSystemRunner());
-        if (Platform.Haptics is RecordingHaptics haptics && haptics.Clock == null)
-        {
-            haptics.Clock = () => Time.TimeAsDouble;
-        }
-
-        _loaded = this;
     }
-
-    /// <summary>The scene that lookups such as a game manager's shared instance search; the most recently created one.</summary>
-    public static Scene? Loaded => _loaded;
 
     /// <summary>The clock.</summary>
     public GameTime Time { get; }
@@ -113,9 +111,6 @@ public sealed class Scene
 
     /// <summary>Bumped whenever a component is added, an object is re-parented or objects are removed; caches of the hierarchy key on it.</summary>
     internal long StructureVersion { get; private set; }
-
-    /// <summary>Makes this scene the loaded one again (tests that keep several scenes use it).</summary>
-    public void MakeLoaded() => _loaded = this;
 
     /// <summary>Creates an empty, active object named <paramref name="name"/> under <paramref name="parent"/> (a root when null).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
@@ -289,11 +284,21 @@ public sealed class Scene
     {
         if (!_byType.TryGetValue(typeof(T), out var list))
         {
-            list = new List<T>();
-            _byType.Add(typeof(T), list);
+            // First asked for: gather what was added so far, in order; later additions follow.
+            var typed = new ComponentList<T>();
+            for (var i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is T component)
+                {
+                    typed.Items.Add(component);
+                }
+            }
+
+            _byType.Add(typeof(T), typed);
+            return typed.Items;
         }
 
-        return (List<T>)list;
+        return ((ComponentList<T>)list).Items;
     }
 
     /// <summary>Advances the scene by <paramref name="seconds"/> of real time, as simulation frames of at most 1/60 s each.</summary>
@@ -354,23 +359,18 @@ public sealed class Scene
         Time.EndFrame();
     }
 
-    /// <summary>Registers an engine system that is ticked in the per-frame pass after the components.</summary>
-    internal void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
-
     internal void OnStructureChanged() => StructureVersion++;
 
     internal void OnComponentAdded(Component component)
     {
         StructureVersion++;
+        _components.Add(component);
         for (var type = component.GetType(); type != null && type != typeof(object); type = type.BaseType)
         {
-            if (!_byType.TryGetValue(type, out var list))
+            if (_byType.TryGetValue(type, out var list))
             {
-                list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type))!;
-                _byType.Add(type, list);
+                list.Add(component);
             }
-
-            list.Add(component);
         }
 
         if (_constructionDepth > 0)
@@ -523,9 +523,10 @@ public sealed class Scene
         _destroyQueue.Clear();
         StructureVersion++;
         _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.GameObject.IsDestroyed);
         foreach (var list in _byType.Values)
         {
-            RemoveDestroyed(list);
+            list.RemoveDestroyed();
         }
 
         Timers.Compact();
@@ -559,28 +560,5 @@ public sealed class Scene
         }
 
         obj.IsDestroyed = true;
-    }
-
-    private static void RemoveDestroyed(IList list)
-    {
-        var write = 0;
-        for (var read = 0; read < list.Count; read++)
-        {
-            var component = (Component)list[read]!;
-            if (!component.GameObject.IsDestroyed)
-            {
-                if (write != read)
-                {
-                    list[write] = component;
-                }
-
-                write++;
-            }
-        }
-
-        for (var i = list.Count - 1; i >= write; i--)
-        {
-            list.RemoveAt(i);
-        }
     }
 }

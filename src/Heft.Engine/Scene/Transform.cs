@@ -148,9 +148,6 @@ public sealed class Transform
             _localScale.Z == 0 ? 0 : p.Z / _localScale.Z);
     }
 
-    /// <summary>Turns a direction of local space into world space (rotation only).</summary>
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     /// <summary>Moves the object by <paramref name="delta"/> in world space.</summary>
     public void Translate(Vector3 delta) => Position += delta;
 

@@ -20,6 +20,7 @@ public sealed class DataFile
     public const int MaxBytes = 4 * 1024 * 1024;
 
     private const int MaxBackupNames = 100;
+    private const int MaxProblemLength = 300;
 
     private readonly TextWriter _warnings;
     private byte[]? _bytes;
@@ -179,7 +180,7 @@ public sealed class DataFile
             if (!_saveWarned)
             {
                 _saveWarned = true;
-                _warnings.WriteLine($"warning: the {Kind} {Path} could not be written ({e.Message}); {keptHow}.");
+                Warn($"warning: the {Kind} {Path} could not be written ({e.Message}); {keptHow}.");
             }
 
             TryDelete(temp);
@@ -268,6 +269,7 @@ public sealed class DataFile
 
     private void KeepCopy(string problem, Action<string> copyTo)
     {
+        problem = OneLine(problem, MaxProblemLength);
         string? reason = null;
         for (var n = 0; n < MaxBackupNames; n++)
         {
@@ -281,7 +283,7 @@ public sealed class DataFile
             {
                 copyTo(backup);
                 BackupPath = backup;
-                _warnings.WriteLine($"warning: the {Kind} {Path} {problem}; a copy was kept as {backup}.");
+                Warn($"warning: the {Kind} {Path} {problem}; a copy was kept as {backup}.");
                 return;
             }
             catch (Exception e) when (FileErrors.IsFileError(e))
@@ -293,13 +295,36 @@ public sealed class DataFile
             }
         }
 
-        LeaveAlone($"{problem}; no copy of it could be kept ({reason ?? "every backup name is taken"})");
+        MarkLeftAlone($"{problem}; no copy of it could be kept ({reason ?? "every backup name is taken"})");
     }
 
-    private void LeaveAlone(string problem)
+    private void LeaveAlone(string problem) => MarkLeftAlone(OneLine(problem, MaxProblemLength));
+
+    private void MarkLeftAlone(string problem)
     {
         LeftAlone = true;
-        _warnings.WriteLine($"warning: the {Kind} {Path} {problem}; it is left as it is, and this run keeps its values in memory only.");
+        Warn($"warning: the {Kind} {Path} {problem}; it is left as it is, and this run keeps its values in memory only.");
+    }
+
+    private void Warn(string text) => _warnings.WriteLine(OneLine(text, int.MaxValue));
+
+    // A warning is one line whatever the file held: a decoder's message may quote the file's own
+    // text, new lines, control characters and all, at any length.
+    private static string OneLine(string text, int maxLength)
+    {
+        var line = new System.Text.StringBuilder(Math.Min(text.Length, 1024));
+        for (var i = 0; i < text.Length && line.Length <= maxLength; i++)
+        {
+            line.Append(char.IsControl(text[i]) ? ' ' : text[i]);
+        }
+
+        if (line.Length > maxLength)
+        {
+            line.Length = maxLength;
+            line.Append('…');
+        }
+
+        return line.ToString();
     }
 
     private static void TryDelete(string path)

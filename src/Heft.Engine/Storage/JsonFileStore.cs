@@ -18,12 +18,13 @@ public sealed class JsonFileStore : IKeyValueStore
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>; warnings go to <paramref name="warnings"/>
-    /// (standard error when null). A stored entry that <paramref name="accepts"/> refuses counts
-    /// as damage, like one that is not an integer (every integer is accepted when null).
+    /// (the desktop hands in standard error). A stored entry that <paramref name="accepts"/>
+    /// refuses counts as damage, like one that is not an integer (every integer is accepted when null).
     /// </summary>
-    public JsonFileStore(string path, TextWriter? warnings = null, Func<string, int, bool>? accepts = null)
+    public JsonFileStore(string path, TextWriter warnings, Func<string, int, bool>? accepts = null)
     {
-        _file = new DataFile(path, "save file", warnings ?? Console.Error);
+        ArgumentNullException.ThrowIfNull(warnings);
+        _file = new DataFile(path, "save file", warnings);
         Load(accepts);
     }
 

@@ -2,7 +2,9 @@ namespace Heft.Engine;
 
 /// <summary>
 /// The scene's clock, in seconds of simulated time. Nothing in the engine or the game reads the
-/// wall clock: the desktop program feeds real time in, tests feed simulated time.
+/// wall clock: the desktop program feeds real time in, tests feed simulated time. Whoever builds
+/// the outside services makes the clock first and hands it to the services that stamp their
+/// records; the scene built on those services then runs it.
 /// </summary>
 public sealed class GameTime
 {
@@ -37,6 +39,9 @@ public sealed class GameTime
 
     /// <summary>Whether a fixed step is running.</summary>
     public bool InFixedStep => _inFixedStep;
+
+    /// <summary>Whether a scene runs this clock already (a clock has one scene).</summary>
+    internal bool IsClaimed { get; set; }
 
     internal void BeginFrame(double dt)
     {

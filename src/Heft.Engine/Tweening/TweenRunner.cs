@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Heft.Engine;
 
 /// <summary>Runs tween sequences and tween animations in the per-frame pass.</summary>
@@ -52,7 +50,4 @@ public sealed class TweenRunner : IFrameSystem
             }
         }
     }
-
-    /// <summary>The value of a move from <paramref name="from"/> to <paramref name="to"/> at fraction <paramref name="t"/> under <paramref name="ease"/>.</summary>
-    public static Vector3 Interpolate(Vector3 from, Vector3 to, float t, Ease ease) => from + ((to - from) * Easing.Evaluate(ease, t));
 }

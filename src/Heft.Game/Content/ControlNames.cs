@@ -6,6 +6,12 @@ public static class ControlNames
     /// <summary>The start control of the main menu panel.</summary>
     public const string Start = "StartButton";
 
+    /// <summary>The puzzles control of the main menu panel.</summary>
+    public const string Puzzles = "PuzzlesButton";
+
+    /// <summary>The daily puzzle control of the main menu panel.</summary>
+    public const string Daily = "DailyButton";
+
     /// <summary>The continue control of the win screen.</summary>
     public const string ContinueWin = "ContinueButton";
 

@@ -37,12 +37,18 @@ public sealed class GameSession
         }
     }
 
-    /// <summary>Builds a fresh game on <paramref name="platform"/> (recording services when null) with a seeded random generator.</summary>
-    public static GameSession Create(PlatformServices? platform = null, int seed = 0)
+    /// <summary>
+    /// Builds a fresh game on <paramref name="platform"/> (recording services when null) with a
+    /// seeded random generator. <paramref name="beforeBuild"/>, when given, is handed the empty
+    /// scene after the bus is emptied and before anything is built, so whoever watches the bus
+    /// from there sees every raise, those of the build included.
+    /// </summary>
+    public static GameSession Create(PlatformServices? platform = null, int seed = 0, Action<Scene>? beforeBuild = null)
     {
         BusSystem.Reset();
-        GameManager._instance = null;
         var scene = new Scene(platform, seed);
+        GameManager.UseScene(scene);
+        beforeBuild?.Invoke(scene);
         GameScene.Build(scene);
         return new GameSession(scene);
     }

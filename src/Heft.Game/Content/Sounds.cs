@@ -11,10 +11,10 @@ public static class Sounds
     /// <summary>Samples per second of every clip.</summary>
     public const int SampleRate = 44100;
 
-    private static readonly Lazy<AudioClip[]> _clips = new(Build);
+    private static readonly Lazy<AudioClip[]> Clips = new(Build);
 
     /// <summary>The clips, indexed by <see cref="SoundEffects"/>; shared, do not change their samples.</summary>
-    public static AudioClip[] All => _clips.Value;
+    public static AudioClip[] All => Clips.Value;
 
     private static AudioClip[] Build() => new[] { Chime(), Ding(), Buzz(), Fanfare() };
 

@@ -103,6 +103,9 @@ public static class UiContent
         Text(scene, "Tagline", m, new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(1000, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade);
         Text(scene, "HowTo", m, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(900, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade);
         Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel);
+        Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-145, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.StartPuzzles);
+        Button(scene, ControlNames.Daily, m, new Vector2(0.5f, 0.09f), new Vector2(145, 0), new Vector2(270, 110), Orange, "DAILY", 50, ui.StartDaily);
+        ui.menuMessage = Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1000, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade);
 
         var panel = Fill(scene, "SettingsPanel", m, screen);
         Paint(panel, Dim);

@@ -44,7 +44,13 @@ public sealed partial class GameManager
         var progression = ProgressionNumber().ToString(CultureInfo.InvariantCulture);
         var platform = Scene.Platform;
         platform.Analytics.ProgressionEvent(isWin ? ProgressionStatus.Complete : ProgressionStatus.Fail, progression);
-        if (isWin)
+        if (isWin && _mode != PlayMode.Classic)
+        {
+            platform.Publisher.MissionComplete(NoParameters);
+            PuzzleWon();
+            BusSystem.CallSoundPlay(SoundEffects.Win);
+        }
+        else if (isWin)
         {
             platform.Publisher.MissionComplete(NoParameters);
             // After the last level comes the first again; a counter stored beyond the last (or at

@@ -13,7 +13,7 @@ public sealed partial class GameManager
     internal int _swipes;
 
     private LevelModel? _parModel;
-    private int _par = -1;
+    private int _solvedPar = -1;
 
     /// <summary>The text a loss at the upper weight limit shows.</summary>
     public const string TooHeavy = "Too heavy!";
@@ -49,10 +49,18 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The fewest swipes that win the level as it is built, or 0 when no plan wins it; worked out once per build of the level.</summary>
+    /// <summary>
+    /// The fewest swipes that win the level as it is built, or 0 when no plan wins it: the par a
+    /// generated level came with, else worked out by the solver once per build of the level.
+    /// </summary>
     public int GetPar()
     {
-        if (_par < 0)
+        if (_par > 0)
+        {
+            return _par;
+        }
+
+        if (_solvedPar < 0)
         {
             _parModel ??= BuildLevelModel();
             var plans = _parModel.Solve();
@@ -62,10 +70,10 @@ public sealed partial class GameManager
                 par += plans[i].Moves.Count;
             }
 
-            _par = par;
+            _solvedPar = par;
         }
 
-        return _par;
+        return _solvedPar;
     }
 
     /// <summary>The stars the level just played earned (0 unless it was won).</summary>
@@ -77,6 +85,6 @@ public sealed partial class GameManager
         _loseReason = string.Empty;
         _swipes = 0;
         _parModel = null;
-        _par = -1;
+        _solvedPar = -1;
     }
 }

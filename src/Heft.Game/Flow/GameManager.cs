@@ -11,6 +11,7 @@ namespace Heft.Game;
 public sealed partial class GameManager : Component
 {
     internal static GameManager? _instance;
+    private static Scene? _scene;
 
     /// <summary>Whether haptic feedback may play (written by the settings toggles).</summary>
     public bool canVibrate;
@@ -58,12 +59,12 @@ public sealed partial class GameManager : Component
     /// <summary>The camera that shows the boards arriving while a level loads; it follows the character too.</summary>
     internal VirtualCamera? _loadCam;
 
-    /// <summary>The single game manager of the loaded scene, found or created on first use.</summary>
+    /// <summary>The single game manager of the game's scene, found or created on first use.</summary>
     public static GameManager Instance
     {
         get
         {
-            var scene = Scene.Loaded ?? throw new InvalidOperationException("No scene is loaded.");
+            var scene = _scene ?? throw new InvalidOperationException("No game is running: a game session hands the game manager its scene.");
             if (_instance == null || _instance.GameObject.IsGone || _instance.Scene != scene)
             {
                 _instance = scene.FindComponent<GameManager>();
@@ -75,6 +76,17 @@ public sealed partial class GameManager : Component
 
             return _instance;
         }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="scene"/> the one <see cref="Instance"/> looks in and forgets the
+    /// manager found before. The game session calls it when it builds the game.
+    /// </summary>
+    internal static void UseScene(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        _scene = scene;
+        _instance = null;
     }
 
     /// <summary>Whether the current level has already ended.</summary>

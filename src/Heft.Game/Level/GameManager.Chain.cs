@@ -56,7 +56,15 @@ public sealed partial class GameManager
     /// <summary>Sets the active board's required weight and weight range and writes the weight on its gate.</summary>
     public void SetRequiredKg()
     {
-        if (_currBoardIndex >= 0 && _currBoardIndex < RequiredKgPerBoard.Length)
+        if (_level != null)
+        {
+            if (_currBoardIndex >= 0 && _currBoardIndex < _level.Boards.Count)
+            {
+                _requiredKg = _level.RequiredKg(_currBoardIndex);
+                _maxKg = _level.MaxKg;
+            }
+        }
+        else if (_currBoardIndex >= 0 && _currBoardIndex < RequiredKgPerBoard.Length)
         {
             _requiredKg = RequiredKgPerBoard[_currBoardIndex];
             _maxKg = MaxKgPerBoard;

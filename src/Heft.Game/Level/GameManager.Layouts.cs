@@ -83,9 +83,10 @@ public sealed partial class GameManager
     {
         FindBoardElements();
         var index = levelMan?.GetLayoutIndex() ?? -1;
-        if (index >= 0 && index < Layouts.Length)
+        var layouts = _level?.Boards ?? (IReadOnlyList<int[][]>)Layouts;
+        if (index >= 0 && index < layouts.Count)
         {
-            var layout = Layouts[index];
+            var layout = layouts[index];
             var grid = new int[layout.Length][];
             for (var r = 0; r < layout.Length; r++)
             {

@@ -28,7 +28,12 @@ public sealed partial class Player : ITriggerListener
         else if (tag == "Arrow")
         {
             var arrow = other.GameObject.GetComponent<Arrow>()!;
-            After(ArrowDelay, () => SetDirection(arrow.GetFacingDir()));
+            _pendingTurns++;
+            After(ArrowDelay, () =>
+            {
+                _pendingTurns--;
+                SetDirection(arrow.GetFacingDir());
+            });
         }
         else if (tag == "Stop")
         {

@@ -42,6 +42,19 @@ public sealed partial class Player
         }
 
         var before = _moveDir;
+        TakeSwipe(swipeDir);
+
+        // A swipe counts when it sends the character on (a wall face half a cell away would stop
+        // it in its own cell, though the probes let it start).
+        if (!SameDirection(before, _moveDir) && !Scene.Physics.Raycast(Transform.Position, _moveDir, CellReach, _wall, out _))
+        {
+            _swipes++;
+            GameManager.Instance.CountSwipe();
+        }
+    }
+
+    private void TakeSwipe(string swipeDir)
+    {
         if (string.Equals(swipeDir, "Up", StringComparison.Ordinal))
         {
             SetDirection(Forward);
@@ -57,13 +70,6 @@ public sealed partial class Player
         else if (string.Equals(swipeDir, "Left", StringComparison.Ordinal))
         {
             SetDirection(Left);
-        }
-
-        // A swipe counts when it sends the character on (a wall face half a cell away would stop
-        // it in its own cell, though the probes let it start).
-        if (!SameDirection(before, _moveDir) && !Scene.Physics.Raycast(Transform.Position, _moveDir, CellReach, _wall, out _))
-        {
-            GameManager.Instance.CountSwipe();
         }
     }
 

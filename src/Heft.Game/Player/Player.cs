@@ -47,6 +47,12 @@ public sealed partial class Player : Component, IUpdatable, IFixedUpdatable
     internal bool _isMoving;
     internal bool _isSliding;
 
+    /// <summary>Swipes that set the character off (or turned it) in this level.</summary>
+    internal int _swipes;
+
+    /// <summary>Arrow turns touched but not yet made (each waits a moment after the contact).</summary>
+    internal int _pendingTurns;
+
     /// <inheritdoc />
     protected override void OnEnable()
     {

@@ -27,8 +27,10 @@ public sealed class SettingsManager : Component
     /// <summary>The picture on the vibration toggle.</summary>
     public UIImage? vibrateIcon;
 
+#pragma warning disable IDE1006 // The game's design names the two options so.
     private bool isVibrationOn;
     private bool isSoundOn;
+#pragma warning restore IDE1006
 
     /// <summary>Whether sound is on.</summary>
     internal bool IsSoundOn => isSoundOn;

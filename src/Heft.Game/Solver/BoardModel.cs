@@ -10,7 +10,13 @@ namespace Heft.Game;
 /// cell: with the required weight it opens (a big gate then takes its label's kilograms, one per
 /// count, positive labels only), with any other weight the level is lost.
 /// <para>The model knows the codes of the built-in layouts: empty, wall, the two gates, the start,
-/// the two foods, the back door and the finish zone (see <see cref="FinishZone"/>).</para>
+/// the two foods, the back door and the finish zone (see <see cref="FinishZone"/>), and the floor
+/// arrows and stop markers. A stop marker halts a slide in its cell. An arrow turns the character
+/// a tenth of a second after it touches it, which is a cell or so later for a character running
+/// on, and its small trigger sits off the cell's middle, so a character running across it a little
+/// off its own cell's middle can pass it untouched. At the closed end of a dead end, pointing out,
+/// it is touched by every character that comes in, which stands by the end wall before the turn
+/// comes and is sent back out as by a swipe. The model takes arrows only there.</para>
 /// </summary>
 public sealed class BoardModel
 {
@@ -22,6 +28,12 @@ public sealed class BoardModel
 
     /// <summary>How many kilograms a big gate can count off in its one-second push.</summary>
     public const int GateCounts = 10;
+
+    /// <summary>The cell code of a stop marker.</summary>
+    public const int StopCode = 56;
+
+    // More turns than this in one swipe means arrows that send the character round for ever.
+    private const int MaxTurns = 32;
 
     private readonly int[,] _codes = new int[Rows, Columns];
 
@@ -49,7 +61,7 @@ public sealed class BoardModel
             for (var c = 0; c < Columns; c++)
             {
                 var code = layout[r][c];
-                if (code is not (0 or 1 or 2 or 3 or 4 or 5 or 6 or 7 or 12))
+                if (code is not (0 or 1 or 2 or 3 or 4 or 5 or 6 or 7 or 8 or 9 or 10 or 11 or 12 or StopCode))
                 {
                     throw new ArgumentException($"cell code {code} at row {r}, column {c} cannot be modelled", nameof(layout));
                 }
@@ -65,6 +77,8 @@ public sealed class BoardModel
                 {
                     HasGate = true;
                     IsBigGate = code == 2;
+                    GateRow = r;
+                    GateCol = c;
                 }
                 else if (code == 12)
                 {
@@ -82,6 +96,16 @@ public sealed class BoardModel
         MaxKg = maxKg;
         GateEndsLevel = gateEndsLevel;
         Finish = finish;
+        for (var r = 0; r < Rows; r++)
+        {
+            for (var c = 0; c < Columns; c++)
+            {
+                if (IsArrow(_codes[r, c]) && !IsDeadEndFacingOut(r, c))
+                {
+                    throw new ArgumentException($"the arrow at row {r}, column {c} must close a dead end and point out of it (walls behind it and on both its sides, open ahead)", nameof(layout));
+                }
+            }
+        }
     }
 
     /// <summary>The weight the gate asks for.</summary>
@@ -98,6 +122,12 @@ public sealed class BoardModel
 
     /// <summary>Whether its gate is a big one.</summary>
     public bool IsBigGate { get; }
+
+    /// <summary>The gate cell's row, when <see cref="HasGate"/>.</summary>
+    public int GateRow { get; }
+
+    /// <summary>The gate cell's column, when <see cref="HasGate"/>.</summary>
+    public int GateCol { get; }
 
     /// <summary>Whether the board holds the character's start.</summary>
     public bool HasStart { get; }
@@ -147,6 +177,7 @@ public sealed class BoardModel
         }
 
         var s = state;
+        var turns = 0;
         while (true)
         {
             s = s with { Row = s.Row + dr, Col = s.Col + dc };
@@ -178,12 +209,53 @@ public sealed class BoardModel
                 return GateEndsLevel ? StepOutcome.Won : StepOutcome.GateOpened;
             }
 
-            if (IsWall(s.Row + dr, s.Col + dc))
+            if (InBoard(s.Row, s.Col) && _codes[s.Row, s.Col] == StopCode)
             {
                 next = s;
                 return StepOutcome.Stopped;
             }
+
+            if (IsWall(s.Row + dr, s.Col + dc))
+            {
+                if (InBoard(s.Row, s.Col) && IsArrow(_codes[s.Row, s.Col]))
+                {
+                    var (ar, ac) = Delta(ArrowDirection(_codes[s.Row, s.Col]));
+                    if (!IsWall(s.Row + ar, s.Col + ac))
+                    {
+                        if (++turns > MaxTurns)
+                        {
+                            next = s;
+                            return StepOutcome.Endless;
+                        }
+
+                        (dr, dc) = (ar, ac);
+                        continue;
+                    }
+                }
+
+                next = s;
+                return StepOutcome.Stopped;
+            }
         }
+    }
+
+    /// <summary>Whether a cell code is one of the four floor arrows.</summary>
+    public static bool IsArrow(int code) => code is >= 8 and <= 11;
+
+    /// <summary>The way an arrow of <paramref name="code"/> (8 to 11) sends the character.</summary>
+    public static SwipeDirection ArrowDirection(int code) => code switch
+    {
+        8 => SwipeDirection.Up,
+        9 => SwipeDirection.Down,
+        10 => SwipeDirection.Right,
+        _ => SwipeDirection.Left,
+    };
+
+    /// <summary>Whether an arrow in the cell closes a dead end and points out of it: walls behind it and on both its sides, open ahead.</summary>
+    public bool IsDeadEndFacingOut(int row, int col)
+    {
+        var (dr, dc) = Delta(ArrowDirection(_codes[row, col]));
+        return !IsWall(row + dr, col + dc) && IsWall(row - dr, col - dc) && IsWall(row + dc, col + dr) && IsWall(row - dc, col - dr);
     }
 
     /// <summary>One bite of the food kept as <paramref name="bit"/> of the eaten set: marks it gone and changes the weight within the limits.</summary>

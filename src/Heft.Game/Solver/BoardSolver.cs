@@ -33,7 +33,7 @@ public static class BoardSolver
             for (var i = 0; i < Directions.Length; i++)
             {
                 var outcome = board.Step(state, Directions[i], out var next);
-                if (outcome == StepOutcome.Refused || (outcome != StepOutcome.Stopped && toLose != (outcome == StepOutcome.Lost)))
+                if (outcome is StepOutcome.Refused or StepOutcome.Endless || (outcome != StepOutcome.Stopped && toLose != (outcome == StepOutcome.Lost)))
                 {
                     continue;
                 }

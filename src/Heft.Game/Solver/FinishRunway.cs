@@ -11,8 +11,9 @@ namespace Heft.Game;
 /// ends in a win where the character gets light enough; blocks in the lanes make a staircase up
 /// the runway, and every stop on the way offers a swipe that eats enough at once. The sooner it
 /// is taken, the lower the tile it is won on; the top tile lies past the bonus doors and is won
-/// only by climbing the whole staircase. With four more healthy items than the entry weight needs,
-/// eating everything always reaches the lower limit, so no play on the runway is a dead end.
+/// only by climbing the whole staircase. There are nineteen healthy items, so from any weight a
+/// character can bring onto the runway, eating everything reaches the lower limit: no play on the
+/// runway is a dead end.
 /// </para>
 /// </summary>
 public sealed class FinishRunway : FinishZone
@@ -21,7 +22,7 @@ public sealed class FinishRunway : FinishZone
     public const int HalfWidth = 1;
 
     /// <summary>The distance of the last cell before the end wall.</summary>
-    public const int LastCell = 20;
+    public const int LastCell = 21;
 
     /// <summary>Where the doors stand: on the way into the top tile, which they fill across.</summary>
     public const float DoorsFrom = 18.6f;
@@ -36,13 +37,14 @@ public sealed class FinishRunway : FinishZone
         (1, 1), (1, 2), (1, 3), (1, 4), (1, 5), (1, 6), (1, 7), (1, 8),
         (-1, 11), (-1, 12), (-1, 13),
         (1, 15), (1, 16),
-        (-1, 20), (0, 20), (1, 20),
+        (-1, 19), (-1, 20),
+        (-1, 21), (0, 21), (1, 21),
     };
 
     /// <summary>The multiplier tiles, near to far: their text and the first and last distance they cover.</summary>
     public static readonly (string Text, int First, int Last)[] Tiles =
     {
-        ("x1", 1, 4), ("x2", 5, 8), ("x3", 9, 12), ("x5", 13, 17), ("x10", 18, 20),
+        ("x1", 1, 4), ("x2", 5, 8), ("x3", 9, 12), ("x5", 13, 17), ("x10", 18, 21),
     };
 
     /// <summary>The text of the tile over the cell at <paramref name="cell"/> ahead of the zone, or "" when none is.</summary>

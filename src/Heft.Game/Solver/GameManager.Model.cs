@@ -10,6 +10,11 @@ public sealed partial class GameManager
     /// </summary>
     internal LevelModel BuildLevelModel()
     {
+        if (_level != null)
+        {
+            return _level.BuildModel();
+        }
+
         var count = levelMan?._totalLevels ?? 0;
         var boards = new List<BoardModel>(count);
         var layout = _levelSpaces;

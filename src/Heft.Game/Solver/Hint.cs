@@ -28,7 +28,6 @@ public sealed class Hint : Component, IUpdatable
     /// <summary>The label that says there is no winning move.</summary>
     internal TextLabel3D? _message;
 
-    private LevelModel? _model;
     private bool _pending;
     private float _hideAt;
 
@@ -50,13 +49,13 @@ public sealed class Hint : Component, IUpdatable
     {
         var game = GameManager.Instance;
         var player = game.GetPLayer()?.GetComponent<Player>();
-        _model ??= game.BuildLevelModel();
-        if (player == null || player.GetLevelDone() || !game.TryReadBoardState(_model, out var board, out var state))
+        var model = game.CurrentLevelModel();
+        if (player == null || player.GetLevelDone() || !game.TryReadBoardState(model, out var board, out var state))
         {
             return null;
         }
 
-        var plans = _model.Solve(board, state);
+        var plans = model.Solve(board, state);
         return plans == null ? null : plans[0].Moves[0];
     }
 

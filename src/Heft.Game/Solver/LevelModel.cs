@@ -28,7 +28,7 @@ public sealed class LevelModel
     /// <summary>Where the level starts.</summary>
     public BoardState Start => new(Boards[0].StartRow, Boards[0].StartCol, 0, UInt128.Zero);
 
-    /// <summary>Where the character stands on board <paramref name="boardIndex"/> after walking through the gate before it with <paramref name="weight"/>.</summary>
+    /// <summary>Where the character stands on a board after walking through the gate before it with <paramref name="weight"/>.</summary>
     public static BoardState Entry(int weight) => new(EntryRow, 4, weight, UInt128.Zero);
 
     /// <summary>

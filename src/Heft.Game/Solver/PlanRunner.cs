@@ -17,11 +17,11 @@ public static class PlanRunner
     /// <summary>The swipe detector's name of a swipe.</summary>
     public static string Name(SwipeDirection move) => SwipeNames[(int)move];
 
-    /// <summary>Whether the character stands still and takes swipes, or the level is over for it.</summary>
+    /// <summary>Whether the character stands still and takes swipes (no arrow turn still to come), or the level is over for it.</summary>
     public static bool IsSettled(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return player.GetLevelDone() || (player._canMove && !player._canTransition && player._moveDir == Vector3.Zero);
+        return player.GetLevelDone() || (player._canMove && !player._canTransition && player._moveDir == Vector3.Zero && player._pendingTurns == 0);
     }
 
     /// <summary>Swipes and runs frames until the character has settled; returns the frames run.</summary>
@@ -59,7 +59,7 @@ public static class PlanRunner
         ArgumentNullException.ThrowIfNull(session);
         Settle(session);
         var game = session.Game;
-        var model = game.BuildLevelModel();
+        var model = game.CurrentLevelModel();
         if (!game.TryReadBoardState(model, out var board, out var state))
         {
             return false;

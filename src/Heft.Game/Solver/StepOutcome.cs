@@ -17,4 +17,7 @@ public enum StepOutcome
 
     /// <summary>The level is lost (a weight limit reached by eating, or a gate reached with the wrong weight).</summary>
     Lost,
+
+    /// <summary>Arrows send the character round and round: it never stands again.</summary>
+    Endless,
 }

@@ -34,24 +34,6 @@ public sealed class CharacterNameTag : Component
         }
     }
 
-    /// <summary>Hides the tag.</summary>
-    public void HideTag() => EnableTag(false);
-
-    /// <summary>Labels the player's own tag "Me" with a see-through green background.</summary>
-    public void MarkOwnTag()
-    {
-        if (Transform.Parent?.GameObject.Tag != "Player")
-        {
-            return;
-        }
-
-        SetText("Me");
-        if (_bg != null)
-        {
-            _bg.Color = new Color(0f, 1f, 0f, 0f);
-        }
-    }
-
     /// <inheritdoc />
     protected override void Start() => EnableTag(false);
 }

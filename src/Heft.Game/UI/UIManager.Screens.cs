@@ -30,11 +30,50 @@ public sealed partial class UIManager
         After(2f, ShowMainMenu);
     }
 
+    /// <summary>The puzzles control: plays the puzzle reached, built afresh, and starts it 2 s later.</summary>
+    public void StartPuzzles()
+    {
+        var game = GameManager.Instance;
+        PlayChosen(game.PlayPuzzle(game.PuzzleReached(), out var error), error);
+    }
+
+    /// <summary>The daily control: plays today's puzzle, built afresh, and starts it 2 s later.</summary>
+    public void StartDaily() => PlayChosen(GameManager.Instance.PlayDaily(out var error), error);
+
+    /// <summary>
+    /// Builds and starts the level the game now plays, or, when it could not be made, says why on
+    /// the main menu and stays there.
+    /// </summary>
+    public void PlayChosen(bool made, string? error)
+    {
+        if (!made)
+        {
+            ShowMenuMessage(error);
+            return;
+        }
+
+        ShowMenuMessage(null);
+        mainMenuPanel?.SetActive(false);
+        BusSystem.CallNewLevelLoad();
+        WriteLevelText();
+        After(2f, BusSystem.CallNewLevelStart);
+    }
+
     /// <summary>The continue control of both end screens: builds the next level and starts it 2 s later.</summary>
     public void LevelEndContinue()
     {
         endScreenWin?.SetActive(false);
         endScreenLose?.SetActive(false);
+        if (!GameManager.Instance.PrepareNextLevel(out var error))
+        {
+            // The next puzzle could not be made: back to the menu over the classic level.
+            BusSystem.CallNewLevelLoad();
+            WriteLevelText();
+            ShowMenuMessage(error);
+            ShowMainMenu();
+            return;
+        }
+
         BusSystem.CallNewLevelLoad();
         WriteLevelText();
         After(2f, BusSystem.CallNewLevelStart);
@@ -59,6 +98,14 @@ public sealed partial class UIManager
     }
 
     private void ShowMainMenu() => mainMenuPanel?.SetActive(true);
+
+    private void ShowMenuMessage(string? message)
+    {
+        if (menuMessage != null)
+        {
+            menuMessage.Text = message ?? string.Empty;
+        }
+    }
 
     private void HandleLevelLoad()
     {
@@ -176,7 +223,10 @@ public sealed partial class UIManager
     {
         if (levelText != null)
         {
-            levelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, (long)GameManager.Instance.currentLevel + 1);
+            var game = GameManager.Instance;
+            levelText.Text = game.Mode == PlayMode.Classic
+                ? string.Format(CultureInfo.InvariantCulture, LevelFormat, (long)game.currentLevel + 1)
+                : game.LevelLabel();
         }
     }
 }

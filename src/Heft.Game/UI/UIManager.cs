@@ -22,6 +22,9 @@ public sealed partial class UIManager : Component
     /// <summary>The continue control of the win screen, shown a moment after the screen.</summary>
     public GameObject? continueButton;
 
+    /// <summary>The main menu's message line: why a puzzle could not be played.</summary>
+    public UIText? menuMessage;
+
     /// <summary>The level label.</summary>
     public UIText? levelText;
 

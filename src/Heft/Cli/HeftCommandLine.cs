@@ -95,6 +95,11 @@ public sealed class HeftCommandLine
             WriteUsage();
             return UsageExitCode;
         }
+        catch (DataFolderBusyException e)
+        {
+            _error.WriteLine("heft: " + e.Message);
+            return UsageExitCode;
+        }
         catch (DataFolderException e)
         {
             _error.WriteLine("heft: " + e.Message);
@@ -117,6 +122,8 @@ public sealed class HeftCommandLine
             throw new UsageException("headless mode needs --script FILE (or --run-for SECONDS)");
         }
 
+        // A stop signal ends the run where it is; the report of the time reached is still written.
+        using var signals = StopSignals.Listen();
         var options = new HeadlessOptions
         {
             Script = scriptPath == null ? null : LoadScript(scriptPath),
@@ -124,6 +131,7 @@ public sealed class HeftCommandLine
             Seed = ParseSeed(parse.GetValue(_seed)),
             DataDir = PrepareDataDir(parse.GetValue(_dataDir)),
             Warnings = _error,
+            ShouldStop = () => signals.Requested,
         };
         var reportPath = parse.GetValue(_report);
 
@@ -142,10 +150,10 @@ public sealed class HeftCommandLine
         {
             _output.Write(result.Report);
             _output.Flush();
-            return 0;
+            return signals.ExitCode;
         }
 
-        return WriteFile(reportPath, result.Report, "report") ? 0 : FailureExitCode;
+        return WriteFile(reportPath, result.Report, "report") ? signals.ExitCode : FailureExitCode;
     }
 
     private int FindScript(string goal, int seed)
@@ -206,14 +214,20 @@ public sealed class HeftCommandLine
         var recordPath = parse.GetValue(_record);
         var recorder = recordPath == null ? null : new ScriptRecorder("seed " + seed.ToString(CultureInfo.InvariantCulture));
         BusLog? bus = null;
+        DataFolderLock? hold = null;
+        DesktopServices? services = null;
         var exitFailed = false;
+
+        // A stop signal closes the window as its close button does: the recording and the report are kept.
+        using var signals = StopSignals.Listen();
         var toasts = new List<string>();
 
         var options = new WindowOptions
         {
-            CreateSession = () =>
+            CreateSession = vibrator =>
             {
-                var services = DesktopServices.Open(dataDir, _error);
+                hold = DataFolderLock.Take(dataDir, _error);
+                services = DesktopServices.Open(dataDir, _error, vibrator: vibrator, recordHaptics: reportPath != null);
 
                 // Reminders that fell due while the game was closed greet the player at launch.
                 foreach (var due in services.Notifications.TakeDue(DateTimeOffset.Now))
@@ -221,14 +235,15 @@ public sealed class HeftCommandLine
                     toasts.Add(due.Record.Title + " " + due.Record.Text);
                 }
 
-                var session = GameSession.Create(services.Platform, seed);
-                bus = BusLog.Attach(session);
+                bus = new BusLog();
+                var session = GameSession.Create(services.Platform, seed, bus.Attach);
                 return session;
             },
             Script = script,
             Recorder = recorder,
             StartupToasts = toasts,
             KeepLogs = reportPath != null,
+            ShouldStop = () => signals.Requested,
             Frames = frames,
             RunForSeconds = ParseSeconds(parse.GetValue(_runFor), "--run-for"),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
@@ -240,7 +255,7 @@ public sealed class HeftCommandLine
                     exitFailed = true;
                 }
 
-                if (reportPath != null && !WriteFile(reportPath, RunReport.Write(session, bus, script), "report"))
+                if (reportPath != null && !WriteFile(reportPath, RunReport.Write(session, bus, script, services?.Records), "report"))
                 {
                     exitFailed = true;
                 }
@@ -258,8 +273,12 @@ public sealed class HeftCommandLine
                 + "The window needs OpenGL 3.3; without a display, run it under xvfb-run or use --headless.");
             return FailureExitCode;
         }
+        finally
+        {
+            hold?.Dispose();
+        }
 
-        return code == 0 && exitFailed ? FailureExitCode : code;
+        return code == 0 && exitFailed ? FailureExitCode : code == 0 ? signals.ExitCode : code;
     }
 
     private bool WriteFile(string path, string text, string what)

@@ -1,7 +1,7 @@
 namespace Heft.Desktop;
 
 /// <summary>The data folder cannot be found or made; the message says why, for a person to read.</summary>
-public sealed class DataFolderException : Exception
+public class DataFolderException : Exception
 {
     /// <summary>Creates the error.</summary>
     public DataFolderException()

@@ -115,7 +115,7 @@ public sealed class DesktopNotifications : INotificationService
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("pending", out var pending)
+                || !TryFind(root, "pending", out var pending)
                 || pending.ValueKind != JsonValueKind.Array)
             {
                 _file.Damaged("is not a reminders file (no \"pending\" list)");
@@ -141,7 +141,7 @@ public sealed class DesktopNotifications : INotificationService
             }
 
             _nextId = NotificationIds.After(highest);
-            if (root.TryGetProperty("nextId", out var next) && next.ValueKind == JsonValueKind.Number && next.TryGetInt64(out var stored) && stored > _nextId)
+            if (TryFind(root, "nextId", out var next) && next.ValueKind == JsonValueKind.Number && next.TryGetInt64(out var stored) && stored > _nextId)
             {
                 _nextId = stored;
             }
@@ -180,7 +180,7 @@ public sealed class DesktopNotifications : INotificationService
             || !TryString(entry, "title", out var title)
             || !TryString(entry, "text", out var text)
             || !TryString(entry, "channel", out var channel)
-            || !entry.TryGetProperty("fireTime", out var fire)
+            || !TryFind(entry, "fireTime", out var fire)
             || fire.ValueKind != JsonValueKind.String
             || !fire.TryGetDateTimeOffset(out var fireTime))
         {
@@ -193,7 +193,7 @@ public sealed class DesktopNotifications : INotificationService
 
     private static bool TryString(JsonElement obj, string name, out string value)
     {
-        if (obj.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.String)
+        if (TryFind(obj, name, out var p) && p.ValueKind == JsonValueKind.String)
         {
             value = p.GetString()!;
             return true;
@@ -201,5 +201,33 @@ public sealed class DesktopNotifications : INotificationService
 
         value = string.Empty;
         return false;
+    }
+
+    // The last property of that name, passing over names that do not decode (an escaped lone
+    // surrogate), which a lookup by name would stumble on: they are strays, not the fields sought.
+    private static bool TryFind(JsonElement obj, string name, out JsonElement value)
+    {
+        value = default;
+        var found = false;
+        foreach (var property in obj.EnumerateObject())
+        {
+            bool match;
+            try
+            {
+                match = property.NameEquals(name);
+            }
+            catch (InvalidOperationException)
+            {
+                continue;
+            }
+
+            if (match)
+            {
+                value = property.Value;
+                found = true;
+            }
+        }
+
+        return found;
     }
 }

@@ -6,43 +6,39 @@ namespace Heft.Desktop;
 /// <summary>
 /// The desktop forms of the game's outside services, all kept in one data folder: the store
 /// (store.json), analytics and publisher events appended as JSON lines (analytics.jsonl,
-/// publisher.jsonl), reminders in notifications.json, and haptic pulses recorded (the window
-/// shakes the camera through <see cref="RecordingHaptics.Sink"/>). The local clock is the
-/// machine's. The recording services keep every event in memory too, so a report sees them.
+/// publisher.jsonl), reminders in notifications.json, and the vibrator the host hands in (the
+/// window's camera knock; none headless). Analytics and publisher events are also recorded in
+/// memory for the report, and so are haptic patterns when asked. The local clock is the machine's.
 /// </summary>
 public sealed class DesktopServices
 {
     /// <summary>The channel the return reminders are sent on; made at set-up.</summary>
     public const string ReminderChannel = "channel_id";
 
-    private DesktopServices(string dataDir, TextWriter warnings, Func<DateTimeOffset> localNow)
+    private DesktopServices(string dataDir, TextWriter warnings, Func<DateTimeOffset> localNow, IHapticsService? vibrator, bool recordHaptics)
     {
         DataDir = dataDir;
+        var clock = new GameTime();
         Store = new JsonFileStore(Path.Combine(dataDir, "store.json"), warnings, Constants.IsStorable);
         AnalyticsLog = new JsonLinesFile(Path.Combine(dataDir, "analytics.jsonl"), warnings);
         PublisherLog = new JsonLinesFile(Path.Combine(dataDir, "publisher.jsonl"), warnings);
-        Analytics = new RecordingAnalytics
+        var analytics = new RecordingAnalytics(new JsonLinesAnalytics(AnalyticsLog, localNow));
+        var publisher = new RecordingPublisher(new JsonLinesPublisher(PublisherLog, localNow));
+        RecordingHaptics? recorded = null;
+        IHapticsService haptics;
+        if (vibrator != null && !recordHaptics)
         {
-            Sink = (status, progression) => AnalyticsLog.Append(w =>
-            {
-                w.WriteString("time", localNow());
-                w.WriteString("status", status.ToString());
-                w.WriteString("progression", progression);
-            }),
-        };
-        Publisher = new RecordingPublisher
+            haptics = vibrator;
+        }
+        else
         {
-            Sink = (name, mission) => PublisherLog.Append(w =>
-            {
-                w.WriteString("time", localNow());
-                w.WriteString("event", name);
-                w.WriteNumber("mission", mission);
-            }),
-        };
-        Haptics = new RecordingHaptics();
+            haptics = recorded = new RecordingHaptics(clock, vibrator);
+        }
+
+        Records = new ServiceRecords(analytics, publisher, recorded);
         Notifications = new DesktopNotifications(Path.Combine(dataDir, DesktopNotifications.FileName), warnings);
         Notifications.CreateChannel(ReminderChannel, "Reminders", "Reminders to come back and play");
-        Platform = new PlatformServices(Store, Analytics, Publisher, Haptics, Notifications, localNow);
+        Platform = new PlatformServices(clock, Store, analytics, publisher, haptics, Notifications, localNow);
     }
 
     /// <summary>The data folder (full path).</summary>
@@ -54,14 +50,8 @@ public sealed class DesktopServices
     /// <summary>The persistent store.</summary>
     public JsonFileStore Store { get; }
 
-    /// <summary>Analytics events (also appended to <see cref="AnalyticsLog"/>).</summary>
-    public RecordingAnalytics Analytics { get; }
-
-    /// <summary>Publisher events (also appended to <see cref="PublisherLog"/>).</summary>
-    public RecordingPublisher Publisher { get; }
-
-    /// <summary>Haptic pulses played.</summary>
-    public RecordingHaptics Haptics { get; }
+    /// <summary>What the services were told, for the report.</summary>
+    public ServiceRecords Records { get; }
 
     /// <summary>Reminders, kept in the data folder.</summary>
     public DesktopNotifications Notifications { get; }
@@ -75,18 +65,18 @@ public sealed class DesktopServices
     /// <summary>
     /// Opens the services in <paramref name="dataDir"/> (made when missing). Warnings about bad
     /// files go to <paramref name="warnings"/> (standard error when null); the local clock is
-    /// <paramref name="localNow"/>, the machine's when null.
+    /// <paramref name="localNow"/>, the machine's when null. Haptic patterns go to
+    /// <paramref name="vibrator"/> when given, and are recorded when <paramref name="recordHaptics"/>
+    /// is on (always without a vibrator).
     /// </summary>
-    public static DesktopServices Open(string dataDir, TextWriter? warnings = null, Func<DateTimeOffset>? localNow = null)
+    public static DesktopServices Open(
+        string dataDir,
+        TextWriter? warnings = null,
+        Func<DateTimeOffset>? localNow = null,
+        IHapticsService? vibrator = null,
+        bool recordHaptics = true)
     {
         var full = DataFolder.Prepare(dataDir);
-        return new DesktopServices(full, warnings ?? Console.Error, localNow ?? (static () => DateTimeOffset.Now));
-    }
-
-    /// <summary>The desktop reminders behind <paramref name="platform"/>, or null when it runs on other services (for the window's toasts).</summary>
-    public static DesktopNotifications? RemindersOf(PlatformServices platform)
-    {
-        ArgumentNullException.ThrowIfNull(platform);
-        return platform.Notifications as DesktopNotifications;
+        return new DesktopServices(full, warnings ?? Console.Error, localNow ?? (static () => DateTimeOffset.Now), vibrator, recordHaptics);
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Heft.Engine;
 
@@ -75,8 +74,4 @@ public sealed class JsonLinesFile
             _warnings.WriteLine($"warning: cannot write the log {Path} ({problem}); its events are kept in memory only.");
         }
     }
-
-    /// <summary>The lines written so far (for tests and tools); empty when the file does not exist.</summary>
-    public IReadOnlyList<string> ReadLines() =>
-        File.Exists(Path) ? File.ReadAllLines(Path, Encoding.UTF8) : Array.Empty<string>();
 }

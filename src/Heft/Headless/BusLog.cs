@@ -7,27 +7,25 @@ namespace Heft.Headless;
 public sealed class BusLog
 {
     private readonly List<BusLogEntry> _entries = new();
-    private readonly Scene _scene;
-
-    private BusLog(Scene scene)
-    {
-        _scene = scene;
-    }
+    private Scene? _scene;
 
     /// <summary>The raises so far.</summary>
     public IReadOnlyList<BusLogEntry> Entries => _entries;
 
-    /// <summary>Starts logging the bus for <paramref name="session"/>. Attach right after the session is made: making a session empties the bus.</summary>
-    public static BusLog Attach(GameSession session)
+    /// <summary>
+    /// Starts logging the bus with the time of <paramref name="scene"/>. Hand it to
+    /// <see cref="GameSession.Create"/> as the step before the build, so that the raises made
+    /// while the scene is built are logged too: making a session empties the bus.
+    /// </summary>
+    public void Attach(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(session);
-        var log = new BusLog(session.Scene);
-        BusSystem.Raised += log.OnRaised;
-        return log;
+        ArgumentNullException.ThrowIfNull(scene);
+        _scene = scene;
+        BusSystem.Raised += OnRaised;
     }
 
     /// <summary>Stops logging.</summary>
     public void Detach() => BusSystem.Raised -= OnRaised;
 
-    private void OnRaised(string name, object? payload) => _entries.Add(new BusLogEntry(_scene.Time.TimeAsDouble, name, payload));
+    private void OnRaised(string name, object? payload) => _entries.Add(new BusLogEntry(_scene?.Time.TimeAsDouble ?? 0, name, payload));
 }

@@ -7,7 +7,8 @@ namespace Heft.Headless;
 /// <summary>
 /// Runs the real game without a window on the simulated clock: 60 frames a second, the script's
 /// inputs that are due given before each frame, until 5 s after the last input (or for the
-/// time asked), then writes the report.
+/// time asked, or until told to stop), then writes the report. The data folder is locked for the
+/// whole run (see <see cref="DataFolderLock"/>).
 /// </summary>
 public static class HeadlessRunner
 {
@@ -20,23 +21,25 @@ public static class HeadlessRunner
         ArgumentNullException.ThrowIfNull(options);
         var script = options.Script ?? new Script(Array.Empty<ScriptInput>());
         var temporary = options.DataDir == null;
-        var dataDir = temporary ? DataFolder.CreateTemporary() : options.DataDir!;
+        var dataDir = temporary ? DataFolder.CreateTemporary() : DataFolder.Prepare(options.DataDir!);
         try
         {
+            // The data folder is this run's alone until the report is written.
+            using var hold = DataFolderLock.Take(dataDir, options.Warnings ?? Console.Error);
             var services = DesktopServices.Open(dataDir, options.Warnings, options.LocalNow);
-            var session = GameSession.Create(services.Platform, options.Seed);
-            var bus = BusLog.Attach(session);
+            var bus = new BusLog();
+            var session = GameSession.Create(services.Platform, options.Seed, bus.Attach);
             var length = options.RunFor ?? (script.LastInputTime + TailSeconds);
             var frames = (long)Math.Ceiling((length * GameSession.FramesPerSecond) - 1e-6);
-            const double dt = 1.0 / GameSession.FramesPerSecond;
-            for (long i = 0; i < frames; i++)
+            const double FrameTime = 1.0 / GameSession.FramesPerSecond;
+            for (long i = 0; i < frames && options.ShouldStop?.Invoke() != true; i++)
             {
                 script.Apply(session, (double)i / GameSession.FramesPerSecond);
-                session.Scene.RunFrame(dt);
+                session.Scene.RunFrame(FrameTime);
             }
 
             bus.Detach();
-            var report = RunReport.Write(session, bus, script);
+            var report = RunReport.Write(session, bus, script, services.Records);
             return new HeadlessResult(session, bus, script, report, services.DataDir, temporary);
         }
         finally
@@ -54,7 +57,7 @@ public static class HeadlessRunner
         {
             Directory.Delete(dir, recursive: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (Heft.Engine.FileErrors.IsFileError(e))
         {
             // A leftover temporary folder harms no one.
         }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Heft.Desktop;
 using Heft.Engine;
 using Heft.Game;
 using Heft.Scripting;
@@ -13,20 +14,20 @@ namespace Heft.Headless;
 /// </summary>
 public static class RunReport
 {
-    /// <summary>The report of <paramref name="session"/> as indented JSON text ending in a new line.</summary>
-    public static string Write(GameSession session, BusLog? bus, Script? script)
+    /// <summary>The report of <paramref name="session"/> as indented JSON text ending in a new line; <paramref name="records"/> are what its services were told.</summary>
+    public static string Write(GameSession session, BusLog? bus, Script? script, ServiceRecords? records)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            Write(writer, session, bus, script);
+            Write(writer, session, bus, script, records);
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
     /// <summary>Writes the report of <paramref name="session"/> as one object.</summary>
-    public static void Write(Utf8JsonWriter writer, GameSession session, BusLog? bus, Script? script)
+    public static void Write(Utf8JsonWriter writer, GameSession session, BusLog? bus, Script? script, ServiceRecords? records)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(session);
@@ -41,11 +42,11 @@ public static class RunReport
         WriteGame(writer, game);
         WritePlayer(writer, game);
         WriteStore(writer, platform.Store);
-        WriteServices(writer, platform);
+        WriteServices(writer, records);
         WriteScreen(writer, session, ui);
         writer.WriteNumber("volume", scene.Audio.ListenerVolume);
         writer.WriteBoolean("canVibrate", game?.canVibrate ?? false);
-        WriteFeedback(writer, scene);
+        WriteFeedback(writer, scene, records?.Haptics);
         WriteNotifications(writer, platform.Notifications);
         writer.WriteNumber("coins", ui.LiveChildren("coinContainer"));
         WriteInputs(writer, script);
@@ -156,11 +157,12 @@ public static class RunReport
         w.WriteEndObject();
     }
 
-    private static void WriteServices(Utf8JsonWriter w, PlatformServices platform)
+    private static void WriteServices(Utf8JsonWriter w, ServiceRecords? records)
     {
         w.WriteStartArray("analytics");
-        if (platform.Analytics is RecordingAnalytics analytics)
+        if (records != null)
         {
+            var analytics = records.Analytics;
             for (var i = 0; i < analytics.Events.Count; i++)
             {
                 var (status, progression) = analytics.Events[i];
@@ -173,8 +175,9 @@ public static class RunReport
 
         w.WriteEndArray();
         w.WriteStartArray("publisher");
-        if (platform.Publisher is RecordingPublisher publisher)
+        if (records != null)
         {
+            var publisher = records.Publisher;
             for (var i = 0; i < publisher.Events.Count; i++)
             {
                 var (name, mission) = publisher.Events[i];
@@ -219,7 +222,7 @@ public static class RunReport
         w.WriteEndObject();
     }
 
-    private static void WriteFeedback(Utf8JsonWriter w, Scene scene)
+    private static void WriteFeedback(Utf8JsonWriter w, Scene scene, RecordingHaptics? haptics)
     {
         w.WriteStartArray("sounds");
         var played = scene.Audio.Played;
@@ -234,7 +237,7 @@ public static class RunReport
 
         w.WriteEndArray();
         w.WriteStartArray("haptics");
-        if (scene.Platform.Haptics is RecordingHaptics haptics)
+        if (haptics != null)
         {
             for (var i = 0; i < haptics.Played.Count; i++)
             {

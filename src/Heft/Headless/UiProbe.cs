@@ -11,8 +11,8 @@ namespace Heft.Headless;
 /// </summary>
 public sealed class UiProbe
 {
-    private const BindingFlags _fieldFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly Type? _managerType = typeof(GameManager).Assembly.GetType("Heft.Game.UIManager");
+    private const BindingFlags FieldFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly Type? ManagerType = typeof(GameManager).Assembly.GetType("Heft.Game.UIManager");
 
     private readonly Component? _manager;
 
@@ -20,7 +20,7 @@ public sealed class UiProbe
     public UiProbe(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (_managerType == null)
+        if (ManagerType == null)
         {
             return;
         }
@@ -28,7 +28,7 @@ public sealed class UiProbe
         var all = scene.All<Component>();
         for (var i = 0; i < all.Count; i++)
         {
-            if (_managerType.IsInstanceOfType(all[i]) && !all[i].GameObject.IsGone)
+            if (ManagerType.IsInstanceOfType(all[i]) && !all[i].GameObject.IsGone)
             {
                 _manager = all[i];
                 return;
@@ -114,13 +114,13 @@ public sealed class UiProbe
             return null;
         }
 
-        var info = _manager.GetType().GetField(field, _fieldFlags);
+        var info = _manager.GetType().GetField(field, FieldFlags);
         if (info != null)
         {
             return info.GetValue(_manager);
         }
 
-        var property = _manager.GetType().GetProperty(field, _fieldFlags);
+        var property = _manager.GetType().GetProperty(field, FieldFlags);
         return property?.GetIndexParameters().Length == 0 ? property.GetValue(_manager) : null;
     }
 }

@@ -19,10 +19,10 @@ public static class WinSearch
     private const double StartTime = 2.6;
     private const int MarginFrames = 12;
     private const int MaxWaitFrames = 600;
-    private static readonly string[] _directions = ["Up", "Down", "Left", "Right"];
+    private static readonly string[] Directions = ["Up", "Down", "Left", "Right"];
 
     // The frame rates a found play is checked at; 0 stands for uneven frames of 1/60 s to 1/12 s.
-    private static readonly double[] _windowRates = [0, 60, 0, 30, 0, 20, 0, 45, 0, 24, 0, 15];
+    private static readonly double[] WindowRates = [0, 60, 0, 30, 0, 20, 0, 45, 0, 24, 0, 15];
 
     /// <summary>
     /// Searches for a play that passes <paramref name="gates"/> gates (0: wins the level) within
@@ -39,14 +39,14 @@ public static class WinSearch
         while (queue.Count > 0)
         {
             var path = queue.Dequeue();
-            for (var d = 0; d < _directions.Length; d++)
+            for (var d = 0; d < Directions.Length; d++)
             {
                 if (replays >= maxReplays)
                 {
                     return null;
                 }
 
-                var next = new List<string>(path) { _directions[d] };
+                var next = new List<string>(path) { Directions[d] };
                 var outcome = Replay(next, gates, seed);
                 replays++;
                 if (outcome.Reached)
@@ -78,9 +78,9 @@ public static class WinSearch
     /// </summary>
     public static bool HoldsInASlowWindow(string script, int gates, int seed, int checks = 12)
     {
-        for (var i = 0; i < Math.Min(checks, _windowRates.Length); i++)
+        for (var i = 0; i < Math.Min(checks, WindowRates.Length); i++)
         {
-            var rate = _windowRates[i];
+            var rate = WindowRates[i];
             var random = new Random(i);
             var feed = ScriptFormat.Parse(script);
             var session = GameSession.Create(PlatformServices.CreateRecording(), seed);

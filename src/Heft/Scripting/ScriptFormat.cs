@@ -11,27 +11,27 @@ namespace Heft.Scripting;
 /// </summary>
 public static class ScriptFormat
 {
-    private static readonly string[] _words = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch"];
-    private static readonly string[] _directions = ["Up", "Down", "Left", "Right"];
+    private static readonly string[] WordList = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch"];
+    private static readonly string[] DirectionList = ["Up", "Down", "Left", "Right"];
 
     /// <summary>The latest time a script may name: one day, in seconds.</summary>
     public const double MaxTime = 86400;
 
     /// <summary>The input words, in the order of <see cref="ScriptInputKind"/>.</summary>
-    public static IReadOnlyList<string> Words => _words;
+    public static IReadOnlyList<string> Words => WordList;
 
     /// <summary>The swipe directions.</summary>
-    public static IReadOnlyList<string> Directions => _directions;
+    public static IReadOnlyList<string> Directions => DirectionList;
 
     /// <summary>The word of <paramref name="kind"/>.</summary>
-    public static string WordOf(ScriptInputKind kind) => _words[(int)kind];
+    public static string WordOf(ScriptInputKind kind) => WordList[(int)kind];
 
     /// <summary>The kind named by <paramref name="word"/> (any letter case), or null.</summary>
     public static ScriptInputKind? KindOf(string word)
     {
-        for (var i = 0; i < _words.Length; i++)
+        for (var i = 0; i < WordList.Length; i++)
         {
-            if (string.Equals(_words[i], word, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(WordList[i], word, StringComparison.OrdinalIgnoreCase))
             {
                 return (ScriptInputKind)i;
             }
@@ -43,11 +43,11 @@ public static class ScriptFormat
     /// <summary>The direction named by <paramref name="word"/> in its usual spelling ("up" gives "Up"), or null.</summary>
     public static string? DirectionOf(string? word)
     {
-        for (var i = 0; i < _directions.Length; i++)
+        for (var i = 0; i < DirectionList.Length; i++)
         {
-            if (string.Equals(_directions[i], word, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(DirectionList[i], word, StringComparison.OrdinalIgnoreCase))
             {
-                return _directions[i];
+                return DirectionList[i];
             }
         }
 
@@ -117,11 +117,11 @@ public static class ScriptFormat
         var time = ParseTime(parts[0], lineNumber);
         if (parts.Length == 1)
         {
-            throw new ScriptFormatException(lineNumber, $"the time {Shown(parts[0])} is not followed by an input (one of {string.Join(", ", _words)})");
+            throw new ScriptFormatException(lineNumber, $"the time {Shown(parts[0])} is not followed by an input (one of {string.Join(", ", WordList)})");
         }
 
         var kind = KindOf(parts[1])
-            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{Shown(parts[1])}' (expected one of {string.Join(", ", _words)})");
+            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{Shown(parts[1])}' (expected one of {string.Join(", ", WordList)})");
         if (kind == ScriptInputKind.Swipe)
         {
             if (parts.Length < 3)

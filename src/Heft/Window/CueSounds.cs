@@ -7,10 +7,10 @@ internal static class CueSounds
 {
     private const int SampleRate = 44100;
 
-    private static readonly Lazy<AudioClip> _go = new(BuildGo);
+    private static readonly Lazy<AudioClip> GoClip = new(BuildGo);
 
     /// <summary>Two quick rising notes (E6 then A6), soft and short.</summary>
-    public static AudioClip Go => _go.Value;
+    public static AudioClip Go => GoClip.Value;
 
     private static AudioClip BuildGo()
     {

@@ -101,18 +101,6 @@ internal sealed class GameControls
         return pressed;
     }
 
-    /// <summary>Opens (or closes) the game's settings panel; false when it has none to press now.</summary>
-    public bool PressSettings()
-    {
-        var pressed = _session.Press(ControlNames.Settings);
-        if (pressed)
-        {
-            _recorder?.Record(Now, "settings");
-        }
-
-        return pressed;
-    }
-
     /// <summary>
     /// Whether a toggle shows its "on" picture: true, false, or null when the control has no
     /// picture that tells (its sprite ends in "_on" or "_off").

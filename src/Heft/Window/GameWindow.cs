@@ -26,6 +26,8 @@ internal sealed class GameWindow : IDisposable
     private GameSession? _session;
     private GameControls? _controls;
     private HapticShaker? _shaker;
+    private readonly Multisampling _msaa = new();
+    private FramePacer? _pacer;
     private ViewFrame _frame;
     private ReadyCue? _cue;
     private int _goCuesPlayed;
@@ -42,11 +44,6 @@ internal sealed class GameWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Multisample)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
         if (_options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -62,6 +59,8 @@ internal sealed class GameWindow : IDisposable
 
         _windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
+        _msaa.Set(Multisampling.Choose(_options.Msaa, GlFunctions.RendererName()));
+        _pacer = _options.VSync ? new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         Raylib.SetExitKey(KeyboardKey.Null);
         _fonts = new UiFonts();
         _renderer = new SceneRenderer(_fonts) { Tap = _options.DrawTap };
@@ -74,21 +73,12 @@ internal sealed class GameWindow : IDisposable
         _ui = new UiPainter(_fonts);
         _pause = new PausePanel(_fonts);
         _toasts = new ToastBanner(_fonts);
-        _session = _options.CreateSession();
+        _shaker = new HapticShaker();
+        _session = _options.CreateSession(_shaker);
         _controls = new GameControls(_session, _options.Recorder);
-        _shaker = new HapticShaker(_session.Scene);
-        if (_session.Platform.Haptics is RecordingHaptics haptics)
-        {
-            haptics.Sink = _shaker.Play;
-        }
-
         _audio = RaylibAudio.Open();
         _session.Scene.Audio.Backend = _audio;
         _session.Scene.Audio.KeepLog = _options.KeepLogs;
-        if (_session.Platform.Haptics is RecordingHaptics kept)
-        {
-            kept.KeepLog = _options.KeepLogs;
-        }
 
         if (_options.StartupToasts != null)
         {
@@ -108,13 +98,10 @@ internal sealed class GameWindow : IDisposable
         if (_session != null)
         {
             _session.Scene.Audio.Backend = null;
-            if (_session.Platform.Haptics is RecordingHaptics haptics)
-            {
-                haptics.Sink = null;
-            }
         }
 
         _audio?.Dispose();
+        _msaa.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
         if (_windowOpen)
@@ -135,8 +122,13 @@ internal sealed class GameWindow : IDisposable
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || _options.ShouldStop?.Invoke() == true;
             var dt = (float)Math.Min(LongestFrame, frameStart - last);
+            if (frames > 0 && _pacer != null && _pacer.Frame(frameStart - last))
+            {
+                Raylib.SetTargetFPS(_pacer.Cap);
+            }
+
             last = frameStart;
             _frame = FitFrame(session.Scene);
             if (!closing)
@@ -148,7 +140,7 @@ internal sealed class GameWindow : IDisposable
             if (!_pause!.IsOpen)
             {
                 session.Scene.Advance(dt);
-                _shaker!.Tick(dt);
+                _shaker!.Tick(dt, session.Scene);
                 PlayCues(session.Scene);
             }
 
@@ -206,6 +198,7 @@ internal sealed class GameWindow : IDisposable
     {
         var background = SceneRenderer.Background(scene);
         Raylib.BeginDrawing();
+        _msaa.BeginFrame();
         if (_frame.Width >= Raylib.GetScreenWidth() && _frame.Height >= Raylib.GetScreenHeight())
         {
             // No bars: one clear paints the sky.
@@ -228,12 +221,13 @@ internal sealed class GameWindow : IDisposable
         _ui.Draw(scene, _frame);
         if (_pause!.IsOpen)
         {
-            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls!.ToggleShowsOn(ControlNames.VibrationToggle));
+            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls!.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);
         }
 
         _toasts!.Draw(_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _msaa.Resolve();
     }
 
     private void HandleInput()
@@ -345,6 +339,9 @@ internal sealed class GameWindow : IDisposable
                 break;
             case PausePanel.Choice.Vibration:
                 _controls!.PressToggle(ControlNames.VibrationToggle);
+                break;
+            case PausePanel.Choice.Smoothing:
+                _msaa.Set(Multisampling.Next(_msaa.Samples));
                 break;
             case PausePanel.Choice.Quit:
                 _quit = true;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Heft.Engine;
 
 namespace Heft.Window;

@@ -3,22 +3,17 @@ using Heft.Engine;
 namespace Heft.Window;
 
 /// <summary>
-/// The desktop's vibrator: each buzz of a haptic pattern becomes a short shake of the main
+/// The desktop's vibrator: each buzz of a haptic pattern becomes a short knock of the main
 /// camera. A phone's pattern lasts a few milliseconds, far too short to see, so its timeline is
-/// stretched: a double pulse is seen as two distinct knocks, a short pulse as one.
+/// stretched: a double pulse is seen as two distinct knocks, a short pulse as one. The window
+/// builds it before the game and hands it to the desktop services.
 /// </summary>
-internal sealed class HapticShaker
+internal sealed class HapticShaker : IHapticsService
 {
     private const double Stretch = 15;
 
-    private readonly Scene _scene;
     private readonly List<(double Due, float Seconds)> _pending = new();
     private double _clock;
-
-    public HapticShaker(Scene scene)
-    {
-        _scene = scene;
-    }
 
     /// <summary>Number of buzzes waiting to be shown.</summary>
     public int Pending => _pending.Count;
@@ -40,8 +35,8 @@ internal sealed class HapticShaker
         }
     }
 
-    /// <summary>Advances real time and starts the shakes that are due.</summary>
-    public void Tick(double seconds)
+    /// <summary>Advances real time and starts the shakes that are due on the main camera of <paramref name="scene"/>.</summary>
+    public void Tick(double seconds, Scene scene)
     {
         _clock += seconds;
         for (var i = _pending.Count - 1; i >= 0; i--)
@@ -53,7 +48,7 @@ internal sealed class HapticShaker
             }
 
             _pending.RemoveAt(i);
-            var brain = Camera.Main(_scene)?.GetComponent<CameraBrain>();
+            var brain = Camera.Main(scene)?.GetComponent<CameraBrain>();
             brain?.Shake(Math.Clamp(0.1f + (length * 5f), 0.1f, 0.4f), Math.Clamp(0.06f + (length * 2f), 0.06f, 0.12f), 24f);
         }
     }

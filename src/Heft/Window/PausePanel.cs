@@ -16,6 +16,7 @@ internal sealed class PausePanel
     private static readonly RColor Primary = new(86, 196, 96, 255);
     private static readonly RColor Secondary = new(92, 132, 235, 255);
     private static readonly RColor Danger = new(236, 92, 84, 255);
+    private static readonly RColor Muted = new(160, 166, 190, 255);
 
     private readonly UiFonts _fonts;
 
@@ -32,6 +33,7 @@ internal sealed class PausePanel
         Settings,
         Sound,
         Vibration,
+        Smoothing,
         Back,
         Quit,
     }
@@ -68,12 +70,13 @@ internal sealed class PausePanel
     /// <summary>The choice under a canvas point.</summary>
     public Choice At(Vector2 canvas)
     {
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 4; i++)
         {
             if (Slot(i).Contains(canvas))
             {
                 return ShowingSettings
-                    ? i switch { 0 => Choice.Sound, 1 => Choice.Vibration, _ => Choice.Back }
+                    ? i switch { 0 => Choice.Sound, 1 => Choice.Vibration, 2 => Choice.Smoothing, _ => Choice.Back }
+                    : i == 3 ? Choice.None
                     : i switch { 0 => Choice.Resume, 1 => Choice.Settings, _ => Choice.Quit };
             }
         }
@@ -81,11 +84,13 @@ internal sealed class PausePanel
         return Choice.None;
     }
 
-    /// <summary>Draws the panel; the toggles show the given states (null: unknown).</summary>
-    public void Draw(in ViewFrame frame, bool soundOn, bool? vibrationOn)
+    /// <summary>Draws the panel; the toggles show the given states (null: unknown, or for smoothing: not offered).</summary>
+    public void Draw(in ViewFrame frame, bool soundOn, bool? vibrationOn, int? smoothing)
     {
         Raylib.DrawRectangleRec(new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), Dim);
-        var card = new CanvasRect(new Vector2(140, 520), new Vector2(800, 880));
+        var card = ShowingSettings
+            ? new CanvasRect(new Vector2(140, 330), new Vector2(800, 1070))
+            : new CanvasRect(new Vector2(140, 520), new Vector2(800, 880));
         Raylib.DrawRectangleRounded(card.ToScreen(frame), 0.12f, 12, Card);
         Label(frame, ShowingSettings ? "Settings" : "Paused", new Vector2(540, 1280), 96, Title);
         if (ShowingSettings)
@@ -93,7 +98,8 @@ internal sealed class PausePanel
             // The same rows as the main menu's settings: the glyph, the name, the switch.
             SettingRow(frame, Slot(0), Heft.Game.Sprites.SoundName, "Sound", soundOn);
             SettingRow(frame, Slot(1), Heft.Game.Sprites.VibrateName, "Vibration", vibrationOn != false);
-            Button(frame, Slot(2), "Back", Secondary);
+            Button(frame, Slot(2), SmoothingText(smoothing), smoothing is null or 0 ? Muted : Primary);
+            Button(frame, Slot(3), "Back", Secondary);
         }
         else
         {
@@ -102,6 +108,15 @@ internal sealed class PausePanel
             Button(frame, Slot(2), "Quit", Danger);
         }
     }
+
+    /// <summary>The smoothing switch's text for a sample count (null: the driver offers none).</summary>
+    public static string SmoothingText(int? samples) => samples switch
+    {
+        null => "Smoothing: n/a",
+        0 => "Smoothing: Off",
+        2 => "Smoothing: 2x",
+        _ => "Smoothing: 4x",
+    };
 
     private static CanvasRect Slot(int index) => new(new Vector2(240, 1000 - (index * 190)), new Vector2(600, 150));
 

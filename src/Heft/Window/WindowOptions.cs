@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Heft.Game;
 using Heft.Scripting;
 
@@ -6,8 +7,8 @@ namespace Heft.Window;
 /// <summary>What the window mode needs from the command line and the desktop services.</summary>
 public sealed class WindowOptions
 {
-    /// <summary>Builds the game on the desktop services (called once).</summary>
-    public required Func<GameSession> CreateSession { get; init; }
+    /// <summary>Builds the game on the desktop services, with the window's vibrator (called once).</summary>
+    public required Func<IHapticsService, GameSession> CreateSession { get; init; }
 
     /// <summary>Inputs to play in the window, or null.</summary>
     public IScriptFeed? Script { get; init; }
@@ -42,8 +43,8 @@ public sealed class WindowOptions
     /// <summary>Whether frames wait for the screen's refresh (off for timing runs).</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Whether edges are smoothed with 4× multisampling.</summary>
-    public bool Multisample { get; init; } = true;
+    /// <summary>Samples a pixel for smooth edges (0, 2 or 4), or null for the automatic choice: 4 on a graphics card, 0 on a software renderer.</summary>
+    public int? Msaa { get; init; }
 
     /// <summary>Called after every drawn frame with its timings (benchmarks), or null.</summary>
     public Action<FrameReport>? OnFrame { get; init; }
@@ -51,6 +52,9 @@ public sealed class WindowOptions
     /// <summary>Told of every renderer the 3D pass draws (the frame benchmark's capture), or null.</summary>
     internal IDrawTap? DrawTap { get; init; }
 
-    /// <summary>Whether the scene keeps its logs of sounds and haptic pulses for a report written at exit; off, a long play keeps nothing.</summary>
+    /// <summary>Whether the scene keeps its log of sounds for a report written at exit; off, a long play keeps none.</summary>
     public bool KeepLogs { get; init; }
+
+    /// <summary>Asked once a frame; true closes the window as its close button does (a stop signal).</summary>
+    public Func<bool>? ShouldStop { get; init; }
 }

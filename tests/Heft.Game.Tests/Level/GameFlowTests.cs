@@ -176,11 +176,30 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void ANewSession_HandsTheManagerItsOwnScene_AndTheOldGameIsLeftAlone()
+    {
+        var first = GameSession.Create();
+        first.Advance(2.5);
+        var firstManager = GameManager.Instance;
+        var second = GameSession.Create(seed: 7);
+
+        var manager = GameManager.Instance;
+        Assert.Same(second.Scene, manager.Scene);
+        Assert.NotSame(firstManager, manager);
+        Assert.Same(manager, second.Game);
+        Assert.Same(manager, Assert.Single(second.Scene.All<GameManager>()));
+        Assert.Single(first.Scene.All<GameManager>());
+        second.Advance(2.5);
+        Assert.Equal(2.5, first.Scene.Time.TimeAsDouble, 3);
+        BusSystem.Reset();
+    }
+
+    [Fact]
     public void Instance_WithoutAGameManager_CreatesOne_AndKeepsIt()
     {
         BusSystem.Reset();
-        GameManager._instance = null;
         var scene = new Scene();
+        GameManager.UseScene(scene);
         var first = GameManager.Instance;
         Assert.Equal("GameManager", first.GameObject.Name);
         Assert.Same(first, GameManager.Instance);

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Heft.Game.Tests.Level;
 
 /// <summary>The built-in boards played with swipes, the way a person would, along a route that wins each gate.</summary>

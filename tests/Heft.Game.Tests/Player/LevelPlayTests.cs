@@ -70,6 +70,52 @@ public sealed class LevelPlayTests
         Assert.False(game.GetLevelFinishged());
     }
 
+    [Fact]
+    public void ALevelLongerThanTheWeightTable_PlaysItsSixthBoard_OnTheFifthBoardsWeightAndRange()
+    {
+        // The fifth board made a corridor to a small gate through six unhealthy items, so the
+        // weight of −6 brought from board 3 is 0 at its gate; the sixth board repeats it.
+        var corridor = new int[10][];
+        for (var r = 0; r < corridor.Length; r++)
+        {
+            corridor[r] = new[] { 1, 1, 1, 1, r == 0 ? 3 : r == 9 ? 7 : r <= 6 ? 6 : 0, 1, 1, 1, 1 };
+        }
+
+        var finish = GameManager.Layouts[4];
+        GameManager.Layouts[4] = corridor;
+        try
+        {
+            var s = PlaySteps.Playing(g => g.Game.levelMan!._totalLevels = 6);
+            var game = s.Game;
+            var p = s.Player!;
+            var log = PlaySteps.Record();
+            for (var board = 0; board < 4; board++)
+            {
+                PlaySteps.Play(s, WinningScript[board]);
+                PlaySteps.Play(s, IntoTheGate);
+            }
+
+            Assert.Equal(4, game._currBoardIndex);
+            PlaySteps.Play(s, "Up 3");
+            Assert.Equal(5, game._currBoardIndex);
+            Assert.Empty(PlaySteps.Payloads(log, nameof(BusSystem.OnLevelDone)));
+
+            // Past the table's end the requirement and the range stay as board 4 left them.
+            Assert.Equal((0, 10), (game.GetRequiredKg(), game.GetMaxKg()));
+            Assert.Equal("0", GateLabel(game, 5));
+            Assert.Equal(6, game.GetTotalFood());
+
+            PlaySteps.Play(s, "Up 3");
+            Assert.Equal(6, p._currWeight);
+            Assert.Equal(150f, p._skinnedMesh!.GetBlendShapeWeight(4));
+            Assert.Equal(new object?[] { false }, PlaySteps.Payloads(log, nameof(BusSystem.OnLevelDone)));
+        }
+        finally
+        {
+            GameManager.Layouts[4] = finish;
+        }
+    }
+
     private static string GateLabel(GameManager game, int index) =>
         game._gates[index].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
 }

@@ -1,5 +1,3 @@
-using Heft.Engine;
-
 namespace Heft.Game.Tests.Player;
 
 /// <summary>The character's place on the event bus over its life.</summary>

@@ -47,6 +47,30 @@ public sealed class MovementTests
         AssertFacing(p, facing);
     }
 
+    // A route on board 0 from the start cell, each swipe run out to its wall, and the facing of
+    // the model at its end: every direction is reached from another one.
+    [Theory]
+    [InlineData("Left", -90f)]
+    [InlineData("Left,Up", 0f)]
+    [InlineData("Left,Up,Down", 180f)]
+    [InlineData("Left,Up,Down,Right", 90f)]
+    [InlineData("Left,Up,Down,Right,Left", -90f)]
+    public void TheModel_TurnsToEachNewDirection_WhateverItFacedBefore(string route, float facing)
+    {
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        var swipes = route.Split(',');
+        foreach (var swipe in swipes)
+        {
+            s.Swipe(swipe);
+            s.Advance(1.5);
+            Assert.Equal(Vector3.Zero, p._moveDir);
+        }
+
+        Assert.False(p._levelDone);
+        AssertFacing(p, facing);
+    }
+
     [Theory]
     [InlineData("up")]
     [InlineData("UP")]

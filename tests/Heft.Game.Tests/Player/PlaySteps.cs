@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Heft.Engine;
 
 namespace Heft.Game.Tests.Player;
 

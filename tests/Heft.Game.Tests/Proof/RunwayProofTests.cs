@@ -46,34 +46,29 @@ public sealed class RunwayProofTests
 
         Assert.Equal(offered.OrderBy(t => t), won.OrderBy(t => t));
 
-        // From every reachable state some swipes still win: worked backwards from the wins.
-        var canWin = new HashSet<BoardState>();
-        var grew = true;
-        while (grew)
-        {
-            grew = false;
-            foreach (var (state, outs) in graph)
-            {
-                if (canWin.Contains(state))
-                {
-                    continue;
-                }
-
-                foreach (var (outcome, next) in outs)
-                {
-                    if (outcome == StepOutcome.Won || (outcome == StepOutcome.Stopped && canWin.Contains(next)))
-                    {
-                        canWin.Add(state);
-                        grew = true;
-                        break;
-                    }
-                }
-            }
-        }
-
-        var stuck = graph.Keys.Where(s => !canWin.Contains(s)).Select(s => ProofSteps.Show(4, s)).ToList();
-        Assert.Empty(stuck);
+        // From every reachable state some swipes still win.
+        Assert.Empty(Stuck(graph));
         Assert.True(graph.Count > 10, "the runway offers hardly any play");
+    }
+
+    [Theory]
+    [InlineData(-9)]
+    [InlineData(-7)]
+    [InlineData(-3)]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void FromAnyWeightALevelCanBringOntoIt_NoReachableStateIsStuck(int weight)
+    {
+        // Generated levels may reach the runway at any weight within the limits.
+        var (board, entry, _) = Runway();
+        var graph = Explore(board, entry with { Weight = weight });
+        Assert.Empty(Stuck(graph));
+        foreach (var (_, outs) in graph)
+        {
+            Assert.DoesNotContain(outs, o => o.Outcome == StepOutcome.Lost);
+        }
     }
 
     [Fact]
@@ -184,6 +179,36 @@ public sealed class RunwayProofTests
         }
 
         return graph;
+    }
+
+    /// <summary>The states from which no swipes win, worked backwards from the wins.</summary>
+    private static List<string> Stuck(Dictionary<BoardState, List<(StepOutcome Outcome, BoardState Next)>> graph)
+    {
+        var canWin = new HashSet<BoardState>();
+        var grew = true;
+        while (grew)
+        {
+            grew = false;
+            foreach (var (state, outs) in graph)
+            {
+                if (canWin.Contains(state))
+                {
+                    continue;
+                }
+
+                foreach (var (outcome, next) in outs)
+                {
+                    if (outcome == StepOutcome.Won || (outcome == StepOutcome.Stopped && canWin.Contains(next)))
+                    {
+                        canWin.Add(state);
+                        grew = true;
+                        break;
+                    }
+                }
+            }
+        }
+
+        return graph.Keys.Where(s => !canWin.Contains(s)).Select(s => ProofSteps.Show(4, s)).ToList();
     }
 
     private static Dictionary<string, List<SwipeDirection>> ShortestWins(BoardModel board, BoardState entry, FinishRunway finish)

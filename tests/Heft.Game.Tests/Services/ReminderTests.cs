@@ -36,7 +36,8 @@ public class ReminderTests
 
     private static void Launch(IKeyValueStore store, INotificationService notifications, DateTimeOffset now)
     {
-        var platform = new PlatformServices(store, new RecordingAnalytics(), new RecordingPublisher(), new RecordingHaptics(), notifications, () => now);
+        var clock = new GameTime();
+        var platform = new PlatformServices(clock, store, new RecordingAnalytics(), new RecordingPublisher(), new RecordingHaptics(clock), notifications, () => now);
         var s = GameSession.Create(platform);
         s.Advance(0.1);
     }

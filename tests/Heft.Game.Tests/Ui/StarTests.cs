@@ -1,4 +1,3 @@
-using Heft.Engine;
 using Heft.Game.Tests.Player;
 
 namespace Heft.Game.Tests.Ui;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using CsCheck;
 using Heft.Game;
 
@@ -8,7 +9,8 @@ namespace Heft.Tests.Proof;
 /// Random scripts of swipes, control presses and waits of every length, played on the real scene:
 /// nothing throws, the character never stands in a wall or off the boards, each level reports at
 /// most one end, the bus keeps the same handlers level after level, and the store holds only the
-/// game's keys with sane values. HEFT_PROPERTY_ITER sets the number of scripts (default 30).
+/// game's keys with sane values. HEFT_PROPERTY_ITER sets the number of scripts (default 30); a
+/// failure prints a seed, and HEFT_PROPERTY_SEED gives it back to replay that script first.
 /// </summary>
 public sealed class GamePropertyTests
 {
@@ -49,11 +51,20 @@ public sealed class GamePropertyTests
     [Fact]
     public void RandomScripts_KeepTheGameSound()
     {
-        StepGen.Array[1, 80].Sample(
-            Play,
-            iter: Iterations(),
-            threads: 1,
-            print: steps => string.Join(", ", steps));
+        try
+        {
+            StepGen.Array[1, 80].Sample(
+                Play,
+                seed: Seed(),
+                iter: Iterations(),
+                threads: 1,
+                print: steps => string.Join(", ", steps));
+        }
+        catch (CsCheckException e)
+        {
+            var seed = Regex.Match(e.Message, "seed: \"([^\"]+)\"");
+            throw new CsCheckException($"Replay this script first with HEFT_PROPERTY_SEED={(seed.Success ? seed.Groups[1].Value : "?")}. {e.Message}", e);
+        }
     }
 
     private static void Play(Step[] steps)
@@ -137,6 +148,13 @@ public sealed class GamePropertyTests
             s.Scene.RunFrame(1.0 / GameSession.FramesPerSecond);
             checks.CheckPlace(context);
         }
+    }
+
+    // A failing run prints the seed of its smallest failing script; given back here, that script is played first.
+    private static string? Seed()
+    {
+        var text = Environment.GetEnvironmentVariable("HEFT_PROPERTY_SEED");
+        return string.IsNullOrWhiteSpace(text) ? null : text.Trim();
     }
 
     private static int Iterations()

@@ -8,7 +8,8 @@ namespace Heft.Tests.Proof;
 /// The save file survives a process that dies at any moment: a child process saves a rising
 /// coin total in a loop and is killed at random moments; every time, the file left behind must
 /// parse and hold either the last total the child reported saved or the one after it.
-/// The number of kills is 20; set HEFT_CRASH_KILLS for a longer run.
+/// The number of kills is 20; set HEFT_CRASH_KILLS for a longer run. The moments of the kills
+/// come from a seed printed with every failure; HEFT_CRASH_SEED gives it back.
 /// </summary>
 public sealed class StoreCrashTests : IDisposable
 {
@@ -34,7 +35,8 @@ public sealed class StoreCrashTests : IDisposable
     public void KilledWhileSaving_LeavesOldOrNewTotalNeverABrokenFile()
     {
         var kills = KillCount();
-        var seed = Environment.TickCount;
+        var seed = Seed();
+        TestContext.Current.TestOutputHelper?.WriteLine($"kill moments from seed {seed} (give it back with HEFT_CRASH_SEED={seed})");
         var random = new Random(seed);
         var storePath = Path.Combine(_dir, "save.json");
         var child = ChildPath();
@@ -43,7 +45,7 @@ public sealed class StoreCrashTests : IDisposable
         for (var round = 0; round < kills; round++)
         {
             var lastCommitted = RunAndKill(child, storePath, random.Next(0, 40), random.Next(0, 20_000));
-            var context = $"(seed {seed}, round {round}, child reported {lastCommitted})";
+            var context = $"(HEFT_CRASH_SEED={seed}, round {round}, child reported {lastCommitted})";
 
             var warnings = new StringWriter();
             var store = new JsonFileStore(storePath, warnings);
@@ -91,6 +93,13 @@ public sealed class StoreCrashTests : IDisposable
         var end = text.LastIndexOf('\n');
         var start = text.LastIndexOf('\n', end - 1) + 1;
         return int.Parse(text.AsSpan(start, end - start), NumberStyles.None, CultureInfo.InvariantCulture);
+    }
+
+    // The moments of the kills come from this seed: a new one each run, or HEFT_CRASH_SEED's.
+    private static int Seed()
+    {
+        var text = Environment.GetEnvironmentVariable("HEFT_CRASH_SEED");
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed) ? seed : Environment.TickCount;
     }
 
     private static int KillCount()

@@ -1,0 +1,5 @@
+namespace Heft.Game;
+
+/// <summary>A calendar that always says the same date: tests, and a headless run given its date.</summary>
+/// <param name="Today">The date it says.</param>
+public sealed record FixedCalendar(DateOnly Today) : ICalendar;

@@ -1,0 +1,204 @@
+using System.Globalization;
+
+namespace Heft.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>Tells the game the local date, for the daily puzzle; set by whoever builds the game.</summary>
+    public ICalendar? calendar;
+
+    internal PlayMode _mode = PlayMode.Classic;
+
+    /// <summary>The level played when it is not the built-in one (null in the classic game).</summary>
+    internal LevelDefinition? _level;
+
+    /// <summary>The puzzle's number in puzzle mode; the level's number (from 1) in a level file.</summary>
+    internal int _puzzleNumber;
+
+    /// <summary>The fewest swipes that win the level played (0 when not known).</summary>
+    internal int _par;
+
+    internal IReadOnlyList<LevelDefinition>? _fileLevels;
+    private int _classicBoards = -1;
+    private LevelModel? _model;
+    private bool _advance;
+
+    /// <summary>What the game is playing.</summary>
+    public PlayMode Mode => _mode;
+
+    /// <summary>The level played as data: the built-in one in the classic game.</summary>
+    public LevelDefinition CurrentLevel => _level ?? LevelDefinition.BuiltIn();
+
+    /// <summary>The fewest swipes that win the level played.</summary>
+    public int Par => _par;
+
+    /// <summary>The puzzle's number in puzzle mode, else null.</summary>
+    public int? PuzzleNumber => _mode == PlayMode.Puzzle ? _puzzleNumber : null;
+
+    /// <summary>The text of the HUD's level label.</summary>
+    public string LevelLabel() => _mode switch
+    {
+        PlayMode.Puzzle => "Puzzle " + _puzzleNumber.ToString(CultureInfo.InvariantCulture),
+        PlayMode.Daily => "Daily",
+        PlayMode.File => "Level " + _puzzleNumber.ToString(CultureInfo.InvariantCulture),
+        _ => "Level " + ((long)currentLevel + 1).ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>The puzzle reached, from the store (1 when none was won yet).</summary>
+    public int PuzzleReached()
+    {
+        var store = Scene.Platform.Store;
+        return store.HasKey(PuzzleSeries.ReachedKey) && store.GetInt(PuzzleSeries.ReachedKey) >= 1 ? store.GetInt(PuzzleSeries.ReachedKey) : 1;
+    }
+
+    /// <summary>Makes puzzle <paramref name="number"/> the level to play; false with the reason when it cannot be made.</summary>
+    public bool PlayPuzzle(int number, out string? error)
+    {
+        if (number < 1)
+        {
+            error = "There is no puzzle " + number.ToString(CultureInfo.InvariantCulture) + ": puzzles count from 1.";
+            return false;
+        }
+
+        return Use(PlayMode.Puzzle, number, () => PuzzleSeries.Puzzle(number), out error);
+    }
+
+    /// <summary>Makes the puzzle of today (of <see cref="calendar"/>) the level to play.</summary>
+    public bool PlayDaily(out string? error)
+    {
+        if (calendar == null)
+        {
+            error = "Today's date is not known, so there is no daily puzzle.";
+            return false;
+        }
+
+        var date = calendar.Today;
+        return Use(PlayMode.Daily, 0, () => PuzzleSeries.Daily(date), out error);
+    }
+
+    /// <summary>Plays the levels of a file, from level <paramref name="index"/> (from 0).</summary>
+    public bool PlayFile(IReadOnlyList<LevelDefinition> levels, int index, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        if (levels.Count == 0)
+        {
+            error = "The level file holds no level.";
+            return false;
+        }
+
+        _fileLevels = levels;
+        var level = levels[((index % levels.Count) + levels.Count) % levels.Count];
+        var proof = LevelProof.Prove(level);
+        _mode = PlayMode.File;
+        _puzzleNumber = (((index % levels.Count) + levels.Count) % levels.Count) + 1;
+        SetLevel(level, proof.Par);
+        error = null;
+        return true;
+    }
+
+    /// <summary>Back to the classic game.</summary>
+    public void PlayClassic()
+    {
+        _mode = PlayMode.Classic;
+        _fileLevels = null;
+        _puzzleNumber = 0;
+        _advance = false;
+        SetLevel(null, 0);
+    }
+
+    /// <summary>
+    /// Before the next level is loaded: after a won puzzle the next one is made (the next level of
+    /// a file); false with the reason when it cannot be made, and the game is then back in the
+    /// classic mode.
+    /// </summary>
+    public bool PrepareNextLevel(out string? error)
+    {
+        error = null;
+        if (!_advance)
+        {
+            return true;
+        }
+
+        _advance = false;
+        var ok = _mode switch
+        {
+            PlayMode.Puzzle => PlayPuzzle(_puzzleNumber + 1, out error),
+            PlayMode.File => PlayFile(_fileLevels!, _puzzleNumber, out error),
+            _ => true,
+        };
+        if (!ok)
+        {
+            PlayClassic();
+        }
+
+        return ok;
+    }
+
+    /// <summary>The grid model of the level played, made once per level.</summary>
+    internal LevelModel CurrentLevelModel() => _model ??= BuildLevelModel();
+
+    private bool Use(PlayMode mode, int number, Func<GeneratedLevel> make, out string? error)
+    {
+        GeneratedLevel made;
+        try
+        {
+            made = make();
+        }
+        catch (InvalidOperationException e)
+        {
+            error = "This puzzle could not be made (" + e.Message + ").";
+            return false;
+        }
+
+        _mode = mode;
+        _puzzleNumber = number;
+        _fileLevels = null;
+        SetLevel(made.Level, made.Par);
+        error = null;
+        return true;
+    }
+
+    private void SetLevel(LevelDefinition? level, int par)
+    {
+        _level = level;
+        _par = par;
+        _model = null;
+        if (levelMan != null)
+        {
+            if (_classicBoards < 0)
+            {
+                _classicBoards = levelMan._totalLevels;
+            }
+
+            levelMan._totalLevels = level?.Boards.Count ?? _classicBoards;
+        }
+    }
+
+    // A won puzzle, daily or file level: its progress is stored under the puzzle keys, and the
+    // next level will be the next puzzle. The classic level counter is left alone.
+    private void PuzzleWon()
+    {
+        _advance = true;
+        var store = Scene.Platform.Store;
+        var swipes = _player?.GetComponent<Player>()?._swipes ?? 0;
+        if (_mode == PlayMode.Puzzle)
+        {
+            if (_puzzleNumber + 1 > PuzzleReached())
+            {
+                store.SetInt(PuzzleSeries.ReachedKey, _puzzleNumber + 1);
+            }
+
+            var key = PuzzleSeries.SwipesKey(_puzzleNumber);
+            if (swipes > 0 && (!store.HasKey(key) || store.GetInt(key) <= 0 || swipes < store.GetInt(key)))
+            {
+                store.SetInt(key, swipes);
+            }
+        }
+        else if (_mode == PlayMode.Daily && calendar != null)
+        {
+            store.SetInt(PuzzleSeries.DailyWonKey, PuzzleSeries.DateNumber(calendar.Today));
+        }
+
+        store.Save();
+    }
+}

@@ -1,0 +1,137 @@
+namespace Heft.Game;
+
+/// <summary>
+/// A level as data: its boards in chain order (10 rows of 9 cell codes each, the codes of the
+/// built-in layouts), the weight each gate asks for (one entry per board with a gate, in chain
+/// order) and the bound of the weight range. The game builds and plays it with the same code as
+/// the built-in level.
+/// </summary>
+public sealed class LevelDefinition
+{
+    /// <summary>Makes a level; the arrays are kept as given.</summary>
+    public LevelDefinition(string name, IReadOnlyList<int[][]> boards, IReadOnlyList<int> weights, int maxKg)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(boards);
+        ArgumentNullException.ThrowIfNull(weights);
+        Name = name;
+        Boards = boards;
+        Weights = weights;
+        MaxKg = maxKg;
+    }
+
+    /// <summary>The level's name.</summary>
+    public string Name { get; }
+
+    /// <summary>The boards, in chain order.</summary>
+    public IReadOnlyList<int[][]> Boards { get; }
+
+    /// <summary>The weight each gate asks for, one per board with a gate, in chain order.</summary>
+    public IReadOnlyList<int> Weights { get; }
+
+    /// <summary>The bound of the weight range.</summary>
+    public int MaxKg { get; }
+
+    /// <summary>The built-in level (the five layouts and their gate weights).</summary>
+    public static LevelDefinition BuiltIn()
+    {
+        var boards = new List<int[][]>();
+        for (var b = 0; b < GameManager.Layouts.Length; b++)
+        {
+            boards.Add(Copy(GameManager.Layouts[b]));
+        }
+
+        return new LevelDefinition("Classic", boards, new[] { 5, -5, 2, -6 }, 10);
+    }
+
+    /// <summary>The weight the gate of board <paramref name="boardIndex"/> asks for (0 on a board without a gate).</summary>
+    public int RequiredKg(int boardIndex)
+    {
+        var gate = 0;
+        for (var b = 0; b < Boards.Count && b <= boardIndex; b++)
+        {
+            if (!HasGate(Boards[b]))
+            {
+                continue;
+            }
+
+            if (b == boardIndex)
+            {
+                return gate < Weights.Count ? Weights[gate] : 0;
+            }
+
+            gate++;
+        }
+
+        return 0;
+    }
+
+    /// <summary>The grid model of the level (throws <see cref="ArgumentException"/> when a board cannot be modelled).</summary>
+    public LevelModel BuildModel()
+    {
+        var models = new List<BoardModel>(Boards.Count);
+        for (var b = 0; b < Boards.Count; b++)
+        {
+            var layout = Boards[b];
+            if (b > 0 && FirstCell(layout, BoardModel.StopCode) is { } stop)
+            {
+                throw new ArgumentException($"board {b + 1}: the stop marker at row {stop.Row}, column {stop.Col} is on a board after a gate, where the character runs off its cells' middle and can pass beside the marker; stop markers belong on the first board");
+            }
+
+            var finish = Contains(layout, 12) ? new FinishRunway() : null;
+            try
+            {
+                models.Add(new BoardModel(layout, RequiredKg(b), MaxKg, gateEndsLevel: b == Boards.Count - 1, finish));
+            }
+            catch (ArgumentException e)
+            {
+                throw new ArgumentException($"board {b + 1}: {e.Message.Split(" (Parameter", 2)[0]}", e);
+            }
+        }
+
+        return new LevelModel(models);
+    }
+
+    /// <summary>Whether a board holds a gate (code 2 or 3).</summary>
+    public static bool HasGate(int[][] layout) => Contains(layout, 2) || Contains(layout, 3);
+
+    /// <summary>A deep copy of a grid.</summary>
+    public static int[][] Copy(int[][] layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var copy = new int[layout.Length][];
+        for (var r = 0; r < layout.Length; r++)
+        {
+            copy[r] = (int[])layout[r].Clone();
+        }
+
+        return copy;
+    }
+
+    private static (int Row, int Col)? FirstCell(int[][] layout, int code)
+    {
+        for (var r = 0; r < layout.Length; r++)
+        {
+            var c = Array.IndexOf(layout[r], code);
+            if (c >= 0)
+            {
+                return (r, c);
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Contains(int[][] layout, int code)
+    {
+        for (var r = 0; r < layout.Length; r++)
+        {
+            if (Array.IndexOf(layout[r], code) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

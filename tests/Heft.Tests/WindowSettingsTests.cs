@@ -1,0 +1,94 @@
+using Heft.Window;
+
+namespace Heft.Tests;
+
+public sealed class WindowSettingsTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", null, 0)]
+    [InlineData("softpipe", null, 0)]
+    [InlineData("Mesa X11 (swrast)", null, 0)]
+    [InlineData("Google SwiftShader", null, 0)]
+    [InlineData("Microsoft Basic Render Driver", null, 0)]
+    [InlineData("GDI Generic", null, 0)]
+    [InlineData("Apple Software Renderer", null, 0)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", null, 4)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", null, 4)]
+    [InlineData("Apple M1", null, 4)]
+    [InlineData("", null, 4)] // unknown: a graphics card is the common case
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 4, 4)] // asked for: kept
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 0, 0)]
+    [InlineData("Intel(R) UHD Graphics 620", 2, 2)]
+    public void Smoothing_IsOnForAGraphicsCard_OffForASoftwareRenderer_UnlessAskedFor(string renderer, int? asked, int expected) =>
+        Assert.Equal(expected, Multisampling.Choose(asked, renderer));
+
+    [Fact]
+    public void SmoothingSwitch_GoesRoundOffTwoFour_AndSaysSo()
+    {
+        var seen = new List<string>();
+        var samples = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            seen.Add(PausePanel.SmoothingText(samples));
+            samples = Multisampling.Next(samples);
+        }
+
+        Assert.Equal(new[] { "Smoothing: Off", "Smoothing: 2x", "Smoothing: 4x", "Smoothing: Off" }, seen);
+        Assert.Equal("Smoothing: n/a", PausePanel.SmoothingText(null));
+    }
+
+    [Fact]
+    public void SettingsPage_HasTheSmoothingSwitchBetweenVibrationAndBack()
+    {
+        var panel = new PausePanel(null!);
+        panel.Open();
+        panel.ToggleSettings();
+        // The slots stand 190 units apart from the top one at 1000 to 1150, centred at x 540.
+        var column = new[] { 1075f, 885f, 695f, 505f }.Select(y => panel.At(new System.Numerics.Vector2(540, y)));
+        Assert.Equal(new[] { PausePanel.Choice.Sound, PausePanel.Choice.Vibration, PausePanel.Choice.Smoothing, PausePanel.Choice.Back }, column);
+
+        panel.ToggleSettings();
+        Assert.Equal(PausePanel.Choice.None, panel.At(new System.Numerics.Vector2(540, 505)));
+        Assert.Equal(PausePanel.Choice.Quit, panel.At(new System.Numerics.Vector2(540, 695)));
+    }
+
+    [Theory]
+    [InlineData(60, 0.002, 60)] // uncapped frames of a virtual display: cap at the refresh
+    [InlineData(144, 0.001, 144)]
+    [InlineData(0, 0.002, 60)] // refresh unknown: 60
+    [InlineData(60, 1.0 / 60, 0)] // frames one refresh apart: the wait holds, no cap
+    [InlineData(120, 1.0 / 120, 0)]
+    public void Pacer_CapsOnlyWhenFramesComeFasterThanTheRefresh(int refresh, double interval, int cap)
+    {
+        var pacer = new FramePacer(refresh);
+        var set = false;
+        for (var i = 0; i < 30; i++)
+        {
+            set |= pacer.Frame(interval);
+        }
+
+        Assert.True(pacer.Decided);
+        Assert.Equal(cap, pacer.Cap);
+        Assert.Equal(cap != 0, set);
+    }
+
+    [Fact]
+    public void Pacer_KeepsWatchingThroughSlowFrames_ThenCapsWhenTheyTurnFast()
+    {
+        var pacer = new FramePacer(60);
+        for (var i = 0; i < 30; i++)
+        {
+            Assert.False(pacer.Frame(0.1)); // a slow start (loading) says nothing about the wait
+        }
+
+        Assert.False(pacer.Decided);
+        var set = false;
+        for (var i = 0; i < 30; i++)
+        {
+            set |= pacer.Frame(0.003);
+        }
+
+        Assert.True(set);
+        Assert.Equal(60, pacer.Cap);
+    }
+}
