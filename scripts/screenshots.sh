@@ -17,5 +17,5 @@ shot() { "${bench[@]}" shot --script "$script" --at "$2" --screenshot "$out/$1.p
 shot menu "${AT_MENU:-2.4}"
 shot play "${AT_PLAY:-6.2}"
 shot gate "${AT_GATE:-8.0}"
-shot runway "${AT_RUNWAY:-39.3}"
-shot win "${AT_WIN:-42.3}"
+shot runway "${AT_RUNWAY:-45.5}"
+shot win "${AT_WIN:-49.6}"
