@@ -41,6 +41,19 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--run-for 0", "--run-for needs a number of seconds")]
     [InlineData("--find-script win", "--find-script works only with --headless")]
     [InlineData("--headless --find-script 7", "--find-script needs win or a number of gates")]
+    [InlineData("--headless --run-for NaN", "--run-for needs a number of seconds")]
+    [InlineData("--headless --run-for nan", "--run-for needs a number of seconds")]
+    [InlineData("--headless --run-for Infinity", "--run-for needs a number of seconds")]
+    [InlineData("--headless --run-for 86400.5", "--run-for needs a number of seconds")]
+    [InlineData("--headless --run-for 1e3", "--run-for needs a number of seconds")]
+    [InlineData("--run-for NaN", "--run-for needs a number of seconds")]
+    [InlineData("--run-for Infinity", "--run-for needs a number of seconds")]
+    [InlineData("--frames 99999999999", "--frames needs a whole number")]
+    [InlineData("--frames NaN", "--frames needs a whole number")]
+    [InlineData("--headless --run-for 1 --seed 99999999999", "--seed needs a whole number")]
+    [InlineData("--headless --run-for 1 --seed -1", "--seed needs a whole number from 0")]
+    [InlineData("--seed -2147483648", "--seed needs a whole number from 0")]
+    [InlineData("--headless --find-script 99999999999", "--find-script needs win or a number of gates")]
     public void BadOption_ExitsWithTwoAndTheUsageOnStandardError(string args, string problem)
     {
         var code = Run(args.Split(' '));
@@ -81,9 +94,152 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, Run("--headless", "--script", _dir));
         Assert.Contains("is a folder, not a file", _err.ToString(), StringComparison.Ordinal);
 
-        // The run itself went fine, but its report could not be kept: that is a failed run.
-        Assert.Equal(1, Run("--headless", "--run-for", "0.1", "--report", _dir));
+        // A report that could not be kept is found before the run, not after it.
+        Assert.Equal(2, Run("--headless", "--run-for", "0.1", "--report", _dir));
         Assert.Contains("cannot write the report", _err.ToString(), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, string> BadOutputs => new()
+    {
+        // option, mode, what the message calls the file
+        { "--report", "--headless --run-for 30", "report" },
+        { "--report", "--frames 1", "report" },
+        { "--record", "--frames 1", "recording" },
+        { "--screenshot", "--frames 1", "screenshot" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOutputs))]
+    public void BadOutputPath_IsRefusedBeforeTheRunWithOneLine(string option, string mode, string what)
+    {
+        var plain = Write("plain.txt", "a file where a folder should be");
+        var folder = Directory.CreateDirectory(Path.Combine(_dir, "taken.png")).FullName;
+        var places = new[]
+        {
+            (folder, "it is a folder"),
+            (Path.Combine(plain, "out.png"), "is a file, not a folder"),
+            (Path.Combine(plain, "deeper", "out.png"), "is a file, not a folder"),
+            ("/proc/heft-no-such-place/out.png", "cannot write the " + what),
+        };
+        foreach (var (path, problem) in places)
+        {
+            _err.GetStringBuilder().Clear();
+
+            var code = Run([.. mode.Split(' '), option, path]);
+
+            Assert.Equal(2, code);
+            var err = _err.ToString();
+            Assert.StartsWith($"heft: cannot write the {what} to '{path}'", err, StringComparison.Ordinal);
+            Assert.Contains(problem, err.Split('\n')[0], StringComparison.Ordinal);
+            Assert.Contains("Usage:", err, StringComparison.Ordinal);
+            Assert.Equal(string.Empty, _out.ToString());
+            Assert.Null(_window);
+        }
+
+        Assert.Equal("a file where a folder should be", File.ReadAllText(plain));
+    }
+
+    [Theory]
+    [InlineData("--headless --run-for 1")]
+    [InlineData("--frames 1")]
+    public void DataDirWhereAFileStands_IsRefusedBeforeTheRun(string mode)
+    {
+        var plain = Write("plain.txt", "not a folder");
+        foreach (var (path, problem) in new[] { (plain, "is a file, not a folder"), (Path.Combine(plain, "data"), "is a file, not a folder") })
+        {
+            _err.GetStringBuilder().Clear();
+
+            var code = Run([.. mode.Split(' '), "--data-dir", path]);
+
+            Assert.Equal(2, code);
+            Assert.StartsWith("heft: --data-dir: ", _err.ToString(), StringComparison.Ordinal);
+            Assert.Contains(problem, _err.ToString(), StringComparison.Ordinal);
+            Assert.Null(_window);
+        }
+
+        Assert.Equal(new[] { plain }, Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Fact]
+    public void GoodOutputPaths_AreLeftForTheRunToWrite()
+    {
+        // A path whose folders do not exist yet is fine: they are made when the file is written,
+        // and checking a path writes nothing.
+        var report = Path.Combine(_dir, "new", "deeper", "report.json");
+        var shot = Path.Combine(_dir, "shots", "a.png");
+
+        Assert.Equal(0, Run("--frames", "1", "--report", report, "--screenshot", shot));
+
+        Assert.False(Directory.Exists(Path.Combine(_dir, "new")));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "shots")));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+        Assert.Equal(Path.GetFullPath(shot), _window!.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "is not a regular file")]
+    [InlineData("fifo", "is not a regular file")]
+    public async Task Script_ThatIsNoRegularFile_IsRefusedAtOnce(string path, string problem)
+    {
+        if (path == "fifo")
+        {
+            path = Path.Combine(_dir, "pipe");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Reading either would wait for ever or never end.
+        var run = Task.Run(() => Run("--headless", "--script", path), TestContext.Current.CancellationToken);
+        var first = await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken));
+        Assert.True(first == run, "the script was waited on");
+
+        Assert.Equal(2, await run);
+        Assert.Contains($"the script '{path}' {problem}", _err.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, _out.ToString());
+    }
+
+    [Theory]
+    [InlineData(4 * 1024 * 1024, null)]
+    [InlineData((4 * 1024 * 1024) + 1, "is larger than 4 MB")]
+    public void Script_LargerThanAFewMegabytes_IsRefused(int size, string? problem)
+    {
+        // A valid line, then comment lines to the size asked for.
+        var text = new System.Text.StringBuilder("2.1 start\n");
+        var comment = "#" + new string('-', 98) + "\n";
+        while (text.Length + comment.Length <= size)
+        {
+            text.Append(comment);
+        }
+
+        text.Append('#', size - text.Length);
+        var script = Write("big.txt", text.ToString());
+        Assert.Equal(size, new FileInfo(script).Length);
+
+        var code = Run("--headless", "--script", script, "--run-for", "0.1");
+
+        Assert.Equal(problem == null ? 0 : 2, code);
+        if (problem != null)
+        {
+            Assert.Contains($"the script '{script}' {problem}", _err.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(4096, null)]
+    [InlineData(4097, "line 2: the line is longer than 4096 characters")]
+    [InlineData(3_000_000, "line 2: the line is longer than 4096 characters")]
+    public void Script_LineLongerThanTheLimit_IsRefused(int length, string? problem)
+    {
+        var script = Write("long.txt", "2.1 start\n#" + new string('x', length - 1) + "\n3 hint\n");
+
+        var code = Run("--headless", "--script", script, "--run-for", "0.1");
+
+        Assert.Equal(problem == null ? 0 : 2, code);
+        if (problem != null)
+        {
+            Assert.Contains($"{script}: {problem}", _err.ToString(), StringComparison.Ordinal);
+        }
     }
 
     [Fact]
@@ -91,7 +247,7 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.Equal(0, Run("--help"));
         var help = _out.ToString();
-        foreach (var option in new[] { "--headless", "--script", "--run-for", "--seed", "--data-dir", "--report", "--frames", "--screenshot", "--record" })
+        foreach (var option in new[] { "--headless", "--script", "--run-for", "--seed", "--data-dir", "--report", "--frames", "--screenshot", "--record", "--verbose" })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }

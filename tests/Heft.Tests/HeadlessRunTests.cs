@@ -70,6 +70,15 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(-1.0)]
+    public void RunFor_ThatIsNoLengthOfTime_IsRefused(double runFor)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Play("2.1 start\n", runFor: runFor));
+    }
+
+    [Theory]
     [InlineData(250)]
     [InlineData(int.MaxValue)]
     public void Events_BeginWithTheStoredCoinTotal(int cash)

@@ -61,12 +61,28 @@ public class ScriptFormatTests
     [InlineData("2 start\n1.5 swipe Up", 2, "earlier than the time before it")]
     [InlineData("1 \u0007\u001b[2J", 1, "unknown input '??[2J'")]
     [InlineData("1 swipe abcdefghijklmnopqrstuvwxyz0123", 1, "'abcdefghijklmnopqrstuvwx…' is not")]
+    [InlineData("NaN start", 1, "'NaN' is not a time")]
+    [InlineData("1 start\nnan swipe Up\n3 hint", 2, "'nan' is not a time")]
+    [InlineData("Infinity start", 1, "'Infinity' is not a time")]
+    [InlineData("-Infinity start", 1, "'-Infinity' is not a time")]
+    [InlineData("∞ start", 1, "is not a time")]
     public void Parse_BadLineNamesTheLineAndTheProblem(string text, int line, string problem)
     {
         var e = Assert.Throws<ScriptFormatException>(() => ScriptFormat.Parse(text));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"line {line}: ", e.Message, StringComparison.Ordinal);
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(-1.0)]
+    public void Script_RefusesATimeThatIsNotAMomentOfTheRun(double time)
+    {
+        // A time no clock reaches would hold back that input and every later one for ever.
+        var inputs = new[] { new ScriptInput(1, ScriptInputKind.Start, null, 1), new ScriptInput(time, ScriptInputKind.Hint, null, 2) };
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Script(inputs));
     }
 
     [Fact]
@@ -101,6 +117,17 @@ public class ScriptFormatTests
     {
         var recorder = new ScriptRecorder();
         Assert.Throws<ArgumentException>(() => recorder.Record(1, input, argument));
+    }
+
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void Recorder_RefusesATimeThatIsNoNumber(double time)
+    {
+        var recorder = new ScriptRecorder();
+        Assert.Throws<ArgumentOutOfRangeException>(() => recorder.Record(time, "start"));
+        Assert.Empty(recorder.Inputs);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Heft.Cli;
 using Heft.Engine;
 using Heft.Game;
 using Heft.Window;
@@ -6,6 +7,7 @@ using Color = Heft.Engine.Color;
 
 namespace Heft.Tests;
 
+[Collection(RaylibLogTests.Collection)]
 public sealed class WindowTests
 {
     private readonly ITestOutputHelper _output;
@@ -55,6 +57,63 @@ public sealed class WindowTests
         }
     }
 
+    [Theory]
+    [InlineData(double.NaN, null)]
+    [InlineData(double.PositiveInfinity, null)]
+    [InlineData(-1.0, null)]
+    [InlineData(null, 0)]
+    [InlineData(null, -5)]
+    public void ALimitNoRunReaches_IsRefusedBeforeAnythingOpens(double? runFor, int? frames)
+    {
+        var created = false;
+        var options = new WindowOptions
+        {
+            CreateSession = _ =>
+            {
+                created = true;
+                return GameSession.Create();
+            },
+            DataDir = Path.GetTempPath(),
+            RunForSeconds = runFor,
+            Frames = frames,
+            Error = TextWriter.Null,
+        };
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => WindowApp.Run(options));
+        Assert.False(created);
+    }
+
+    [Fact]
+    public void WithoutDisplay_TheCommandLineTouchesNoFileAndSaysSoOnce()
+    {
+        var savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        var savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var root = Directory.CreateTempSubdirectory("heft-nodisplay-").FullName;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var data = Path.Combine(root, "data");
+            var output = new StringWriter();
+            var error = new StringWriter();
+
+            var code = HeftCommandLine.Run(["--data-dir", data, "--report", Path.Combine(root, "report.json"), "--frames", "1"], output, error);
+
+            Assert.Equal(2, code);
+            Assert.Empty(Directory.GetFileSystemEntries(root));
+            var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.Contains("display", lines[0], StringComparison.OrdinalIgnoreCase);
+            Assert.Equal(string.Empty, output.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void Screenshot_AfterTheBoardsLineUp_ShowsFloorWallsAndTheCharacter()
     {
@@ -83,6 +142,41 @@ public sealed class WindowTests
         Assert.True(shares[0] > 0.03, $"the floor covers {shares[0]:P2}");
         Assert.True(shares[1] + shares[2] > 0.1, $"the walls cover {shares[1] + shares[2]:P2}");
         Assert.True(shares[3] > 0.0005, $"the character covers {shares[3]:P2}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task BuiltProgram_InAWindow_KeepsStandardOutputFreeOfTheGraphicsLibrarysLines(bool verbose)
+    {
+        SkipWithoutDisplay();
+        var data = Directory.CreateTempSubdirectory("heft-window-log-").FullName;
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "heft.dll"), "--frames", "3", "--data-dir", data })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            if (verbose)
+            {
+                start.ArgumentList.Add("--verbose");
+            }
+
+            using var process = System.Diagnostics.Process.Start(start)!;
+            var stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            var stdout = await process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+            await process.WaitForExitAsync(TestContext.Current.CancellationToken);
+
+            Assert.Equal(0, process.ExitCode);
+            Assert.Equal(string.Empty, stdout);
+            Assert.Equal(verbose, (await stderr).Contains("INFO: ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     /// <summary>A window test without a display reports as skipped, not as passed.</summary>

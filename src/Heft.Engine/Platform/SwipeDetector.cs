@@ -6,7 +6,7 @@ namespace Heft.Engine;
 /// </summary>
 public sealed class SwipeDetector : Component
 {
-    /// <summary>Raised with "Up", "Down", "Left" or "Right".</summary>
+    /// <summary>Raised with one of the <see cref="SwipeNames"/>.</summary>
     public event Action<string>? Swiped;
 
     /// <inheritdoc />

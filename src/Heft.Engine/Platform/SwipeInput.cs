@@ -1,7 +1,7 @@
 namespace Heft.Engine;
 
 /// <summary>
-/// Where recognised swipes arrive, as the names "Up", "Down", "Left" or "Right". The desktop
+/// Where recognised swipes arrive, under the four <see cref="SwipeNames"/>. The desktop
 /// program (mouse, touch, keys) or a script pushes them in; <see cref="SwipeDetector"/>s pass
 /// them on to the game.
 /// </summary>

@@ -77,7 +77,7 @@ public sealed class GameSession
         return null;
     }
 
-    /// <summary>Reports a swipe ("Up", "Down", "Left" or "Right") as the swipe detector would.</summary>
+    /// <summary>Reports a swipe (one of the <see cref="SwipeNames"/>) as the swipe detector would.</summary>
     public void Swipe(string direction) => Platform.Swipes.Report(direction);
 
     /// <summary>Runs <paramref name="seconds"/> of simulated time at <see cref="FramesPerSecond"/>.</summary>

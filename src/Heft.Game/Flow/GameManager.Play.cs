@@ -62,7 +62,7 @@ public sealed partial class GameManager
 
         if (_solvedPar < 0)
         {
-            _parModel ??= BuildLevelModel();
+            _parModel ??= this.BuildLevelModel();
             var plans = _parModel.Solve();
             var par = 0;
             for (var i = 0; plans != null && i < plans.Count; i++)

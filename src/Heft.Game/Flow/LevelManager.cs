@@ -36,6 +36,9 @@ public sealed class LevelManager : Component
     /// <summary>The number of boards spawned so far in this level.</summary>
     public int GetLayoutIndex() => _layoutIndex;
 
+    /// <summary>How many boards a level has once all are spawned.</summary>
+    public int BoardsPerLevel => _totalLevels;
+
     /// <summary>
     /// Handler of a level load. Throws when there is no board template; the old boards then stay.
     /// A load that comes while an earlier one is still spawning takes over from it.

@@ -149,7 +149,7 @@ public sealed partial class Player : ITriggerListener
     private void PushOpenLosing()
     {
         var game = GameManager.Instance;
-        if (!IsLastBoard(game))
+        if (!game.IsLastBoard())
         {
             game.UnlockGate();
         }
@@ -157,8 +157,6 @@ public sealed partial class Player : ITriggerListener
         PlayPushAnim();
         StartTransitioning();
     }
-
-    private static bool IsLastBoard(GameManager game) => game._currBoardIndex + 1 >= game._boardList.Count;
 
     private void ClearDirection() => _moveDir = Vector3.Zero;
 }

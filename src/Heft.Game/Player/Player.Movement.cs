@@ -30,7 +30,7 @@ public sealed partial class Player
     /// <summary>Whether the level is over for the character.</summary>
     public bool GetLevelDone() => _levelDone;
 
-    /// <summary>The swipe detector's handler: "Up", "Down", "Right" or "Left" (exact names) steer while swipes are accepted.</summary>
+    /// <summary>The swipe detector's handler: the four <see cref="SwipeNames"/> (exact names) steer while swipes are accepted.</summary>
     public void CheckSwipe(string swipeDir)
     {
         if (!_canMove)
@@ -55,19 +55,19 @@ public sealed partial class Player
 
     private void TakeSwipe(string swipeDir)
     {
-        if (string.Equals(swipeDir, "Up", StringComparison.Ordinal))
+        if (string.Equals(swipeDir, SwipeNames.Up, StringComparison.Ordinal))
         {
             SetDirection(Forward);
         }
-        else if (string.Equals(swipeDir, "Down", StringComparison.Ordinal))
+        else if (string.Equals(swipeDir, SwipeNames.Down, StringComparison.Ordinal))
         {
             SetDirection(Back);
         }
-        else if (string.Equals(swipeDir, "Right", StringComparison.Ordinal))
+        else if (string.Equals(swipeDir, SwipeNames.Right, StringComparison.Ordinal))
         {
             SetDirection(Right);
         }
-        else if (string.Equals(swipeDir, "Left", StringComparison.Ordinal))
+        else if (string.Equals(swipeDir, SwipeNames.Left, StringComparison.Ordinal))
         {
             SetDirection(Left);
         }

@@ -135,7 +135,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The grid model of the level played, made once per level.</summary>
-    internal LevelModel CurrentLevelModel() => _model ??= BuildLevelModel();
+    internal LevelModel CurrentLevelModel() => _model ??= this.BuildLevelModel();
 
     private bool Use(PlayMode mode, int number, Func<GeneratedLevel> make, out string? error)
     {

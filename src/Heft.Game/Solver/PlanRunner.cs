@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heft.Engine;
 
 namespace Heft.Game;
 
@@ -12,10 +13,8 @@ public static class PlanRunner
     /// <summary>The longest a swipe may take to settle, in frames (a gate walk takes about 95).</summary>
     public const int MaxSettleFrames = 600;
 
-    private static readonly string[] SwipeNames = { "Up", "Down", "Left", "Right" };
-
     /// <summary>The swipe detector's name of a swipe.</summary>
-    public static string Name(SwipeDirection move) => SwipeNames[(int)move];
+    public static string Name(SwipeDirection move) => SwipeNames.All[(int)move];
 
     /// <summary>Whether the character stands still and takes swipes (no arrow turn still to come), or the level is over for it.</summary>
     public static bool IsSettled(Player player)

@@ -23,6 +23,37 @@ public static class DataFolder
     /// <summary>A new, empty folder under the system's temporary folder, for runs that must not touch a player's save.</summary>
     public static string CreateTemporary() => Directory.CreateTempSubdirectory("heft-").FullName;
 
+    /// <summary>
+    /// Null when <paramref name="path"/> can be the data folder as far as can be told without
+    /// making it: neither it nor a folder on the way to it is a file. Otherwise why not.
+    /// </summary>
+    public static string? Problem(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (File.Exists(full))
+            {
+                return $"'{path}' is a file, not a folder";
+            }
+
+            for (var folder = Path.GetDirectoryName(full); folder != null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
+            {
+                if (File.Exists(folder))
+                {
+                    return $"cannot use '{path}' as the data folder: '{folder}' is a file, not a folder";
+                }
+            }
+
+            return null;
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            return $"cannot use '{path}' as the data folder ({e.Message})";
+        }
+    }
+
     /// <summary>Makes sure <paramref name="path"/> exists as a folder and returns its full path.</summary>
     public static string Prepare(string path)
     {

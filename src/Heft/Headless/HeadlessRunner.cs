@@ -19,6 +19,11 @@ public static class HeadlessRunner
     public static HeadlessResult Run(HeadlessOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.RunFor is double runFor && (!double.IsFinite(runFor) || runFor < 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), runFor, "The length of a run must be a finite number of seconds from 0.");
+        }
+
         var script = options.Script ?? new Script(Array.Empty<ScriptInput>());
         var temporary = options.DataDir == null;
         var dataDir = temporary ? DataFolder.CreateTemporary() : DataFolder.Prepare(options.DataDir!);

@@ -33,22 +33,23 @@ public static class RunReport
         ArgumentNullException.ThrowIfNull(session);
         var scene = session.Scene;
         var platform = session.Platform;
-        var game = scene.FindComponent<GameManager>();
-        var ui = new UiProbe(scene);
+        var game = GameSnapshot.Of(scene);
+        var player = PlayerSnapshot.Of(scene.FindComponent<GameManager>());
+        var screen = ScreenSnapshot.Of(session);
 
         writer.WriteStartObject();
         writer.WriteNumber("time", Round(scene.Time.TimeAsDouble));
         WriteEvents(writer, bus);
         WriteGame(writer, game);
-        WritePlayer(writer, game);
+        WritePlayer(writer, player);
         WriteStore(writer, platform.Store);
         WriteServices(writer, records);
-        WriteScreen(writer, session, ui);
+        WriteScreen(writer, screen);
         writer.WriteNumber("volume", scene.Audio.ListenerVolume);
-        writer.WriteBoolean("canVibrate", game?.canVibrate ?? false);
+        writer.WriteBoolean("canVibrate", game?.CanVibrate ?? false);
         WriteFeedback(writer, scene, records?.Haptics);
         WriteNotifications(writer, platform.Notifications);
-        writer.WriteNumber("coins", ui.LiveChildren("coinContainer"));
+        writer.WriteNumber("coins", screen.FlyingCoins);
         WriteInputs(writer, script);
         writer.WriteEndObject();
     }
@@ -92,7 +93,7 @@ public static class RunReport
         w.WriteEndArray();
     }
 
-    private static void WriteGame(Utf8JsonWriter w, GameManager? game)
+    private static void WriteGame(Utf8JsonWriter w, GameSnapshot? game)
     {
         if (game == null)
         {
@@ -101,37 +102,34 @@ public static class RunReport
         }
 
         w.WriteStartObject("game");
-        w.WriteNumber("currentLevel", game.currentLevel);
-        w.WriteNumber("cash", game.cash);
-        w.WriteNumber("boardIndex", game._currBoardIndex);
-        w.WriteNumber("activeGate", game._activeGate);
-        w.WriteNumber("requiredKg", game.GetRequiredKg());
-        w.WriteNumber("maxKg", game.GetMaxKg());
-        w.WriteBoolean("isBonus", game.GetIsBonus());
-        w.WriteBoolean("levelFinished", game.GetLevelFinishged());
+        w.WriteNumber("currentLevel", game.CurrentLevel);
+        w.WriteNumber("cash", game.Cash);
+        w.WriteNumber("boardIndex", game.BoardIndex);
+        w.WriteNumber("activeGate", game.ActiveGate);
+        w.WriteNumber("requiredKg", game.RequiredKg);
+        w.WriteNumber("maxKg", game.MaxKg);
+        w.WriteBoolean("isBonus", game.IsBonus);
+        w.WriteBoolean("levelFinished", game.LevelFinished);
         w.WriteEndObject();
     }
 
-    private static void WritePlayer(Utf8JsonWriter w, GameManager? game)
+    private static void WritePlayer(Utf8JsonWriter w, PlayerSnapshot? player)
     {
-        var obj = game?.GetPLayer();
-        var player = obj == null || obj.IsGone ? null : obj.GetComponent<Player>();
         if (player == null)
         {
             w.WriteNull("player");
             return;
         }
 
-        var p = player.Transform.Position;
+        var p = player.Position;
         w.WriteStartObject("player");
-        w.WriteNumber("weight", player._currWeight);
+        w.WriteNumber("weight", player.Weight);
         w.WriteStartArray("position");
         w.WriteNumberValue(MathF.Round(p.X, 4));
         w.WriteNumberValue(MathF.Round(p.Y, 4));
         w.WriteNumberValue(MathF.Round(p.Z, 4));
         w.WriteEndArray();
-        var animator = player._anim ?? player.GetComponent<Animator>();
-        if (animator?.CurrentState is { } state)
+        if (player.Animation is { } state)
         {
             w.WriteString("animation", state);
         }
@@ -140,8 +138,8 @@ public static class RunReport
             w.WriteNull("animation");
         }
 
-        w.WriteBoolean("levelDone", player._levelDone);
-        w.WriteBoolean("canMove", player._canMove);
+        w.WriteBoolean("levelDone", player.LevelDone);
+        w.WriteBoolean("canMove", player.CanMove);
         w.WriteEndObject();
     }
 
@@ -191,34 +189,30 @@ public static class RunReport
         w.WriteEndArray();
     }
 
-    private static void WriteScreen(Utf8JsonWriter w, GameSession session, UiProbe ui)
+    private static void WriteScreen(Utf8JsonWriter w, ScreenSnapshot screen)
     {
         w.WriteStartObject("screens");
-        w.WriteBoolean("mainMenu", ui.Shown("mainMenuPanel"));
-        w.WriteBoolean("win", ui.Shown("endScreenWin"));
-        w.WriteBoolean("lose", ui.Shown("endScreenLose"));
-        w.WriteBoolean("continueButton", ui.Shown("continueButton"));
-
-        // The settings panel is open when its toggles can be reached.
-        var toggle = session.FindControl(ControlNames.SoundToggle);
-        w.WriteBoolean("settings", toggle is { ActiveInHierarchy: true });
+        w.WriteBoolean("mainMenu", screen.MainMenu);
+        w.WriteBoolean("win", screen.Win);
+        w.WriteBoolean("lose", screen.Lose);
+        w.WriteBoolean("continueButton", screen.ContinueButton);
+        w.WriteBoolean("settings", screen.Settings);
         w.WriteEndObject();
 
         w.WriteStartObject("labels");
-        w.WriteString("level", ui.Text("levelText"));
-        w.WriteString("coins", ui.Text("coinsText"));
-        w.WriteString("bonus", ui.Text("winText"));
-        w.WriteString("loseReason", ui.Text("loseReasonText"));
-        var manager = session.Scene.FindComponent<UIManager>();
-        w.WriteNumber("stars", manager?.GetStarsShown() ?? 0);
-        w.WriteNumber("swipes", session.Scene.FindComponent<GameManager>()?.GetSwipeCount() ?? 0);
+        w.WriteString("level", screen.LevelLabel);
+        w.WriteString("coins", screen.CoinsLabel);
+        w.WriteString("bonus", screen.BonusLabel);
+        w.WriteString("loseReason", screen.LoseReason);
+        w.WriteNumber("stars", screen.Stars);
+        w.WriteNumber("swipes", screen.Swipes);
         w.WriteEndObject();
 
         w.WriteStartObject("gauge");
-        w.WriteNumber("arrowX", MathF.Round(ui.OffsetX("_arrow"), 4));
-        w.WriteNumber("goodAreaX", MathF.Round(ui.OffsetX("_goodArea"), 4));
-        w.WriteBoolean("arrowVisible", ui.ImageShown("_arrow"));
-        w.WriteBoolean("goodAreaVisible", ui.ImageShown("_goodArea"));
+        w.WriteNumber("arrowX", MathF.Round(screen.ArrowX, 4));
+        w.WriteNumber("goodAreaX", MathF.Round(screen.GoodAreaX, 4));
+        w.WriteBoolean("arrowVisible", screen.ArrowVisible);
+        w.WriteBoolean("goodAreaVisible", screen.GoodAreaVisible);
         w.WriteEndObject();
     }
 

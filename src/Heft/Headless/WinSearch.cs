@@ -19,7 +19,6 @@ public static class WinSearch
     private const double StartTime = 2.6;
     private const int MarginFrames = 12;
     private const int MaxWaitFrames = 600;
-    private static readonly string[] Directions = ["Up", "Down", "Left", "Right"];
 
     // The frame rates a found play is checked at; 0 stands for uneven frames of 1/60 s to 1/12 s.
     private static readonly double[] WindowRates = [0, 60, 0, 30, 0, 20, 0, 45, 0, 24, 0, 15];
@@ -39,14 +38,14 @@ public static class WinSearch
         while (queue.Count > 0)
         {
             var path = queue.Dequeue();
-            for (var d = 0; d < Directions.Length; d++)
+            for (var d = 0; d < SwipeNames.All.Count; d++)
             {
                 if (replays >= maxReplays)
                 {
                     return null;
                 }
 
-                var next = new List<string>(path) { Directions[d] };
+                var next = new List<string>(path) { SwipeNames.All[d] };
                 var outcome = Replay(next, gates, seed);
                 replays++;
                 if (outcome.Reached)
@@ -124,12 +123,12 @@ public static class WinSearch
                 WaitUntilReady(session, goal, ref frame);
             }
 
-            var game = session.Game;
-            var player = session.Player;
-            var p = player?.Transform.Position ?? default;
+            var game = new GameSnapshot(session.Game);
+            var player = PlayerSnapshot.Of(session.Game);
+            var p = player?.Position ?? default;
             var state = string.Create(
                 CultureInfo.InvariantCulture,
-                $"{game._currBoardIndex}:{MathF.Round(p.X * 2)}:{MathF.Round(p.Z * 2)}:{player?._currWeight}:{game._totalFood.Count}");
+                $"{game.BoardIndex}:{MathF.Round(p.X * 2)}:{MathF.Round(p.Z * 2)}:{player?.Weight}:{game.FoodLeft}");
             return new Outcome(goal.Result == true, goal.Result == false, state, text.ToString());
         }
         finally
@@ -153,7 +152,7 @@ public static class WinSearch
         }
 
         var limit = frame + MaxWaitFrames;
-        while (frame < limit && goal.Result == null && !Ready(session.Player))
+        while (frame < limit && goal.Result == null && !Ready(PlayerSnapshot.Of(session.Game)))
         {
             Step(session, ref frame);
         }
@@ -169,7 +168,7 @@ public static class WinSearch
         }
     }
 
-    private static bool Ready(Player? player) => player == null || (player._canMove && !player._isMoving && !player._canTransition);
+    private static bool Ready(PlayerSnapshot? player) => player == null || (player.CanMove && !player.IsMoving && !player.CanTransition);
 
     private static void AppendLine(StringBuilder text, long frame, string input) =>
         text.Append(ScriptFormat.FormatTime((double)frame / GameSession.FramesPerSecond)).Append(' ').Append(input).Append('\n');

@@ -18,9 +18,15 @@ public sealed class Script : IScriptFeed
     {
         ArgumentNullException.ThrowIfNull(inputs);
         _inputs = new List<ScriptInput>(inputs);
-        for (var i = 1; i < _inputs.Count; i++)
+        for (var i = 0; i < _inputs.Count; i++)
         {
-            if (_inputs[i].Time < _inputs[i - 1].Time)
+            // An input at a time the clock never reaches would hold back every later one.
+            if (!double.IsFinite(_inputs[i].Time) || _inputs[i].Time < 0)
+            {
+                throw new ArgumentOutOfRangeException(nameof(inputs), _inputs[i].Time, "An input's time must be a finite number of seconds from 0.");
+            }
+
+            if (i > 0 && _inputs[i].Time < _inputs[i - 1].Time)
             {
                 throw new ArgumentException("Inputs must be in time order.", nameof(inputs));
             }

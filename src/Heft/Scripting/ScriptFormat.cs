@@ -1,4 +1,5 @@
 using System.Globalization;
+using Heft.Engine;
 
 namespace Heft.Scripting;
 
@@ -12,7 +13,6 @@ namespace Heft.Scripting;
 public static class ScriptFormat
 {
     private static readonly string[] WordList = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch"];
-    private static readonly string[] DirectionList = ["Up", "Down", "Left", "Right"];
 
     /// <summary>The latest time a script may name: one day, in seconds.</summary>
     public const double MaxTime = 86400;
@@ -21,7 +21,7 @@ public static class ScriptFormat
     public static IReadOnlyList<string> Words => WordList;
 
     /// <summary>The swipe directions.</summary>
-    public static IReadOnlyList<string> Directions => DirectionList;
+    public static IReadOnlyList<string> Directions => SwipeNames.All;
 
     /// <summary>The word of <paramref name="kind"/>.</summary>
     public static string WordOf(ScriptInputKind kind) => WordList[(int)kind];
@@ -43,11 +43,12 @@ public static class ScriptFormat
     /// <summary>The direction named by <paramref name="word"/> in its usual spelling ("up" gives "Up"), or null.</summary>
     public static string? DirectionOf(string? word)
     {
-        for (var i = 0; i < DirectionList.Length; i++)
+        var directions = SwipeNames.All;
+        for (var i = 0; i < directions.Count; i++)
         {
-            if (string.Equals(DirectionList[i], word, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(directions[i], word, StringComparison.OrdinalIgnoreCase))
             {
-                return DirectionList[i];
+                return directions[i];
             }
         }
 
@@ -71,15 +72,30 @@ public static class ScriptFormat
         _ => null,
     };
 
+    /// <summary>The longest line a script may have, in characters (comments included).</summary>
+    public const int MaxLineLength = 4096;
+
     /// <summary>Reads a whole script; the first bad line throws a <see cref="ScriptFormatException"/>.</summary>
     public static Script Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var inputs = new List<ScriptInput>();
         using var reader = new StringReader(text);
+        return Parse(reader);
+    }
+
+    /// <summary>
+    /// Reads a script line by line from <paramref name="reader"/>, never holding more than one
+    /// line of <see cref="MaxLineLength"/> characters; the first bad or longer line throws a
+    /// <see cref="ScriptFormatException"/>.
+    /// </summary>
+    public static Script Parse(TextReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        var inputs = new List<ScriptInput>();
         var lineNumber = 0;
         var lastTime = 0.0;
-        while (reader.ReadLine() is { } line)
+        var buffer = new System.Text.StringBuilder();
+        while (ReadLine(reader, buffer, lineNumber + 1) is { } line)
         {
             lineNumber++;
             var input = ParseLine(line, lineNumber);
@@ -100,6 +116,39 @@ public static class ScriptFormat
         }
 
         return new Script(inputs);
+    }
+
+    // One line without its end (\n, \r\n or \r), or null at the end; a line longer than the limit stops the reading.
+    private static string? ReadLine(TextReader reader, System.Text.StringBuilder buffer, int lineNumber)
+    {
+        buffer.Clear();
+        int c;
+        while ((c = reader.Read()) >= 0)
+        {
+            if (c == '\n')
+            {
+                return buffer.ToString();
+            }
+
+            if (c == '\r')
+            {
+                if (reader.Peek() == '\n')
+                {
+                    reader.Read();
+                }
+
+                return buffer.ToString();
+            }
+
+            if (buffer.Length >= MaxLineLength)
+            {
+                throw new ScriptFormatException(lineNumber, $"the line is longer than {MaxLineLength.ToString(CultureInfo.InvariantCulture)} characters");
+            }
+
+            buffer.Append((char)c);
+        }
+
+        return buffer.Length > 0 ? buffer.ToString() : null;
     }
 
     /// <summary>Reads one line; null for a blank or comment line.</summary>
@@ -171,7 +220,9 @@ public static class ScriptFormat
 
     private static double ParseTime(string token, int lineNumber)
     {
-        if (!double.TryParse(token, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time))
+        // NaN and infinity parse as numbers but are no moment of a run: an input at NaN would never come due.
+        if (!double.TryParse(token, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time)
+            || !double.IsFinite(time))
         {
             throw new ScriptFormatException(lineNumber, $"'{Shown(token)}' is not a time in seconds (a line starts with the seconds since launch, like 2.5)");
         }

@@ -24,6 +24,12 @@ public sealed class ScriptRecorder : IInputRecorder
     public void Record(double time, string input, string? argument = null)
     {
         ArgumentNullException.ThrowIfNull(input);
+        if (!double.IsFinite(time))
+        {
+            // Written out, NaN or infinity would make a recording that no script reader takes back.
+            throw new ArgumentOutOfRangeException(nameof(time), time, "An input's time must be a finite number of seconds.");
+        }
+
         var kind = ScriptFormat.KindOf(input)
             ?? throw new ArgumentException($"'{input}' is not an input of the script format.", nameof(input));
         string? normalised = null;

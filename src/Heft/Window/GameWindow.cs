@@ -10,110 +10,54 @@ namespace Heft.Window;
 /// One run of the game in a window. Each frame: sample input once and hand it to the game, play
 /// due script inputs, advance the simulation by the real frame time (unless paused), draw.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow
 {
     private const float LongestFrame = 0.25f;
 
     private readonly WindowOptions _options;
-    private readonly PointerGestures _pointer = new();
+    private readonly GameSession _session;
+    private readonly TextWriter _error;
+    private readonly InputReader _input = new();
+    private readonly RaylibDevices _devices = new();
+    private readonly List<InputIntent> _intents = new();
     private readonly Func<Vector2, bool> _isOnControl;
-    private UiFonts? _fonts;
-    private SceneRenderer? _renderer;
-    private UiPainter? _ui;
-    private PausePanel? _pause;
-    private ToastBanner? _toasts;
-    private RaylibAudio? _audio;
-    private GameSession? _session;
-    private GameControls? _controls;
-    private HapticShaker? _shaker;
-    private readonly Multisampling _msaa = new();
-    private FramePacer? _pacer;
+    private readonly SceneRenderer _renderer;
+    private readonly UiPainter _ui;
+    private readonly PausePanel _pause;
+    private readonly ToastBanner _toasts;
+    private readonly GameControls _controls;
+    private readonly HapticShaker _shaker;
+    private readonly Multisampling _msaa;
+    private readonly FramePacer? _pacer;
     private ViewFrame _frame;
+    private readonly RaylibAudio _audio;
     private ReadyCue? _cue;
     private int _goCuesPlayed;
-    private bool _windowOpen;
     private bool _quit;
 
-    public GameWindow(WindowOptions options)
+    public GameWindow(WindowOptions options, GameSession session, WindowParts parts, TextWriter error)
     {
         _options = options;
+        _session = session;
+        _error = error;
+        _renderer = parts.Renderer;
+        _ui = parts.Ui;
+        _pause = parts.Pause;
+        _toasts = parts.Toasts;
+        _controls = parts.Controls;
+        _shaker = parts.Shaker;
+        _msaa = parts.Msaa;
+        _audio = parts.Audio;
+        _pacer = options.VSync ? new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         _isOnControl = IsOnControl;
     }
 
-    public int Run()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(200, _options.Width), Math.Max(200, _options.Height), "Heft");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("heft: the game window could not be opened (no OpenGL 3.3 context).");
-            return 1;
-        }
-
-        _windowOpen = true;
-        Raylib.SetWindowMinSize(180, 320);
-        _msaa.Set(Multisampling.Choose(_options.Msaa, GlFunctions.RendererName()));
-        _pacer = _options.VSync ? new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
-        Raylib.SetExitKey(KeyboardKey.Null);
-        _fonts = new UiFonts();
-        _renderer = new SceneRenderer(_fonts) { Tap = _options.DrawTap };
-        if (!_renderer.IsReady)
-        {
-            Console.Error.WriteLine("heft: the game's shader did not compile on this graphics driver.");
-            return 1;
-        }
-
-        _ui = new UiPainter(_fonts);
-        _pause = new PausePanel(_fonts);
-        _toasts = new ToastBanner(_fonts);
-        _shaker = new HapticShaker();
-        _session = _options.CreateSession(_shaker);
-        _controls = new GameControls(_session, _options.Recorder);
-        _audio = RaylibAudio.Open();
-        _session.Scene.Audio.Backend = _audio;
-        _session.Scene.Audio.KeepLog = _options.KeepLogs;
-
-        if (_options.StartupToasts != null)
-        {
-            for (var i = 0; i < _options.StartupToasts.Count; i++)
-            {
-                _toasts.Add(_options.StartupToasts[i]);
-            }
-        }
-
-        var exitCode = Loop();
-        _options.OnExit?.Invoke(_session);
-        return exitCode;
-    }
-
-    public void Dispose()
-    {
-        if (_session != null)
-        {
-            _session.Scene.Audio.Backend = null;
-        }
-
-        _audio?.Dispose();
-        _msaa.Dispose();
-        _renderer?.Dispose();
-        _fonts?.Dispose();
-        if (_windowOpen)
-        {
-            Raylib.CloseWindow();
-            _windowOpen = false;
-        }
-    }
+    /// <summary>Runs frames until the window closes or the options' limit is reached; returns 0, or 1 when the screenshot could not be saved.</summary>
+    public int Run() => Loop();
 
     private int Loop()
     {
-        var session = _session!;
+        var session = _session;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -137,14 +81,14 @@ internal sealed class GameWindow : IDisposable
             }
 
             _options.Script?.Apply(session, session.Scene.Time.TimeAsDouble);
-            if (!_pause!.IsOpen)
+            if (!_pause.IsOpen)
             {
                 session.Scene.Advance(dt);
-                _shaker!.Tick(dt, session.Scene);
+                _shaker.Tick(dt, session.Scene);
                 PlayCues(session.Scene);
             }
 
-            _toasts!.Tick(dt);
+            _toasts.Tick(dt);
             var drawStart = clock.Elapsed.TotalSeconds;
             var drawBytes = GC.GetAllocatedBytesForCurrentThread();
             frames++;
@@ -167,7 +111,7 @@ internal sealed class GameWindow : IDisposable
                 (end - drawStart) * 1000.0,
                 allocatedNow - frameBytes,
                 allocatedNow - drawBytes,
-                _renderer!.DrawnLastFrame));
+                _renderer.DrawnLastFrame));
             if (lastFrame)
             {
                 return exitCode;
@@ -182,7 +126,7 @@ internal sealed class GameWindow : IDisposable
         if (_cue != null && _cue.GoCount != _goCuesPlayed)
         {
             _goCuesPlayed = _cue.GoCount;
-            _audio!.PlayCue(CueSounds.Go);
+            _audio.PlayCue(CueSounds.Go);
         }
     }
 
@@ -210,21 +154,21 @@ internal sealed class GameWindow : IDisposable
             Raylib.DrawRectangleRec(new Rectangle(_frame.X, _frame.Y, _frame.Width, _frame.Height), UiPainter.ToBytes(background));
         }
         SceneRenderer.PlaceCamera(scene, ref _frame);
-        _renderer!.Draw(scene, _frame);
+        _renderer.Draw(scene, _frame);
         Rlgl.DisableBackfaceCulling();
         var pointer = _frame.ToCanvas(Raylib.GetMousePosition());
-        var over = Raylib.IsCursorOnScreen() && !_pause!.IsOpen;
-        _ui!.Pointer = over ? pointer : null;
+        var over = Raylib.IsCursorOnScreen() && !_pause.IsOpen;
+        _ui.Pointer = over ? pointer : null;
         _ui.PointerDown = over && (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right));
-        _pause!.Pointer = Raylib.IsCursorOnScreen() ? pointer : null;
+        _pause.Pointer = Raylib.IsCursorOnScreen() ? pointer : null;
         _pause.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         _ui.Draw(scene, _frame);
-        if (_pause!.IsOpen)
+        if (_pause.IsOpen)
         {
-            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls!.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);
+            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);
         }
 
-        _toasts!.Draw(_frame);
+        _toasts.Draw(_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _msaa.Resolve();
@@ -232,17 +176,18 @@ internal sealed class GameWindow : IDisposable
 
     private void HandleInput()
     {
-        var controls = _controls!;
-        var pause = _pause!;
-        int key;
-        while ((key = Raylib.GetKeyPressed()) != 0)
+        var controls = _controls;
+        var pause = _pause;
+        _input.Read(_devices, _isOnControl, _intents);
+        for (var i = 0; i < _intents.Count; i++)
         {
-            switch ((KeyboardKey)key)
+            var intent = _intents[i];
+            switch (intent.Kind)
             {
-                case KeyboardKey.F11:
+                case IntentKind.FullScreen:
                     Raylib.ToggleBorderlessWindowed();
                     break;
-                case KeyboardKey.Escape:
+                case IntentKind.Back:
                     if (pause.IsOpen)
                     {
                         pause.Close();
@@ -257,7 +202,7 @@ internal sealed class GameWindow : IDisposable
                     }
 
                     break;
-                case KeyboardKey.P:
+                case IntentKind.Pause:
                     if (pause.IsOpen)
                     {
                         pause.Close();
@@ -268,14 +213,14 @@ internal sealed class GameWindow : IDisposable
                     }
 
                     break;
-                case KeyboardKey.M:
+                case IntentKind.ToggleSound:
                     if (controls.PressToggle(ControlNames.SoundToggle))
                     {
-                        _toasts!.Flash(_session!.Scene.Audio.ListenerVolume > 0 ? "Sound on" : "Sound off");
+                        _toasts.Flash(_session.Scene.Audio.ListenerVolume > 0 ? "Sound on" : "Sound off");
                     }
 
                     break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space:
+                case IntentKind.Confirm:
                     if (pause.IsOpen)
                     {
                         pause.Close();
@@ -286,45 +231,38 @@ internal sealed class GameWindow : IDisposable
                     }
 
                     break;
-                default:
-                    var swipe = KeySwipe((KeyboardKey)key);
-                    if (swipe != null && !pause.IsOpen)
+                case IntentKind.Swipe:
+                    if (!pause.IsOpen)
                     {
-                        controls.Swipe(swipe);
+                        controls.Swipe(intent.Direction!);
+                    }
+
+                    break;
+                case IntentKind.Click:
+                    var canvas = _frame.ToCanvas(intent.Point);
+                    if (pause.IsOpen)
+                    {
+                        Choose(pause.At(canvas));
+                    }
+                    else if (_ui.ButtonAt(canvas) is UIButton button)
+                    {
+                        controls.Press(button);
                     }
 
                     break;
             }
-        }
-
-        var kind = _pointer.Sample(_isOnControl, out var position, out var direction);
-        if (kind == PointerGestures.Kind.Tap)
-        {
-            var canvas = _frame.ToCanvas(position);
-            if (pause.IsOpen)
-            {
-                Choose(pause.At(canvas));
-            }
-            else if (_ui!.ButtonAt(canvas) is UIButton button)
-            {
-                controls.Press(button);
-            }
-        }
-        else if (kind == PointerGestures.Kind.Swipe && direction != null && !pause.IsOpen)
-        {
-            controls.Swipe(direction);
         }
     }
 
     private bool IsOnControl(Vector2 screen)
     {
         // While paused every press belongs to the panel; nothing swipes behind it.
-        return _pause!.IsOpen || _ui!.ButtonAt(_frame.ToCanvas(screen)) != null;
+        return _pause.IsOpen || _ui.ButtonAt(_frame.ToCanvas(screen)) != null;
     }
 
     private void Choose(PausePanel.Choice choice)
     {
-        var pause = _pause!;
+        var pause = _pause;
         switch (choice)
         {
             case PausePanel.Choice.Resume:
@@ -335,10 +273,10 @@ internal sealed class GameWindow : IDisposable
                 pause.ToggleSettings();
                 break;
             case PausePanel.Choice.Sound:
-                _controls!.PressToggle(ControlNames.SoundToggle);
+                _controls.PressToggle(ControlNames.SoundToggle);
                 break;
             case PausePanel.Choice.Vibration:
-                _controls!.PressToggle(ControlNames.VibrationToggle);
+                _controls.PressToggle(ControlNames.VibrationToggle);
                 break;
             case PausePanel.Choice.Smoothing:
                 _msaa.Set(Multisampling.Next(_msaa.Samples));
@@ -349,16 +287,7 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    private static string? KeySwipe(KeyboardKey key) => key switch
-    {
-        KeyboardKey.Up or KeyboardKey.W => "Up",
-        KeyboardKey.Down or KeyboardKey.S => "Down",
-        KeyboardKey.Left or KeyboardKey.A => "Left",
-        KeyboardKey.Right or KeyboardKey.D => "Right",
-        _ => null,
-    };
-
-    private static bool SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         try
         {
@@ -375,14 +304,14 @@ internal sealed class GameWindow : IDisposable
             Raylib.UnloadImage(image);
             if (!saved)
             {
-                Console.Error.WriteLine($"heft: could not write the screenshot to {full}.");
+                _error.WriteLine($"heft: could not write the screenshot to {full}.");
             }
 
             return saved;
         }
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
-            Console.Error.WriteLine($"heft: could not write the screenshot to {path}: {e.Message}");
+            _error.WriteLine($"heft: could not write the screenshot to {path}: {e.Message}");
             return false;
         }
     }

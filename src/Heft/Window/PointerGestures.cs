@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Heft.Engine;
 
 namespace Heft.Window;
 
@@ -29,11 +29,11 @@ internal sealed class PointerGestures
     /// Samples the pointer. <paramref name="isOnControl"/> tells whether a press at a window
     /// point lands on something pressable; such a press is reported as a tap at once.
     /// </summary>
-    public Kind Sample(Func<Vector2, bool> isOnControl, out Vector2 position, out string? direction)
+    public Kind Sample(IInputDevices devices, Func<Vector2, bool> isOnControl, out Vector2 position, out string? direction)
     {
         direction = null;
-        position = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        position = devices.PointerPosition;
+        if (devices.PointerPressed)
         {
             _start = position;
             _down = true;
@@ -48,7 +48,8 @@ internal sealed class PointerGestures
         if (_down && !_spent)
         {
             var delta = position - _start;
-            var threshold = SwipeShare * MathF.Min(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var screen = devices.ScreenSize;
+            var threshold = SwipeShare * MathF.Min(screen.X, screen.Y);
             if (delta.Length() >= threshold)
             {
                 _spent = true;
@@ -57,7 +58,7 @@ internal sealed class PointerGestures
             }
         }
 
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (!devices.PointerDown)
         {
             _down = false;
         }
@@ -68,6 +69,6 @@ internal sealed class PointerGestures
     /// <summary>The swipe name of a drag in window pixels (y down): the dominant axis wins.</summary>
     public static string Direction(Vector2 delta) =>
         MathF.Abs(delta.X) > MathF.Abs(delta.Y)
-            ? (delta.X > 0 ? "Right" : "Left")
-            : (delta.Y < 0 ? "Up" : "Down");
+            ? (delta.X > 0 ? SwipeNames.Right : SwipeNames.Left)
+            : (delta.Y < 0 ? SwipeNames.Up : SwipeNames.Down);
 }

@@ -1,24 +1,85 @@
+using Raylib_cs;
+
 namespace Heft.Window;
 
-/// <summary>The game in a desktop window.</summary>
+/// <summary>
+/// The game in a desktop window, and the one place where the window's parts are put together:
+/// the display is checked, the game is built on the window's vibrator (the caller's start-up),
+/// the window is opened and given its fonts, renderer, smoothing, interface painter, pause
+/// panel, toasts and sound, the
+/// loop runs, and at the close the caller's shut-down runs before everything is let go.
+/// </summary>
 public static class WindowApp
 {
+    /// <summary>The smallest window the game is laid out for, in pixels.</summary>
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+
     /// <summary>
     /// Opens the window and runs the game until it closes; returns the exit code: 0 after a
-    /// normal close, 2 when there is no display to open a window on, 1 when the window or the
-    /// screenshot failed.
+    /// normal close, 2 when there is no display to open a window on, 1 when the window, the
+    /// screenshot or the shut-down failed.
     /// </summary>
     public static int Run(WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+
+        // A limit no clock or counter reaches would keep the window open for ever.
+        if (options.RunForSeconds is double seconds && (!double.IsFinite(seconds) || seconds < 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), seconds, "The window's run length must be a finite number of seconds from 0.");
+        }
+
+        if (options.Frames is <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.Frames, "The window's frame count must be above 0.");
+        }
+
+        var error = options.Error ?? Console.Error;
         var problem = DisplayCheck.Problem();
         if (problem != null)
         {
-            Console.Error.WriteLine($"heft: cannot open the game window: {problem}.");
+            error.WriteLine($"heft: cannot open the game window: {problem}.");
             return 2;
         }
 
-        using var window = new GameWindow(options);
-        return window.Run();
+        var shaker = new HapticShaker();
+        var session = options.CreateSession(shaker);
+        RaylibLog.Route(error, options.Verbose);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(200, options.Width), Math.Max(200, options.Height), "Heft");
+        try
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                error.WriteLine("heft: the game window could not be opened (no OpenGL 3.3 context).");
+                return 1;
+            }
+
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            using var parts = WindowParts.Assemble(session, shaker, options, error);
+            if (parts == null)
+            {
+                return 1;
+            }
+
+            var exitCode = new GameWindow(options, session, parts, error).Run();
+            var kept = options.OnExit?.Invoke(session) ?? true;
+            return exitCode == 0 && !kept ? 1 : exitCode;
+        }
+        finally
+        {
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+        }
     }
 }

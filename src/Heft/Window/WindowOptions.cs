@@ -16,8 +16,8 @@ public sealed class WindowOptions
     /// <summary>Where a person's inputs are recorded, or null.</summary>
     public IInputRecorder? Recorder { get; init; }
 
-    /// <summary>Called once when the window closes (writes the report, flushes files).</summary>
-    public Action<GameSession>? OnExit { get; init; }
+    /// <summary>Called once when the window closes (writes the report, flushes files); false when something could not be kept, which makes the exit code 1.</summary>
+    public Func<GameSession, bool>? OnExit { get; init; }
 
     /// <summary>Exit after this many drawn frames, or null to run until closed.</summary>
     public int? Frames { get; init; }
@@ -48,6 +48,12 @@ public sealed class WindowOptions
 
     /// <summary>Called after every drawn frame with its timings (benchmarks), or null.</summary>
     public Action<FrameReport>? OnFrame { get; init; }
+
+    /// <summary>Whether the graphics library's information lines are shown too (on <see cref="Error"/>); its warnings and errors always are.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Where the window's problems are told (standard error when null).</summary>
+    public TextWriter? Error { get; init; }
 
     /// <summary>Told of every renderer the 3D pass draws (the frame benchmark's capture), or null.</summary>
     internal IDrawTap? DrawTap { get; init; }

@@ -2,35 +2,37 @@ using System.Numerics;
 
 namespace Heft.Game;
 
-public sealed partial class GameManager
+/// <summary>How the solver reads the game: the grid model of the level, and where the character stands on it.</summary>
+internal static class LevelReading
 {
     /// <summary>
     /// The grid model of the level as this game builds it: one board per board of the loader,
     /// each with the layout, required weight and weight range it gets when it is spawned.
     /// </summary>
-    internal LevelModel BuildLevelModel()
+    internal static LevelModel BuildLevelModel(this GameManager game)
     {
-        if (_level != null)
+        ArgumentNullException.ThrowIfNull(game);
+        if (game.LoadedLevel is { } level)
         {
-            return _level.BuildModel();
+            return level.BuildModel();
         }
 
-        var count = levelMan?._totalLevels ?? 0;
+        var count = game.BoardsPerLevel;
         var boards = new List<BoardModel>(count);
-        var layout = _levelSpaces;
-        var required = _requiredKg;
-        var maxKg = _maxKg;
+        var layout = game.CurrentLayout;
+        var required = game.GetRequiredKg();
+        var maxKg = game.GetMaxKg();
         for (var b = 0; b < count; b++)
         {
-            if (b < Layouts.Length)
+            if (b < GameManager.Layouts.Length)
             {
-                layout = Layouts[b];
+                layout = GameManager.Layouts[b];
             }
 
-            if (b < RequiredKgPerBoard.Length)
+            if (GameManager.WeightsOfBoard(b, out var boardRequired, out var boardMax))
             {
-                required = RequiredKgPerBoard[b];
-                maxKg = MaxKgPerBoard;
+                required = boardRequired;
+                maxKg = boardMax;
             }
 
             var finish = HasFinishZone(layout) ? new FinishRunway() : null;
@@ -45,29 +47,32 @@ public sealed partial class GameManager
     /// plays on, its cell, weight, the food of that board already eaten (its collider is off) and
     /// the bonus mode. False when there is no board or character to read.
     /// </summary>
-    internal bool TryReadBoardState(LevelModel model, out int boardIndex, out BoardState state)
+    internal static bool TryReadBoardState(this GameManager game, LevelModel model, out int boardIndex, out BoardState state)
     {
+        ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(model);
-        boardIndex = _currBoardIndex;
+        boardIndex = game.CurrentBoardIndex;
         state = default;
-        var playerObject = _player;
-        if (playerObject == null || playerObject.IsGone || boardIndex < 0 || boardIndex >= _boardList.Count || boardIndex >= model.Boards.Count)
+        var playerObject = game.GetPLayer();
+        var boardObject = game.BoardAt(boardIndex);
+        if (playerObject == null || playerObject.IsGone || boardObject == null || boardIndex >= model.Boards.Count)
         {
             return false;
         }
 
         var player = playerObject.GetComponent<Player>();
-        var origin = _boardList[boardIndex].Transform.FindDescendant("BlockStart");
+        var origin = boardObject.Transform.FindDescendant("BlockStart");
         if (player == null || origin == null)
         {
             return false;
         }
 
         var board = model.Boards[boardIndex];
-        var (row, col) = CellOf(origin.Position, playerObject.Transform.Position);
+        var cell = game.CellSize;
+        var (row, col) = CellOf(cell, origin.Position, playerObject.Transform.Position);
         var eaten = UInt128.Zero;
         var foods = new List<Food>();
-        _boardList[boardIndex].GetComponentsInChildren(foods);
+        boardObject.GetComponentsInChildren(foods);
         for (var i = 0; i < foods.Count; i++)
         {
             var food = foods[i];
@@ -76,7 +81,7 @@ public sealed partial class GameManager
                 continue;
             }
 
-            var (r, c) = CellOf(origin.Position, food.Transform.Position);
+            var (r, c) = CellOf(cell, origin.Position, food.Transform.Position);
             var bit = r >= 0 && r < BoardModel.Rows && c >= 0 && c < BoardModel.Columns && board.Code(r, c) is 5 or 6
                 ? BoardState.CellBit(r, c)
                 : board.Finish?.FoodBit(r, c) ?? -1;
@@ -86,13 +91,13 @@ public sealed partial class GameManager
             }
         }
 
-        state = new BoardState(row, col, player._currWeight, eaten, _isBonus);
+        state = new BoardState(row, col, player._currWeight, eaten, game.GetIsBonus());
         return true;
     }
 
-    private (int Row, int Col) CellOf(Vector3 origin, Vector3 position)
+    private static (int Row, int Col) CellOf(int cellSize, Vector3 origin, Vector3 position)
     {
-        var d = _distance == 0 ? 1 : _distance;
+        var d = cellSize == 0 ? 1 : cellSize;
         var col = (int)MathF.Round((position.X - origin.X) / d);
         var row = (int)MathF.Round((origin.Z - position.Z) / d);
         return (row, col);

@@ -1,0 +1,104 @@
+using System.CommandLine;
+using Heft.Desktop;
+
+namespace Heft.Cli;
+
+/// <summary>
+/// Every option of the command line, typed, with its validators: a value that reaches a runner
+/// is already one the game can use, and an output path has been checked. Adding an option is a
+/// field here, a line in <see cref="All"/> and its use in the runner of its mode.
+/// </summary>
+internal sealed class HeftOptions
+{
+    public HeftOptions()
+    {
+        Screenshot.Validators.Add(static result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } path && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                result.AddError($"--screenshot needs a file name ending in .png, not '{path}'");
+            }
+        });
+        CheckWritable(Report, "report");
+        CheckWritable(Record, "recording");
+        CheckWritable(Screenshot, "screenshot");
+        DataDir.Validators.Add(static result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } path && DataFolder.Problem(path) is { } problem)
+            {
+                result.AddError("--data-dir: " + problem);
+            }
+        });
+    }
+
+    public Option<bool> Headless { get; } = new("--headless")
+    {
+        Description = "Run without a window on the simulated clock and print a JSON report.",
+        Arity = ArgumentArity.Zero,
+    };
+
+    public Option<string?> Script { get; } = new("--script") { Description = "Play the timed inputs of this script file.", HelpName = "FILE" };
+
+    public Option<double?> RunFor { get; } = new("--run-for")
+    {
+        Description = "Run this many seconds of game time, then stop (headless default: until 5 s after the last input; the window: until closed).",
+        HelpName = "SECONDS",
+        CustomParser = OptionValues.Seconds,
+    };
+
+    public Option<int> Seed { get; } = new("--seed")
+    {
+        Description = "Seed of the game's random generator (default 0).",
+        HelpName = "N",
+        CustomParser = OptionValues.Seed,
+    };
+
+    public Option<string?> DataDir { get; } = new("--data-dir")
+    {
+        Description = "Keep settings, coins, logs and reminders here (window default: the user's local application data/heft; headless default: a fresh temporary folder).",
+        HelpName = "DIR",
+    };
+
+    public Option<string?> Report { get; } = new("--report") { Description = "Write the JSON report here (headless default: standard output; window: at exit).", HelpName = "FILE" };
+
+    public Option<int?> FindScript { get; } = new("--find-script")
+    {
+        Description = "Headless: search the real game for a play of the first level that wins it (win) or passes N gates, and print it as a script.",
+        HelpName = "win|N",
+        CustomParser = OptionValues.SearchGoal,
+    };
+
+    public Option<int?> Frames { get; } = new("--frames")
+    {
+        Description = "Window: close after this many drawn frames.",
+        HelpName = "N",
+        CustomParser = OptionValues.Frames,
+    };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Window: save the last drawn frame to this PNG file.", HelpName = "FILE" };
+
+    public Option<string?> Record { get; } = new("--record") { Description = "Window: record your inputs to this file, in the script format, at exit.", HelpName = "FILE" };
+
+    public Option<bool> Verbose { get; } = new("--verbose")
+    {
+        Description = "Window: also show the graphics library's information lines on standard error (its warnings and errors always go there).",
+        Arity = ArgumentArity.Zero,
+    };
+
+    /// <summary>The options in the order the help lists them.</summary>
+    public Option[] All => [Headless, Script, RunFor, Seed, DataDir, Report, FindScript, Frames, Screenshot, Record, Verbose];
+
+    /// <summary>The options only the window takes.</summary>
+    public Option[] WindowOnly => [Frames, Screenshot, Record];
+
+    private static void CheckWritable(Option<string?> option, string what)
+    {
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } path && OutputFile.Problem(path, what) is { } problem)
+            {
+                result.AddError(problem);
+            }
+        });
+    }
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+using Heft.Headless;
+
+namespace Heft.Cli;
+
+/// <summary>Searches the real game for a play of the first level and prints it as a script (<c>--find-script</c>).</summary>
+internal sealed class SearchMode
+{
+    /// <summary>The most plays replayed before the search gives up.</summary>
+    public const int MaxReplays = 50000;
+
+    private readonly TextWriter _output;
+    private readonly TextWriter _error;
+
+    public SearchMode(TextWriter output, TextWriter error)
+    {
+        _output = output;
+        _error = error;
+    }
+
+    /// <summary>Searches for a play passing <paramref name="gates"/> gates (0: winning the level); its progress goes to standard error.</summary>
+    public int Run(int gates, int seed)
+    {
+        var script = WinSearch.Find(gates, seed, MaxReplays, _error);
+        if (script == null)
+        {
+            _error.WriteLine($"heft: no play found within {MaxReplays.ToString(CultureInfo.InvariantCulture)} replays");
+            return HeftCommandLine.FailureExitCode;
+        }
+
+        var goal = gates == 0 ? "win" : gates.ToString(CultureInfo.InvariantCulture);
+        var what = gates == 0 ? "wins the first level" : $"passes {goal} gate(s) of the first level";
+        _output.Write($"# Found by heft --headless --find-script {goal} --seed {seed.ToString(CultureInfo.InvariantCulture)}: {what}.\n{script}");
+        _output.Flush();
+        return 0;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using Heft.Desktop;
+using Heft.Engine;
+using Heft.Game;
+using Heft.Headless;
+using Heft.Scripting;
+using Heft.Window;
+
+namespace Heft.Cli;
+
+/// <summary>
+/// Runs the game in a window: start-up locks the data folder, opens the desktop services in it
+/// and builds the game on them (called by the window once it knows a display is there, before
+/// it opens); a stop signal closes the window as its close button does; shut-down writes the
+/// recording and the report, and the lock is let go last. Everything of the window itself is
+/// put together by <see cref="WindowApp"/>.
+/// </summary>
+internal sealed class WindowMode
+{
+    private readonly TextWriter _error;
+    private readonly Func<WindowOptions, int> _runWindow;
+
+    public WindowMode(TextWriter error, Func<WindowOptions, int> runWindow)
+    {
+        _error = error;
+        _runWindow = runWindow;
+    }
+
+    /// <summary>The window's options, checked by the command line.</summary>
+    public sealed record Settings(
+        string? ScriptPath,
+        double? RunFor,
+        int Seed,
+        string? DataDir,
+        string? ReportPath,
+        int? Frames,
+        string? ScreenshotPath,
+        string? RecordPath,
+        bool Verbose);
+
+    public int Run(Settings settings)
+    {
+        var script = settings.ScriptPath == null ? null : ScriptFile.Load(settings.ScriptPath);
+        var dataDir = Path.GetFullPath(settings.DataDir ?? DataFolder.DefaultPath());
+        var recorder = settings.RecordPath == null ? null : new ScriptRecorder("seed " + settings.Seed.ToString(CultureInfo.InvariantCulture));
+        var toasts = new List<string>();
+        BusLog? bus = null;
+        DesktopServices? services = null;
+        DataFolderLock? hold = null;
+
+        // A stop signal closes the window as its close button does: the recording and the report are kept.
+        using var signals = StopSignals.Listen();
+
+        // Start-up, once a window can be opened: the data folder, the services kept in it (the
+        // window's vibrator among them), the game.
+        GameSession StartUp(IHapticsService vibrator)
+        {
+            hold = DataFolderLock.Take(DataFolder.Prepare(dataDir), _error);
+            services = DesktopServices.Open(dataDir, _error, vibrator: vibrator, recordHaptics: settings.ReportPath != null);
+
+            // Reminders that fell due while the game was closed greet the player at launch.
+            foreach (var due in services.Notifications.TakeDue(DateTimeOffset.Now))
+            {
+                toasts.Add(due.Record.Title + " " + due.Record.Text);
+            }
+
+            bus = new BusLog();
+            return GameSession.Create(services.Platform, settings.Seed, bus.Attach);
+        }
+
+        // Shut-down, when the window closes: what the player asked to keep; false when a file could not be written.
+        bool ShutDown(GameSession session)
+        {
+            var kept = recorder == null || OutputFile.TryWrite(settings.RecordPath!, recorder.ToScriptText(), "recording", _error);
+            if (settings.ReportPath != null && !OutputFile.TryWrite(settings.ReportPath, RunReport.Write(session, bus, script, services?.Records), "report", _error))
+            {
+                kept = false;
+            }
+
+            return kept;
+        }
+
+        var options = new WindowOptions
+        {
+            CreateSession = StartUp,
+            Script = script,
+            Recorder = recorder,
+            StartupToasts = toasts,
+            KeepLogs = settings.ReportPath != null,
+            ShouldStop = () => signals.Requested,
+            Frames = settings.Frames,
+            RunForSeconds = settings.RunFor,
+            ScreenshotPath = settings.ScreenshotPath == null ? null : Path.GetFullPath(settings.ScreenshotPath),
+            DataDir = dataDir,
+            OnExit = ShutDown,
+            Verbose = settings.Verbose,
+            Error = _error,
+        };
+
+        int code;
+        try
+        {
+            code = _runWindow(options);
+        }
+        catch (DllNotFoundException e)
+        {
+            _error.WriteLine($"heft: cannot open a window: a graphics library is missing ({e.Message}). "
+                + "The window needs OpenGL 3.3; without a display, run it under xvfb-run or use --headless.");
+            return HeftCommandLine.FailureExitCode;
+        }
+        finally
+        {
+            hold?.Dispose();
+        }
+
+        return code == 0 ? signals.ExitCode : code;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Heft.Window;
+
+/// <summary>The devices as raylib reads them in the open window.</summary>
+internal sealed class RaylibDevices : IInputDevices
+{
+    public Vector2 PointerPosition => Raylib.GetMousePosition();
+
+    public bool PointerPressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
+
+    public bool PointerDown => Raylib.IsMouseButtonDown(MouseButton.Left);
+
+    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public int NextKeyPressed() => Raylib.GetKeyPressed();
+
+    public bool IsGamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
+
+    public bool IsGamepadButtonPressed(int pad, GamepadButton button) => Raylib.IsGamepadButtonPressed(pad, button);
+
+    public float GamepadAxisMovement(int pad, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(pad, axis);
+}

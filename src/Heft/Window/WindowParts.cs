@@ -1,0 +1,82 @@
+using Heft.Game;
+
+namespace Heft.Window;
+
+/// <summary>
+/// What the window draws and plays with, made once the window is open and let go before it
+/// closes: fonts, the scene renderer, the smoothing of edges, the interface painter, the pause
+/// panel, the toasts, the sound device, the camera shake that stands for haptics, and the
+/// controls that hand a person's inputs to the game.
+/// </summary>
+internal sealed class WindowParts : IDisposable
+{
+    private readonly GameSession _session;
+
+    private WindowParts(GameSession session, HapticShaker shaker, WindowOptions options, UiFonts fonts, SceneRenderer renderer)
+    {
+        _session = session;
+        Fonts = fonts;
+        Renderer = renderer;
+        Msaa = new Multisampling();
+        Msaa.Set(Multisampling.Choose(options.Msaa, GlFunctions.RendererName()));
+        Ui = new UiPainter(fonts);
+        Pause = new PausePanel(fonts);
+        Toasts = new ToastBanner(fonts);
+        Controls = new GameControls(session, options.Recorder);
+        Shaker = shaker;
+        Audio = RaylibAudio.Open();
+        session.Scene.Audio.Backend = Audio;
+        session.Scene.Audio.KeepLog = options.KeepLogs;
+
+        if (options.StartupToasts != null)
+        {
+            for (var i = 0; i < options.StartupToasts.Count; i++)
+            {
+                Toasts.Add(options.StartupToasts[i]);
+            }
+        }
+    }
+
+    public UiFonts Fonts { get; }
+
+    public SceneRenderer Renderer { get; }
+
+    public UiPainter Ui { get; }
+
+    public PausePanel Pause { get; }
+
+    public ToastBanner Toasts { get; }
+
+    public GameControls Controls { get; }
+
+    public HapticShaker Shaker { get; }
+
+    public RaylibAudio Audio { get; }
+
+    public Multisampling Msaa { get; }
+
+    /// <summary>Makes the parts for <paramref name="session"/> in the open window; null (after saying why) when the graphics driver cannot run the game's shader.</summary>
+    public static WindowParts? Assemble(GameSession session, HapticShaker shaker, WindowOptions options, TextWriter error)
+    {
+        var fonts = new UiFonts();
+        var renderer = new SceneRenderer(fonts) { Tap = options.DrawTap };
+        if (!renderer.IsReady)
+        {
+            error.WriteLine("heft: the game's shader did not compile on this graphics driver.");
+            renderer.Dispose();
+            fonts.Dispose();
+            return null;
+        }
+
+        return new WindowParts(session, shaker, options, fonts, renderer);
+    }
+
+    public void Dispose()
+    {
+        _session.Scene.Audio.Backend = null;
+        Audio.Dispose();
+        Msaa.Dispose();
+        Renderer.Dispose();
+        Fonts.Dispose();
+    }
+}

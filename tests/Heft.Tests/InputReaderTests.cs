@@ -1,0 +1,203 @@
+using System.Numerics;
+using Heft.Window;
+using Raylib_cs;
+
+namespace Heft.Tests;
+
+public sealed class InputReaderTests
+{
+    private readonly FakeDevices _devices = new();
+    private readonly InputReader _reader = new();
+    private readonly List<InputIntent> _intents = new();
+
+    private List<InputIntent> Frame(Func<Vector2, bool>? isOnControl = null)
+    {
+        _reader.Read(_devices, isOnControl ?? (static _ => false), _intents);
+        _devices.EndFrame();
+        return new List<InputIntent>(_intents);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Up, IntentKind.Swipe, "Up")]
+    [InlineData(KeyboardKey.W, IntentKind.Swipe, "Up")]
+    [InlineData(KeyboardKey.Down, IntentKind.Swipe, "Down")]
+    [InlineData(KeyboardKey.S, IntentKind.Swipe, "Down")]
+    [InlineData(KeyboardKey.Left, IntentKind.Swipe, "Left")]
+    [InlineData(KeyboardKey.A, IntentKind.Swipe, "Left")]
+    [InlineData(KeyboardKey.Right, IntentKind.Swipe, "Right")]
+    [InlineData(KeyboardKey.D, IntentKind.Swipe, "Right")]
+    [InlineData(KeyboardKey.Enter, IntentKind.Confirm, null)]
+    [InlineData(KeyboardKey.KpEnter, IntentKind.Confirm, null)]
+    [InlineData(KeyboardKey.Space, IntentKind.Confirm, null)]
+    [InlineData(KeyboardKey.Escape, IntentKind.Back, null)]
+    [InlineData(KeyboardKey.P, IntentKind.Pause, null)]
+    [InlineData(KeyboardKey.M, IntentKind.ToggleSound, null)]
+    [InlineData(KeyboardKey.F11, IntentKind.FullScreen, null)]
+    public void EachKey_GivesItsIntent(KeyboardKey key, IntentKind kind, string? direction)
+    {
+        _devices.Keys.Enqueue(key);
+
+        Assert.Equal(new[] { new InputIntent(kind, direction) }, Frame());
+    }
+
+    [Fact]
+    public void KeysPressedInOneFrame_AllCountInOrder_AndOtherKeysNone()
+    {
+        foreach (var key in new[] { KeyboardKey.Q, KeyboardKey.Up, KeyboardKey.F1, KeyboardKey.Up, KeyboardKey.Space })
+        {
+            _devices.Keys.Enqueue(key);
+        }
+
+        Assert.Equal(
+            new[] { new InputIntent(IntentKind.Swipe, "Up"), new InputIntent(IntentKind.Swipe, "Up"), new InputIntent(IntentKind.Confirm) },
+            Frame());
+        Assert.Empty(Frame());
+    }
+
+    [Fact]
+    public void PointerPressOnAControl_IsAClickThere_AndNeverASwipe()
+    {
+        var on = new Vector2(100, 200);
+        _devices.Press(on);
+        Assert.Equal(new[] { new InputIntent(IntentKind.Click, Point: on) }, Frame(p => p == on));
+
+        // Dragging away from the control afterwards does not swipe.
+        _devices.Pointer = on + new Vector2(0, -300);
+        Assert.Empty(Frame(p => p == on));
+    }
+
+    [Theory]
+    [InlineData(0, -60, "Up")]
+    [InlineData(0, 60, "Down")]
+    [InlineData(-60, 10, "Left")]
+    [InlineData(60, -30, "Right")]
+    [InlineData(20, -20, null)]
+    public void PointerDrag_SwipesOnceAlongItsLongerAxis_WhenFarEnough(float dx, float dy, string? direction)
+    {
+        // 6 % of the shorter side (540) is 32.4 pixels.
+        var start = new Vector2(270, 480);
+        _devices.Press(start);
+        Assert.Empty(Frame());
+        _devices.Pointer = start + new Vector2(dx, dy);
+        var moved = Frame();
+        _devices.Pointer = start + new Vector2(dx * 1.1f, dy * 1.1f);
+        var further = Frame();
+
+        Assert.Equal(direction == null ? Array.Empty<InputIntent>() : new[] { new InputIntent(IntentKind.Swipe, direction) }, moved);
+        Assert.Empty(further);
+
+        // Let go and press again: a new drag swipes again.
+        _devices.Down = false;
+        Assert.Empty(Frame());
+        _devices.Press(start);
+        Frame();
+        _devices.Pointer = start + new Vector2(dx, dy);
+        Assert.Equal(direction == null ? 0 : 1, Frame().Count);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.LeftFaceUp, IntentKind.Swipe, "Up")]
+    [InlineData(GamepadButton.LeftFaceDown, IntentKind.Swipe, "Down")]
+    [InlineData(GamepadButton.LeftFaceLeft, IntentKind.Swipe, "Left")]
+    [InlineData(GamepadButton.LeftFaceRight, IntentKind.Swipe, "Right")]
+    [InlineData(GamepadButton.RightFaceDown, IntentKind.Confirm, null)]
+    [InlineData(GamepadButton.MiddleRight, IntentKind.Pause, null)]
+    public void GamepadButtons_GiveTheirIntent(GamepadButton button, IntentKind kind, string? direction)
+    {
+        _devices.Pads[1] = true;
+        _devices.Buttons.Add((1, button));
+
+        Assert.Equal(new[] { new InputIntent(kind, direction) }, Frame());
+    }
+
+    [Fact]
+    public void GamepadButtons_OfAPadNotConnected_AreNotRead()
+    {
+        _devices.Buttons.Add((0, GamepadButton.RightFaceDown));
+        _devices.Stick[0] = new Vector2(1, 0);
+
+        Assert.Empty(Frame());
+    }
+
+    [Fact]
+    public void Stick_SwipesOncePerPush_PastItsDeadZone()
+    {
+        _devices.Pads[0] = true;
+        var swipes = new List<string?>();
+
+        // Leaning inside the dead zone, then right and held for three frames, back to the middle,
+        // then up (with some right in it), and a wobble that never comes back near the middle.
+        float[][] path =
+        [
+            [0.2f, 0.1f], [0.5f, 0f], [0.9f, 0.1f], [1f, 0f], [0.8f, 0.2f], [0.1f, 0f], [0.3f, -0.7f], [0.4f, -0.4f], [0.2f, -0.9f],
+        ];
+        foreach (var p in path)
+        {
+            _devices.Stick[0] = new Vector2(p[0], p[1]);
+            var frame = Frame();
+            swipes.Add(frame.Count == 0 ? null : frame[0].Direction);
+        }
+
+        Assert.Equal(new string?[] { null, null, "Right", null, null, null, "Up", null, null }, swipes);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    public void Stick_ReadingNoNumber_DoesNotSwipe(float x, float y)
+    {
+        Assert.Null(InputReader.StickSwipe(x, y));
+    }
+
+    private sealed class FakeDevices : IInputDevices
+    {
+        public Queue<KeyboardKey> Keys { get; } = new();
+
+        public Vector2 Pointer { get; set; }
+
+        public bool Pressed { get; set; }
+
+        public bool Down { get; set; }
+
+        public bool[] Pads { get; } = new bool[4];
+
+        public List<(int Pad, GamepadButton Button)> Buttons { get; } = new();
+
+        public Vector2[] Stick { get; } = new Vector2[4];
+
+        public Vector2 PointerPosition => Pointer;
+
+        public bool PointerPressed => Pressed;
+
+        public bool PointerDown => Down;
+
+        public Vector2 ScreenSize => new(540, 960);
+
+        public void Press(Vector2 at)
+        {
+            Pointer = at;
+            Pressed = true;
+            Down = true;
+        }
+
+        // What lasts one frame only: a press and the buttons' presses.
+        public void EndFrame()
+        {
+            Pressed = false;
+            Buttons.Clear();
+        }
+
+        public int NextKeyPressed() => Keys.Count == 0 ? 0 : (int)Keys.Dequeue();
+
+        public bool IsGamepadAvailable(int pad) => Pads[pad];
+
+        public bool IsGamepadButtonPressed(int pad, GamepadButton button) => Buttons.Contains((pad, button));
+
+        public float GamepadAxisMovement(int pad, GamepadAxis axis) => axis switch
+        {
+            GamepadAxis.LeftX => Stick[pad].X,
+            GamepadAxis.LeftY => Stick[pad].Y,
+            _ => 0f,
+        };
+    }
+}
