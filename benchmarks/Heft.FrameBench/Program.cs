@@ -11,7 +11,7 @@ using Heft.Window;
 //   best  --capture FILE [--frames N] [--warmup FRAMES]  (the captured play frames' geometry, instanced, minimal shader)
 //   demo  [--frames N] [--screenshot FILE] [--width W] [--height H]
 //   audio (opens the sound device and plays the game's clips through the window's sound path)
-//   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT]
+//   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT] [--frame-log FILE]
 var mode = args.Length > 0 ? args[0] : "game";
 int Int(string name, int fallback) => Value(name) is string v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
 double Real(string name, double fallback) => Value(name) is string v ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
@@ -42,6 +42,7 @@ switch (mode)
             RunForSeconds = Real("--at", 3),
             StartupToasts = Value("--toast") is string toast ? new[] { toast } : null,
             ScreenshotPath = Value("--screenshot"),
+            FrameLogPath = Value("--frame-log"),
             Width = width,
             Height = height,
             Msaa = Value("--msaa") is null ? null : msaa,

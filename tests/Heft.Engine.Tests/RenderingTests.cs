@@ -282,4 +282,46 @@ public class RenderingTests
         camera.NarrowestAspect = 0f;
         Assert.Equal(fov, camera.VerticalFieldOfView(aspect));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CameraThatKeepsItsAim_GlidesToTheNextRoomWithoutTurning(bool keepsAim)
+    {
+        var scene = new Scene();
+        var main = scene.CreateObject("Main Camera");
+        main.AddComponent<Camera>();
+        main.AddComponent<CameraBrain>().BlendTime = 0f;
+        var target = scene.CreateObject("CameraPos");
+        target.Transform.Position = new Vector3(0, 1, -13.5f);
+        var cam = scene.CreateObject("Room Cam").AddComponent<VirtualCamera>();
+        cam.Follow = target.Transform;
+        cam.FollowOffset = new Vector3(0, 26.5f, -6);
+        cam.LookAtOffset = new Vector3(0, 0.5f, 3);
+        cam.FollowAxes = new Vector3(0, 0, 1);
+        cam.FollowStep = new Vector3(0, 0, 10);
+        cam.Damping = 0.35f;
+        cam.KeepsAim = keepsAim;
+        scene.RunFrame(Frame);
+        var aim = main.Transform.Forward;
+
+        // Through the gate into the next board: the camera moves on by a board.
+        target.Transform.Position = new Vector3(0, 1, -4.5f);
+        var largestTurn = 0f;
+        for (var i = 0; i < 180; i++)
+        {
+            scene.RunFrame(Frame);
+            largestTurn = MathF.Max(largestTurn, MathF.Acos(Math.Clamp(Vector3.Dot(aim, main.Transform.Forward), -1f, 1f)) * 180f / MathF.PI);
+        }
+
+        Assert.Equal(-6f, main.Transform.Position.Z, 1);
+        if (keepsAim)
+        {
+            Assert.True(largestTurn < 0.01f, $"turned {largestTurn:0.00} degrees");
+        }
+        else
+        {
+            Assert.True(largestTurn > 5f, $"turned only {largestTurn:0.00} degrees");
+        }
+    }
 }

@@ -113,4 +113,61 @@ public class UiTests
         Assert.Equal("button", start.GetComponent<UIImage>()!.Sprite!.Name);
         Assert.Equal("TAP TO START", start.GetComponent<UIText>()!.Text);
     }
+
+    [Theory]
+    [InlineData(16f / 9f, 3413f, 1920f)]
+    [InlineData(1f, 1920f, 1920f)]
+    [InlineData(9f / 21f, 1080f, 2520f)]
+    [InlineData(9f / 16f, 1080f, 1920f)]
+    public void CanvasFittedToAScreen_KeepsEveryOffsetFromItsAnchor_AndStretchesWhatCoversItsParent(float aspect, float width, float height)
+    {
+        var scene = new Scene();
+        var root = scene.CreateObject("Canvas");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceWidth = 1080;
+        canvas.ReferenceHeight = 1920;
+        var hud = scene.CreateObject("HUD", root.Transform).AddComponent<UIElement>();
+        hud.Size = canvas.Size;
+        hud.StretchesWithParent = true;
+        hud.LayoutPosition = Vector2.Zero;
+        var corner = scene.CreateObject("Coins", hud.Transform).AddComponent<UIElement>();
+        corner.Anchor = new Vector2(1, 1);
+        corner.Size = new Vector2(260, 100);
+        corner.LayoutPosition = new Vector2(-160, -100);
+        var top = scene.CreateObject("Gauge", hud.Transform).AddComponent<UIElement>();
+        top.Anchor = new Vector2(0.5f, 1);
+        top.LayoutPosition = new Vector2(0, -282);
+        var arrow = scene.CreateObject("Arrow", top.Transform).AddComponent<UIElement>();
+        arrow.LayoutPosition = new Vector2(0, -23.4f);
+        arrow.WorldPosition += new Vector3(40, 0, 0);
+        var fixedSize = scene.CreateObject("Card", hud.Transform).AddComponent<UIElement>();
+        fixedSize.Size = new Vector2(820, 980);
+        var pill = scene.CreateObject("Level", hud.Transform).AddComponent<UIElement>();
+        pill.Anchor = new Vector2(0.5f, 1);
+        pill.LayoutPosition = new Vector2(0, -100);
+        pill.WideAnchor = new Vector2(0, 1);
+        pill.WideLayoutPosition = new Vector2(250, -250);
+
+        canvas.FitTo(aspect);
+        var wide = width > height;
+        Near(wide ? new Vector2(250, height - 250) : new Vector2(width / 2, height - 100), new Vector2(pill.WorldPosition.X, pill.WorldPosition.Y));
+        Assert.Equal(new Vector2(width, height), canvas.Size);
+        Assert.Equal(canvas.Size, hud.Rect.Size);
+        Near(new Vector2(width - 160, height - 100), new Vector2(corner.WorldPosition.X, corner.WorldPosition.Y));
+        Near(new Vector2(-160, -100), corner.LayoutPosition);
+        Near(new Vector2(width / 2, height - 282), new Vector2(top.WorldPosition.X, top.WorldPosition.Y));
+        Near(new Vector2(40, -23.4f), arrow.LayoutPosition);
+        Near(new Vector2(820, 980), fixedSize.Size);
+        Near(new Vector2(width / 2, height / 2), new Vector2(fixedSize.WorldPosition.X, fixedSize.WorldPosition.Y));
+
+        // And back: the layout it was built with.
+        canvas.FitTo(9f / 16f);
+        Near(new Vector2(540, 1820), new Vector2(pill.WorldPosition.X, pill.WorldPosition.Y));
+        Assert.Equal(new Vector2(0.5f, 1), pill.Anchor);
+        Near(new Vector2(920, 1820), new Vector2(corner.WorldPosition.X, corner.WorldPosition.Y));
+        Near(new Vector2(580, 1614.6f), new Vector2(arrow.WorldPosition.X, arrow.WorldPosition.Y));
+    }
+
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 }

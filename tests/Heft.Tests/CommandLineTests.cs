@@ -31,6 +31,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "needs --script")]
     [InlineData("--headless --run-for 1 --frames 10", "--frames works only in the window")]
     [InlineData("--headless --run-for 1 --screenshot a.png", "--screenshot works only in the window")]
+    [InlineData("--headless --run-for 1 --frame-log frames.jsonl", "--frame-log works only in the window")]
+    [InlineData("--frame-log", "Required argument missing")]
     [InlineData("--headless --run-for 0", "--run-for needs a number of seconds")]
     [InlineData("--headless --run-for ten", "--run-for needs a number of seconds")]
     [InlineData("--headless --run-for 1 --seed 1.5", "--seed needs a whole number")]
@@ -106,6 +108,7 @@ public sealed class CommandLineTests : IDisposable
         { "--report", "--frames 1", "report" },
         { "--record", "--frames 1", "recording" },
         { "--screenshot", "--frames 1", "screenshot" },
+        { "--frame-log", "--frames 1", "frame log" },
     };
 
     [Theory]
@@ -167,13 +170,15 @@ public sealed class CommandLineTests : IDisposable
         // and checking a path writes nothing.
         var report = Path.Combine(_dir, "new", "deeper", "report.json");
         var shot = Path.Combine(_dir, "shots", "a.png");
+        var frames = Path.Combine(_dir, "logs", "frames.jsonl");
 
-        Assert.Equal(0, Run("--frames", "1", "--report", report, "--screenshot", shot));
+        Assert.Equal(0, Run("--frames", "1", "--report", report, "--screenshot", shot, "--frame-log", frames));
 
         Assert.False(Directory.Exists(Path.Combine(_dir, "new")));
         Assert.False(Directory.Exists(Path.Combine(_dir, "shots")));
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
         Assert.Equal(Path.GetFullPath(shot), _window!.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath(frames), _window.FrameLogPath);
     }
 
     [Theory]
@@ -247,7 +252,7 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.Equal(0, Run("--help"));
         var help = _out.ToString();
-        foreach (var option in new[] { "--headless", "--script", "--run-for", "--seed", "--data-dir", "--report", "--frames", "--screenshot", "--record", "--verbose" })
+        foreach (var option in new[] { "--headless", "--script", "--run-for", "--seed", "--data-dir", "--report", "--frames", "--screenshot", "--frame-log", "--record", "--verbose" })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }

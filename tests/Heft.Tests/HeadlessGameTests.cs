@@ -26,6 +26,8 @@ public sealed class HeadlessGameTests : IDisposable
         return JsonDocument.Parse(result.Report).RootElement;
     }
 
+    internal static string ExampleText(string name) => Example(name);
+
     private static string Example(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -39,7 +39,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(
             new[] { "mainMenu", "win", "lose", "continueButton", "settings" },
             report.GetProperty("screens").EnumerateObject().Select(p => p.Name));
-        Assert.Equal(new[] { "level", "coins", "bonus", "loseReason", "stars", "swipes" }, report.GetProperty("labels").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "level", "coins", "bonus", "weight", "loseReason", "stars", "swipes" }, report.GetProperty("labels").EnumerateObject().Select(p => p.Name));
+        Assert.Equal("0 kg", report.GetProperty("labels").GetProperty("weight").GetString());
         Assert.Equal(
             new[] { "arrowX", "goodAreaX", "arrowVisible", "goodAreaVisible" },
             report.GetProperty("gauge").EnumerateObject().Select(p => p.Name));

@@ -29,6 +29,21 @@ public sealed class PhysicsBody : Component
 
     internal bool HasPrevious { get; set; }
 
+    /// <summary>Whether its drawing is smoothed between fixed steps (see <see cref="RenderInterpolation"/>); on by default.</summary>
+    public bool Interpolate { get; set; } = true;
+
+    internal Vector3 StepStartPosition { get; set; }
+
+    internal Vector3 StepEndPosition { get; set; }
+
+    internal Quaternion StepStartRotation { get; set; } = Quaternion.Identity;
+
+    internal Quaternion StepEndRotation { get; set; } = Quaternion.Identity;
+
+    internal bool HasStepPoses { get; set; }
+
+    internal long StepStartCount { get; set; } = -1;
+
     /// <summary>How far a free body has tipped from upright, in radians.</summary>
     public float Tilt { get; internal set; }
 
@@ -37,5 +52,6 @@ public sealed class PhysicsBody : Component
     {
         PreviousPosition = Transform.Position;
         HasPrevious = true;
+        HasStepPoses = false;
     }
 }

@@ -26,6 +26,12 @@ public sealed class Camera : Component
     /// <summary>Whether this is the scene's main camera.</summary>
     public bool IsMain { get; set; } = true;
 
+    /// <summary>Distance from the eye where the haze towards <see cref="Background"/> begins.</summary>
+    public float FogStart { get; set; } = 24f;
+
+    /// <summary>Distance from the eye where everything has faded into <see cref="Background"/>.</summary>
+    public float FogEnd { get; set; } = 80f;
+
     /// <summary>The colour behind everything.</summary>
     public Color Background { get; set; } = Color.FromHex(0x9ED8F0);
 

@@ -11,6 +11,7 @@ namespace Heft.Engine;
 public sealed class VirtualCamera : Component
 {
     private bool _placed;
+    private Vector3 _aim;
 
     /// <summary>Higher wins among live virtual cameras; ties go to the one enabled last.</summary>
     public int Priority { get; set; } = 10;
@@ -43,6 +44,12 @@ public sealed class VirtualCamera : Component
     /// </summary>
     public Vector3 FollowStep { get; set; } = Vector3.Zero;
 
+    /// <summary>
+    /// Whether the camera keeps its aim while it catches up: it looks at the point it has caught
+    /// up to rather than at the target itself, so it glides to a new place without turning.
+    /// </summary>
+    public bool KeepsAim { get; set; }
+
     internal long EnabledOrder { get; private set; }
 
     private static long _enableCounter;
@@ -68,15 +75,17 @@ public sealed class VirtualCamera : Component
         if (!_placed || Damping <= 0)
         {
             Transform.Position = goal;
+            _aim = followed;
             _placed = true;
         }
         else
         {
             var k = 1f - MathF.Exp(-dt / Damping);
             Transform.Position = Vector3.Lerp(Transform.Position, goal, k);
+            _aim = Vector3.Lerp(_aim, followed, k);
         }
 
-        var look = followed + LookAtOffset - Transform.Position;
+        var look = (KeepsAim ? _aim : followed) + LookAtOffset - Transform.Position;
         if (look.LengthSquared() > 1e-8f)
         {
             Transform.Rotation = Rotations.LookRotation(look, Vector3.UnitY);

@@ -74,6 +74,7 @@ public sealed class Scene
         Tweens = new TweenRunner(Time);
         Audio = new AudioSystem(Time);
         Templates = new TemplateLibrary();
+        Interpolation = new RenderInterpolation(this);
         _frameSystems.Add(Tweens);
         _frameSystems.Add(new AnimationSystem());
         _frameSystems.Add(new ParticleSystemRunner());
@@ -96,6 +97,12 @@ public sealed class Scene
 
     /// <summary>The listener volume and the record of sounds played.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>Where moving bodies are drawn between fixed steps; only the drawing side reads it.</summary>
+    public RenderInterpolation Interpolation { get; }
+
+    /// <summary>Time gathered towards the next fixed step, in seconds.</summary>
+    internal double FixedAccumulator => _fixedAccumulator;
 
     /// <summary>The one seedable random generator of the scene.</summary>
     public GameRandom Random { get; }
@@ -339,8 +346,10 @@ public sealed class Scene
         {
             _fixedAccumulator -= GameTime.FixedStep;
             Time.BeginFixedStep();
+            KeepStepPoses(start: true);
             _fixedUpdates.Run(static u => u.FixedUpdate());
             Physics.Step((float)GameTime.FixedStep);
+            KeepStepPoses(start: false);
             Time.EndFixedStep();
         }
 
@@ -357,6 +366,34 @@ public sealed class Scene
         _lateUpdates.Run(static u => u.LateUpdate());
         FlushDestroys();
         Time.EndFrame();
+    }
+
+    // The poses a body had at the start and at the end of a fixed step, for smoothing what is drawn.
+    private void KeepStepPoses(bool start)
+    {
+        var bodies = All<PhysicsBody>();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.Interpolate)
+            {
+                continue;
+            }
+
+            var t = body.Transform;
+            if (start)
+            {
+                body.StepStartPosition = t.Position;
+                body.StepStartRotation = t.Rotation;
+                body.StepStartCount = Time.FixedStepCount;
+            }
+            else if (body.StepStartCount == Time.FixedStepCount)
+            {
+                body.StepEndPosition = t.Position;
+                body.StepEndRotation = t.Rotation;
+                body.HasStepPoses = true;
+            }
+        }
     }
 
     internal void OnStructureChanged() => StructureVersion++;

@@ -118,6 +118,11 @@ public sealed class Transform
     /// <summary>The local +X axis in world space.</summary>
     public Vector3 Right => Vector3.Normalize(Vector3.Transform(Vector3.UnitX, Rotation));
 
+    /// <summary>What turns the world matrix into the drawn one for a smoothed body; see <see cref="RenderInterpolation"/>.</summary>
+    internal Matrix4x4 DrawCorrection { get; set; } = Matrix4x4.Identity;
+
+    internal long DrawCorrectionStamp { get; set; } = -1;
+
     /// <summary>Matrix from this object's local space to world space (System.Numerics row-vector convention).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {

@@ -72,6 +72,20 @@ public sealed class DataFile
             return null;
         }
 
+        if (ReadRegular() is { } bytes)
+        {
+            _bytes = bytes;
+            var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            return bytes.AsMemory(start);
+        }
+
+        return null;
+    }
+
+    // The whole file, or null when it is too large (a copy of it is then kept, once the file is
+    // closed again) or is no regular file.
+    private byte[]? ReadRegular()
+    {
         try
         {
             using var stream = OpenWithoutWaiting(Path);
@@ -88,29 +102,27 @@ public sealed class DataFile
             }
 
             var length = stream.Length;
-            if (length > MaxBytes)
+            if (length <= MaxBytes)
             {
-                KeepCopyOfFile($"is larger than {(MaxBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture)} MB");
-                return null;
-            }
+                var bytes = ReadUpTo(stream, MaxBytes + 1);
+                if (bytes.Length == length)
+                {
+                    return bytes;
+                }
 
-            var bytes = ReadUpTo(stream, MaxBytes + 1);
-            if (bytes.Length != length)
-            {
                 // A device reads as endless bytes (or none) whatever size it claims.
                 LeaveAlone("is not a regular file (a device)");
                 return null;
             }
-
-            _bytes = bytes;
-            var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-            return bytes.AsMemory(start);
         }
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
             LeaveAlone($"cannot be read ({e.Message})");
             return null;
         }
+
+        KeepCopyOfFile($"is larger than {(MaxBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture)} MB");
+        return null;
     }
 
     /// <summary>

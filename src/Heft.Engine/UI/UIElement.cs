@@ -19,6 +19,23 @@ public sealed class UIElement : Component
     /// <summary>The rectangle's size in canvas units.</summary>
     public Vector2 Size { get; set; } = new(100, 100);
 
+    /// <summary>Whether the rectangle covers its parent: it takes the parent's size when the canvas changes shape (<see cref="Canvas.FitTo"/>).</summary>
+    public bool StretchesWithParent { get; set; }
+
+    /// <summary>
+    /// Where the element goes on a canvas wider than tall, if anywhere else: its anchor there
+    /// (with <see cref="WideLayoutPosition"/>), or null to keep its place (see <see cref="Canvas.FitTo"/>).
+    /// </summary>
+    public Vector2? WideAnchor { get; set; }
+
+    /// <summary>The offset from <see cref="WideAnchor"/> on a canvas wider than tall.</summary>
+    public Vector2 WideLayoutPosition { get; set; }
+
+    // The anchor and offset the element had on a tall canvas, while it stands in its wide place.
+    internal Vector2 TallAnchor { get; set; }
+
+    internal Vector2 TallLayoutPosition { get; set; }
+
     /// <summary>The position in canvas units (x right, y up from the canvas's bottom-left corner).</summary>
     public Vector3 WorldPosition
     {
@@ -59,6 +76,27 @@ public sealed class UIElement : Component
     {
         var (min, size) = Rect;
         return point.X >= min.X && point.X <= min.X + size.X && point.Y >= min.Y && point.Y <= min.Y + size.Y;
+    }
+
+    /// <summary>The size of the parent element's rectangle, or of the canvas.</summary>
+    public Vector2 ParentSize()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var parentElement = t.GameObject.GetComponent<UIElement>();
+            if (parentElement != null)
+            {
+                return parentElement.Rect.Size;
+            }
+
+            var canvas = t.GameObject.GetComponent<Canvas>();
+            if (canvas != null)
+            {
+                return canvas.Size;
+            }
+        }
+
+        return Size;
     }
 
     /// <summary>The anchor point in canvas units, from the parent element's rectangle (or the canvas).</summary>

@@ -168,7 +168,7 @@ public static class BodyMesh
                     var along = Vector3.Dot(rel, axis);
                     var radial = rel - (axis * along);
                     var towardShoulder = Math.Clamp(0.5f + (along / ArmLength), 0.3f, 1f);
-                    return (Unit(radial) * (0.05f * towardShoulder)) + new Vector3(side * 0.07f, 0, 0);
+                    return (Unit(radial) * (0.07f * towardShoulder)) + new Vector3(side * 0.115f, 0, 0);
                 }
 
             case Thighs when part is Part.LegLeft or Part.LegRight:
@@ -182,12 +182,12 @@ public static class BodyMesh
                 }
 
             case Belly when part == Part.Torso:
-                return Outward(p) * (0.07f * Bump(p.Y, -0.12f, 0.2f) * Front(p, 1.0f));
+                return Outward(p) * (0.09f * Bump(p.Y, -0.12f, 0.2f) * Front(p, 1.0f));
 
             case Hips when part == Part.Torso:
                 {
                     var o = Outward(p);
-                    return new Vector3(o.X * 0.065f, 0, o.Z * 0.02f) * Bump(p.Y, -0.26f, 0.09f);
+                    return new Vector3(o.X * 0.1f, 0, o.Z * 0.03f) * Bump(p.Y, -0.26f, 0.09f);
                 }
 
             case Hips when part is Part.LegLeft or Part.LegRight:

@@ -70,7 +70,15 @@ public static class FinishTemplate
         cam.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(lookAt - position), Vector3.UnitY);
         var vcam = cam.AddComponent<VirtualCamera>();
         vcam.Priority = 100;
-        vcam.FieldOfView = 55f;
+        vcam.FieldOfView = 40f;
+
+        // Once the game gives it the character to follow, it frames the end of the run as the end
+        // camera frames any level end: the character low on the screen, below the win panel.
+        vcam.FollowOffset = GameScene.CloseUpOffset;
+        vcam.LookAtOffset = GameScene.CloseUpLookAt;
+        vcam.FollowAxes = new Vector3(1f, 0f, 1f);
+        vcam.Damping = 0.35f;
+        vcam.KeepsAim = true;
         cam.SetActive(false);
     }
 

@@ -4,8 +4,8 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>
-/// The "Food" template: a trigger half a cell wide and two looks, a green apple (healthy) and a
-/// red burger (unhealthy), each with its own burst.
+/// The "Food" template: a trigger half a cell wide and two looks, a round green apple (healthy)
+/// and a raspberry sweet in a twisted wrapper (unhealthy), each with its own burst.
 /// </summary>
 public static class FoodTemplate
 {
@@ -32,7 +32,7 @@ public static class FoodTemplate
         trigger.Size = new Vector3(TriggerSize);
 
         var healthy = Visual(scene, root, "Healthy", Looks.AppleMesh, Looks.Healthy);
-        var unhealthy = Visual(scene, root, "Unhealthy", Looks.BurgerMesh, Looks.Unhealthy);
+        var unhealthy = Visual(scene, root, "Unhealthy", Looks.SweetMesh, Looks.Unhealthy);
         unhealthy.SetActive(false);
 
         var food = root.AddComponent<Food>();

@@ -40,10 +40,10 @@ public static class GameScene
     /// ahead, so that the character and its end animation stand in the bottom of the screen, below
     /// the end panel, and the camera stays high above every wall.
     /// </summary>
-    public static readonly Vector3 CloseUpOffset = new(0f, 6f, -1.5f);
+    public static readonly Vector3 CloseUpOffset = new(0f, 10f, -3f);
 
     /// <summary>The point the end camera looks at, relative to the character.</summary>
-    public static readonly Vector3 CloseUpLookAt = new(0f, -0.5f, 3f);
+    public static readonly Vector3 CloseUpLookAt = new(0f, -0.5f, 3.6f);
 
     /// <summary>Fills <paramref name="scene"/> with the game.</summary>
     public static void Build(Scene scene)
@@ -72,7 +72,12 @@ public static class GameScene
     private static void BuildWorld(Scene scene, Template board)
     {
         var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent<Camera>().NarrowestAspect = NarrowestAspect;
+        var lens = camera.AddComponent<Camera>();
+        lens.NarrowestAspect = NarrowestAspect;
+
+        // The play camera stands high above the boards: the haze begins beyond the board ahead.
+        lens.FogStart = 42f;
+        lens.FogEnd = 110f;
         camera.AddComponent<CameraBrain>();
 
         var plane = scene.CreateObject("Plane");
@@ -108,7 +113,8 @@ public static class GameScene
         closeUpCam.LookAtOffset = CloseUpLookAt;
         closeUpCam.FollowAxes = new Vector3(1f, 0f, 1f);
         closeUpCam.Damping = 0.35f;
-        closeUpCam.FieldOfView = 45f;
+        closeUpCam.KeepsAim = true;
+        closeUpCam.FieldOfView = 40f;
 
         var levels = scene.CreateObject("LevelManager");
         var loader = levels.AddComponent<LevelManager>();
@@ -142,6 +148,7 @@ public static class GameScene
         cam.FollowAxes = new Vector3(0f, 0f, 1f);
         cam.FollowStep = new Vector3(0f, 0f, BoardPitch);
         cam.Damping = 0.35f;
+        cam.KeepsAim = true;
         cam.FieldOfView = FollowFieldOfView;
     }
 }

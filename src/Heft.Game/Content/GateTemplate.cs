@@ -71,7 +71,7 @@ public static class GateTemplate
         label.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
         var text = label.AddComponent<TextLabel3D>();
         text.Text = "0";
-        text.Size = 0.55f;
+        text.Size = 0.8f;
         text.Color = Color.White;
 
         var burst = scene.CreateObject("Burst", root.Transform);

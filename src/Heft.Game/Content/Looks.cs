@@ -27,11 +27,11 @@ public static class Looks
     /// <summary>The glowing indicator on the bridge.</summary>
     public static readonly Material Indicator = new("Indicator", Color.FromHex(0x5CFF8A)) { Unlit = true, Emission = Color.FromHex(0x2E8045) };
 
-    /// <summary>Healthy food: a green apple.</summary>
-    public static readonly Material Healthy = new("Healthy", Color.FromHex(0x4CC04A));
+    /// <summary>Healthy food: a light green apple, brighter than the sweet even in grey.</summary>
+    public static readonly Material Healthy = new("Healthy", Color.FromHex(0x7CD64C));
 
-    /// <summary>Unhealthy food: a red burger.</summary>
-    public static readonly Material Unhealthy = new("Unhealthy", Color.FromHex(0xD8412F));
+    /// <summary>Unhealthy food: a deep raspberry sweet, darker than the apple even in grey.</summary>
+    public static readonly Material Unhealthy = new("Unhealthy", Color.FromHex(0xCC2F63));
 
     /// <summary>Direction arrows.</summary>
     public static readonly Material Arrow = new("Arrow", Color.FromHex(0xFFFFFF)) { Unlit = true };
@@ -59,8 +59,8 @@ public static class Looks
     /// <summary>A board's floor slab, 9 columns by 10 rows.</summary>
     public static readonly Mesh BoardMesh = MeshFactory.Box(new Vector3(9f, 0.2f, 10f), "Board");
 
-    /// <summary>The big ground plane under the boards.</summary>
-    public static readonly Mesh GroundMesh = MeshFactory.Plane(80f, 160f, "Ground");
+    /// <summary>The big ground plane under the boards, in tiles, so that the haze fades it with distance.</summary>
+    public static readonly Mesh GroundMesh = Tiled("Ground", 80f, 160f, 10f);
 
     /// <summary>The big gate's door: a slab with a rounded top.</summary>
     public static readonly Mesh GateMesh = MeshFactory.Merge(
@@ -81,13 +81,15 @@ public static class Looks
         (MeshFactory.Cylinder(0.02f, 0.12f), Matrix4x4.CreateTranslation(0, 0.21f, 0)),
         (MeshFactory.Ellipsoid(new Vector3(0.07f, 0.015f, 0.035f)), Matrix4x4.CreateRotationZ(0.5f) * Matrix4x4.CreateTranslation(0.06f, 0.24f, 0)));
 
-    /// <summary>A red burger: flat stacked buns and patty, wider than tall.</summary>
-    public static readonly Mesh BurgerMesh = MeshFactory.Merge(
-        "Burger",
-        (MeshFactory.Frustum(0.2f, 0.23f, 0.08f), Matrix4x4.CreateTranslation(0, -0.12f, 0)),
-        (MeshFactory.Cylinder(0.25f, 0.07f), Matrix4x4.CreateTranslation(0, -0.04f, 0)),
-        (MeshFactory.Cylinder(0.24f, 0.03f), Matrix4x4.CreateTranslation(0, 0.01f, 0)),
-        (MeshFactory.Ellipsoid(new Vector3(0.24f, 0.12f, 0.24f)), Matrix4x4.CreateTranslation(0, 0.04f, 0)));
+    /// <summary>
+    /// A wrapped sweet: a plump middle with a twisted wrapper flaring out on either side, a bow
+    /// seen from above, where the apple is round, so the two are told apart by their outline.
+    /// </summary>
+    public static readonly Mesh SweetMesh = MeshFactory.Merge(
+        "Sweet",
+        (MeshFactory.Ellipsoid(new Vector3(0.19f, 0.15f, 0.16f)), Matrix4x4.Identity),
+        (MeshFactory.Cone(0.15f, 0.2f), Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.27f, 0, 0)),
+        (MeshFactory.Cone(0.15f, 0.2f), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.27f, 0, 0)));
 
     /// <summary>A floor arrow pointing along its own +z.</summary>
     public static readonly Mesh ArrowMesh = ArrowShape("Arrow", 0.6f);
@@ -147,5 +149,25 @@ public static class Looks
             name,
             (shaft, Matrix4x4.CreateTranslation(0, 0, -length * 0.2f)),
             (head, Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateScale(1, 0.15f, 1) * Matrix4x4.CreateTranslation(0, 0, length * 0.25f)));
+    }
+
+    // A flat rectangle made of square tiles of side tile.
+    private static Mesh Tiled(string name, float width, float depth, float tile)
+    {
+        var across = (int)MathF.Ceiling(width / tile);
+        var along = (int)MathF.Ceiling(depth / tile);
+        var parts = new (Mesh, Matrix4x4)[across * along];
+        var piece = MeshFactory.Plane(tile, tile);
+        for (var i = 0; i < across; i++)
+        {
+            for (var j = 0; j < along; j++)
+            {
+                var x = (-width / 2f) + ((i + 0.5f) * tile);
+                var z = (-depth / 2f) + ((j + 0.5f) * tile);
+                parts[(i * along) + j] = (piece, Matrix4x4.CreateTranslation(x, 0, z));
+            }
+        }
+
+        return MeshFactory.Merge(name, parts);
     }
 }

@@ -33,6 +33,9 @@ public sealed class ScreenSnapshot(GameSession session, UIManager? ui)
     /// <summary>The text of the bonus label of the win screen.</summary>
     public string BonusLabel { get; } = TextOf(ui?.winText);
 
+    /// <summary>The weight on the gauge as shown: "0 kg", "+3 kg", "-2 kg".</summary>
+    public string WeightLabel { get; } = TextOf(ui?.weightText);
+
     /// <summary>What lost the level, as the lose screen says it ("" when nothing did).</summary>
     public string LoseReason { get; } = TextOf(ui?.loseReasonText);
 

@@ -53,6 +53,7 @@ public static class UiContent
         var hud = Fill(scene, "HUD", root, screen).Transform;
 
         var levelPill = Image(scene, "LevelPill", hud, TopCentre, new Vector2(0, -100), new Vector2(360, 100), Card, 0.5f).Transform;
+        WideSpot(levelPill, new Vector2(250, -250));
         ui.levelText = Text(scene, "LevelText", levelPill, Centre, Vector2.Zero, new Vector2(340, 90), "Level 1", 58, Ink);
 
         var coinPill = Image(scene, "CoinPill", hud, new Vector2(1, 1), new Vector2(-160, -100), new Vector2(260, 100), Card, 0.5f).Transform;
@@ -67,30 +68,46 @@ public static class UiContent
         BuildGauge(scene, hud, ui);
 
         var cue = hud.GameObject.AddComponent<ReadyCue>();
-        cue._go = Text(scene, "GoText", hud, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(600, 220), "Go!", 150, Green, TextAlignment.Center, Ink.WithAlpha(0.8f));
-        cue._arrow = Image(scene, "RefusedSwipe", hud, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(150, 150), Ink.WithAlpha(ReadyCue.ArrowAlpha), 0f, Sprites.SwipeUp);
+        // Under the gauge, above where the boards' gates stand, so it covers neither the gate's number nor the character.
+        cue._go = Text(scene, "GoText", hud, new Vector2(0.5f, 0.755f), Vector2.Zero, new Vector2(600, 220), "Go!", 150, Green, TextAlignment.Center, Ink.WithAlpha(0.8f));
+        cue._arrow = Image(scene, "RefusedSwipe", hud, new Vector2(0.5f, 0.755f), Vector2.Zero, new Vector2(150, 150), Ink.WithAlpha(ReadyCue.ArrowAlpha), 0f, Sprites.SwipeUp);
     }
 
     /// <summary>
-    /// The weight gauge: a bar of 160 units for the weight range, 8 units per kilogram at the
-    /// limit of 10, with the good area and the arrow anchored at its centre.
+    /// The weight gauge: the weight as a number over a bar of 160 units for the weight range, 8
+    /// units per kilogram at the limit of 10, with the good area and the arrow anchored at the
+    /// bar's centre.
     /// </summary>
     private static void BuildGauge(Scene scene, Transform hud, UIManager ui)
     {
-        var gauge = Image(scene, "WeightGauge", hud, TopCentre, new Vector2(0, -232), new Vector2(250, 96), Card, 0.5f).Transform;
-        Image(scene, "GaugeBar", gauge, Centre, Vector2.Zero, new Vector2(172, 26), Ink.WithAlpha(0.16f), 0.5f);
-        Image(scene, "GaugeLight", gauge, Centre, new Vector2(-41, 0), new Vector2(80, 12), Sky, 0.5f);
-        Image(scene, "GaugeHeavy", gauge, Centre, new Vector2(41, 0), new Vector2(80, 12), Coral, 0.5f);
-        Image(scene, "GaugeCentre", gauge, Centre, Vector2.Zero, new Vector2(4, 30), Ink.WithAlpha(0.45f));
-        Text(scene, "GaugeMinus", gauge, Centre, new Vector2(-104, 2), new Vector2(28, 40), "-", 40, Sky);
-        Text(scene, "GaugePlus", gauge, Centre, new Vector2(104, 2), new Vector2(28, 40), "+", 40, Coral);
+        var gauge = Rect(scene, "WeightGauge", hud, TopCentre, new Vector2(0, -282), new Vector2(190, 40)).Transform;
+        WideSpot(gauge, new Vector2(250, -470));
+        Image(scene, "GaugeCard", gauge, Centre, new Vector2(0, 24), new Vector2(400, 172), Card, 0.3f);
+        var weight = Text(scene, "WeightText", gauge, Centre, new Vector2(0, 66), new Vector2(360, 72), WeightLabel.Format(0), 66, Ink);
+        weight.GameObject.AddComponent<WeightLabel>();
+        ui.weightText = weight;
+        Image(scene, "GaugeBar", gauge, Centre, Vector2.Zero, new Vector2(180, 30), Ink.WithAlpha(0.16f), 0.5f);
+        Image(scene, "GaugeLight", gauge, Centre, new Vector2(-42, 0), new Vector2(82, 16), Sky, 0.5f);
+        Image(scene, "GaugeHeavy", gauge, Centre, new Vector2(42, 0), new Vector2(82, 16), Coral, 0.5f);
+        Image(scene, "GaugeCentre", gauge, Centre, Vector2.Zero, new Vector2(5, 38), Ink.WithAlpha(0.45f));
+        Text(scene, "GaugeMinus", gauge, Centre, new Vector2(-120, 3), new Vector2(40, 56), "-", 58, Sky);
+        Text(scene, "GaugePlus", gauge, Centre, new Vector2(120, 3), new Vector2(40, 56), "+", 58, Coral);
 
-        var good = Image(scene, "GoodArea", gauge, Centre, new Vector2(0, -0.05f), new Vector2(14, 36), Green, 0.3f);
+        var good = Image(scene, "GoodArea", gauge, Centre, new Vector2(0, -0.05f), new Vector2(16, 46), Green, 0.3f);
         good.Enabled = false;
         ui._goodArea = good.GetComponent<UIElement>();
 
-        var arrow = Image(scene, "GaugeArrow", gauge, Centre, new Vector2(0, -23.4f), new Vector2(26, 26), Ink, 0f, Sprites.GaugeArrow);
+        var arrow = Image(scene, "GaugeArrow", gauge, Centre, new Vector2(0, -23.4f), new Vector2(34, 34), Ink, 0f, Sprites.GaugeArrow);
         ui._arrow = arrow.GetComponent<UIElement>();
+    }
+
+    // On a wide screen the element stands at the left edge, under the top-left controls, beside
+    // the board rather than over the board ahead.
+    private static void WideSpot(Transform element, Vector2 offset)
+    {
+        var ui = element.GameObject.GetComponent<UIElement>()!;
+        ui.WideAnchor = new Vector2(0f, 1f);
+        ui.WideLayoutPosition = offset;
     }
 
     private static void BuildMainMenu(Scene scene, Transform root, Vector2 screen, UIManager ui, SettingsManager settings)
@@ -99,8 +116,8 @@ public static class UiContent
         ui.mainMenuPanel = menu;
         var m = menu.Transform;
         var shade = Ink.WithAlpha(0.8f);
-        Text(scene, "Title", m, new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(900, 230), "HEFT", 210, Color.White, TextAlignment.Center, shade);
-        Text(scene, "Tagline", m, new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(1000, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade);
+        Text(scene, "Title", m, new Vector2(0.5f, 0.745f), Vector2.Zero, new Vector2(900, 230), "HEFT", 210, Color.White, TextAlignment.Center, shade);
+        Text(scene, "Tagline", m, new Vector2(0.5f, 0.672f), Vector2.Zero, new Vector2(1000, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade);
         Text(scene, "HowTo", m, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(900, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade);
         Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel);
         Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-145, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.StartPuzzles);

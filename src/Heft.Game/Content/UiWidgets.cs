@@ -45,8 +45,12 @@ internal static class UiWidgets
     }
 
     /// <summary>A rectangle that covers its parent.</summary>
-    public static GameObject Fill(Scene scene, string name, Transform parent, Vector2 size) =>
-        Rect(scene, name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+    public static GameObject Fill(Scene scene, string name, Transform parent, Vector2 size)
+    {
+        var obj = Rect(scene, name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        obj.GetComponent<UIElement>()!.StretchesWithParent = true;
+        return obj;
+    }
 
     /// <summary>A filled, optionally rounded rectangle or a picture.</summary>
     public static UIImage Image(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size, Color color, float roundness = 0f, Sprite? sprite = null)

@@ -76,6 +76,7 @@ public sealed partial class GameManager
                 if (finish != null)
                 {
                     _bonusCam = finish.Transform.FindChild("BonusCam")?.GameObject;
+                    FollowWithBonusCam();
                 }
 
                 break;
@@ -235,6 +236,16 @@ public sealed partial class GameManager
         if (_loadCam != null)
         {
             _loadCam.Follow = cameraPos;
+        }
+    }
+
+    // The bonus camera shows the character where its run ends, wherever that is along the lane.
+    private void FollowWithBonusCam()
+    {
+        var vcam = _bonusCam?.GetComponent<VirtualCamera>();
+        if (vcam != null && _player != null && !_player.IsGone)
+        {
+            vcam.Follow = _player.Transform.FindChild("CameraPos");
         }
     }
 

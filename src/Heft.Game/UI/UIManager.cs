@@ -43,6 +43,9 @@ public sealed partial class UIManager : Component
     /// <summary>The coin counter; its element is where the reward coins land.</summary>
     public UIText? coinsText;
 
+    /// <summary>The character's weight as a number, on the gauge.</summary>
+    public UIText? weightText;
+
     internal UIElement? _arrow;
     internal UIElement? _goodArea;
     internal float _weightUIMultiply = 1f;

@@ -119,6 +119,7 @@ public sealed class HeftCommandLine
                     ReportPath: parse.GetValue(o.Report),
                     Frames: parse.GetValue(o.Frames),
                     ScreenshotPath: parse.GetValue(o.Screenshot),
+                    FrameLogPath: parse.GetValue(o.FrameLog),
                     RecordPath: parse.GetValue(o.Record),
                     Verbose: parse.GetValue(o.Verbose)));
             }

@@ -22,6 +22,7 @@ internal sealed class HeftOptions
         CheckWritable(Report, "report");
         CheckWritable(Record, "recording");
         CheckWritable(Screenshot, "screenshot");
+        CheckWritable(FrameLog, "frame log");
         DataDir.Validators.Add(static result =>
         {
             if (result.GetValueOrDefault<string?>() is { } path && DataFolder.Problem(path) is { } problem)
@@ -77,6 +78,12 @@ internal sealed class HeftOptions
 
     public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Window: save the last drawn frame to this PNG file.", HelpName = "FILE" };
 
+    public Option<string?> FrameLog { get; } = new("--frame-log")
+    {
+        Description = "Window: write one JSON line per drawn frame to this file: the camera and where the character, the board, its gate's number and the HUD are on screen.",
+        HelpName = "FILE",
+    };
+
     public Option<string?> Record { get; } = new("--record") { Description = "Window: record your inputs to this file, in the script format, at exit.", HelpName = "FILE" };
 
     public Option<bool> Verbose { get; } = new("--verbose")
@@ -86,10 +93,10 @@ internal sealed class HeftOptions
     };
 
     /// <summary>The options in the order the help lists them.</summary>
-    public Option[] All => [Headless, Script, RunFor, Seed, DataDir, Report, FindScript, Frames, Screenshot, Record, Verbose];
+    public Option[] All => [Headless, Script, RunFor, Seed, DataDir, Report, FindScript, Frames, Screenshot, FrameLog, Record, Verbose];
 
     /// <summary>The options only the window takes.</summary>
-    public Option[] WindowOnly => [Frames, Screenshot, Record];
+    public Option[] WindowOnly => [Frames, Screenshot, FrameLog, Record];
 
     private static void CheckWritable(Option<string?> option, string what)
     {

@@ -35,6 +35,7 @@ internal sealed class WindowMode
         string? ReportPath,
         int? Frames,
         string? ScreenshotPath,
+        string? FrameLogPath,
         string? RecordPath,
         bool Verbose);
 
@@ -91,6 +92,7 @@ internal sealed class WindowMode
             Frames = settings.Frames,
             RunForSeconds = settings.RunFor,
             ScreenshotPath = settings.ScreenshotPath == null ? null : Path.GetFullPath(settings.ScreenshotPath),
+            FrameLogPath = settings.FrameLogPath == null ? null : Path.GetFullPath(settings.FrameLogPath),
             DataDir = dataDir,
             OnExit = ShutDown,
             Verbose = settings.Verbose,

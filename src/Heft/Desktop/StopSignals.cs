@@ -20,14 +20,8 @@ public sealed class StopSignals : IDisposable
     /// <summary>Whether a stop signal has come.</summary>
     public bool Requested => _signal != 0;
 
-    /// <summary>The number of the first stop signal that came (1 SIGHUP, 2 SIGINT, 15 SIGTERM), or 0.</summary>
-    public int Signal => _signal;
-
-    /// <summary>128 + <see cref="Signal"/> once one has come, else 0.</summary>
+    /// <summary>128 + the number of the first stop signal that came (1 SIGHUP, 2 SIGINT, 15 SIGTERM), else 0.</summary>
     public int ExitCode => _signal == 0 ? 0 : 128 + _signal;
-
-    /// <summary>Called once, on a thread of its own, when the first stop signal comes (the window wakes its loop with it).</summary>
-    public Action? OnStop { get; set; }
 
     /// <summary>Starts catching the stop signals.</summary>
     public static StopSignals Listen()
@@ -57,10 +51,7 @@ public sealed class StopSignals : IDisposable
             _registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {
                 context.Cancel = true;
-                if (Interlocked.CompareExchange(ref _signal, number, 0) == 0)
-                {
-                    OnStop?.Invoke();
-                }
+                Interlocked.CompareExchange(ref _signal, number, 0);
             }));
         }
         catch (PlatformNotSupportedException)

@@ -29,15 +29,17 @@ internal sealed class GameWindow
     private readonly HapticShaker _shaker;
     private readonly Multisampling _msaa;
     private readonly FramePacer? _pacer;
+    private readonly FrameLog? _frameLog;
     private ViewFrame _frame;
     private readonly RaylibAudio _audio;
     private ReadyCue? _cue;
     private int _goCuesPlayed;
     private bool _quit;
 
-    public GameWindow(WindowOptions options, GameSession session, WindowParts parts, TextWriter error)
+    public GameWindow(WindowOptions options, GameSession session, WindowParts parts, TextWriter error, FrameLog? frameLog = null)
     {
         _options = options;
+        _frameLog = frameLog;
         _session = session;
         _error = error;
         _renderer = parts.Renderer;
@@ -89,6 +91,7 @@ internal sealed class GameWindow
             }
 
             _toasts.Tick(dt);
+            session.Scene.Interpolation.Prepare();
             var drawStart = clock.Elapsed.TotalSeconds;
             var drawBytes = GC.GetAllocatedBytesForCurrentThread();
             frames++;
@@ -96,6 +99,7 @@ internal sealed class GameWindow
                 || (_options.Frames is int limit && frames >= limit)
                 || (_options.RunForSeconds is double seconds && session.Scene.Time.TimeAsDouble >= seconds);
             Draw(session.Scene);
+            _frameLog?.Write(session.Scene, frames, _frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath))
             {
                 exitCode = 1;
@@ -132,6 +136,9 @@ internal sealed class GameWindow
 
     private static ViewFrame FitFrame(Scene scene)
     {
+        // The interface takes the window's shape, so the scene fills the window and the HUD moves
+        // out to its edges.
+        UiPainter.FitCanvas(scene, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         var canvas = UiPainter.CanvasSize(scene);
         var frame = ViewFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), canvas.X, canvas.Y);
         SceneRenderer.PlaceCamera(scene, ref frame);

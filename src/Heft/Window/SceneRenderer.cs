@@ -11,9 +11,6 @@ namespace Heft.Window;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const float FogStart = 24f;
-    private const float FogEnd = 80f;
-
     private readonly LitShader _shader;
     private readonly LitShader _instanced;
     private readonly MeshBatches _batches = new();
@@ -25,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private SurfaceKey _lastSurface;
     private SurfaceKey _lastInstancedSurface;
     private ViewFrustum _view;
+    private RenderInterpolation? _interpolation;
 
     public SceneRenderer(UiFonts fonts)
     {
@@ -84,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, in ViewFrame frame)
     {
         var background = Background(scene);
+        _interpolation = scene.Interpolation;
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -100,8 +99,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var fog = new Vector3(background.R, background.G, background.B);
-        _shader.SetFrame(frame.Eye, fog, FogStart, FogEnd);
-        _instanced.SetFrame(frame.Eye, fog, FogStart, FogEnd);
+        var camera = Camera.Main(scene);
+        var fogStart = camera?.FogStart ?? 24f;
+        var fogEnd = camera?.FogEnd ?? 80f;
+        _shader.SetFrame(frame.Eye, fog, fogStart, fogEnd);
+        _instanced.SetFrame(frame.Eye, fog, fogStart, fogEnd);
         _lastSurface = default;
         _lastInstancedSurface = default;
         _view = ViewFrustum.Of(frame);
@@ -184,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var point = GlSpace.Point(label.Transform.Position);
+            var point = GlSpace.Point(scene.Interpolation.DrawnPosition(label.Transform));
             var depth = Vector3.Dot(point - frame.Eye, frame.Forward);
             var height = label.Size * label.Transform.LossyScale.Y;
             if (depth < 0.3f || height * frame.PixelsPerUnit(depth) < 4f)
@@ -259,7 +261,7 @@ internal sealed class SceneRenderer : IDisposable
             return 0;
         }
 
-        var placement = GlSpace.Placement(renderer.Transform.LocalToWorldMatrix);
+        var placement = GlSpace.Placement(_interpolation!.DrawnMatrix(renderer.Transform));
         ViewFrustum.Place(mesh.BoundsMin, mesh.BoundsMax, placement, out var min, out var max);
         if (renderer.CastsBlobShadow && _view.Sees(ShadowBounds(min, max, out var shadowMax), shadowMax))
         {

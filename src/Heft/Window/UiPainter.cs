@@ -36,6 +36,16 @@ internal sealed class UiPainter
         return new Vector2(1080, 1920);
     }
 
+    /// <summary>Gives the scene's canvases the shape of a window of <paramref name="aspect"/>.</summary>
+    public static void FitCanvas(Scene scene, float aspect)
+    {
+        var canvases = scene.All<Canvas>();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].FitTo(aspect);
+        }
+    }
+
     /// <summary>An engine colour as raylib bytes.</summary>
     public static Raylib_cs.Color ToBytes(EngineColor c) => new(
         (byte)Math.Clamp((c.R * 255f) + 0.5f, 0, 255),

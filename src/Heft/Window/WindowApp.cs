@@ -43,6 +43,12 @@ public static class WindowApp
             return 2;
         }
 
+        using var frameLog = options.FrameLogPath == null ? null : FrameLog.Open(options.FrameLogPath, error);
+        if (options.FrameLogPath != null && frameLog == null)
+        {
+            return 1;
+        }
+
         var shaker = new HapticShaker();
         var session = options.CreateSession(shaker);
         RaylibLog.Route(error, options.Verbose);
@@ -70,7 +76,7 @@ public static class WindowApp
                 return 1;
             }
 
-            var exitCode = new GameWindow(options, session, parts, error).Run();
+            var exitCode = new GameWindow(options, session, parts, error, frameLog).Run();
             var kept = options.OnExit?.Invoke(session) ?? true;
             return exitCode == 0 && !kept ? 1 : exitCode;
         }

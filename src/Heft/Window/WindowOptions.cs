@@ -34,6 +34,9 @@ public sealed class WindowOptions
     /// <summary>Messages shown as toasts once the window is up (reminders that came due while the game was closed).</summary>
     public IReadOnlyList<string>? StartupToasts { get; init; }
 
+    /// <summary>Where to write the frame log (one JSON line per drawn frame), or null for none.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Width of the window at launch, in pixels.</summary>
     public int Width { get; init; } = 540;
 

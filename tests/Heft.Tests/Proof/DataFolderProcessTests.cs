@@ -105,6 +105,25 @@ public sealed class DataFolderProcessTests : IDisposable
         Assert.Equal("OnUpdateCoins", written.RootElement.GetProperty("events")[0].GetProperty("name").GetString());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutADisplay_TheWindowExitsBeforeMakingItsDataFolder(bool dataDirGiven)
+    {
+        var home = Path.Combine(_dir, "home");
+        var given = Path.Combine(_dir, "given", "data");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = home };
+        var (code, stdout, stderr) = dataDirGiven
+            ? ChildProcess.Run(environment, "--frames", "1", "--data-dir", given)
+            : ChildProcess.Run(environment, "--frames", "1");
+
+        Assert.Equal(2, code);
+        Assert.Equal(string.Empty, stdout);
+        Assert.Contains("display", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(home), "the default data folder was made");
+        Assert.False(Directory.Exists(Path.Combine(_dir, "given")), "the given data folder was made");
+    }
+
     // The child writes its reminders file once it holds the folder (a launch schedules a reminder).
     private static void WaitUntilHeld(string data, ChildProcess child)
     {

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Heft.Engine;
+
+namespace Heft.Game;
+
+/// <summary>
+/// The character's weight as a number on the gauge: "0 kg", "+3 kg", "-2 kg". It looks at the
+/// weight every frame and writes the text only when the weight shown changes; with no character
+/// it shows 0.
+/// </summary>
+public sealed class WeightLabel : Component, IUpdatable
+{
+    private UIText? _text;
+    private int _shown = int.MinValue;
+
+    /// <summary>The text for a weight of <paramref name="kg"/> kilograms.</summary>
+    public static string Format(int kg) => kg switch
+    {
+        0 => "0 kg",
+        > 0 => "+" + kg.ToString(CultureInfo.InvariantCulture) + " kg",
+        _ => "-" + (-(long)kg).ToString(CultureInfo.InvariantCulture) + " kg",
+    };
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        _text = GetComponent<UIText>();
+        Show();
+    }
+
+    /// <inheritdoc />
+    public void Update() => Show();
+
+    private void Show()
+    {
+        var player = Scene.FindComponent<GameManager>()?.GetPLayer();
+        var kg = player == null || player.IsGone ? 0 : player.GetComponent<Player>()?._currWeight ?? 0;
+        if (kg == _shown || _text == null)
+        {
+            return;
+        }
+
+        _shown = kg;
+        _text.Text = Format(kg);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Heft.Engine;
+
+namespace Heft.Game.Tests.Ui;
+
+public class FoodLookTests
+{
+    // The colour seen by a viewer without green cones (deuteranopia), by a standard simulation matrix.
+    private static Vector3 Deuteranope(Color c) => new(
+        (0.367322f * c.R) + (0.860646f * c.G) - (0.227968f * c.B),
+        (0.280085f * c.R) + (0.672501f * c.G) + (0.047413f * c.B),
+        (-0.011820f * c.R) + (0.042940f * c.G) + (0.968881f * c.B));
+
+    private static float Grey(Color c) => (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
+
+    private static (Mesh Mesh, Material Material) Look(GameSession s, bool healthy)
+    {
+        var food = s.Scene.Instantiate(s.Scene.Templates.Load(FoodTemplate.Name)!);
+        food.GetComponent<Food>()!.SetHealthy(healthy);
+        var renderer = food.Transform.FindChild(healthy ? "Healthy" : "Unhealthy")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(renderer.IsActiveAndEnabled);
+        return (renderer.Mesh!, renderer.SharedMaterial!);
+    }
+
+    [Fact]
+    public void HealthyAndUnhealthyFood_DifferInOutline_AndInGrey_AndWithoutGreenCones()
+    {
+        var s = GameSession.Create();
+        var (apple, green) = Look(s, healthy: true);
+        var (sweet, red) = Look(s, healthy: false);
+
+        // Seen from above, as the play camera sees them: the apple round, the sweet a bow twice as wide as deep.
+        var (a0, a1) = apple.Bounds;
+        var (s0, s1) = sweet.Bounds;
+        var appleRatio = (a1.X - a0.X) / (a1.Z - a0.Z);
+        var sweetRatio = (s1.X - s0.X) / (s1.Z - s0.Z);
+        Assert.InRange(appleRatio, 0.85f, 1.2f);
+        Assert.True(sweetRatio >= 1.8f, $"the sweet is {sweetRatio:0.00} times as wide as deep");
+
+        // And not only the outline: a clear step in grey, and colours a deuteranope tells apart.
+        Assert.True(Grey(green.Color) - Grey(red.Color) >= 0.2f, $"grey {Grey(green.Color):0.00} against {Grey(red.Color):0.00}");
+        Assert.True(Vector3.Distance(Deuteranope(green.Color), Deuteranope(red.Color)) >= 0.35f);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Text.Json;
+using Heft.Game;
+using Heft.Scripting;
+using Heft.Window;
+
+namespace Heft.Tests;
+
+public sealed class FrameLogTests
+{
+    [Fact]
+    public void WindowFrameLog_HasALinePerDrawnFrame_WithTheBoxesOfWhatIsShown()
+    {
+        Assert.SkipWhen(
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No DISPLAY: the window test needs one (run it under xvfb-run -a dotnet test).");
+
+        var folder = Path.Combine(Path.GetTempPath(), $"heft-frame-log-{Environment.ProcessId}");
+        var path = Path.Combine(folder, "frames.jsonl");
+        try
+        {
+            Check(folder, path);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Check(string folder, string path)
+    {
+        var code = WindowApp.Run(new WindowOptions
+        {
+            CreateSession = _ => GameSession.Create(),
+            Script = ScriptFormat.Parse(HeadlessGameTests.ExampleText("win-level-1.txt")),
+            DataDir = folder,
+            RunForSeconds = 7.5,
+            FrameLogPath = path,
+            VSync = false,
+        });
+        Assert.Equal(0, code);
+
+        var lines = File.ReadAllLines(path);
+        Assert.True(lines.Length > 100, $"{lines.Length} lines");
+        long lastFrame = 0;
+        var lastT = -1.0;
+        var withGate = 0;
+        var sliding = 0;
+        double[]? lastDrawn = null;
+        foreach (var line in lines)
+        {
+            var o = JsonDocument.Parse(line).RootElement;
+            Assert.Equal(lastFrame + 1, o.GetProperty("frame").GetInt64());
+            lastFrame = o.GetProperty("frame").GetInt64();
+            var t = o.GetProperty("t").GetDouble();
+            Assert.True(t >= lastT);
+            lastT = t;
+            Assert.Equal(new[] { 540.0, 960.0 }, Numbers(o.GetProperty("view")));
+            Assert.Equal(3, o.GetProperty("camera").GetArrayLength());
+            var hud = o.GetProperty("hud").EnumerateArray().Select(Box).ToList();
+            var player = o.GetProperty("player");
+            Assert.Equal(JsonValueKind.Object, player.ValueKind);
+            Assert.All(hud, h => Assert.True(Inside(h), $"HUD box {string.Join(",", h)}"));
+            if (t > 4.5 && t < 6.5)
+            {
+                // Play on board 0: the character, the board and the gate's number on screen, the HUD clear of them.
+                var screen = Box(player.GetProperty("screen"));
+                Assert.True(Inside(screen));
+                Assert.NotEqual(JsonValueKind.Null, o.GetProperty("board").ValueKind);
+                Assert.True(o.GetProperty("gate").ValueKind == JsonValueKind.Array, $"no gate number at {t}");
+                var gate = Box(o.GetProperty("gate"));
+                withGate++;
+                Assert.All(hud, h => Assert.False(Overlap(h, gate) || Overlap(h, screen), $"at {t}: HUD {string.Join(",", h)} over gate {string.Join(",", gate)} or character {string.Join(",", screen)}"));
+                var world = Numbers(player.GetProperty("world"));
+                var drawn = Numbers(player.GetProperty("drawn"));
+                Assert.True(Math.Abs(world[0] - drawn[0]) < 0.3 && Math.Abs(world[2] - drawn[2]) < 0.3);
+                if (lastDrawn != null && (drawn[0] != lastDrawn[0] || drawn[2] != lastDrawn[2]))
+                {
+                    sliding++;
+                }
+
+                lastDrawn = drawn;
+            }
+        }
+
+        Assert.True(withGate > 20);
+        Assert.True(sliding > 5);
+    }
+
+    private static double[] Numbers(JsonElement array) => array.EnumerateArray().Select(e => e.GetDouble()).ToArray();
+
+    private static double[] Box(JsonElement box)
+    {
+        var b = Numbers(box);
+        Assert.Equal(4, b.Length);
+        Assert.True(b[0] <= b[2] && b[1] <= b[3], string.Join(",", b));
+        return b;
+    }
+
+    private static bool Inside(double[] b) => b[0] >= 0 && b[1] >= 0 && b[2] <= 540 && b[3] <= 960;
+
+    private static bool Overlap(double[] a, double[] b) => a[0] < b[2] && b[0] < a[2] && a[1] < b[3] && b[1] < a[3];
+}
