@@ -6,7 +6,7 @@ usage: check_report.py REPORT.json [--expect-win]
 import json
 import sys
 
-KEYS = ["time", "events", "game", "player", "store", "analytics", "publisher", "screens", "labels",
+KEYS = ["time", "events", "game", "level", "player", "store", "analytics", "publisher", "screens", "labels",
         "gauge", "volume", "canVibrate", "sounds", "haptics", "notifications", "coins"]
 
 
@@ -35,6 +35,9 @@ def main():
             fail(f"no {needed} among the events {names[:20]}")
     if report["game"] is None:
         fail("no game manager in the report")
+    lost = [k for k in ["mode", "puzzle", "par"] if k not in report["game"]]
+    if lost:
+        fail(f"game lacks {lost}")
     if report["player"] is None:
         fail("no character in the report")
     if not any(a["status"] == "Start" for a in report["analytics"]):

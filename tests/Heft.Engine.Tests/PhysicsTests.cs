@@ -158,6 +158,12 @@ public class PhysicsTests
         { new Vector3(2, 0.5f, 0.5f), 30f, new Vector3(0, 0, -5), Vector3.UnitZ, 10f, 4.4226497f },
         // The same box turned −30°, entered from +z.
         { new Vector3(2, 0.5f, 0.5f), -30f, new Vector3(0, 0, 5), -Vector3.UnitZ, 10f, 4.4226497f },
+        // Over the top of the box, parallel to its top face: no hit.
+        { Vector3.One, 0f, new Vector3(-5, 2, 0), Vector3.UnitX, 10f, float.NaN },
+        // A diagonal that is above the box where it crosses its sides: no hit.
+        { Vector3.One, 0f, new Vector3(-4, 0, 0), new Vector3(1, 1, 0), 10f, float.NaN },
+        // From inside the bounds' reach of a deep box, backwards into it: 0.5.
+        { new Vector3(1, 1, 2.5f), 0f, new Vector3(0, 0, 3), -Vector3.UnitZ, 4f, 0.5f },
     };
 
     [Theory]
@@ -373,6 +379,73 @@ public class PhysicsTests
         Assert.Equal(new[] { "player:enter:a", "player:enter:b", "player:enter:c", "player:exit:a", "player:exit:b", "player:exit:c" }, contacts);
     }
 
+    // Where a unit trigger stands against a unit box carried by a body at the origin: boxes
+    // apart along only one axis, or touching face to face, do not touch.
+    [Theory]
+    [InlineData(1.5f, 0f, 0f, false)]
+    [InlineData(0f, 1.5f, 0f, false)]
+    [InlineData(0f, 0f, 1.5f, false)]
+    [InlineData(-1.5f, 0f, 0f, false)]
+    [InlineData(0f, -1.5f, 0f, false)]
+    [InlineData(0f, 0f, -1.5f, false)]
+    [InlineData(1f, 0f, 0f, false)]
+    [InlineData(0f, 1f, 0f, false)]
+    [InlineData(0f, 0f, -1f, false)]
+    [InlineData(0.9f, 0.9f, -0.9f, true)]
+    [InlineData(0f, 0f, 0f, true)]
+    public void Contact_NeedsTheBoxesToOverlapAlongEveryAxis(float x, float y, float z, bool touches)
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        Box(scene, "food", new Vector3(x, y, z), Vector3.One, trigger: true).GameObject.AddComponent(new Probe { Log = log, Label = "food" });
+        var player = Box(scene, "player", Vector3.Zero, Vector3.One);
+        player.GameObject.AddComponent<PhysicsBody>();
+
+        RunFor(scene, 0.05);
+
+        Assert.Equal(touches, log.Entries.Contains("food:enter:player"));
+        Assert.Equal(touches ? 1 : 0, scene.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void Contact_NeverPairsTwoCollidersOfOneObject()
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+
+        // A gate: a trigger and a solid box on one object that moves with its own body.
+        var gate = Box(scene, "gate", Vector3.Zero, Vector3.One, trigger: true);
+        gate.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        gate.GameObject.AddComponent<PhysicsBody>();
+        gate.GameObject.AddComponent(new Probe { Log = log, Label = "gate" });
+
+        RunFor(scene, 0.1);
+
+        Assert.DoesNotContain(log.Entries, e => e.Contains(":enter:", StringComparison.Ordinal));
+        Assert.Equal(0, scene.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void Contact_SwitchedOffByAnEarlierReportOfTheSameStep_IsNotReported()
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        var first = Box(scene, "first", new Vector3(0, 0, 3), Vector3.One, trigger: true);
+        var second = Box(scene, "second", new Vector3(0.2f, 0, 3), Vector3.One, trigger: true);
+        first.GameObject.AddComponent(new Probe { Log = log, Label = "first", OnEnter = _ => second.Enabled = false });
+        second.GameObject.AddComponent(new Probe { Log = log, Label = "second" });
+        var player = Box(scene, "player", Vector3.Zero, Vector3.One);
+        player.GameObject.AddComponent<PhysicsBody>();
+        player.GameObject.AddComponent(new Probe { Log = log, Label = "player" });
+        RunFor(scene, 0.05);
+
+        player.Transform.Position = new Vector3(0.1f, 0, 3);
+        RunFor(scene, 0.05);
+
+        var contacts = log.Entries.FindAll(e => e.Contains(":enter:", StringComparison.Ordinal));
+        Assert.Equal(new[] { "first:enter:player", "player:enter:first" }, contacts);
+    }
+
     [Fact]
     public void FreeBody_FallsUnderGravity_AndRestsOnTheFloor()
     {
@@ -451,5 +524,52 @@ public class PhysicsTests
         Assert.InRange(doorBox.WorldBox.Min.Y, -0.05f, 0.05f);
         Assert.True(door.Transform.Position.Z > 0.5f, $"z {door.Transform.Position.Z}");
         Assert.InRange(door.Transform.Position.X, -0.01f, 0.01f);
+    }
+}
+
+public class ColliderBoxTests
+{
+    [Theory]
+    [InlineData("parent moves", 5, 0, 2)]
+    [InlineData("grandparent turns", 0, 0, -2)]
+    [InlineData("collider moves", 0, 3, 0)]
+    [InlineData("centre changes", 0, 0, 1)]
+    [InlineData("re-parented", -1, 0, 2)]
+    [InlineData("nothing changes", 0, 0, 2)]
+    public void WorldBox_FollowsEveryChange_EvenRightAfterBeingRead(string change, float x, float y, float z)
+    {
+        var scene = new Scene();
+        var grand = scene.CreateObject("grand");
+        var parent = scene.CreateObject("parent", grand.Transform);
+        var other = scene.CreateObject("other");
+        other.Transform.Position = new System.Numerics.Vector3(-1, 0, 0);
+        parent.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 2);
+        var obj = scene.CreateObject("box", parent.Transform);
+        var box = obj.AddComponent<BoxCollider>();
+        _ = box.WorldBox;
+        _ = box.WorldBox;
+
+        switch (change)
+        {
+            case "parent moves":
+                parent.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 2);
+                break;
+            case "grandparent turns":
+                grand.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 180, 0);
+                break;
+            case "collider moves":
+                obj.Transform.LocalPosition = new System.Numerics.Vector3(0, 3, -2);
+                break;
+            case "centre changes":
+                box.Center = new System.Numerics.Vector3(0, 0, -1);
+                break;
+            case "re-parented":
+                obj.Transform.SetParent(other.Transform, keepWorldPosition: false);
+                obj.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 2);
+                break;
+        }
+
+        var centre = box.WorldBox.Center;
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(x, y, z), centre) < 1e-4f, $"{change}: {centre}");
     }
 }

@@ -144,6 +144,30 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void UnderAStretchedParent_WorldScaleAndPositionAreKept_AndCanBeSet()
+    {
+        var scene = new Scene();
+        var board = scene.CreateObject("board");
+        board.Transform.Position = new Vector3(1, 2, 3);
+        board.Transform.LocalScale = new Vector3(2, 4, 0.5f);
+        var piece = scene.CreateObject("piece");
+        piece.Transform.Position = new Vector3(5, 6, 7);
+        piece.Transform.LocalScale = new Vector3(1, 2, 3);
+
+        piece.Transform.SetParent(board.Transform, keepWorldPosition: true);
+
+        Near(new Vector3(5, 6, 7), piece.Transform.Position);
+        Near(new Vector3(1, 2, 3), piece.Transform.LossyScale);
+        Near(new Vector3(0.5f, 0.5f, 6), piece.Transform.LocalScale);
+        Near(new Vector3(2, 1, 8), piece.Transform.LocalPosition);
+
+        // A world position set under the parent is reached through its scale on every axis.
+        piece.Transform.Position = new Vector3(3, 10, 4);
+        Near(new Vector3(1, 2, 2), piece.Transform.LocalPosition);
+        Near(new Vector3(3, 10, 4), piece.Transform.Position);
+    }
+
+    [Fact]
     public void SetParent_UnderOwnDescendant_IsRefused()
     {
         var scene = new Scene();

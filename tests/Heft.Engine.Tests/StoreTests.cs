@@ -174,6 +174,12 @@ public sealed class StoreTests : IDisposable
         Assert.Contains(SavePath, _warnings.ToString(), StringComparison.Ordinal);
         Assert.Contains("cannot be read", _warnings.ToString(), StringComparison.Ordinal);
         Assert.Equal(Content, File.ReadAllText(SavePath));
+
+        // No copy of it could be kept, so the next save leaves it for the player to recover.
+        store.SetInt("CurrentCash", 5);
+        store.Save();
+        Assert.Equal(Content, File.ReadAllText(SavePath));
+        Assert.Equal(5, store.GetInt("CurrentCash"));
     }
 
     [Fact]

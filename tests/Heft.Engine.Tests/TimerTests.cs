@@ -190,6 +190,39 @@ public class TimerTests
     }
 
     [Fact]
+    public void CancelRepeating_ByAnEarlierCallOfTheSamePass_StopsItBeforeItsTurn()
+    {
+        var (scene, probe) = NewScene();
+        var ran = new List<string>();
+        probe.After(0.1f, () =>
+        {
+            ran.Add("stop");
+            probe.CancelRepeating("Slide");
+        });
+        probe.Repeat("Slide", () => ran.Add("slide"), 0.1f, 0.1f);
+
+        RunFor(scene, 0.5);
+
+        Assert.Equal(new[] { "stop" }, ran);
+    }
+
+    [Fact]
+    public void Repeat_WhoseCallDestroysItsObject_IsNotCaughtUpAfterwards()
+    {
+        var (scene, probe) = NewScene();
+        var count = 0;
+        probe.Repeat("Burst", () =>
+        {
+            count++;
+            probe.GameObject.Destroy();
+        }, 0f, 1 / 256f);
+
+        RunFor(scene, 0.5);
+
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
     public void Repeat_WithAPeriodOfAFrame_RunsOncePerFrame()
     {
         var (scene, probe) = NewScene();

@@ -31,7 +31,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         string[] keys =
         [
-            "time", "events", "game", "player", "store", "analytics", "publisher", "screens", "labels",
+            "time", "events", "game", "level", "player", "store", "analytics", "publisher", "screens", "labels",
             "gauge", "volume", "canVibrate", "sounds", "haptics", "notifications", "coins", "inputs",
         ];
         Assert.Equal(keys, report.EnumerateObject().Select(p => p.Name));
@@ -41,6 +41,10 @@ public sealed class HeadlessRunTests : IDisposable
             report.GetProperty("screens").EnumerateObject().Select(p => p.Name));
         Assert.Equal(new[] { "level", "coins", "bonus", "weight", "loseReason", "stars", "swipes" }, report.GetProperty("labels").EnumerateObject().Select(p => p.Name));
         Assert.Equal("0 kg", report.GetProperty("labels").GetProperty("weight").GetString());
+        Assert.Equal(
+            new[] { "currentLevel", "cash", "boardIndex", "activeGate", "requiredKg", "maxKg", "isBonus", "levelFinished", "mode", "puzzle", "par" },
+            report.GetProperty("game").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "name", "boards", "weights", "maxKg" }, report.GetProperty("level").EnumerateObject().Select(p => p.Name));
         Assert.Equal(
             new[] { "arrowX", "goodAreaX", "arrowVisible", "goodAreaVisible" },
             report.GetProperty("gauge").EnumerateObject().Select(p => p.Name));

@@ -14,7 +14,9 @@ namespace Heft.Engine;
 /// at 1/60 s); each step calls every started <see cref="IFixedUpdatable"/>, then moves the free
 /// physics bodies, then detects contacts and reports their ends and then their begins to the
 /// <see cref="ITriggerListener"/>s of both objects. The clock does not move inside the frame:
-/// a fixed step sees the frame's time and a <see cref="GameTime.DeltaTime"/> of 0.02 s;</item>
+/// a fixed step sees the frame's time and a <see cref="GameTime.DeltaTime"/> of 0.02 s. Around
+/// each step the physics bodies' poses are noted for <see cref="Interpolation"/>, which only the
+/// drawing side reads;</item>
 /// <item>the timer pass: one-shot delayed actions and repeating timers that are due, in the
 /// order they were scheduled;</item>
 /// <item>a second start pass, for components that the steps above created or enabled;</item>

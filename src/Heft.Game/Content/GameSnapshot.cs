@@ -38,6 +38,18 @@ public sealed class GameSnapshot(GameManager game)
     /// <summary>The food of the level not eaten yet.</summary>
     public int FoodLeft { get; } = game.GetTotalFood();
 
+    /// <summary>What is played.</summary>
+    public PlayMode Mode { get; } = game.Mode;
+
+    /// <summary>The puzzle's number in puzzle mode, else null.</summary>
+    public int? Puzzle { get; } = game.PuzzleNumber;
+
+    /// <summary>The fewest swipes that win the level played.</summary>
+    public int Par { get; } = game.Par;
+
+    /// <summary>The level played, as data.</summary>
+    public LevelDefinition Level { get; } = game.CurrentLevel;
+
     /// <summary>The game state of <paramref name="scene"/>, or null when it has no game manager.</summary>
     public static GameSnapshot? Of(Scene scene)
     {

@@ -27,6 +27,9 @@ public sealed class PlayerSnapshot(Player player)
     /// <summary>Whether the character is being carried on to the next board.</summary>
     public bool CanTransition { get; } = player._canTransition;
 
+    /// <summary>Arrow turns touched but not yet made.</summary>
+    public int PendingTurns { get; } = player._pendingTurns;
+
     /// <summary>The live character of <paramref name="game"/>, or null when there is none.</summary>
     public static PlayerSnapshot? Of(GameManager? game)
     {

@@ -19,6 +19,8 @@ public sealed partial class GameManager
     internal int _par;
 
     internal IReadOnlyList<LevelDefinition>? _fileLevels;
+    private static readonly Lazy<LevelDefinition> ClassicLevel = new(LevelDefinition.BuiltIn);
+    private static readonly Lazy<int> ClassicPar = new(() => LevelProof.Prove(ClassicLevel.Value).Par);
     private int _classicBoards = -1;
     private LevelModel? _model;
     private bool _advance;
@@ -27,10 +29,10 @@ public sealed partial class GameManager
     public PlayMode Mode => _mode;
 
     /// <summary>The level played as data: the built-in one in the classic game.</summary>
-    public LevelDefinition CurrentLevel => _level ?? LevelDefinition.BuiltIn();
+    public LevelDefinition CurrentLevel => _level ?? ClassicLevel.Value;
 
     /// <summary>The fewest swipes that win the level played.</summary>
-    public int Par => _par;
+    public int Par => _level != null ? _par : ClassicPar.Value;
 
     /// <summary>The puzzle's number in puzzle mode, else null.</summary>
     public int? PuzzleNumber => _mode == PlayMode.Puzzle ? _puzzleNumber : null;
@@ -135,7 +137,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The grid model of the level played, made once per level.</summary>
-    internal LevelModel CurrentLevelModel() => _model ??= this.BuildLevelModel();
+    public LevelModel CurrentLevelModel() => _model ??= this.BuildLevelModel();
 
     private bool Use(PlayMode mode, int number, Func<GeneratedLevel> make, out string? error)
     {

@@ -19,6 +19,9 @@ public sealed class GateSearch
     /// <summary>Whether some route sends the character round arrows for ever.</summary>
     public bool SawEndless { get; private set; }
 
+    /// <summary>Whether some route that goes on meets an arrow or a stop marker.</summary>
+    public bool MetPiece { get; private set; }
+
     /// <summary>Whether the search stopped at its size limit before it was complete.</summary>
     public bool Incomplete { get; private set; }
 
@@ -43,9 +46,10 @@ public sealed class GateSearch
             {
                 for (var d = 0; d < 4; d++)
                 {
-                    var outcome = board.Step(frontier[i], (SwipeDirection)d, out var next);
+                    var outcome = board.Step(frontier[i], (SwipeDirection)d, out var next, out var met);
                     if (outcome == StepOutcome.Stopped)
                     {
+                        result.MetPiece |= met;
                         if (seen.Add(next))
                         {
                             nextFrontier.Add(next);

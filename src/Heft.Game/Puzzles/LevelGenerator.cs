@@ -13,6 +13,9 @@ public static class LevelGenerator
     /// <summary>Boards drawn for one gate before the generator gives up.</summary>
     public const int MaxTries = 400;
 
+    /// <summary>How many times a stage is eased when its boards do not come.</summary>
+    public const int MaxEasing = 3;
+
     /// <summary>Random plays tried on a board to see whether luck wins it.</summary>
     public const int RandomPlays = 160;
 
@@ -22,7 +25,7 @@ public static class LevelGenerator
     private const int EntryRow = LevelModel.EntryRow;
 
     /// <summary>Makes puzzle <paramref name="number"/> of the series <paramref name="seed"/>; the same pair always gives the same level.</summary>
-    /// <exception cref="InvalidOperationException">No board of the stage could be made within <see cref="MaxTries"/> draws.</exception>
+    /// <exception cref="InvalidOperationException">No board of the stage, eased <see cref="MaxEasing"/> times, came within <see cref="MaxTries"/> draws each.</exception>
     public static GeneratedLevel Generate(int seed, int number)
     {
         var stage = PuzzleStage.Of(number);
@@ -49,8 +52,30 @@ public static class LevelGenerator
         return new GeneratedLevel(number, seed, level, proof);
     }
 
+    // A board of the stage; when none comes within the tries, the stage is eased a little (a
+    // wider range of swipes, a little more luck allowed) and drawing goes on, a few times over.
     private static (int[][] Layout, int Required, int After) MakeBoard(Random random, PuzzleStage stage, bool first, int entryWeight, int seed, int number, int gate)
     {
+        for (var ease = 0; ease <= MaxEasing; ease++)
+        {
+            var eased = stage with
+            {
+                MinSwipes = Math.Max(3, stage.MinSwipes - ease),
+                MaxSwipes = stage.MaxSwipes + (2 * ease),
+                RandomWinRate = stage.RandomWinRate * (1 + ease),
+            };
+            if (TryMakeBoard(random, eased, first, entryWeight, out var made))
+            {
+                return made;
+            }
+        }
+
+        throw new InvalidOperationException($"no board {gate + 1} for puzzle {number} of seed {seed} within {((MaxEasing + 1) * MaxTries).ToString(System.Globalization.CultureInfo.InvariantCulture)} tries");
+    }
+
+    private static bool TryMakeBoard(Random random, PuzzleStage stage, bool first, int entryWeight, out (int[][] Layout, int Required, int After) made)
+    {
+        made = default;
         var start = first ? new BoardState(EntryRow, GateColumn, 0, UInt128.Zero) : LevelModel.Entry(entryWeight);
         for (var attempt = 0; attempt < MaxTries; attempt++)
         {
@@ -89,10 +114,16 @@ public static class LevelGenerator
                 continue;
             }
 
-            return (layout, required, board.WeightAfterGate(required));
+            if (stage.Arrows + (first ? stage.Stops : 0) > 0 && !search.MetPiece)
+            {
+                continue;
+            }
+
+            made = (layout, required, board.WeightAfterGate(required));
+            return true;
         }
 
-        throw new InvalidOperationException($"no board {gate + 1} for puzzle {number} of seed {seed} within {MaxTries} tries");
+        return false;
     }
 
     // The weight whose shortest route is longest within the stage's range; ties go to the random draw.

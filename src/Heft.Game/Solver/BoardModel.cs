@@ -167,8 +167,15 @@ public sealed class BoardModel
     /// ends (at the gate cell when the gate was reached, in the cell of the last bite when eating ended
     /// the level).
     /// </summary>
-    public StepOutcome Step(in BoardState state, SwipeDirection direction, out BoardState next)
+    public StepOutcome Step(in BoardState state, SwipeDirection direction, out BoardState next) => Step(state, direction, out next, out _);
+
+    /// <summary>
+    /// As <see cref="Step(in BoardState, SwipeDirection, out BoardState)"/>; <paramref name="metPiece"/>
+    /// tells whether an arrow turned the character or a stop marker halted it on the way.
+    /// </summary>
+    public StepOutcome Step(in BoardState state, SwipeDirection direction, out BoardState next, out bool metPiece)
     {
+        metPiece = false;
         var (dr, dc) = Delta(direction);
         next = state;
         if (IsWall(state.Row + dr, state.Col + dc))
@@ -211,6 +218,7 @@ public sealed class BoardModel
 
             if (InBoard(s.Row, s.Col) && _codes[s.Row, s.Col] == StopCode)
             {
+                metPiece = true;
                 next = s;
                 return StepOutcome.Stopped;
             }
@@ -228,6 +236,7 @@ public sealed class BoardModel
                             return StepOutcome.Endless;
                         }
 
+                        metPiece = true;
                         (dr, dc) = (ar, ac);
                         continue;
                     }

@@ -1,5 +1,6 @@
 using Heft.Desktop;
 using Heft.Headless;
+using Heft.Puzzles;
 
 namespace Heft.Cli;
 
@@ -21,7 +22,7 @@ internal sealed class HeadlessMode
     }
 
     /// <summary>The headless run's options, checked by the command line.</summary>
-    public sealed record Settings(string? ScriptPath, double? RunFor, int Seed, string? DataDir, string? ReportPath);
+    public sealed record Settings(string? ScriptPath, double? RunFor, int Seed, string? DataDir, string? ReportPath, LevelChoice? Choice = null);
 
     public int Run(Settings settings)
     {
@@ -33,6 +34,7 @@ internal sealed class HeadlessMode
             RunFor = settings.RunFor,
             Seed = settings.Seed,
             DataDir = PrepareDataDir(settings.DataDir),
+            Choice = settings.Choice,
             Warnings = _error,
             ShouldStop = () => signals.Requested,
         };

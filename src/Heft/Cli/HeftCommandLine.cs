@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Heft.Desktop;
+using Heft.Puzzles;
 using Heft.Window;
 
 namespace Heft.Cli;
@@ -43,6 +44,7 @@ public sealed class HeftCommandLine
 
         _root.Validators.Add(CheckMode);
         _root.SetAction(Execute);
+        _root.Subcommands.Add(LevelCommands.Build(output, error));
     }
 
     /// <summary>Parses <paramref name="args"/> and runs the mode they ask for; returns the exit code.</summary>
@@ -79,6 +81,12 @@ public sealed class HeftCommandLine
     private void CheckMode(CommandResult command)
     {
         var o = _options;
+        var choices = (command.GetResult(o.Levels) != null ? 1 : 0) + (command.GetResult(o.Puzzle) != null ? 1 : 0) + (command.GetResult(o.Daily) != null ? 1 : 0);
+        if (choices > 1)
+        {
+            command.AddError("--levels, --puzzle and --daily each choose what is played: give at most one of them");
+        }
+
         if (command.GetResult(o.Headless) == null)
         {
             if (command.GetResult(o.FindScript) != null)
@@ -109,6 +117,12 @@ public sealed class HeftCommandLine
         var o = _options;
         try
         {
+            var choice = LevelChoice.From(parse.GetValue(o.Levels), parse.GetValue(o.Puzzle), parse.GetValue(o.Daily), _error);
+            if (choice == null)
+            {
+                return FailureExitCode;
+            }
+
             if (!parse.GetValue(o.Headless))
             {
                 return new WindowMode(_error, _runWindow).Run(new WindowMode.Settings(
@@ -121,12 +135,14 @@ public sealed class HeftCommandLine
                     ScreenshotPath: parse.GetValue(o.Screenshot),
                     FrameLogPath: parse.GetValue(o.FrameLog),
                     RecordPath: parse.GetValue(o.Record),
-                    Verbose: parse.GetValue(o.Verbose)));
+                    Msaa: parse.GetValue(o.Msaa),
+                    Verbose: parse.GetValue(o.Verbose),
+                    Choice: choice));
             }
 
             if (parse.GetValue(o.FindScript) is int gates)
             {
-                return new SearchMode(_output, _error).Run(gates, parse.GetValue(o.Seed));
+                return new SearchMode(_output, _error).Run(gates, parse.GetValue(o.Seed), choice);
             }
 
             return new HeadlessMode(_output, _error).Run(new HeadlessMode.Settings(
@@ -134,7 +150,8 @@ public sealed class HeftCommandLine
                 RunFor: parse.GetValue(o.RunFor),
                 Seed: parse.GetValue(o.Seed),
                 DataDir: parse.GetValue(o.DataDir),
-                ReportPath: parse.GetValue(o.Report)));
+                ReportPath: parse.GetValue(o.Report),
+                Choice: choice));
         }
         catch (UsageException e)
         {

@@ -41,6 +41,19 @@ internal static class OptionValues
         return frames;
     }
 
+    /// <summary>Samples a pixel for smoothing edges: 0 (off), 2 or 4.</summary>
+    public static int? Samples(ArgumentResult result)
+    {
+        var text = TokenOf(result);
+        if (text is not ("0" or "2" or "4"))
+        {
+            result.AddError($"{NameOf(result)} needs 0, 2 or 4 samples a pixel, not '{text}'");
+            return null;
+        }
+
+        return text[0] - '0';
+    }
+
     /// <summary>
     /// The seed of the game's random generator: a whole number from 0 up. The generator takes a
     /// negative seed as its positive twin, so -5 would silently replay the game of 5.
@@ -61,6 +74,32 @@ internal static class OptionValues
         }
 
         return seed;
+    }
+
+    /// <summary>A puzzle number from 1 to <see cref="Puzzles.LevelCommands.MaxPuzzle"/>.</summary>
+    public static int? Puzzle(ArgumentResult result)
+    {
+        var text = TokenOf(result);
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > Puzzles.LevelCommands.MaxPuzzle)
+        {
+            result.AddError($"{NameOf(result)} needs a puzzle number from 1 to {Puzzles.LevelCommands.MaxPuzzle.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+            return null;
+        }
+
+        return n;
+    }
+
+    /// <summary>A date written YYYY-MM-DD.</summary>
+    public static DateOnly? Date(ArgumentResult result)
+    {
+        var text = TokenOf(result);
+        if (Puzzles.LevelChoice.ParseDate(text) is not { } date)
+        {
+            result.AddError($"{NameOf(result)} needs a date as YYYY-MM-DD, not '{text}'");
+            return null;
+        }
+
+        return date;
     }
 
     /// <summary>The goal of a script search: "win" (0) or a number of gates from 1 to <see cref="MaxSearchGates"/>.</summary>

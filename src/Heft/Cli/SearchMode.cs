@@ -1,5 +1,8 @@
 using System.Globalization;
+using Heft.Engine;
+using Heft.Game;
 using Heft.Headless;
+using Heft.Puzzles;
 
 namespace Heft.Cli;
 
@@ -19,9 +22,25 @@ internal sealed class SearchMode
     }
 
     /// <summary>Searches for a play passing <paramref name="gates"/> gates (0: winning the level); its progress goes to standard error.</summary>
-    public int Run(int gates, int seed)
+    public int Run(int gates, int seed, LevelChoice? choice = null)
     {
-        var script = WinSearch.Find(gates, seed, MaxReplays, _error);
+        choice ??= LevelChoice.Classic;
+        GameSession Create()
+        {
+            var session = GameSession.Create(PlatformServices.CreateRecording(), seed);
+            choice.Apply(session, new SystemCalendar());
+            return session;
+        }
+
+        if (choice.Mode != PlayMode.Classic && gates > Create().Game.CurrentLevel.Weights.Count)
+        {
+            _error.WriteLine($"heft: --find-script {gates.ToString(CultureInfo.InvariantCulture)}: the level has only {Create().Game.CurrentLevel.Weights.Count.ToString(CultureInfo.InvariantCulture)} gates");
+            return HeftCommandLine.UsageExitCode;
+        }
+
+        var script = choice.Mode == PlayMode.Classic
+            ? WinSearch.Find(gates, seed, MaxReplays, _error)
+            : WinSearch.FromPlan(gates, Create, _error);
         if (script == null)
         {
             _error.WriteLine($"heft: no play found within {MaxReplays.ToString(CultureInfo.InvariantCulture)} replays");
@@ -30,7 +49,7 @@ internal sealed class SearchMode
 
         var goal = gates == 0 ? "win" : gates.ToString(CultureInfo.InvariantCulture);
         var what = gates == 0 ? "wins the first level" : $"passes {goal} gate(s) of the first level";
-        _output.Write($"# Found by heft --headless --find-script {goal} --seed {seed.ToString(CultureInfo.InvariantCulture)}: {what}.\n{script}");
+        _output.Write($"# Found by heft --headless --find-script {goal} --seed {seed.ToString(CultureInfo.InvariantCulture)}{choice.OptionText}: {what}.\n{script}");
         _output.Flush();
         return 0;
     }

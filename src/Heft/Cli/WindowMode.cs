@@ -3,6 +3,7 @@ using Heft.Desktop;
 using Heft.Engine;
 using Heft.Game;
 using Heft.Headless;
+using Heft.Puzzles;
 using Heft.Scripting;
 using Heft.Window;
 
@@ -37,7 +38,9 @@ internal sealed class WindowMode
         string? ScreenshotPath,
         string? FrameLogPath,
         string? RecordPath,
-        bool Verbose);
+        int? Msaa,
+        bool Verbose,
+        LevelChoice? Choice = null);
 
     public int Run(Settings settings)
     {
@@ -66,7 +69,9 @@ internal sealed class WindowMode
             }
 
             bus = new BusLog();
-            return GameSession.Create(services.Platform, settings.Seed, bus.Attach);
+            var session = GameSession.Create(services.Platform, settings.Seed, bus.Attach);
+            (settings.Choice ?? LevelChoice.Classic).Apply(session, new SystemCalendar());
+            return session;
         }
 
         // Shut-down, when the window closes: what the player asked to keep; false when a file could not be written.
@@ -96,6 +101,7 @@ internal sealed class WindowMode
             DataDir = dataDir,
             OnExit = ShutDown,
             Verbose = settings.Verbose,
+            Msaa = settings.Msaa,
             Error = _error,
         };
 

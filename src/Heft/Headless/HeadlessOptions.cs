@@ -1,3 +1,4 @@
+using Heft.Puzzles;
 using Heft.Scripting;
 
 namespace Heft.Headless;
@@ -19,6 +20,9 @@ public sealed class HeadlessOptions
 
     /// <summary>The local clock of the services; the machine's when null.</summary>
     public Func<DateTimeOffset>? LocalNow { get; init; }
+
+    /// <summary>What is played (the classic game when null).</summary>
+    public LevelChoice? Choice { get; init; }
 
     /// <summary>Where warnings about bad files go (standard error when null).</summary>
     public TextWriter? Warnings { get; init; }

@@ -1,5 +1,6 @@
 using Heft.Desktop;
 using Heft.Game;
+using Heft.Puzzles;
 using Heft.Scripting;
 
 namespace Heft.Headless;
@@ -34,6 +35,11 @@ public static class HeadlessRunner
             var services = DesktopServices.Open(dataDir, options.Warnings, options.LocalNow);
             var bus = new BusLog();
             var session = GameSession.Create(services.Platform, options.Seed, bus.Attach);
+            var refused = (options.Choice ?? LevelChoice.Classic).Apply(session, new SystemCalendar(options.LocalNow));
+            if (refused != null)
+            {
+                throw new InvalidOperationException(refused);
+            }
             var length = options.RunFor ?? (script.LastInputTime + TailSeconds);
             var frames = (long)Math.Ceiling((length * GameSession.FramesPerSecond) - 1e-6);
             const double FrameTime = 1.0 / GameSession.FramesPerSecond;

@@ -41,6 +41,7 @@ public static class RunReport
         writer.WriteNumber("time", Round(scene.Time.TimeAsDouble));
         WriteEvents(writer, bus);
         WriteGame(writer, game);
+        WriteLevel(writer, game);
         WritePlayer(writer, player);
         WriteStore(writer, platform.Store);
         WriteServices(writer, records);
@@ -110,6 +111,62 @@ public static class RunReport
         w.WriteNumber("maxKg", game.MaxKg);
         w.WriteBoolean("isBonus", game.IsBonus);
         w.WriteBoolean("levelFinished", game.LevelFinished);
+        w.WriteString("mode", ModeName(game.Mode));
+        if (game.Puzzle is { } puzzle)
+        {
+            w.WriteNumber("puzzle", puzzle);
+        }
+        else
+        {
+            w.WriteNull("puzzle");
+        }
+
+        w.WriteNumber("par", game.Par);
+        w.WriteEndObject();
+    }
+
+    private static string ModeName(PlayMode mode) => mode switch
+    {
+        PlayMode.Puzzle => "puzzle",
+        PlayMode.Daily => "daily",
+        PlayMode.File => "file",
+        _ => "classic",
+    };
+
+    // The level being played, in the level file format, so any tool that reads level files can check it.
+    private static void WriteLevel(Utf8JsonWriter w, GameSnapshot? game)
+    {
+        if (game == null)
+        {
+            w.WriteNull("level");
+            return;
+        }
+
+        var level = game.Level;
+        w.WriteStartObject("level");
+        w.WriteString("name", level.Name);
+        w.WriteStartArray("boards");
+        for (var b = 0; b < level.Boards.Count; b++)
+        {
+            w.WriteStartArray();
+            var board = level.Boards[b];
+            for (var r = 0; r < board.Length; r++)
+            {
+                w.WriteStringValue(LevelFile.Row(board[r]));
+            }
+
+            w.WriteEndArray();
+        }
+
+        w.WriteEndArray();
+        w.WriteStartArray("weights");
+        for (var i = 0; i < level.Weights.Count; i++)
+        {
+            w.WriteNumberValue(level.Weights[i]);
+        }
+
+        w.WriteEndArray();
+        w.WriteNumber("maxKg", level.MaxKg);
         w.WriteEndObject();
     }
 

@@ -29,8 +29,16 @@ public static class WinSearch
     /// Progress goes to <paramref name="progress"/> when given; a found play is checked in
     /// <paramref name="windowChecks"/> window-like replays (at most 12).
     /// </summary>
-    public static string? Find(int gates, int seed, int maxReplays, TextWriter? progress = null, int windowChecks = 12)
+    public static string? Find(int gates, int seed, int maxReplays, TextWriter? progress = null, int windowChecks = 12) =>
+        Find(gates, () => GameSession.Create(PlatformServices.CreateRecording(), seed), maxReplays, progress, windowChecks);
+
+    /// <summary>
+    /// As <see cref="Find(int, int, int, TextWriter?, int)"/>, on sessions made by <paramref name="create"/>
+    /// (which may have chosen another level than the classic one).
+    /// </summary>
+    public static string? Find(int gates, Func<GameSession> create, int maxReplays, TextWriter? progress = null, int windowChecks = 12)
     {
+        ArgumentNullException.ThrowIfNull(create);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var queue = new Queue<List<string>>();
         queue.Enqueue(new List<string>());
@@ -46,11 +54,11 @@ public static class WinSearch
                 }
 
                 var next = new List<string>(path) { SwipeNames.All[d] };
-                var outcome = Replay(next, gates, seed);
+                var outcome = Replay(next, gates, create);
                 replays++;
                 if (outcome.Reached)
                 {
-                    if (HoldsInASlowWindow(outcome.Script, gates, seed, windowChecks))
+                    if (HoldsInASlowWindow(outcome.Script, gates, create, windowChecks))
                     {
                         progress?.WriteLine($"found after {replays} replays: {string.Join(' ', next)}");
                         return outcome.Script;
@@ -75,14 +83,19 @@ public static class WinSearch
     /// <paramref name="checks"/> replays played as a window plays it: inputs at the start of drawn
     /// frames, at steady rates from 60 down to 15 a second or of uneven length.
     /// </summary>
-    public static bool HoldsInASlowWindow(string script, int gates, int seed, int checks = 12)
+    public static bool HoldsInASlowWindow(string script, int gates, int seed, int checks = 12) =>
+        HoldsInASlowWindow(script, gates, () => GameSession.Create(PlatformServices.CreateRecording(), seed), checks);
+
+    /// <summary>As <see cref="HoldsInASlowWindow(string, int, int, int)"/>, on sessions made by <paramref name="create"/>.</summary>
+    public static bool HoldsInASlowWindow(string script, int gates, Func<GameSession> create, int checks = 12)
     {
+        ArgumentNullException.ThrowIfNull(create);
         for (var i = 0; i < Math.Min(checks, WindowRates.Length); i++)
         {
             var rate = WindowRates[i];
             var random = new Random(i);
             var feed = ScriptFormat.Parse(script);
-            var session = GameSession.Create(PlatformServices.CreateRecording(), seed);
+            var session = create();
             var goal = new Goal(gates);
             while (session.Scene.Time.TimeAsDouble < feed.LastInputTime + 5 && goal.Result == null)
             {
@@ -100,9 +113,52 @@ public static class WinSearch
         return true;
     }
 
-    private static Outcome Replay(List<string> swipes, int gates, int seed)
+    /// <summary>
+    /// A script that plays the solver's winning plan of the level that <paramref name="create"/>'s
+    /// sessions play, through <paramref name="gates"/> gates (0: to the win), found by playing it
+    /// in the real game and checked as <see cref="HoldsInASlowWindow(string, int, Func{GameSession}, int)"/>;
+    /// null when the plan does not hold.
+    /// </summary>
+    public static string? FromPlan(int gates, Func<GameSession> create, TextWriter? progress = null, int windowChecks = 12)
     {
-        var session = GameSession.Create(PlatformServices.CreateRecording(), seed);
+        ArgumentNullException.ThrowIfNull(create);
+        var probe = create();
+        var plans = probe.Game.CurrentLevelModel().Solve();
+        if (plans == null)
+        {
+            progress?.WriteLine("the solver finds no plan that wins this level");
+            return null;
+        }
+
+        var swipes = new List<string>();
+        for (var p = 0; p < plans.Count && (gates == 0 || p < gates); p++)
+        {
+            foreach (var move in plans[p].Moves)
+            {
+                swipes.Add(PlanRunner.Name(move));
+            }
+        }
+
+        var outcome = Replay(swipes, gates, create);
+        if (!outcome.Reached)
+        {
+            progress?.WriteLine("the solver's plan did not hold in the real game: " + string.Join(' ', swipes));
+            return null;
+        }
+
+        if (!HoldsInASlowWindow(outcome.Script, gates, create, windowChecks))
+        {
+            progress?.WriteLine("the solver's plan holds only at 60 frames a second: " + string.Join(' ', swipes));
+            return null;
+        }
+
+        progress?.WriteLine($"the solver's plan of {swipes.Count} swipes holds: {string.Join(' ', swipes)}");
+        return outcome.Script;
+    }
+
+    private static Outcome Replay(List<string> swipes, int gates, Func<GameSession> create)
+    {
+        var session = create();
         var goal = new Goal(gates);
         var frame = 0L;
         var text = new StringBuilder();
@@ -151,16 +207,21 @@ public static class WinSearch
             Step(session, ref frame);
         }
 
+        // An arrow sends the character off again a moment after it stood, so it must still stand after the margin.
         var limit = frame + MaxWaitFrames;
-        while (frame < limit && goal.Result == null && !Ready(PlayerSnapshot.Of(session.Game)))
+        do
         {
-            Step(session, ref frame);
-        }
+            while (frame < limit && goal.Result == null && !Ready(PlayerSnapshot.Of(session.Game)))
+            {
+                Step(session, ref frame);
+            }
 
-        for (var i = 0; i < MarginFrames; i++)
-        {
-            Step(session, ref frame);
+            for (var i = 0; i < MarginFrames; i++)
+            {
+                Step(session, ref frame);
+            }
         }
+        while (frame < limit && goal.Result == null && !Ready(PlayerSnapshot.Of(session.Game)));
 
         while (frame % 6 != 0)
         {
@@ -168,7 +229,7 @@ public static class WinSearch
         }
     }
 
-    private static bool Ready(PlayerSnapshot? player) => player == null || (player.CanMove && !player.IsMoving && !player.CanTransition);
+    private static bool Ready(PlayerSnapshot? player) => player == null || (player.CanMove && !player.IsMoving && !player.CanTransition && player.PendingTurns == 0);
 
     private static void AppendLine(StringBuilder text, long frame, string input) =>
         text.Append(ScriptFormat.FormatTime((double)frame / GameSession.FramesPerSecond)).Append(' ').Append(input).Append('\n');

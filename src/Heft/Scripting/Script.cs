@@ -80,6 +80,10 @@ public sealed class Script : IScriptFeed
                 return session.Press(ControlNames.Restart);
             case ScriptInputKind.Hint:
                 return session.Press(ControlNames.Hint);
+            case ScriptInputKind.Puzzles:
+                return session.Press(ControlNames.Puzzles);
+            case ScriptInputKind.Daily:
+                return session.Press(ControlNames.Daily);
             case ScriptInputKind.SoundSwitch:
                 return FlipOption(session, ControlNames.SoundToggle);
             case ScriptInputKind.VibrationSwitch:

@@ -32,4 +32,10 @@ public enum ScriptInputKind
 
     /// <summary>Flips the vibration option from the window's pause panel, which reaches it while the settings panel is closed.</summary>
     VibrationSwitch,
+
+    /// <summary>The puzzles control of the main menu.</summary>
+    Puzzles,
+
+    /// <summary>The daily puzzle control of the main menu.</summary>
+    Daily,
 }

@@ -32,6 +32,8 @@ internal sealed class GameControls
         ControlNames.VibrationToggle => "vibration",
         ControlNames.Restart => "restart",
         ControlNames.Hint => "hint",
+        ControlNames.Puzzles => "puzzles",
+        ControlNames.Daily => "daily",
         _ => null,
     };
 

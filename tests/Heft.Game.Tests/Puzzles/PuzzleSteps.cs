@@ -27,7 +27,7 @@ internal static class PuzzleSteps
     /// <summary>The interface manager of the session.</summary>
     public static UIManager Ui(GameSession s) => s.Scene.FindComponent<UIManager>()!;
 
-    /// <summary>The grid that the scene's board <paramref name="board"/> was furnished with, read back from its pieces' tags and names.</summary>
+    /// <summary>How many direct children of the scene's board <paramref name="board"/> carry <paramref name="tag"/>.</summary>
     public static int CountTagged(GameSession s, int board, string tag)
     {
         var root = s.Game._boardList[board].Transform;

@@ -1,24 +1,37 @@
 using System.Text.Json;
-using Heft.Game;
-using Heft.Scripting;
-using Heft.Window;
 
 namespace Heft.Tests;
 
-public sealed class FrameLogTests
+// Runs with the other window tests, one window at a time.
+[Collection(RaylibLogTests.Collection)]
+public sealed class WindowFrameLogTests
 {
     [Fact]
-    public void WindowFrameLog_HasALinePerDrawnFrame_WithTheBoxesOfWhatIsShown()
+    public async Task WindowFrameLog_HasALinePerDrawnFrame_WithTheBoxesOfWhatIsShown()
     {
         Assert.SkipWhen(
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "No DISPLAY: the window test needs one (run it under xvfb-run -a dotnet test).");
 
-        var folder = Path.Combine(Path.GetTempPath(), $"heft-frame-log-{Environment.ProcessId}");
-        var path = Path.Combine(folder, "frames.jsonl");
+        // The built program, in a window of its own: the option as a player gives it.
+        var folder = Directory.CreateTempSubdirectory("heft-frame-log-").FullName;
         try
         {
-            Check(folder, path);
+            var path = Path.Combine(folder, "frames.jsonl");
+            var script = Path.Combine(folder, "win.txt");
+            File.WriteAllText(script, HeadlessGameTests.ExampleText("win-level-1.txt"));
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "heft.dll"), "--script", script, "--run-for", "7.5", "--frame-log", path, "--data-dir", Path.Combine(folder, "data") })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            using var process = System.Diagnostics.Process.Start(start)!;
+            var stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            await process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+            await process.WaitForExitAsync(TestContext.Current.CancellationToken);
+            Assert.True(process.ExitCode == 0, await stderr);
+            Check(path);
         }
         finally
         {
@@ -26,19 +39,8 @@ public sealed class FrameLogTests
         }
     }
 
-    private static void Check(string folder, string path)
+    private static void Check(string path)
     {
-        var code = WindowApp.Run(new WindowOptions
-        {
-            CreateSession = _ => GameSession.Create(),
-            Script = ScriptFormat.Parse(HeadlessGameTests.ExampleText("win-level-1.txt")),
-            DataDir = folder,
-            RunForSeconds = 7.5,
-            FrameLogPath = path,
-            VSync = false,
-        });
-        Assert.Equal(0, code);
-
         var lines = File.ReadAllLines(path);
         Assert.True(lines.Length > 100, $"{lines.Length} lines");
         long lastFrame = 0;

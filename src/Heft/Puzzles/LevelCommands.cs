@@ -1,0 +1,173 @@
+using System.CommandLine;
+using System.Globalization;
+using Heft.Cli;
+using Heft.Engine;
+using Heft.Game;
+
+namespace Heft.Puzzles;
+
+/// <summary>
+/// <c>heft levels check FILE…</c>: every level of the files read and proven, with its par (exit 2
+/// when a file is not a valid level file, 1 when a level cannot be won, else 0); and
+/// <c>heft levels generate --seed S --count N --out FILE</c>: generated puzzles written as a level file.
+/// </summary>
+public static class LevelCommands
+{
+    /// <summary>The highest puzzle number asked for on the command line.</summary>
+    public const int MaxPuzzle = 1_000_000;
+
+    /// <summary>The most levels one generate writes.</summary>
+    public const int MaxCount = 10_000;
+
+    /// <summary>The largest level file read, in bytes.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Builds the <c>levels</c> command.</summary>
+    public static Command Build(TextWriter output, TextWriter error)
+    {
+        var files = new Argument<string[]>("FILE") { Description = "Level files to check.", Arity = ArgumentArity.OneOrMore };
+        var check = new Command("check", "Check level files: every level is read and proven winnable, with its par (exit 2: not a valid level file; 1: a level cannot be won).") { files };
+        check.SetAction(parse => Check(parse.GetValue(files) ?? Array.Empty<string>(), output, error));
+
+        var seed = new Option<string?>("--seed") { Description = "The series of puzzles (default 1, the game's own).", HelpName = "S" };
+        var count = new Option<string?>("--count") { Description = "How many puzzles, from puzzle 1 (default 10).", HelpName = "N" };
+        var outFile = new Option<string?>("--out") { Description = "The level file to write.", HelpName = "FILE", Required = true };
+        var generate = new Command("generate", "Write generated puzzles 1 to N of a series as a level file, each proven winnable, with its par.") { seed, count, outFile };
+        generate.SetAction(parse => Generate(parse.GetValue(seed), parse.GetValue(count), parse.GetValue(outFile)!, output, error));
+
+        return new Command("levels", "Check or generate level files.") { check, generate };
+    }
+
+    /// <summary>Reads the levels of a level file; a file that cannot be read or is not valid is a <see cref="UsageException"/> with the reason.</summary>
+    public static IReadOnlyList<LevelDefinition> Read(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new UsageException($"the level file '{path}' is a folder, not a file");
+        }
+
+        string text;
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                throw new UsageException($"{path}: larger than {(MaxFileBytes / 1024 / 1024).ToString(CultureInfo.InvariantCulture)} MB, too large for a level file");
+            }
+
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            throw new UsageException($"cannot read the level file '{path}' ({e.Message})", e);
+        }
+
+        try
+        {
+            return LevelFile.Parse(text, path);
+        }
+        catch (LevelFileException e)
+        {
+            throw new UsageException(e.Message, e);
+        }
+    }
+
+    private static int Check(string[] paths, TextWriter output, TextWriter error)
+    {
+        var code = 0;
+        foreach (var path in paths)
+        {
+            IReadOnlyList<LevelDefinition> levels;
+            try
+            {
+                levels = Read(path);
+            }
+            catch (UsageException e)
+            {
+                error.WriteLine("heft: " + e.Message);
+                code = HeftCommandLine.UsageExitCode;
+                continue;
+            }
+
+            for (var i = 0; i < levels.Count; i++)
+            {
+                var proof = LevelProof.Prove(levels[i]);
+                var where = $"{path}: level {(i + 1).ToString(CultureInfo.InvariantCulture)} ({levels[i].Name})";
+                if (proof.IsWinnable)
+                {
+                    output.WriteLine($"{where}: par {proof.Par.ToString(CultureInfo.InvariantCulture)}");
+                }
+                else
+                {
+                    error.WriteLine($"heft: {where}: cannot be won: {proof.Failure}");
+                    code = Math.Max(code, HeftCommandLine.FailureExitCode);
+                }
+            }
+        }
+
+        output.Flush();
+        return code;
+    }
+
+    private static int Generate(string? seedText, string? countText, string outPath, TextWriter output, TextWriter error)
+    {
+        var seed = PuzzleSeries.Seed;
+        if (seedText != null && !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+        {
+            return Usage(error, $"--seed needs a whole number, not '{seedText}'");
+        }
+
+        var count = 10;
+        if (countText != null && (!int.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1 || count > MaxCount))
+        {
+            return Usage(error, $"--count needs a number of levels from 1 to {MaxCount.ToString(CultureInfo.InvariantCulture)}, not '{countText}'");
+        }
+
+        if (Directory.Exists(outPath))
+        {
+            return Usage(error, $"--out '{outPath}' is a folder, not a file");
+        }
+
+        var levels = new List<LevelDefinition>(count);
+        for (var n = 1; n <= count; n++)
+        {
+            GeneratedLevel made;
+            try
+            {
+                made = LevelGenerator.Generate(seed, n);
+            }
+            catch (InvalidOperationException e)
+            {
+                error.WriteLine("heft: " + e.Message);
+                return HeftCommandLine.FailureExitCode;
+            }
+
+            levels.Add(made.Level);
+            output.WriteLine($"{made.Level.Name}: par {made.Par.ToString(CultureInfo.InvariantCulture)}");
+        }
+
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(outPath));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            File.WriteAllText(outPath, LevelFile.Write(levels));
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            error.WriteLine($"heft: cannot write the level file '{outPath}' ({e.Message})");
+            return HeftCommandLine.FailureExitCode;
+        }
+
+        output.Flush();
+        return 0;
+    }
+
+    private static int Usage(TextWriter error, string message)
+    {
+        error.WriteLine("heft: " + message);
+        return HeftCommandLine.UsageExitCode;
+    }
+}

@@ -1,0 +1,163 @@
+using Heft.Engine;
+
+namespace Heft.Game.Tests.Puzzles;
+
+/// <summary>PUZZLES and DAILY from the main menu, played the way a person plays them.</summary>
+public sealed class PuzzleModeTests
+{
+    private static readonly DateOnly Thursday = new(2026, 12, 24);
+
+    private static GameSession Menu(MemoryStore store, DateOnly? today = null) =>
+        PuzzleSteps.OnMenu(PlatformServices.CreateRecording(store), today == null ? null : new FixedCalendar(today.Value));
+
+    private static string Label(GameSession s) => PuzzleSteps.Ui(s).levelText!.Text;
+
+    [Fact]
+    public void PuzzlesControl_BuildsThePuzzleReached_AndTheHudNamesIt()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 12);
+        var s = Menu(store);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.False(PuzzleSteps.Ui(s).mainMenuPanel!.ActiveSelf);
+        s.Advance(4.2);
+
+        var made = PuzzleSeries.Puzzle(12);
+        Assert.Equal("Puzzle 12", Label(s));
+        Assert.Equal(PlayMode.Puzzle, s.Game.Mode);
+        Assert.Equal(made.Level.Boards.Count, s.Game._boardList.Count);
+        Assert.Equal(made.Par, s.Game.Par);
+        Assert.Equal(made.Level.Weights[0], s.Game.GetRequiredKg());
+        for (var b = 0; b < made.Level.Boards.Count; b++)
+        {
+            Assert.Equal(Count(made.Level.Boards[b], 5) + Count(made.Level.Boards[b], 6), PuzzleSteps.CountTagged(s, b, "Food"));
+        }
+
+        Assert.True(s.Player!._canMove);
+    }
+
+    [Fact]
+    public void WonPuzzle_Pays100_StoresItsProgress_LeavesTheClassicKeys_AndContinuePlaysTheNext()
+    {
+        var store = new MemoryStore();
+        var s = Menu(store);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        s.Advance(4.2);
+        var cash = s.Game.cash;
+
+        Assert.True(PlanRunner.PlayToWin(s));
+        s.Advance(1);
+        Assert.Equal(cash + 100, s.Game.cash);
+        Assert.Equal(2, store.GetInt(PuzzleSeries.ReachedKey));
+        Assert.Equal(PuzzleSeries.Puzzle(1).Par, store.GetInt(PuzzleSeries.SwipesKey(1)));
+        Assert.False(store.HasKey(Constants.CURRENT_LEVEL));
+        Assert.Equal(0, s.Game.currentLevel);
+
+        Assert.True(s.Press(ControlNames.ContinueWin));
+        s.Advance(4.2);
+        Assert.Equal("Puzzle 2", Label(s));
+        Assert.Equal(PuzzleSeries.Puzzle(2).Level.Weights[0], s.Game.GetRequiredKg());
+        Assert.Equal(PuzzleSeries.Puzzle(2).Par, s.Game.Par);
+        Assert.True(s.Player!._canMove);
+    }
+
+    [Fact]
+    public void LostPuzzle_TryAgainPlaysTheSamePuzzle_AndKeepsTheProgress()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 5);
+        var s = Menu(store);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        s.Advance(4.2);
+
+        // Given up with the restart control: a loss, and the same puzzle built again at once.
+        Assert.True(s.Press(ControlNames.Restart));
+        s.Advance(4.2);
+
+        Assert.Equal("Puzzle 5", Label(s));
+        Assert.Equal(5, store.GetInt(PuzzleSeries.ReachedKey));
+        Assert.True(PlanRunner.PlayToWin(s));
+        Assert.Equal(6, store.GetInt(PuzzleSeries.ReachedKey));
+    }
+
+    [Fact]
+    public void DailyControl_PlaysTheSamePuzzleForEveryoneOnThatDate_AndStoresTheWin()
+    {
+        var store = new MemoryStore();
+        var s = Menu(store, Thursday);
+        Assert.True(s.Press(ControlNames.Daily));
+        s.Advance(4.2);
+        Assert.Equal("Daily", Label(s));
+        Assert.Equal(PlayMode.Daily, s.Game.Mode);
+        var today = LevelFile.Write(new[] { s.Game.CurrentLevel });
+        Assert.Equal(LevelFile.Write(new[] { PuzzleSeries.Daily(Thursday).Level }), today);
+        Assert.NotEqual(today, LevelFile.Write(new[] { PuzzleSeries.Daily(Thursday.AddDays(1)).Level }));
+
+        Assert.True(PlanRunner.PlayToWin(s));
+        Assert.Equal(20261224, store.GetInt(PuzzleSeries.DailyWonKey));
+        Assert.False(store.HasKey(PuzzleSeries.ReachedKey));
+    }
+
+    [Fact]
+    public void DailyWithoutADate_SaysWhyOnTheMenu_AndTheClassicGameStaysReady()
+    {
+        var s = Menu(new MemoryStore());
+        Assert.True(s.Press(ControlNames.Daily));
+        s.Advance(0.5);
+
+        var ui = PuzzleSteps.Ui(s);
+        Assert.True(ui.mainMenuPanel!.ActiveSelf);
+        Assert.Equal("Today's date is not known, so there is no daily puzzle.", ui.menuMessage!.Text);
+        Assert.Equal(PlayMode.Classic, s.Game.Mode);
+
+        // PLAY still plays the classic level, which the message did not disturb.
+        Assert.True(s.Press(ControlNames.Start));
+        s.Advance(2.1);
+        Assert.Equal("Level 1", Label(s));
+        Assert.Equal(5, s.Game.GetRequiredKg());
+        Assert.True(PlanRunner.PlayToWin(s));
+        Assert.Equal(1, s.Game.currentLevel);
+    }
+
+    [Theory]
+    [InlineData(0, "There is no puzzle 0: puzzles count from 1.")]
+    [InlineData(-4, "There is no puzzle -4: puzzles count from 1.")]
+    public void PuzzleThatCannotBeMade_IsRefusedWithItsReason_AndTheGameStaysClassic(int number, string reason)
+    {
+        var s = Menu(new MemoryStore());
+        Assert.False(s.Game.PlayPuzzle(number, out var error));
+        Assert.Equal(reason, error);
+        Assert.Equal(PlayMode.Classic, s.Game.Mode);
+        Assert.Equal(GameScene.BoardsPerLevel, s.Game.levelMan!._totalLevels);
+    }
+
+    [Fact]
+    public void FileLevels_ContinueGoesToTheNextLevel_AndWrapsAfterTheLast()
+    {
+        var levels = new[] { LevelGenerator.Generate(3, 2).Level, LevelGenerator.Generate(3, 9).Level };
+        var s = Menu(new MemoryStore());
+        Assert.True(s.Game.PlayFile(levels, 0, out _));
+        PuzzleSteps.Ui(s).PlayChosen(true, null);
+        s.Advance(4.2);
+        for (var round = 0; round < 3; round++)
+        {
+            Assert.Equal($"Level {(round % 2) + 1}", Label(s));
+            Assert.Equal(levels[round % 2].Weights[0], s.Game.GetRequiredKg());
+            Assert.True(PlanRunner.PlayToWin(s), $"round {round}");
+            s.Advance(1);
+            Assert.True(s.Press(ControlNames.ContinueWin));
+            s.Advance(4.2);
+        }
+    }
+
+    private static int Count(int[][] board, int code)
+    {
+        var n = 0;
+        foreach (var row in board)
+        {
+            n += Array.FindAll(row, c => c == code).Length;
+        }
+
+        return n;
+    }
+}

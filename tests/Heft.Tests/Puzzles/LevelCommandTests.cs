@@ -1,0 +1,191 @@
+using System.Text.Json;
+using Heft.Cli;
+using Heft.Game;
+using Heft.Window;
+
+namespace Heft.Tests.Puzzles;
+
+/// <summary>heft levels check and generate, and the options that choose what is played, as a person types them.</summary>
+public sealed class LevelCommandTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("heft-levels-").FullName;
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+    private WindowOptions? _window;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private int Run(params string[] args) => HeftCommandLine.Run(args, _out, _err, options =>
+    {
+        _window = options;
+        return 0;
+    });
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static string BuiltIn(string weights = "[5, -5, 2, -6]") =>
+        LevelFile.Write(new[] { LevelDefinition.BuiltIn() }).Replace("[5, -5, 2, -6]", weights, StringComparison.Ordinal);
+
+    [Theory]
+    [InlineData("[5, -5, 2, -6]", 0, "level 1 (Classic): par 29", "")]
+    [InlineData("[5, -5, 9, -6]", 1, "", "level 1 (Classic): cannot be won: board 3: no route from -5 kg reaches the gate at row 0, column 4 at 9 kg")]
+    [InlineData("[5, -5, 2]", 2, "", "level 1 (Classic): 3 weights for 4 gates")]
+    [InlineData("[5, -5, 2, -60]", 2, "", "level 1 (Classic): weight 4 is -60 kg")]
+    public void Check_GivesEachLevelsPar_OrWhyNot_WithItsExitCode(string weights, int exit, string output, string error)
+    {
+        var path = Write("level.json", BuiltIn(weights));
+
+        Assert.Equal(exit, Run("levels", "check", path));
+        Assert.Equal(output.Length == 0 ? string.Empty : $"{path}: {output}\n", _out.ToString());
+        if (error.Length == 0)
+        {
+            Assert.Equal(string.Empty, _err.ToString());
+        }
+        else
+        {
+            Assert.StartsWith($"heft: {path}: {error}", _err.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Check_GoesThroughEveryFile_AndAnInvalidOneOutweighsAnUnwinnableOne()
+    {
+        var good = Write("good.json", BuiltIn());
+        var unwinnable = Write("unwinnable.json", BuiltIn("[5, -5, 9, -6]"));
+        var bad = Write("bad.json", "{ \"name\": ");
+        var missing = Path.Combine(_dir, "missing.json");
+
+        Assert.Equal(2, Run("levels", "check", good, unwinnable, bad, missing));
+        Assert.Equal($"{good}: level 1 (Classic): par 29\n", _out.ToString());
+        var err = _err.ToString();
+        Assert.Contains($"{unwinnable}: level 1 (Classic): cannot be won", err, StringComparison.Ordinal);
+        Assert.Contains($"{bad}: line 1: not valid JSON", err, StringComparison.Ordinal);
+        Assert.Contains($"cannot read the level file '{missing}'", err, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Generate_WritesTheSeriesAsALevelFile_ThatChecksWithTheSamePars()
+    {
+        var path = Path.Combine(_dir, "out", "puzzles.json");
+        Assert.Equal(0, Run("levels", "generate", "--seed", "42", "--count", "4", "--out", path));
+        var pars = _out.ToString();
+        Assert.Equal(4, pars.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.StartsWith("Puzzle 1: par ", pars, StringComparison.Ordinal);
+
+        var levels = LevelFile.Parse(File.ReadAllText(path), path);
+        Assert.Equal(4, levels.Count);
+        Assert.Equal(LevelFile.Write(new[] { LevelGenerator.Generate(42, 3).Level }), LevelFile.Write(new[] { levels[2] }));
+
+        _out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("levels", "check", path));
+        Assert.Equal(pars, _out.ToString().Replace(path + ": level 1 (", string.Empty, StringComparison.Ordinal)
+            .Replace(path + ": level 2 (", string.Empty, StringComparison.Ordinal)
+            .Replace(path + ": level 3 (", string.Empty, StringComparison.Ordinal)
+            .Replace(path + ": level 4 (", string.Empty, StringComparison.Ordinal)
+            .Replace("): par", ": par", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("levels generate --count 0 --out x.json", "--count needs a number of levels")]
+    [InlineData("levels generate --seed x --out x.json", "--seed needs a whole number")]
+    [InlineData("--puzzle 0", "--puzzle needs a puzzle number")]
+    [InlineData("--headless --run-for 1 --puzzle two", "--puzzle needs a puzzle number")]
+    [InlineData("--daily 2026-13-01", "--daily needs a date as YYYY-MM-DD")]
+    [InlineData("--headless --run-for 1 --puzzle 3 --daily 2026-01-01", "give at most one of them")]
+    [InlineData("--headless --run-for 1 --levels nowhere.json", "cannot read the level file 'nowhere.json'")]
+    public void BadChoice_ExitsWithTwoAndSaysWhy(string args, string problem)
+    {
+        Assert.Equal(2, Run(args.Split(' ')));
+        Assert.Contains(problem, _err.ToString(), StringComparison.Ordinal);
+        Assert.Null(_window);
+    }
+
+    [Fact]
+    public void LevelsOption_InTheWindow_BuildsTheFilesLevel()
+    {
+        var path = Write("level.json", LevelFile.Write(new[] { LevelGenerator.Generate(9, 30).Level }));
+        Assert.Equal(0, Run("--levels", path, "--frames", "1"));
+        var session = _window!.CreateSession(new Heft.Window.HapticShaker());
+        Assert.Equal(PlayMode.File, session.Game.Mode);
+        Assert.Equal(LevelFile.Write(new[] { LevelGenerator.Generate(9, 30).Level }), LevelFile.Write(new[] { session.Game.CurrentLevel }));
+    }
+
+    public static TheoryData<string, string, string, int?, string> Choices() => new()
+    {
+        { "--puzzle 7", "puzzle", "Puzzle 7", 7, "Puzzle 7" },
+        { "--daily 2026-03-04", "daily", "Daily", null, "Daily 2026-03-04" },
+        { "--levels LEVEL", "file", "Level 1", null, "Classic" },
+        { string.Empty, "classic", "Level 1", null, "Classic" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void Headless_ReportsTheModePuzzleParAndTheLevelInTheFileFormat(string choice, string mode, string label, int? puzzle, string name)
+    {
+        var level = Write("level.json", BuiltIn());
+        var args = new List<string> { "--headless", "--run-for", "5", "--data-dir", _dir };
+        args.AddRange(choice.Replace("LEVEL", level, StringComparison.Ordinal).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(0, Run(args.ToArray()));
+
+        var report = JsonDocument.Parse(_out.ToString()).RootElement;
+        var game = report.GetProperty("game");
+        Assert.Equal(mode, game.GetProperty("mode").GetString());
+        Assert.Equal(label, report.GetProperty("labels").GetProperty("level").GetString());
+        if (puzzle == null)
+        {
+            Assert.Equal(JsonValueKind.Null, game.GetProperty("puzzle").ValueKind);
+        }
+        else
+        {
+            Assert.Equal(puzzle, game.GetProperty("puzzle").GetInt32());
+        }
+
+        // The report's level is a level file of its own: it reads back and proves with the reported par.
+        var text = "[" + report.GetProperty("level").GetRawText() + "]";
+        var read = Assert.Single(LevelFile.Parse(text, "report"));
+        Assert.Equal(name, read.Name);
+        Assert.Equal(game.GetProperty("par").GetInt32(), LevelProof.Prove(read).Par);
+    }
+
+    [Fact]
+    public void FindScript_OnAPuzzle_GivesAScriptThatWinsIt()
+    {
+        Assert.Equal(0, Run("--headless", "--puzzle", "25", "--find-script", "win"));
+        var script = Write("found.txt", _out.ToString());
+        Assert.StartsWith("# Found by heft --headless --find-script win --seed 0 --puzzle 25", _out.ToString(), StringComparison.Ordinal);
+
+        _out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--puzzle", "25", "--script", script, "--data-dir", _dir));
+        var report = JsonDocument.Parse(_out.ToString()).RootElement;
+        Assert.True(report.GetProperty("screens").GetProperty("win").GetBoolean());
+        Assert.Equal(26, report.GetProperty("store").GetProperty(PuzzleSeries.ReachedKey).GetInt32());
+        Assert.Equal(100, report.GetProperty("game").GetProperty("cash").GetInt32());
+    }
+
+    [Fact]
+    public void ScriptInputs_PuzzlesAndDaily_PressTheMenusControls()
+    {
+        var script = Write("puzzles.txt", "2.5 puzzles\n");
+        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", _dir));
+        var report = JsonDocument.Parse(_out.ToString()).RootElement;
+        Assert.Equal("puzzle", report.GetProperty("game").GetProperty("mode").GetString());
+        Assert.Equal("Puzzle 1", report.GetProperty("labels").GetProperty("level").GetString());
+        var input = Assert.Single(report.GetProperty("inputs").EnumerateArray());
+        Assert.Equal("puzzles", input.GetProperty("input").GetString());
+        Assert.True(input.GetProperty("taken").GetBoolean());
+
+        _out.GetStringBuilder().Clear();
+        script = Write("daily.txt", "2.5 daily\n");
+        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", _dir));
+        report = JsonDocument.Parse(_out.ToString()).RootElement;
+        Assert.Equal("daily", report.GetProperty("game").GetProperty("mode").GetString());
+        Assert.Equal("Daily", report.GetProperty("labels").GetProperty("level").GetString());
+        Assert.StartsWith("Daily 20", report.GetProperty("level").GetProperty("name").GetString(), StringComparison.Ordinal);
+    }
+}
