@@ -2,6 +2,8 @@ using System.Globalization;
 using BenchmarkDotNet.Running;
 using Heft.Benchmarks;
 
+// "rate [runs]" plays the first example level that many times (20 by default) in one process
+// and prints how many times faster than real time it simulates (a Stopwatch, no BenchmarkDotNet);
 // "soak [levels]" plays that many levels (1000 by default) in one game and prints a line per
 // sample; anything else goes to BenchmarkDotNet (for example --filter '*').
 if (args.Length > 0 && args[0] == "soak")
@@ -11,6 +13,29 @@ if (args.Length > 0 && args[0] == "soak")
     Soak.Run(levels, levels >= 500 ? 100 : 10, sample => Console.WriteLine(string.Create(
         CultureInfo.InvariantCulture,
         $"{sample.Level,5}  {sample.ManagedBytes,13}  {sample.SceneObjects,13}  {sample.Handlers,12}  {sample.Wins,4}  {sample.Losses,6}  {sample.Restarts,8}")));
+    return;
+}
+
+if (args.Length > 0 && args[0] == "rate")
+{
+    var runs = args.Length > 1 ? int.Parse(args[1], NumberStyles.None, CultureInfo.InvariantCulture) : 20;
+    var seconds = ExampleLevel.Seconds;
+    for (var i = 0; i < 3; i++)
+    {
+        ExampleLevel.Play();
+    }
+
+    var times = new List<double>();
+    for (var i = 0; i < runs; i++)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        ExampleLevel.Play();
+        times.Add(clock.Elapsed.TotalSeconds);
+    }
+
+    times.Sort();
+    var median = times[times.Count / 2];
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"example level ({seconds:0.0} s simulated), {runs} runs: median {median * 1000:0.00} ms = {seconds / median:0}x real time, best {times[0] * 1000:0.00} ms = {seconds / times[0]:0}x"));
     return;
 }
 

@@ -10,6 +10,7 @@ using Heft.Window;
 //   floor [--frames N] [--warmup FRAMES]                 (clear and present only)
 //   best  --capture FILE [--frames N] [--warmup FRAMES]  (the captured play frames' geometry, instanced, minimal shader)
 //   demo  [--frames N] [--screenshot FILE] [--width W] [--height H]
+//   icon  FILE.png [--size PIXELS]  (writes the window's icon, for the desktop entry)
 //   audio (opens the sound device and plays the game's clips through the window's sound path)
 //   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT] [--frame-log FILE]
 var mode = args.Length > 0 ? args[0] : "game";
@@ -31,6 +32,14 @@ switch (mode)
         return BestBench.Floor(frames, Int("--warmup", 60), width, height, msaa);
     case "best":
         return BestBench.Best(Value("--capture") ?? throw new ArgumentException("best needs --capture FILE"), frames, Int("--warmup", 60), width, height, msaa);
+    case "icon":
+        {
+            var image = WindowIcon.Draw(Int("--size", 256));
+            var saved = Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(args.Length > 1 ? args[1] : "heft.png"));
+            Raylib_cs.Raylib.UnloadImage(image);
+            return saved ? 0 : 1;
+        }
+
     case "audio":
         return AudioCheck.Run();
     case "shot":

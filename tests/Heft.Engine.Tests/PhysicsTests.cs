@@ -526,3 +526,50 @@ public class PhysicsTests
         Assert.InRange(door.Transform.Position.X, -0.01f, 0.01f);
     }
 }
+
+public class ColliderBoxTests
+{
+    [Theory]
+    [InlineData("parent moves", 5, 0, 2)]
+    [InlineData("grandparent turns", 0, 0, -2)]
+    [InlineData("collider moves", 0, 3, 0)]
+    [InlineData("centre changes", 0, 0, 1)]
+    [InlineData("re-parented", -1, 0, 2)]
+    [InlineData("nothing changes", 0, 0, 2)]
+    public void WorldBox_FollowsEveryChange_EvenRightAfterBeingRead(string change, float x, float y, float z)
+    {
+        var scene = new Scene();
+        var grand = scene.CreateObject("grand");
+        var parent = scene.CreateObject("parent", grand.Transform);
+        var other = scene.CreateObject("other");
+        other.Transform.Position = new System.Numerics.Vector3(-1, 0, 0);
+        parent.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 2);
+        var obj = scene.CreateObject("box", parent.Transform);
+        var box = obj.AddComponent<BoxCollider>();
+        _ = box.WorldBox;
+        _ = box.WorldBox;
+
+        switch (change)
+        {
+            case "parent moves":
+                parent.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 2);
+                break;
+            case "grandparent turns":
+                grand.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 180, 0);
+                break;
+            case "collider moves":
+                obj.Transform.LocalPosition = new System.Numerics.Vector3(0, 3, -2);
+                break;
+            case "centre changes":
+                box.Center = new System.Numerics.Vector3(0, 0, -1);
+                break;
+            case "re-parented":
+                obj.Transform.SetParent(other.Transform, keepWorldPosition: false);
+                obj.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 2);
+                break;
+        }
+
+        var centre = box.WorldBox.Center;
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(x, y, z), centre) < 1e-4f, $"{change}: {centre}");
+    }
+}

@@ -56,6 +56,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --run-for 1 --seed -1", "--seed needs a whole number from 0")]
     [InlineData("--seed -2147483648", "--seed needs a whole number from 0")]
     [InlineData("--headless --find-script 99999999999", "--find-script needs win or a number of gates")]
+    [InlineData("--msaa 3", "--msaa needs 0, 2 or 4 samples a pixel")]
+    [InlineData("--msaa 8", "--msaa needs 0, 2 or 4 samples a pixel")]
+    [InlineData("--msaa -4", "--msaa needs 0, 2 or 4 samples a pixel")]
+    [InlineData("--msaa 04", "--msaa needs 0, 2 or 4 samples a pixel")]
+    [InlineData("--msaa on", "--msaa needs 0, 2 or 4 samples a pixel")]
+    [InlineData("--headless --run-for 1 --msaa 4", "--msaa works only in the window")]
     public void BadOption_ExitsWithTwoAndTheUsageOnStandardError(string args, string problem)
     {
         var code = Run(args.Split(' '));
@@ -161,6 +167,17 @@ public sealed class CommandLineTests : IDisposable
         }
 
         Assert.Equal(new[] { plain }, Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Theory]
+    [InlineData("--frames 1", null)] // the driver decides
+    [InlineData("--frames 1 --msaa 0", 0)]
+    [InlineData("--frames 1 --msaa 2", 2)]
+    [InlineData("--msaa 4 --frames 1", 4)]
+    public void Msaa_ReachesTheWindowAsAsked(string args, int? samples)
+    {
+        Assert.Equal(0, Run(args.Split(' ')));
+        Assert.Equal(samples, _window!.Msaa);
     }
 
     [Fact]

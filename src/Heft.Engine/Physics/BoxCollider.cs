@@ -6,6 +6,7 @@ namespace Heft.Engine;
 public sealed class BoxCollider : Collider
 {
     private long _cachedStamp = -1;
+    private long _checkedAt = -1;
     private OrientedBox _cached;
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
@@ -14,21 +15,28 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; _cachedStamp = -1; }
+        set { _center = value; _cachedStamp = -1; _checkedAt = -1; }
     }
 
     /// <summary>The box size in local space.</summary>
     public Vector3 Size
     {
         get => _size;
-        set { _size = value; _cachedStamp = -1; }
+        set { _size = value; _cachedStamp = -1; _checkedAt = -1; }
     }
 
     /// <inheritdoc />
-    public override OrientedBox WorldBox
+    internal override ref readonly OrientedBox Box
     {
         get
         {
+            // Ray tests and contacts ask for every box many times between two moves of anything.
+            var last = Transform.LastStamp;
+            if (last == _checkedAt)
+            {
+                return ref _cached;
+            }
+
             var stamp = Transform.WorldStamp;
             if (stamp != _cachedStamp)
             {
@@ -41,7 +49,8 @@ public sealed class BoxCollider : Collider
                 _cachedStamp = stamp;
             }
 
-            return _cached;
+            _checkedAt = last;
+            return ref _cached;
         }
     }
 }

@@ -43,7 +43,10 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world-space box of the collider.</summary>
-    public abstract OrientedBox WorldBox { get; }
+    public OrientedBox WorldBox => Box;
+
+    /// <summary>The world-space box, brought up to date, without a copy (the physics' hot loops read it this way).</summary>
+    internal abstract ref readonly OrientedBox Box { get; }
 
     /// <summary>Whether the collider takes part in physics now: enabled, on an active object that is not being destroyed.</summary>
     public bool IsLive => IsActiveAndEnabled && !GameObject.IsGone;

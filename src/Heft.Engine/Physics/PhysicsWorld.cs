@@ -58,7 +58,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var box = c.WorldBox;
+            ref readonly var box = ref c.Box;
 
             // Cheap reject on the bounds before the exact test.
             var reach = maxDistance;
@@ -260,7 +260,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var other = c.WorldBox;
+            ref readonly var other = ref c.Box;
             var overlapsFootprint = box.Min.X < other.Max.X && box.Max.X > other.Min.X && box.Min.Z < other.Max.Z && box.Max.Z > other.Min.Z;
 
             // Only surfaces that were at or below the body's bottom (with a little slack for this step's fall).
@@ -284,24 +284,19 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var triggerBox = trigger.WorldBox;
+            ref readonly var triggerBox = ref trigger.Box;
             var triggerHasBody = trigger.AttachedBody != null;
             var candidates = triggerHasBody ? _live : _liveWithBody;
             for (var j = 0; j < candidates.Count; j++)
             {
                 var other = candidates[j];
-                if (other == trigger || other.GameObject == trigger.GameObject)
+                if (!triggerBox.BoundsOverlap(other.Box) || other == trigger || other.GameObject == trigger.GameObject)
                 {
                     continue;
                 }
 
                 // A pair of two triggers is found from both sides; keep it once.
                 if (other.IsTrigger && other.Id < trigger.Id && (other.AttachedBody != null || triggerHasBody))
-                {
-                    continue;
-                }
-
-                if (!triggerBox.BoundsOverlap(other.WorldBox))
                 {
                     continue;
                 }

@@ -264,6 +264,9 @@ public sealed class Transform
 
     private static long _stampCounter;
 
+    /// <summary>The last stamp handed out to any transform: while it stays the same, no placement anywhere has changed.</summary>
+    internal static long LastStamp => Volatile.Read(ref _stampCounter);
+
     private static long NextStamp() => Interlocked.Increment(ref _stampCounter);
 
     private void Touch() => Stamp = NextStamp();

@@ -135,6 +135,7 @@ public sealed class HeftCommandLine
                     ScreenshotPath: parse.GetValue(o.Screenshot),
                     FrameLogPath: parse.GetValue(o.FrameLog),
                     RecordPath: parse.GetValue(o.Record),
+                    Msaa: parse.GetValue(o.Msaa),
                     Verbose: parse.GetValue(o.Verbose),
                     Choice: choice));
             }

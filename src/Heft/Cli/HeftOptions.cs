@@ -86,6 +86,13 @@ internal sealed class HeftOptions
 
     public Option<string?> Record { get; } = new("--record") { Description = "Window: record your inputs to this file, in the script format, at exit.", HelpName = "FILE" };
 
+    public Option<int?> Msaa { get; } = new("--msaa")
+    {
+        Description = "Window: smooth edges with 0 (off), 2 or 4 samples a pixel (default: 4 with a graphics card, 0 with a software renderer).",
+        HelpName = "0|2|4",
+        CustomParser = OptionValues.Samples,
+    };
+
     public Option<bool> Verbose { get; } = new("--verbose")
     {
         Description = "Window: also show the graphics library's information lines on standard error (its warnings and errors always go there).",
@@ -109,10 +116,10 @@ internal sealed class HeftOptions
     };
 
     /// <summary>The options in the order the help lists them.</summary>
-    public Option[] All => [Headless, Script, RunFor, Seed, DataDir, Report, FindScript, Frames, Screenshot, FrameLog, Record, Verbose, Levels, Puzzle, Daily];
+    public Option[] All => [Headless, Script, RunFor, Seed, DataDir, Report, FindScript, Frames, Screenshot, FrameLog, Record, Msaa, Verbose, Levels, Puzzle, Daily];
 
     /// <summary>The options only the window takes.</summary>
-    public Option[] WindowOnly => [Frames, Screenshot, FrameLog, Record];
+    public Option[] WindowOnly => [Frames, Screenshot, FrameLog, Record, Msaa];
 
     private static void CheckWritable(Option<string?> option, string what)
     {

@@ -41,6 +41,19 @@ internal static class OptionValues
         return frames;
     }
 
+    /// <summary>Samples a pixel for smoothing edges: 0 (off), 2 or 4.</summary>
+    public static int? Samples(ArgumentResult result)
+    {
+        var text = TokenOf(result);
+        if (text is not ("0" or "2" or "4"))
+        {
+            result.AddError($"{NameOf(result)} needs 0, 2 or 4 samples a pixel, not '{text}'");
+            return null;
+        }
+
+        return text[0] - '0';
+    }
+
     /// <summary>
     /// The seed of the game's random generator: a whole number from 0 up. The generator takes a
     /// negative seed as its positive twin, so -5 would silently replay the game of 5.

@@ -38,6 +38,7 @@ internal sealed class WindowMode
         string? ScreenshotPath,
         string? FrameLogPath,
         string? RecordPath,
+        int? Msaa,
         bool Verbose,
         LevelChoice? Choice = null);
 
@@ -100,6 +101,7 @@ internal sealed class WindowMode
             DataDir = dataDir,
             OnExit = ShutDown,
             Verbose = settings.Verbose,
+            Msaa = settings.Msaa,
             Error = _error,
         };
 

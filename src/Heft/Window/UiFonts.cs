@@ -24,30 +24,90 @@ internal sealed class UiFonts : IDisposable
 
     private readonly bool _owned;
 
-    public UiFonts()
+    /// <summary>The font from a prepared atlas (see <see cref="Prepare"/>), or raylib's own when there is none. Needs the window.</summary>
+    public unsafe UiFonts(FontAtlas? atlas)
     {
-        var codepoints = Codepoints();
-        foreach (var path in Candidates)
+        if (atlas is FontAtlas ready)
         {
-            if (!File.Exists(path))
+            var texture = Raylib.LoadTextureFromImage(ready.Image);
+            Raylib.UnloadImage(ready.Image);
+            if (texture.Id != 0)
             {
-                continue;
-            }
-
-            var font = Raylib.LoadFontEx(path, 96, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                Font = font;
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                Font = new Font
+                {
+                    BaseSize = ready.Size,
+                    GlyphCount = ready.Count,
+                    GlyphPadding = ready.Padding,
+                    Texture = texture,
+                    Recs = ready.Recs,
+                    Glyphs = ready.Glyphs,
+                };
                 _owned = true;
                 return;
             }
 
-            Raylib.UnloadFont(font);
+            ready.Free();
         }
 
         Font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// Reads the first typeface found and lays its letters out in an atlas image, on a worker
+    /// thread, so that this work overlaps the opening of the window; no window is needed.
+    /// </summary>
+    public static Task<FontAtlas?> Prepare() => Task.Run(Rasterize);
+
+    private static unsafe FontAtlas? Rasterize()
+    {
+        const int Size = 96;
+        const int Padding = 4;
+        var codepoints = Codepoints();
+        foreach (var path in Candidates)
+        {
+            byte[] data;
+            try
+            {
+                if (!File.Exists(path))
+                {
+                    continue;
+                }
+
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* points = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(bytes, data.Length, Size, points, codepoints.Length, FontType.Default);
+            }
+
+            if (glyphs == null)
+            {
+                continue;
+            }
+
+            Rectangle* recs;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, Padding, 0);
+            if (image.Data == null)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                continue;
+            }
+
+            // The smaller copies for drawing small are made here too: a driver that draws in
+            // software takes far longer to make them.
+            Raylib.ImageMipmaps(ref image);
+            return new FontAtlas(image, glyphs, recs, codepoints.Length, Size, Padding);
+        }
+
+        return null;
     }
 
     /// <summary>The font to draw with.</summary>
@@ -80,6 +140,40 @@ internal sealed class UiFonts : IDisposable
         }
 
         Raylib.DrawTextEx(Font, text, position, size, spacing, color);
+    }
+
+    /// <summary>A typeface's letters laid out in one image, ready to become a font once the window is open.</summary>
+    internal readonly unsafe struct FontAtlas
+    {
+        public FontAtlas(Image image, GlyphInfo* glyphs, Rectangle* recs, int count, int size, int padding)
+        {
+            Image = image;
+            Glyphs = glyphs;
+            Recs = recs;
+            Count = count;
+            Size = size;
+            Padding = padding;
+        }
+
+        public Image Image { get; }
+
+        public GlyphInfo* Glyphs { get; }
+
+        public Rectangle* Recs { get; }
+
+        public int Count { get; }
+
+        public int Size { get; }
+
+        public int Padding { get; }
+
+        /// <summary>Frees it unused.</summary>
+        public void Free()
+        {
+            Raylib.UnloadImage(Image);
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+        }
     }
 
     /// <inheritdoc />

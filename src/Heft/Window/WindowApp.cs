@@ -4,8 +4,8 @@ namespace Heft.Window;
 
 /// <summary>
 /// The game in a desktop window, and the one place where the window's parts are put together:
-/// the display is checked, the game is built on the window's vibrator (the caller's start-up),
-/// the window is opened and given its fonts, renderer, smoothing, interface painter, pause
+/// the display is checked, the game is built on the window's vibrator (the caller's start-up)
+/// while the window opens, the window is opened and given its icon, fonts, renderer, smoothing, interface painter, pause
 /// panel, toasts and sound, the
 /// loop runs, and at the close the caller's shut-down runs before everything is let go.
 /// </summary>
@@ -49,9 +49,11 @@ public static class WindowApp
             return 1;
         }
 
-        var shaker = new HapticShaker();
-        var session = options.CreateSession(shaker);
+        // The letters are laid out, and the game is built, on workers while the window opens.
         RaylibLog.Route(error, options.Verbose);
+        var atlas = UiFonts.Prepare();
+        var shaker = new HapticShaker();
+        var building = Task.Run(() => options.CreateSession(shaker));
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
@@ -62,15 +64,18 @@ public static class WindowApp
         Raylib.InitWindow(Math.Max(200, options.Width), Math.Max(200, options.Height), "Heft");
         try
         {
+            var session = building.GetAwaiter().GetResult();
             if (!Raylib.IsWindowReady())
             {
                 error.WriteLine("heft: the game window could not be opened (no OpenGL 3.3 context).");
+                atlas.GetAwaiter().GetResult()?.Free();
                 return 1;
             }
 
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             Raylib.SetExitKey(KeyboardKey.Null);
-            using var parts = WindowParts.Assemble(session, shaker, options, error);
+            WindowIcon.Apply();
+            using var parts = WindowParts.Assemble(session, shaker, options, atlas.GetAwaiter().GetResult(), error);
             if (parts == null)
             {
                 return 1;

@@ -55,10 +55,14 @@ internal sealed class WindowParts : IDisposable
 
     public Multisampling Msaa { get; }
 
-    /// <summary>Makes the parts for <paramref name="session"/> in the open window; null (after saying why) when the graphics driver cannot run the game's shader.</summary>
-    public static WindowParts? Assemble(GameSession session, HapticShaker shaker, WindowOptions options, TextWriter error)
+    /// <summary>
+    /// Makes the parts for <paramref name="session"/> in the open window, with the letters laid
+    /// out in <paramref name="atlas"/> (see <see cref="UiFonts.Prepare"/>); null (after saying why)
+    /// when the graphics driver cannot run the game's shader.
+    /// </summary>
+    public static WindowParts? Assemble(GameSession session, HapticShaker shaker, WindowOptions options, UiFonts.FontAtlas? atlas, TextWriter error)
     {
-        var fonts = new UiFonts();
+        var fonts = new UiFonts(atlas);
         var renderer = new SceneRenderer(fonts) { Tap = options.DrawTap };
         if (!renderer.IsReady)
         {
