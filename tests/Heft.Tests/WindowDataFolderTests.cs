@@ -11,15 +11,20 @@ public sealed class WindowDataFolderTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
-    public void OnAHeldDataFolder_TheWindowSaysSoInOneLineAndExitsWithTwo()
+    // With --verbose the graphics library tells of every window it opens ("INFO: Initializing
+    // raylib", the display, the GL context): the one line alone shows that none was opened.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnAHeldDataFolder_TheWindowSaysSoInOneLineAndExitsWithTwo_BeforeAnyWindowOpens(bool verbose)
     {
         SkipWithoutDisplay();
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         using (DataFolderLock.Take(data, TextWriter.Null))
         {
-            var (code, _, stderr) = ChildProcess.Run("--frames", "5", "--data-dir", data);
+            string[] args = verbose ? ["--frames", "5", "--data-dir", data, "--verbose"] : ["--frames", "5", "--data-dir", data];
+            var (code, _, stderr) = ChildProcess.Run(args);
 
             Assert.Equal(2, code);
             Assert.Equal($"heft: another Heft is using the data folder '{data}'\n", stderr);

@@ -10,9 +10,9 @@ using Heft.Window;
 namespace Heft.Cli;
 
 /// <summary>
-/// Runs the game in a window: start-up locks the data folder, opens the desktop services in it
-/// and builds the game on them (called by the window once it knows a display is there, before
-/// it opens); a stop signal closes the window as its close button does; shut-down writes the
+/// Runs the game in a window: once the window knows a display is there, the data folder is
+/// locked before the window opens, and start-up opens the desktop services in it and builds the
+/// game on them while it opens; a stop signal closes the window as its close button does; shut-down writes the
 /// recording and the report, and the lock is let go last. Everything of the window itself is
 /// put together by <see cref="WindowApp"/>.
 /// </summary>
@@ -55,11 +55,14 @@ internal sealed class WindowMode
         // A stop signal closes the window as its close button does: the recording and the report are kept.
         using var signals = StopSignals.Listen();
 
-        // Start-up, once a window can be opened: the data folder, the services kept in it (the
-        // window's vibrator among them), the game.
+        // Before the window opens, once it can be: the data folder is taken, so that a folder
+        // another copy holds is refused with no window shown.
+        void TakeFolder() => hold = DataFolderLock.Take(DataFolder.Prepare(dataDir), _error);
+
+        // Start-up, while the window opens: the services kept in the data folder (the window's
+        // vibrator among them), the game.
         GameSession StartUp(IHapticsService vibrator)
         {
-            hold = DataFolderLock.Take(DataFolder.Prepare(dataDir), _error);
             services = DesktopServices.Open(dataDir, _error, vibrator: vibrator, recordHaptics: settings.ReportPath != null);
 
             // Reminders that fell due while the game was closed greet the player at launch.
@@ -88,6 +91,7 @@ internal sealed class WindowMode
 
         var options = new WindowOptions
         {
+            BeforeWindow = TakeFolder,
             CreateSession = StartUp,
             Script = script,
             Recorder = recorder,

@@ -4,7 +4,7 @@ namespace Heft.Window;
 
 /// <summary>
 /// The game in a desktop window, and the one place where the window's parts are put together:
-/// the display is checked, the game is built on the window's vibrator (the caller's start-up)
+/// the display is checked, the caller's first step runs (the data folder is taken), the game is built on the window's vibrator (the caller's start-up)
 /// while the window opens, the window is opened and given its icon, fonts, renderer, smoothing, interface painter, pause
 /// panel, toasts and sound, the
 /// loop runs, and at the close the caller's shut-down runs before everything is let go.
@@ -48,6 +48,9 @@ public static class WindowApp
         {
             return 1;
         }
+
+        // What can refuse the run (another copy holding the data folder) is settled before a window shows.
+        options.BeforeWindow?.Invoke();
 
         // The letters are laid out, and the game is built, on workers while the window opens.
         RaylibLog.Route(error, options.Verbose);

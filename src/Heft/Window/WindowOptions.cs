@@ -10,6 +10,12 @@ public sealed class WindowOptions
     /// <summary>Builds the game on the desktop services, with the window's vibrator (called once).</summary>
     public required Func<IHapticsService, GameSession> CreateSession { get; init; }
 
+    /// <summary>
+    /// Called once a display is known to be there and before the window opens (takes the data
+    /// folder), or null; what it throws ends the run before any window is shown.
+    /// </summary>
+    public Action? BeforeWindow { get; init; }
+
     /// <summary>Inputs to play in the window, or null.</summary>
     public IScriptFeed? Script { get; init; }
 
