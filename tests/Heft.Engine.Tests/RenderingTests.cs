@@ -324,4 +324,20 @@ public class RenderingTests
             Assert.True(largestTurn > 5f, $"turned only {largestTurn:0.00} degrees");
         }
     }
+
+    [Theory]
+    [InlineData(16f / 9f, 1.4f, 0.44f, 26.13f, 0.44f)]
+    [InlineData(1f, 1.4f, 0.44f, 36f, 0f)]
+    [InlineData(9f / 16f, 1.4f, 0.44f, 36f, 0f)]
+    [InlineData(2f, 1f, 0f, 36f, 0f)]
+    public void WideScreens_GetTheirOwnFraming_TallOnesKeepTheirs(float aspect, float zoom, float shift, float fov, float shown)
+    {
+        var camera = new Scene().CreateObject("Main Camera").AddComponent<Camera>();
+        camera.FieldOfView = 36f;
+        camera.NarrowestAspect = 9f / 16f;
+        camera.WideZoom = zoom;
+        camera.WideShift = shift;
+        Assert.Equal(fov, camera.VerticalFieldOfView(aspect), 1);
+        Assert.Equal(shown, camera.VerticalShift(aspect));
+    }
 }

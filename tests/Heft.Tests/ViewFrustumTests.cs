@@ -111,4 +111,28 @@ public sealed class ViewFrustumTests
         Assert.True(kept > 20, $"only {kept} pieces in view");
         Assert.True(dropped > 50, $"only {dropped} pieces out of view were dropped");
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.44f)]
+    [InlineData(-0.3f)]
+    public void ShiftedLens_MovesThePictureUp_AndTheViewItCullsWithIt(float shift)
+    {
+        var frame = Straight();
+        frame.Projection = SceneRenderer.Perspective(frame.TanHalfFov, 1, 1, 50, shift);
+
+        // A point straight ahead is drawn shift half-heights above the middle, at any depth.
+        foreach (var depth in new[] { 2f, 10f, 40f })
+        {
+            Assert.True(frame.Project(new Vector3(0, 0, -depth), out var screen, out _));
+            Assert.Equal(250f - (shift * 250f), screen.Y, 2);
+            Assert.Equal(250f, screen.X, 2);
+        }
+
+        // The top edge at 10 deep stands at (1 − shift) × 5.77 up: a box just under it is seen, one over it not.
+        var top = (1f - shift) * 10f * MathF.Tan(MathF.PI / 6);
+        var view = ViewFrustum.Of(frame);
+        Assert.True(view.Sees(new Vector3(0, top - 0.2f, -10), 0.1f));
+        Assert.False(view.Sees(new Vector3(0, top + 0.2f, -10), 0.1f));
+    }
 }

@@ -130,7 +130,9 @@ public sealed class ViewRulesTests
                 }
                 else
                 {
-                    Assert.True(b.Board.Height >= 0.55f * height, $"{at}: board only {b.Board.Height:0} px high");
+                    // A wide window, its bar at the sides, shows the board nearer.
+                    var share = width > height ? 0.75f : 0.55f;
+                    Assert.True(b.Board.Height >= share * height, $"{at}: board only {b.Board.Height:0} px high");
                 }
             }
 
@@ -178,9 +180,15 @@ public sealed class ViewRulesTests
     [MemberData(nameof(Endings))]
     public void LevelEnd_KeepsTheCharacterInView_BelowTheEndPanel_AndTheCameraAboveTheWalls(string script, bool win)
     {
+        LevelEndIsSeen(script, win, 540, 960);
+        LevelEndIsSeen(script, win, 1280, 720);
+    }
+
+    private static void LevelEndIsSeen(string script, bool win, int width, int height)
+    {
         double? end = null;
         var seen = 0;
-        foreach (var s in Watch(script, 540, 960, 36))
+        foreach (var s in Watch(script, width, height, 36))
         {
             var game = GameManager._instance!;
             if (!game.GetLevelFinishged())
@@ -190,7 +198,7 @@ public sealed class ViewRulesTests
             }
 
             end ??= s.T;
-            var at = (s.T - end.Value).ToString("0.00", CultureInfo.InvariantCulture) + " s after the end";
+            var at = (s.T - end.Value).ToString("0.00", CultureInfo.InvariantCulture) + $" s after the end in {width}x{height}";
             var eye = Camera.Main(s.Scene)!.Transform.Position;
             Assert.True(eye.Y > 3f, $"{at}: the camera is down at {eye}");
             Assert.True(s.Boxes.HasPlayer, at);
@@ -202,7 +210,7 @@ public sealed class ViewRulesTests
             // Once the camera has come to rest: the whole character, nothing in front of it, and
             // clear of the card of the end screen.
             seen++;
-            Assert.True(s.Boxes.Player.Inside(540, 960), $"{at}: character at {s.Boxes.Player}");
+            Assert.True(s.Boxes.Player.Inside(width, height), $"{at}: character at {s.Boxes.Player}");
             Assert.False(s.Hidden, $"{at}: a wall hides the character");
             var card = EndCard(s.Scene, s.Frame, win);
             Assert.False(card.IsEmpty, at);

@@ -17,6 +17,20 @@ public sealed class Camera : Component
     /// </summary>
     public float NarrowestAspect { get; set; }
 
+    /// <summary>
+    /// How much nearer the view comes on a screen wider than tall (1: not at all). What a tall
+    /// screen frames with room above it for the top bar, a wide one, with its bar at the sides,
+    /// can show larger; <see cref="WideShift"/> keeps it in the middle. The camera brain sets it
+    /// from the virtual camera shown.
+    /// </summary>
+    public float WideZoom { get; set; } = 1f;
+
+    /// <summary>
+    /// How far the picture moves up on a screen wider than tall, as a share of half the screen's
+    /// height (0: not at all).
+    /// </summary>
+    public float WideShift { get; set; }
+
     /// <summary>Near clipping distance.</summary>
     public float Near { get; set; } = 0.1f;
 
@@ -38,6 +52,11 @@ public sealed class Camera : Component
     /// <summary>The vertical field of view, in degrees, for a view of <paramref name="aspect"/> (width over height).</summary>
     public float VerticalFieldOfView(float aspect)
     {
+        if (aspect > 1f && WideZoom > 0f && WideZoom != 1f)
+        {
+            return 2f * MathF.Atan(MathF.Tan(FieldOfView * (MathF.PI / 360f)) / WideZoom) * (180f / MathF.PI);
+        }
+
         if (NarrowestAspect <= 0 || aspect <= 0 || aspect >= NarrowestAspect)
         {
             return FieldOfView;
@@ -46,6 +65,9 @@ public sealed class Camera : Component
         var halfWidth = MathF.Tan(FieldOfView * (MathF.PI / 360f)) * NarrowestAspect;
         return MathF.Min(170f, 2f * MathF.Atan(halfWidth / aspect) * (180f / MathF.PI));
     }
+
+    /// <summary>How far the picture moves up for a view of <paramref name="aspect"/>, as a share of half its height.</summary>
+    public float VerticalShift(float aspect) => aspect > 1f ? WideShift : 0f;
 
     /// <summary>The scene's first live main camera, or null.</summary>
     public static Camera? Main(Scene scene)

@@ -14,6 +14,8 @@ public sealed class CameraBrain : Component, ILateUpdatable
     private Vector3 _fromPosition;
     private Quaternion _fromRotation = Quaternion.Identity;
     private float _fromFov;
+    private float _fromWideZoom = 1f;
+    private float _fromWideShift;
     private float _shakeLeft;
     private float _shakeDuration;
     private float _shakeAmplitude;
@@ -64,6 +66,8 @@ public sealed class CameraBrain : Component, ILateUpdatable
             _fromPosition = Transform.Position - ShakeOffset;
             _fromRotation = Transform.Rotation;
             _fromFov = camera?.FieldOfView ?? 50f;
+            _fromWideZoom = camera?.WideZoom ?? 1f;
+            _fromWideShift = camera?.WideShift ?? 0f;
             _blend = _active == null || BlendTime <= 0 ? 1f : 0f;
             _active = best;
         }
@@ -79,6 +83,8 @@ public sealed class CameraBrain : Component, ILateUpdatable
             if (camera != null)
             {
                 camera.FieldOfView = _fromFov + ((best.FieldOfView - _fromFov) * t);
+                camera.WideZoom = _fromWideZoom + ((best.WideZoom - _fromWideZoom) * t);
+                camera.WideShift = _fromWideShift + ((best.WideShift - _fromWideShift) * t);
             }
         }
 

@@ -31,6 +31,12 @@ public sealed class VirtualCamera : Component
     /// <summary>Vertical field of view in degrees while this camera is shown.</summary>
     public float FieldOfView { get; set; } = 50f;
 
+    /// <summary>The main camera's <see cref="Camera.WideZoom"/> while this camera is shown.</summary>
+    public float WideZoom { get; set; } = 1f;
+
+    /// <summary>The main camera's <see cref="Camera.WideShift"/> while this camera is shown.</summary>
+    public float WideShift { get; set; }
+
     /// <summary>
     /// How much of each axis of the target's motion the camera follows: 1 follows it, 0 stays put
     /// on that axis (the offset alone places the camera there). All ones by default.

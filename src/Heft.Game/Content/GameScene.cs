@@ -150,5 +150,9 @@ public static class GameScene
         cam.Damping = 0.35f;
         cam.KeepsAim = true;
         cam.FieldOfView = FollowFieldOfView;
+
+        // A wide screen has its bar at the sides: the board comes nearer and into the middle.
+        cam.WideZoom = 1.4f;
+        cam.WideShift = 0.44f;
     }
 }

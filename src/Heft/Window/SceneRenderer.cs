@@ -53,12 +53,14 @@ internal sealed class SceneRenderer : IDisposable
         float fov = 50;
         float near = 0.1f;
         float far = 200f;
+        float shift = 0;
         var aspect = frame.Width / MathF.Max(1f, frame.Height);
         if (camera != null)
         {
             position = camera.Transform.Position;
             rotation = camera.Transform.Rotation;
             fov = camera.VerticalFieldOfView(aspect);
+            shift = camera.VerticalShift(aspect);
             near = camera.Near;
             far = camera.Far;
         }
@@ -72,7 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         frame.Right = Vector3.Normalize(Vector3.Cross(frame.Forward, frame.Up));
         frame.View = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         frame.TanHalfFov = MathF.Tan(Math.Clamp(fov, 5f, 170f) * (MathF.PI / 360f));
-        frame.Projection = Perspective(frame.TanHalfFov, aspect, near, far);
+        frame.Projection = Perspective(frame.TanHalfFov, aspect, near, far, shift);
     }
 
     /// <summary>The colour behind the scene.</summary>
@@ -223,13 +225,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    internal static Matrix4x4 Perspective(float tanHalfFov, float aspect, float near, float far)
+    // A perspective whose picture may be moved up by shift (a share of half the height), as a
+    // shifted lens does: the view's direction and depth stay as they are.
+    internal static Matrix4x4 Perspective(float tanHalfFov, float aspect, float near, float far, float shift = 0f)
     {
         var f = 1f / tanHalfFov;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
-            0, 0, (far + near) / (near - far), -1,
+            0, -shift, (far + near) / (near - far), -1,
             0, 0, 2f * far * near / (near - far), 0);
     }
 
