@@ -24,7 +24,7 @@ def main():
     if missing:
         fail(f"missing keys {missing}")
     for group, keys in {"screens": ["mainMenu", "win", "lose", "continueButton", "settings"],
-                        "labels": ["level", "coins", "bonus"],
+                        "labels": ["level", "coins", "bonus", "loseReason", "stars", "swipes"],
                         "gauge": ["arrowX", "goodAreaX", "arrowVisible", "goodAreaVisible"]}.items():
         lost = [k for k in keys if k not in report[group]]
         if lost:

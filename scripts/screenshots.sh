@@ -22,7 +22,7 @@ shot() {
 shot menu "${AT_MENU:-2.4}"
 shot play "${AT_PLAY:-4.5}"
 shot gate "${AT_GATE:-7.0}"
-shot runway "${AT_RUNWAY:-25.3}"
-shot win "${AT_WIN:-28.5}"
+shot runway "${AT_RUNWAY:-29.3}"
+shot win "${AT_WIN:-33.0}"
 shot loss "${AT_LOSS:-9.0}" scripts/losing-route.txt
 shot landscape "${AT_LANDSCAPE:-5.5}" "$script" 1280 720

@@ -57,7 +57,9 @@ public static class Soak
                 var plan = Plan(s, model);
                 PlanRunner.SwipeAndSettle(s, plan.Moves[0]);
                 Require(s.Press(ControlNames.Restart), "the restart control could not be pressed");
-                Next(s, ControlNames.ContinueLose);
+
+                // The level is built again at once and starts by itself 2 s later; swipes count 2 s after that.
+                s.Advance(4.2);
                 restarts++;
             }
             else if (level % 4 == 3)

@@ -50,7 +50,7 @@ public sealed class HeadlessGameTests : IDisposable
     [Fact]
     public void WinScript_WinsTheFirstLevelAndContinueStartsTheSecond()
     {
-        var report = Play(Example("win-level-1.txt") + "28 continue\n", runFor: 31);
+        var report = Play(Example("win-level-1.txt") + "33 continue\n", runFor: 36);
 
         var events = Events(report);
         var done = events.Where(e => e.Name == "OnLevelDone").ToList();
@@ -66,8 +66,8 @@ public sealed class HeadlessGameTests : IDisposable
         var loads = events.Where(e => e.Name == "OnNewLevelLoad").Select(e => e.T).ToList();
         var starts = events.Where(e => e.Name == "OnNewLevelStart").Select(e => e.T).ToList();
         Assert.Equal(2, loads.Count);
-        Assert.Equal(28, loads[1], 1);
-        Assert.Equal(30, starts[1], 1);
+        Assert.Equal(33, loads[1], 1);
+        Assert.Equal(35, starts[1], 1);
         Assert.Equal("Level 2", report.GetProperty("labels").GetProperty("level").GetString());
         Assert.False(report.GetProperty("screens").GetProperty("win").GetBoolean());
         Assert.Equal(1, report.GetProperty("game").GetProperty("currentLevel").GetInt32());

@@ -171,8 +171,10 @@ public sealed class ViewRulesTests
     public static TheoryData<string, bool> Endings() => new()
     {
         { "2.6 start\n4.8 swipe Right\n5.6 swipe Up\n6.6 swipe Left\n", false },
-        { "2.6 start\n4.8 swipe Left\n5.3 swipe Up\n6.0 restart\n", false },
-        { "2.6 start\n4.8 swipe Left\n5.3 swipe Up\n6.3 swipe Right\n6.8 swipe Up\n8.6 swipe Right\n9.1 swipe Up\n10.5 restart\n", false },
+        // The restart control builds the level again with no end screen, so the other endings are
+        // losses: too light on the second board, by two ways.
+        { "2.6 start\n4.8 swipe Left\n5.3 swipe Up\n6.3 swipe Right\n6.8 swipe Up\n8.6 swipe Right\n9.3 swipe Left\n10.3 swipe Up\n", false },
+        { "2.6 start\n4.8 swipe Left\n5.3 swipe Up\n6.3 swipe Right\n6.8 swipe Up\n8.6 swipe Left\n9.3 swipe Up\n10.3 swipe Right\n", false },
         { HeadlessGameTests.ExampleText("win-level-1.txt"), true },
     };
 

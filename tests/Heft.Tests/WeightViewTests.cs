@@ -34,7 +34,7 @@ public sealed class WeightViewTests
         var shown = new HashSet<string>();
         var changes = 0;
         var last = text.Text;
-        for (var i = 0; i < 27 * GameSession.FramesPerSecond; i++)
+        for (var i = 0; i < 33 * GameSession.FramesPerSecond; i++)
         {
             feed.Apply(session, session.Scene.Time.TimeAsDouble);
             session.Scene.RunFrame(1.0 / GameSession.FramesPerSecond);
@@ -45,10 +45,10 @@ public sealed class WeightViewTests
             last = text.Text;
         }
 
-        // Up to 5, down to -5 through the big gate and the healthy food, and so on to the runway's 10.
+        // Up to 5, down to -5 through the big gate and the healthy food, and so on to the runway's -10.
         Assert.Contains("+5 kg", shown);
         Assert.Contains("-5 kg", shown);
-        Assert.Contains("+10 kg", shown);
+        Assert.Contains("-10 kg", shown);
         Assert.True(changes > 30, $"{changes} changes");
     }
 

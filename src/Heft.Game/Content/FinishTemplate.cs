@@ -5,45 +5,35 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>
-/// The "Finish" template: the bonus runway of the last board. Its origin stands on the cell in
-/// front of the board's entrance, 0.16 left of the entrance column, so the lane runs straight
-/// ahead (+z) from where the character ends its walk through the last gate, along x = 0.16.
+/// The "Finish" template: the bonus runway of the last board, built from the layout that
+/// <see cref="FinishRunway"/> describes. Its origin stands on the zone's cell, 0.16 left of the
+/// entrance column, so the middle lane runs straight ahead (+z) from where the character ends its
+/// walk through the last gate, along x = 0.16; the other two lanes lie one unit either side, and
+/// cell n of a lane is n units ahead.
 /// <para>
-/// Along the lane: the <see cref="Bonus"/> trigger across its start; ten <see cref="Multiplier"/>
-/// tiles of two units each, "x1" to "x10"; two unhealthy food items on every tile (twenty in
-/// all); three <see cref="BonusDoor"/>s on the last stretch before the end wall. One swipe up carries the character
-/// through the food, and every item it touches adds a kilogram, so from any weight between −9
-/// and 9 it reaches the upper limit of 10 within the twenty items and stops there: the lighter it
-/// arrives, the further it runs and the higher the tile it wins on. Side kerbs and the end wall
-/// are on the wall layer, so the wall probes hold the character inside the runway.
+/// On it: the <see cref="Bonus"/> trigger across its start; the staircase of blocks; the
+/// <see cref="Multiplier"/> tiles ("x1" to "x10") across all three lanes; the healthy food, one
+/// item on the centre of its cell; three <see cref="BonusDoor"/>s across the way into the top
+/// tile. Side kerbs, blocks and the end wall are on the wall layer, so the wall probes hold the
+/// character inside the runway and stop it in front of each block.
 /// </para>
 /// </summary>
 public static class FinishTemplate
 {
-    /// <summary>The x of the lane, in the template's frame: the entrance column's centre.</summary>
+    /// <summary>The x of the middle lane, in the template's frame: the entrance column's centre.</summary>
     public const float LaneX = 0.16f;
 
-    /// <summary>Number of multiplier tiles.</summary>
-    public const int TileCount = 10;
+    /// <summary>Where the end wall's near face stands along the lanes: the far edge of the last cell.</summary>
+    public const float EndWallZ = FinishRunway.LastCell + 0.5f;
 
-    /// <summary>Length of one multiplier tile along the lane.</summary>
-    public const float TileLength = 2f;
+    /// <summary>
+    /// How far each tile's trigger stays inside its tile at both ends: a character that stopped in
+    /// a tile's end cell reaches a little over the edge, and must not announce the next tile.
+    /// </summary>
+    public const float TileInset = 0.2f;
 
-    /// <summary>Where the first tile begins along the lane.</summary>
-    public const float TilesStart = 0.5f;
-
-    /// <summary>Food items on the lane, all unhealthy.</summary>
-    public const int FoodCount = 20;
-
-    /// <summary>Where the first food item stands along the lane; the others follow one unit apart.</summary>
-    public const float FirstFoodZ = 1.25f;
-
-    /// <summary>Where the end wall's near face stands along the lane.</summary>
-    public const float EndWallZ = 23f;
-
-    /// <summary>The walkway between the kerbs: narrow enough that wherever the character stands in it, it runs through the food.</summary>
-    private const float RunwayWidth = 1.5f;
-    private const float FloorWidth = RunwayWidth + 1.3f;
+    private const float Lanes = (2 * FinishRunway.HalfWidth) + 1;
+    private const float FloorWidth = Lanes + 1.3f;
     private const float FloorTop = 0.52f;
     private const float RunwayStart = -0.5f;
 
@@ -54,8 +44,8 @@ public static class FinishTemplate
         scene.Templates.Register("Finish", Build);
     }
 
-    /// <summary>The text of tile <paramref name="index"/> (from 0): "x1", "x2", …</summary>
-    public static string TileText(int index) => "x" + (index + 1).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The template-frame position of the centre of cell <paramref name="cell"/> of lane <paramref name="lane"/>, at height <paramref name="y"/>.</summary>
+    public static Vector3 CellCentre(int lane, int cell, float y) => new(LaneX + lane, y, cell);
 
     private static GameObject Build(Scene scene)
     {
@@ -100,10 +90,18 @@ public static class FinishTemplate
 
         var kerb = Color.FromHex(0x7B61FF);
         var kerbZ = RunwayStart + (length / 2f);
-        var side = (RunwayWidth / 2f) + 0.25f;
-        Wall(scene, "KerbLeft", root, new Vector3(LaneX - side, 0.9f, kerbZ), new Vector3(0.5f, 0.8f, length), kerb);
-        Wall(scene, "KerbRight", root, new Vector3(LaneX + side, 0.9f, kerbZ), new Vector3(0.5f, 0.8f, length), kerb);
-        Wall(scene, "EndWall", root, new Vector3(LaneX, 1.3f, EndWallZ + 0.25f), new Vector3(RunwayWidth + 1f, 1.6f, 0.5f), Color.FromHex(0xFFC83D));
+        var side = (Lanes / 2f) + 0.25f;
+        // Down to the ground, so the runway's floor never shows a strip under them.
+        Wall(scene, "KerbLeft", root, new Vector3(LaneX - side, 0.65f, kerbZ), new Vector3(0.5f, 1.3f, length), kerb);
+        Wall(scene, "KerbRight", root, new Vector3(LaneX + side, 0.65f, kerbZ), new Vector3(0.5f, 1.3f, length), kerb);
+        Wall(scene, "EndWall", root, new Vector3(LaneX, 1.3f, EndWallZ + 0.25f), new Vector3(Lanes + 1f, 1.6f, 0.5f), Color.FromHex(0xFFC83D));
+
+        var blocks = FinishRunway.Blocks;
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            var at = CellCentre(blocks[i].Lane, blocks[i].Cell, 0.92f);
+            Wall(scene, "RunwayBlock" + (i + 1).ToString(CultureInfo.InvariantCulture), root, at, new Vector3(1f, 0.8f, 1f), kerb);
+        }
     }
 
     private static void BuildBonusGate(Scene scene, Transform root)
@@ -113,15 +111,15 @@ public static class FinishTemplate
         trigger.Transform.LocalPosition = new Vector3(LaneX, 1f, 0f);
         var box = trigger.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(RunwayWidth - 0.1f, 1f, 0.6f);
+        box.Size = new Vector3(Lanes - 0.1f, 1f, 0.6f);
         trigger.AddComponent<Bonus>();
 
         // An arch over the start of the lane; decoration only, no colliders.
         var arch = Color.FromHex(0xFF6B5B);
-        var post = (RunwayWidth / 2f) + 0.25f;
+        var post = (Lanes / 2f) + 0.25f;
         Box(scene, "ArchLeft", root, new Vector3(LaneX - post, 1.6f, 0f), new Vector3(0.3f, 2.2f, 0.3f), arch);
         Box(scene, "ArchRight", root, new Vector3(LaneX + post, 1.6f, 0f), new Vector3(0.3f, 2.2f, 0.3f), arch);
-        Box(scene, "ArchTop", root, new Vector3(LaneX, 2.75f, 0f), new Vector3(RunwayWidth + 0.8f, 0.35f, 0.3f), arch);
+        Box(scene, "ArchTop", root, new Vector3(LaneX, 2.75f, 0f), new Vector3(Lanes + 0.8f, 0.35f, 0.3f), arch);
         var sign = scene.CreateObject("ArchSign", root);
         sign.Transform.LocalPosition = new Vector3(LaneX, 2.75f, -0.2f);
         var label = sign.AddComponent<TextLabel3D>();
@@ -136,27 +134,31 @@ public static class FinishTemplate
         var white = new Material("TileLit", Color.White) { Emission = Color.FromHex(0x202040) };
         var from = Color.FromHex(0x4FC3F7);
         var to = Color.FromHex(0xE040FB);
-        for (var k = 0; k < TileCount; k++)
+        var tiles = FinishRunway.Tiles;
+        for (var k = 0; k < tiles.Length; k++)
         {
-            var z = TilesStart + (TileLength * k) + (TileLength / 2f);
+            var near = tiles[k].First - 0.5f;
+            var far = tiles[k].Last + 0.5f;
+            var length = far - near;
             var tile = scene.CreateObject("Multiplier" + (k + 1).ToString(CultureInfo.InvariantCulture), root);
             tile.Layer = Layers.Pieces;
-            tile.Transform.LocalPosition = new Vector3(LaneX, FloorTop, z);
+            tile.Transform.LocalPosition = new Vector3(LaneX, FloorTop, (near + far) / 2f);
             var renderer = tile.AddComponent<MeshRenderer>();
-            renderer.Mesh = MeshFactory.Box(new Vector3(RunwayWidth - 0.1f, 0.04f, TileLength - 0.06f));
-            renderer.SharedMaterial = new Material("Tile", Color.Lerp(from, to, k / (float)(TileCount - 1)));
+            renderer.Mesh = MeshFactory.Box(new Vector3(Lanes - 0.1f, 0.04f, length - 0.06f));
+            renderer.SharedMaterial = new Material("Tile", Color.Lerp(from, to, k / (float)(tiles.Length - 1)));
             var box = tile.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Center = new Vector3(0f, 0.5f, 0f);
-            box.Size = new Vector3(RunwayWidth - 0.1f, 1f, TileLength);
+            box.Size = new Vector3(Lanes - 0.1f, 1f, length - (2f * TileInset));
 
+            // The text stands on the tile's near edge, in the middle lane, where no food is.
             var text = scene.CreateObject("Text", tile.Transform);
-            text.Transform.LocalPosition = new Vector3(0f, 0.12f, 0.75f);
+            text.Transform.LocalPosition = new Vector3(0f, 0.12f, (-length / 2f) + 0.45f);
             var label = text.AddComponent<TextLabel3D>();
-            label.Text = TileText(k);
+            label.Text = tiles[k].Text;
             label.Size = 0.6f;
             label.Color = Color.White;
-            label.Outline = Color.FromHex(0x2D3142).WithAlpha(0.7f);
+            label.Outline = Color.FromHex(0x2D3142).WithAlpha(0.9f);
 
             tile.AddComponent<Multiplier>()._whiteMat = white;
         }
@@ -167,14 +169,15 @@ public static class FinishTemplate
         var looks = new[] { new Material("DoorGold", Color.FromHex(0xFFC83D)), new Material("DoorPink", Color.FromHex(0xFF7AB6)) };
         for (var i = 0; i < 3; i++)
         {
-            // Three see-through doors one behind the other on the last stretch, the last against the end wall.
-            var z = EndWallZ - 0.4f - (0.8f * (2 - i));
-            var door = Box(scene, "BonusDoor" + (i + 1).ToString(CultureInfo.InvariantCulture), root, new Vector3(LaneX, 1.2f, z), new Vector3(RunwayWidth - 0.2f, 1.4f, 0.1f), (i % 2 == 0 ? looks[0].Color : looks[1].Color).WithAlpha(0.6f));
+            // Three see-through doors one behind the other across the way into the top tile: any
+            // character that gets there has gone through all three.
+            var z = FinishRunway.DoorsFrom + (0.4f * i);
+            var door = Box(scene, "BonusDoor" + (i + 1).ToString(CultureInfo.InvariantCulture), root, new Vector3(LaneX, 1.2f, z), new Vector3(Lanes - 0.2f, 1.4f, 0.1f), (i % 2 == 0 ? looks[0].Color : looks[1].Color).WithAlpha(0.6f));
             door.Layer = Layers.Pieces;
             var box = door.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Center = new Vector3(0f, -0.2f, 0f);
-            box.Size = new Vector3(RunwayWidth - 0.2f, 1f, 0.4f);
+            box.Size = new Vector3(Lanes - 0.2f, 1f, 0.2f);
 
             var glow = scene.CreateObject("Glow", door.Transform);
             var fx = glow.AddComponent<ParticleEffect>();
@@ -207,14 +210,15 @@ public static class FinishTemplate
             return;
         }
 
-        // Two items per tile, 0.75 and 1.75 into it: the character touches each one well after it
-        // has stepped onto the tile, so the tile it stops on is never in doubt.
-        for (var j = 0; j < FoodCount; j++)
+        // On the centre of its cell: a character reaches it a quarter unit after entering the
+        // cell from any side, and one that stopped in the next cell stays clear of it.
+        var foods = FinishRunway.Foods;
+        for (var j = 0; j < foods.Length; j++)
         {
             var item = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             item.Transform.SetParent(root, keepWorldPosition: false);
-            item.Transform.LocalPosition = new Vector3(LaneX, 0.78f, FirstFoodZ + j);
-            item.GetComponent<Food>()?.SetHealthy(false);
+            item.Transform.LocalPosition = CellCentre(foods[j].Lane, foods[j].Cell, 0.78f);
+            item.GetComponent<Food>()?.SetHealthy(true);
         }
     }
 

@@ -45,8 +45,13 @@ public static class Looks
     /// <summary>The third floor look.</summary>
     public static readonly Material GroundIce = new("GroundIce", Color.FromHex(0xBFE3F2));
 
-    /// <summary>A one-cell wall block.</summary>
-    public static readonly Mesh BlockMesh = MeshFactory.Box(Vector3.One, "Block");
+    /// <summary>
+    /// A one-cell wall block. Its sides reach down past the cell's foot to the bottom of the
+    /// board's slab, so no strip of floor shows under a wall on the board's edge.
+    /// </summary>
+    public static readonly Mesh BlockMesh = MeshFactory.Merge(
+        "Block",
+        (MeshFactory.Box(new Vector3(1f, 1.2f, 1f)), Matrix4x4.CreateTranslation(0, -0.1f, 0)));
 
     /// <summary>The thin light slab on top of a block.</summary>
     public static readonly Mesh BlockCapMesh = MeshFactory.Box(new Vector3(0.9f, 0.06f, 0.9f), "BlockCap");
@@ -92,14 +97,18 @@ public static class Looks
     /// <summary>The burst of a food item when it is eaten, in its colour.</summary>
     public static ParticleSettings FoodBurst(Color color) => new()
     {
-        Burst = 16,
-        MaxParticles = 24,
+        // Big enough to read as a pop on a phone-sized window: stars of about a third of a cell.
+        Burst = 22,
+        MaxParticles = 30,
         Duration = 0.1f,
-        Lifetime = 0.5f,
-        Speed = 2.5f,
+        Lifetime = 0.55f,
+        Speed = 3.2f,
         Spread = 0.9f,
+        Radius = 0.2f,
         StartColor = color,
         EndColor = color.WithAlpha(0),
+        StartSize = 0.34f,
+        EndSize = 0.08f,
         Shape = "star",
     };
 

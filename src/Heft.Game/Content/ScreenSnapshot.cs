@@ -36,6 +36,15 @@ public sealed class ScreenSnapshot(GameSession session, UIManager? ui)
     /// <summary>The weight on the gauge as shown: "0 kg", "+3 kg", "-2 kg".</summary>
     public string WeightLabel { get; } = TextOf(ui?.weightText);
 
+    /// <summary>What lost the level, as the lose screen says it ("" when nothing did).</summary>
+    public string LoseReason { get; } = TextOf(ui?.loseReasonText);
+
+    /// <summary>The stars the win screen shows (0 while no level is won).</summary>
+    public int Stars { get; } = ui?.GetStarsShown() ?? 0;
+
+    /// <summary>The swipes that moved the character in the level being played.</summary>
+    public int Swipes { get; } = session.Scene.FindComponent<GameManager>()?.GetSwipeCount() ?? 0;
+
     /// <summary>The gauge arrow's offset from the gauge centre.</summary>
     public float ArrowX { get; } = ui?._arrow?.LayoutPosition.X ?? 0f;
 

@@ -36,6 +36,21 @@ public static class Sprites
     /// <summary>A five-pointed star, gold, for the win screen.</summary>
     public const string StarName = "star";
 
+    /// <summary>A wide chevron pointing the way a swipe went ("swipe_up", "swipe_down", "swipe_left", "swipe_right"), white.</summary>
+    public const string SwipePrefix = "swipe_";
+
+    /// <summary>The chevrons of the four swipes, by the swipe's name.</summary>
+    public static Sprite SwipeUp { get; } = new(SwipePrefix + "up");
+
+    /// <summary>The chevron pointing down.</summary>
+    public static Sprite SwipeDown { get; } = new(SwipePrefix + "down");
+
+    /// <summary>The chevron pointing left.</summary>
+    public static Sprite SwipeLeft { get; } = new(SwipePrefix + "left");
+
+    /// <summary>The chevron pointing right.</summary>
+    public static Sprite SwipeRight { get; } = new(SwipePrefix + "right");
+
     /// <summary>The coin picture.</summary>
     public static Sprite Coin { get; } = new(CoinName);
 

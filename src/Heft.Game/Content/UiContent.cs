@@ -22,6 +22,9 @@ public static class UiContent
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
 
+    // Lighter than the other screens' shade, so the celebration shows behind the win card.
+    private static readonly Color WinShade = new(0.08f, 0.09f, 0.15f, 0.3f);
+
     /// <summary>Builds the canvas and its panels.</summary>
     public static void Build(Scene scene)
     {
@@ -54,6 +57,7 @@ public static class UiContent
         ui.levelText = Text(scene, "LevelText", levelPill, Centre, Vector2.Zero, new Vector2(340, 90), "Level 1", 58, Ink);
 
         var coinPill = Image(scene, "CoinPill", hud, new Vector2(1, 1), new Vector2(-160, -100), new Vector2(260, 100), Card, 0.5f).Transform;
+        ui._coinPulse = coinPill.GameObject.AddComponent<Pulse>();
         Image(scene, "CoinIcon", coinPill, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(72, 72), Color.White, 0f, Sprites.Coin);
         ui.coinsText = Text(scene, "CoinsText", coinPill, new Vector2(0, 0.5f), new Vector2(164, 0), new Vector2(160, 84), "0", 56, Ink);
 
@@ -62,6 +66,11 @@ public static class UiContent
         restart.GameObject.SetActive(false);
 
         BuildGauge(scene, hud, ui);
+
+        var cue = hud.GameObject.AddComponent<ReadyCue>();
+        // Under the gauge, above where the boards' gates stand, so it covers neither the gate's number nor the character.
+        cue._go = Text(scene, "GoText", hud, new Vector2(0.5f, 0.755f), Vector2.Zero, new Vector2(600, 220), "Go!", 150, Green, TextAlignment.Center, Ink.WithAlpha(0.8f));
+        cue._arrow = Image(scene, "RefusedSwipe", hud, new Vector2(0.5f, 0.755f), Vector2.Zero, new Vector2(150, 150), Ink.WithAlpha(ReadyCue.ArrowAlpha), 0f, Sprites.SwipeUp);
     }
 
     /// <summary>
@@ -146,11 +155,15 @@ public static class UiContent
         Paint(win, Dim);
         ui.endScreenWin = win;
         var card = Image(scene, "Card", win.Transform, Centre, new Vector2(0, 40), new Vector2(820, 980), Color.White, 0.08f).Transform;
+        Enter(win, card, new Vector2(0, 40), WinShade, 0.35f);
         var ribbon = Image(scene, "Ribbon", card, TopCentre, Vector2.Zero, new Vector2(760, 150), Orange, 0.5f).Transform;
         Text(scene, "Caption", ribbon, Centre, Vector2.Zero, new Vector2(740, 120), "LEVEL COMPLETE!", 64, Color.White, TextAlignment.Center, Ink.WithAlpha(0.35f));
-        Image(scene, "StarLeft", card, TopCentre, new Vector2(-175, -215), new Vector2(130, 130), Gold, 0f, Sprites.Star);
-        Image(scene, "StarMiddle", card, TopCentre, new Vector2(0, -195), new Vector2(170, 170), Gold, 0f, Sprites.Star);
-        Image(scene, "StarRight", card, TopCentre, new Vector2(175, -215), new Vector2(130, 130), Gold, 0f, Sprites.Star);
+        ui._stars = new[]
+        {
+            Image(scene, "StarLeft", card, TopCentre, new Vector2(-175, -215), new Vector2(130, 130), Gold, 0f, Sprites.Star),
+            Image(scene, "StarMiddle", card, TopCentre, new Vector2(0, -195), new Vector2(170, 170), Gold, 0f, Sprites.Star),
+            Image(scene, "StarRight", card, TopCentre, new Vector2(175, -215), new Vector2(130, 130), Gold, 0f, Sprites.Star),
+        };
         ui.winText = Text(scene, "BonusText", card, Centre, new Vector2(0, 50), new Vector2(720, 110), string.Empty, 76, Purple);
         ui.coinSpawnOrigin = Image(scene, "RewardCoin", card, Centre, new Vector2(-105, -90), new Vector2(110, 110), Color.White, 0f, Sprites.Coin).Transform;
         Text(scene, "RewardText", card, Centre, new Vector2(85, -90), new Vector2(230, 110), "+100", 76, Color.FromHex(0xE0A100), TextAlignment.Left);
@@ -165,12 +178,25 @@ public static class UiContent
         Paint(lose, Dim);
         ui.endScreenLose = lose;
         var card = Image(scene, "Card", lose.Transform, Centre, new Vector2(0, 40), new Vector2(820, 760), Color.White, 0.08f).Transform;
+        Enter(lose, card, new Vector2(0, 40), Dim, 0.45f);
         var ribbon = Image(scene, "Ribbon", card, TopCentre, Vector2.Zero, new Vector2(760, 150), Coral, 0.5f).Transform;
         Text(scene, "Caption", ribbon, Centre, Vector2.Zero, new Vector2(740, 120), "LEVEL FAILED", 64, Color.White, TextAlignment.Center, Ink.WithAlpha(0.35f));
-        Text(scene, "Oops", card, Centre, new Vector2(0, 90), new Vector2(720, 140), "Oops!", 110, Coral);
-        Text(scene, "Message", card, Centre, new Vector2(0, -40), new Vector2(720, 80), "Watch your weight and try again.", 44, Ink);
+        ui.loseReasonText = Text(scene, "Reason", card, Centre, new Vector2(0, 110), new Vector2(760, 130), string.Empty, 62, Coral);
+        Text(scene, "Message", card, Centre, new Vector2(0, -20), new Vector2(720, 80), "Watch your weight and try again.", 44, Ink);
         Button(scene, ControlNames.ContinueLose, card, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 150), Orange, "TRY AGAIN", 64, ui.LevelEndContinue);
         lose.SetActive(false);
+    }
+
+    /// <summary>Gives a screen its entrance: the card waits <paramref name="delay"/> s below, then rises to <paramref name="home"/> while the shade deepens.</summary>
+    private static void Enter(GameObject screen, Transform card, Vector2 home, Color shade, float delay)
+    {
+        var image = screen.GetComponent<UIImage>()!;
+        image.Color = shade;
+        var entrance = screen.AddComponent<PanelEntrance>();
+        entrance._card = card.GameObject.GetComponent<UIElement>();
+        entrance._home = home;
+        entrance._shade = image;
+        entrance._delay = delay;
     }
 
     private static GameObject BuildCoin(Scene scene)

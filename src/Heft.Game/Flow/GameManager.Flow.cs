@@ -12,6 +12,7 @@ public sealed partial class GameManager
     {
         _followCam?.SetActive(true);
         _levelFinished = false;
+        ResetPlayRecord();
         var progression = ProgressionNumber();
         Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Start, progression.ToString(CultureInfo.InvariantCulture));
         Scene.Platform.Publisher.MissionStarted(progression, NoParameters);

@@ -16,6 +16,7 @@ public sealed partial class GameManager
     public void ClearLists()
     {
         _listsCleared++;
+        ResetPlayRecord();
         _totalFood.Clear();
         _gates.Clear();
         _boardList.Clear();

@@ -80,6 +80,7 @@ public sealed partial class Player : ITriggerListener
 
         _isStucked = _currWeight > _minWeight;
         _isVomiting = _currWeight <= _minWeight;
+        game.SetLoseReason(_isStucked ? GameManager.TooHeavy : GameManager.TooLight);
         BusSystem.CallLevelDone(false);
     }
 
@@ -116,6 +117,7 @@ public sealed partial class Player : ITriggerListener
             }
             else
             {
+                game.SetLoseReason(GameManager.WrongGate(game.GetRequiredKg(), _currWeight));
                 gate.DisableColl();
                 if (big)
                 {

@@ -13,10 +13,19 @@ public sealed partial class Player
     /// <summary>The gate walk goes at the swipe speed divided by this.</summary>
     internal const float TransitionSlowdown = 6.5f;
 
+    /// <summary>How far ahead a wall keeps a swipe from leaving the character's cell: past the half cell to a neighbour's face.</summary>
+    private const float CellReach = 0.6f;
+
     private static readonly Vector3 Forward = new(0, 0, 1);
     private static readonly Vector3 Back = new(0, 0, -1);
     private static readonly Vector3 Right = new(1, 0, 0);
     private static readonly Vector3 Left = new(-1, 0, 0);
+
+    /// <summary>Swipes given while swipes were not taken, since the character was made.</summary>
+    internal int _refusedSwipes;
+
+    /// <summary>The last of those swipes.</summary>
+    internal string _refusedSwipe = string.Empty;
 
     /// <summary>Whether the level is over for the character.</summary>
     public bool GetLevelDone() => _levelDone;
@@ -26,14 +35,21 @@ public sealed partial class Player
     {
         if (!_canMove)
         {
+            // Not taken; noted so the interface can show that it came too early (or too late).
+            _refusedSwipes++;
+            _refusedSwipe = swipeDir;
             return;
         }
 
         var before = _moveDir;
         TakeSwipe(swipeDir);
-        if (_moveDir != before)
+
+        // A swipe counts when it sends the character on (a wall face half a cell away would stop
+        // it in its own cell, though the probes let it start).
+        if (!SameDirection(before, _moveDir) && !Scene.Physics.Raycast(Transform.Position, _moveDir, CellReach, _wall, out _))
         {
             _swipes++;
+            GameManager.Instance.CountSwipe();
         }
     }
 
@@ -114,6 +130,7 @@ public sealed partial class Player
         {
             _isMoving = false;
             _moveDir = Vector3.Zero;
+            StartSquash();
         }
     }
 

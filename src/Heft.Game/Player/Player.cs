@@ -82,6 +82,7 @@ public sealed partial class Player : Component, IUpdatable, IFixedUpdatable
     public void Update()
     {
         ShootRay();
+        Squash(Scene.Time.DeltaTime);
         ChooseAnimation();
         if (_levelDone)
         {

@@ -5,7 +5,7 @@ namespace Heft.Game;
 
 /// <summary>
 /// A reward coin: after a short random pause it scatters out from where it was launched, then
-/// falls into the coin counter and vanishes there. Decoration only; the cash is already counted.
+/// falls into the coin counter and vanishes there. The cash is already counted; the counter shows each coin's share as it lands.
 /// </summary>
 public sealed class Coin : Component
 {
@@ -30,5 +30,12 @@ public sealed class Coin : Component
             .OnComplete(Land);
     }
 
-    private void Land() => GameObject.Destroy();
+    /// <summary>Told when the coin reaches the counter.</summary>
+    internal Action? _landed;
+
+    private void Land()
+    {
+        _landed?.Invoke();
+        GameObject.Destroy();
+    }
 }

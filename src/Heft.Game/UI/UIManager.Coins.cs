@@ -26,9 +26,24 @@ public sealed partial class UIManager
 
         coin.Transform.SetParent(coinContainer, keepWorldPosition: true);
         var destination = coinsText?.GetComponent<UIElement>();
-        if (destination != null)
+        var flyer = coin.GetComponent<Coin>();
+        if (destination != null && flyer != null)
         {
-            coin.GetComponent<Coin>()?.InitEndLevel(destination);
+            flyer._landed = CoinLanded;
+            flyer.InitEndLevel(destination);
         }
+        else
+        {
+            _coinsPending -= WinReward / RewardCoins;
+            ShowCoins();
+        }
+    }
+
+    /// <summary>A reward coin reached the counter: the counter takes its share of the reward and swells.</summary>
+    private void CoinLanded()
+    {
+        _coinsPending = Math.Max(0, _coinsPending - (WinReward / RewardCoins));
+        ShowCoins();
+        _coinPulse?.Play();
     }
 }

@@ -11,6 +11,11 @@ public sealed partial class UIManager
     private const int WinReward = 100;
     private const int RewardCoins = 10;
 
+    private bool _restarting;
+    private int _coinsTarget;
+    private int _coinsPending;
+    private int _coinsOnCounter = int.MinValue;
+
     /// <summary>The start control: starts the level and closes the main menu panel.</summary>
     public void StartLevel()
     {
@@ -74,7 +79,11 @@ public sealed partial class UIManager
         After(2f, BusSystem.CallNewLevelStart);
     }
 
-    /// <summary>The restart control of the HUD: gives up the level being played, which counts as lost.</summary>
+    /// <summary>
+    /// The restart control of the HUD: gives up the level being played, which counts as lost, and
+    /// builds it again at once, with no lose screen; the new level starts by itself 2 s later, as
+    /// after the continue control.
+    /// </summary>
     public void RestartLevel()
     {
         if (_levelEnded)
@@ -82,7 +91,10 @@ public sealed partial class UIManager
             return;
         }
 
+        _restarting = true;
         BusSystem.CallLevelDone(false);
+        _restarting = false;
+        LevelEndContinue();
     }
 
     private void ShowMainMenu() => mainMenuPanel?.SetActive(true);
@@ -99,6 +111,8 @@ public sealed partial class UIManager
     {
         restartButton?.SetActive(false);
         ResetArrow();
+        WriteLoseReason(string.Empty);
+        ShowStars(0);
     }
 
     private void HandleLevelStart()
@@ -118,22 +132,60 @@ public sealed partial class UIManager
 
         _levelEnded = true;
         restartButton?.SetActive(false);
+        var game = GameManager.Instance;
         if (isWin)
         {
+            ShowStars(game.RateLevel(true));
             endScreenWin?.SetActive(true);
             StartRoutine(DelayContinueButton());
+
+            // The counter shows the reward only as the coins bring it in.
+            _coinsPending += WinReward;
             BusSystem.CallAddCash(WinReward);
+            var origin = (coinSpawnOrigin?.Position ?? default) + EntranceStillToGo(endScreenWin);
             for (var i = 0; i < RewardCoins; i++)
             {
-                SpawnCoin(coinSpawnOrigin?.Position ?? default);
+                SpawnCoin(origin);
             }
         }
-        else
+        else if (!_restarting)
         {
+            WriteLoseReason(game.GetLoseReason());
             endScreenLose?.SetActive(true);
         }
 
         DisableArrow();
+    }
+
+    private void WriteLoseReason(string reason)
+    {
+        if (loseReasonText != null)
+        {
+            loseReasonText.Text = reason;
+        }
+    }
+
+    /// <summary>Lights the first <paramref name="stars"/> stars of the win screen and dims the others.</summary>
+    private void ShowStars(int stars)
+    {
+        _starsShown = stars;
+        for (var i = 0; i < _stars.Length; i++)
+        {
+            _stars[i].Color = i < stars ? UiWidgets.Gold : UiWidgets.Ink.WithAlpha(0.16f);
+        }
+    }
+
+    /// <summary>How far a screen's card has still to rise into its place (nothing once it is in).</summary>
+    private static System.Numerics.Vector3 EntranceStillToGo(GameObject? screen)
+    {
+        var entrance = screen?.GetComponent<PanelEntrance>();
+        if (entrance?._card == null)
+        {
+            return default;
+        }
+
+        var offset = entrance._home - entrance._card.LayoutPosition;
+        return new System.Numerics.Vector3(offset.X, offset.Y, 0f);
     }
 
     private IEnumerator DelayContinueButton()
@@ -145,9 +197,17 @@ public sealed partial class UIManager
 
     private void HandleUpdateCoins(int value)
     {
-        if (coinsText != null)
+        _coinsTarget = value;
+        ShowCoins();
+    }
+
+    private void ShowCoins()
+    {
+        var shown = _coinsTarget - Math.Max(0, _coinsPending);
+        if (coinsText != null && shown != _coinsOnCounter)
         {
-            coinsText.Text = value.ToString(CultureInfo.InvariantCulture);
+            _coinsOnCounter = shown;
+            coinsText.Text = shown.ToString(CultureInfo.InvariantCulture);
         }
     }
 

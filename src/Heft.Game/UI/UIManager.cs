@@ -57,6 +57,21 @@ public sealed partial class UIManager : Component
     /// <summary>Whether the level being played has already ended; only its first end shows a screen.</summary>
     internal bool _levelEnded;
 
+    /// <summary>The lose screen's line that says what lost the level; empty when nothing said.</summary>
+    public UIText? loseReasonText;
+
+    /// <summary>The win screen's stars, left to right; the earned ones are lit.</summary>
+    internal UIImage[] _stars = Array.Empty<UIImage>();
+
+    /// <summary>The stars the win screen shows for the level just won (0 while none is).</summary>
+    internal int _starsShown;
+
+    /// <summary>The stars the win screen shows for the level just won; 0 while no level is won.</summary>
+    public int GetStarsShown() => _starsShown;
+
+    /// <summary>The swell of the coin pill as each reward coin lands.</summary>
+    internal Pulse? _coinPulse;
+
     /// <inheritdoc />
     protected override void OnEnable()
     {

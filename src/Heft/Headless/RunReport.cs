@@ -261,6 +261,9 @@ public static class RunReport
         w.WriteString("coins", screen.CoinsLabel);
         w.WriteString("bonus", screen.BonusLabel);
         w.WriteString("weight", screen.WeightLabel);
+        w.WriteString("loseReason", screen.LoseReason);
+        w.WriteNumber("stars", screen.Stars);
+        w.WriteNumber("swipes", screen.Swipes);
         w.WriteEndObject();
 
         w.WriteStartObject("gauge");

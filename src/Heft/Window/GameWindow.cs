@@ -31,6 +31,9 @@ internal sealed class GameWindow
     private readonly FramePacer? _pacer;
     private readonly FrameLog? _frameLog;
     private ViewFrame _frame;
+    private readonly RaylibAudio _audio;
+    private ReadyCue? _cue;
+    private int _goCuesPlayed;
     private bool _quit;
 
     public GameWindow(WindowOptions options, GameSession session, WindowParts parts, TextWriter error, FrameLog? frameLog = null)
@@ -46,6 +49,7 @@ internal sealed class GameWindow
         _controls = parts.Controls;
         _shaker = parts.Shaker;
         _msaa = parts.Msaa;
+        _audio = parts.Audio;
         _pacer = options.VSync ? new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         _isOnControl = IsOnControl;
     }
@@ -83,6 +87,7 @@ internal sealed class GameWindow
             {
                 session.Scene.Advance(dt);
                 _shaker.Tick(dt, session.Scene);
+                PlayCues(session.Scene);
             }
 
             _toasts.Tick(dt);
@@ -118,6 +123,17 @@ internal sealed class GameWindow
         }
     }
 
+    /// <summary>Plays the "Go!" cue once for each time the game showed it.</summary>
+    private void PlayCues(Scene scene)
+    {
+        _cue ??= scene.FindComponent<ReadyCue>();
+        if (_cue != null && _cue.GoCount != _goCuesPlayed)
+        {
+            _goCuesPlayed = _cue.GoCount;
+            _audio.PlayCue(CueSounds.Go);
+        }
+    }
+
     private static ViewFrame FitFrame(Scene scene)
     {
         // The interface takes the window's shape, so the scene fills the window and the HUD moves
@@ -147,6 +163,12 @@ internal sealed class GameWindow
         SceneRenderer.PlaceCamera(scene, ref _frame);
         _renderer.Draw(scene, _frame);
         Rlgl.DisableBackfaceCulling();
+        var pointer = _frame.ToCanvas(Raylib.GetMousePosition());
+        var over = Raylib.IsCursorOnScreen() && !_pause.IsOpen;
+        _ui.Pointer = over ? pointer : null;
+        _ui.PointerDown = over && (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right));
+        _pause.Pointer = Raylib.IsCursorOnScreen() ? pointer : null;
+        _pause.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         _ui.Draw(scene, _frame);
         if (_pause.IsOpen)
         {
@@ -199,7 +221,11 @@ internal sealed class GameWindow
 
                     break;
                 case IntentKind.ToggleSound:
-                    controls.PressToggle(ControlNames.SoundToggle);
+                    if (controls.PressToggle(ControlNames.SoundToggle))
+                    {
+                        _toasts.Flash(_session.Scene.Audio.ListenerVolume > 0 ? "Sound on" : "Sound off");
+                    }
+
                     break;
                 case IntentKind.Confirm:
                     if (pause.IsOpen)

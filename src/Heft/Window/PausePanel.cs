@@ -38,6 +38,12 @@ internal sealed class PausePanel
         Quit,
     }
 
+    /// <summary>The pointer in canvas units, or null; set before <see cref="Draw"/> for the hover and pressed looks.</summary>
+    public Vector2? Pointer { get; set; }
+
+    /// <summary>Whether the pointer's button is held.</summary>
+    public bool PointerDown { get; set; }
+
     /// <summary>Whether the game is paused.</summary>
     public bool IsOpen { get; private set; }
 
@@ -89,8 +95,9 @@ internal sealed class PausePanel
         Label(frame, ShowingSettings ? "Settings" : "Paused", new Vector2(540, 1280), 96, Title);
         if (ShowingSettings)
         {
-            Button(frame, Slot(0), soundOn ? "Sound: On" : "Sound: Off", soundOn ? Primary : Muted);
-            Button(frame, Slot(1), vibrationOn switch { true => "Vibration: On", false => "Vibration: Off", _ => "Vibration" }, vibrationOn == false ? Muted : Primary);
+            // The same rows as the main menu's settings: the glyph, the name, the switch.
+            SettingRow(frame, Slot(0), Heft.Game.Sprites.SoundName, "Sound", soundOn);
+            SettingRow(frame, Slot(1), Heft.Game.Sprites.VibrateName, "Vibration", vibrationOn != false);
             Button(frame, Slot(2), SmoothingText(smoothing), smoothing is null or 0 ? Muted : Primary);
             Button(frame, Slot(3), "Back", Secondary);
         }
@@ -113,15 +120,49 @@ internal sealed class PausePanel
 
     private static CanvasRect Slot(int index) => new(new Vector2(240, 1000 - (index * 190)), new Vector2(600, 150));
 
+    private bool IsHovered(CanvasRect rect) => Pointer is Vector2 p && rect.Contains(p);
+
     private void Button(in ViewFrame frame, CanvasRect rect, string text, RColor colour)
     {
+        var hovered = IsHovered(rect);
+        var pressed = hovered && PointerDown;
         var screen = rect.ToScreen(frame);
         var shadow = screen;
         shadow.Y += 8 * frame.Scale;
+        if (pressed)
+        {
+            // Held down: the button sinks onto its shadow.
+            screen.Y += 6 * frame.Scale;
+        }
+
         Raylib.DrawRectangleRounded(shadow, 0.5f, 12, new RColor((byte)(colour.R * 0.7f), (byte)(colour.G * 0.7f), (byte)(colour.B * 0.7f), (byte)255));
-        Raylib.DrawRectangleRounded(screen, 0.5f, 12, colour);
-        Label(frame, text, rect.Min + (rect.Size * 0.5f), 64, RColor.White);
+        Raylib.DrawRectangleRounded(screen, 0.5f, 12, hovered && !pressed ? Lighter(colour) : colour);
+        Label(frame, text, rect.Min + (rect.Size * 0.5f) - new Vector2(0, pressed ? 6 : 0), 64, RColor.White);
     }
+
+    private void SettingRow(in ViewFrame frame, CanvasRect rect, string glyph, string caption, bool on)
+    {
+        var hovered = IsHovered(rect);
+        var screen = rect.ToScreen(frame);
+        if (hovered)
+        {
+            Raylib.DrawRectangleRounded(screen, 0.5f, 12, PointerDown ? new RColor(20, 24, 40, 40) : new RColor(52, 58, 110, 22));
+        }
+
+        var s = frame.Scale;
+        var ink = new RColor(45, 49, 66, 255);
+        SpriteArt.Draw(glyph, new Rectangle(screen.X + (16 * s), screen.Y + (31 * s), 88 * s, 88 * s), ink);
+        var px = 52 * s;
+        var measured = _fonts.Measure(caption, px);
+        _fonts.Draw(caption, new Vector2(screen.X + (130 * s), screen.Y + ((screen.Height - measured.Y) * 0.5f)), px, ink, default, 0);
+        SpriteArt.Draw(on ? Heft.Game.Sprites.ToggleOnName : Heft.Game.Sprites.ToggleOffName, new Rectangle(screen.X + screen.Width - (196 * s), screen.Y + (29 * s), 180 * s, 92 * s), RColor.White);
+    }
+
+    private static RColor Lighter(RColor c) => new(
+        (byte)(c.R + ((255 - c.R) * 0.18f)),
+        (byte)(c.G + ((255 - c.G) * 0.18f)),
+        (byte)(c.B + ((255 - c.B) * 0.18f)),
+        c.A);
 
     private void Label(in ViewFrame frame, string text, Vector2 centre, float size, RColor colour)
     {

@@ -71,6 +71,36 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.PlaySound(channel.Alias);
     }
 
+    /// <summary>
+    /// Plays a clip of the desktop's own (a cue, not one of the game's sound effects) at the
+    /// master volume, so it is silent while the sound is off. Played last times so far.
+    /// </summary>
+    public int PlayCue(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        CuesPlayed++;
+        if (!_open || clip.Samples.Length == 0)
+        {
+            return CuesPlayed;
+        }
+
+        if (!_sounds.TryGetValue(clip, out var sound))
+        {
+            sound = Load(clip);
+            _sounds.Add(clip, sound);
+        }
+
+        if (Raylib.IsSoundValid(sound))
+        {
+            Raylib.PlaySound(sound);
+        }
+
+        return CuesPlayed;
+    }
+
+    /// <summary>The cues asked for so far (also while no audio device is open).</summary>
+    public int CuesPlayed { get; private set; }
+
     /// <summary>Whether <paramref name="clip"/> has been turned into a playable sound.</summary>
     public bool HasSound(AudioClip clip) => _sounds.TryGetValue(clip, out var sound) && Raylib.IsSoundValid(sound);
 

@@ -41,6 +41,18 @@ internal static class SpriteArt
             case "gauge_arrow":
                 GaugeArrow(rect, tint);
                 return true;
+            case "swipe_up":
+                Chevron(centre, s, new Vector2(0, -1), tint);
+                return true;
+            case "swipe_down":
+                Chevron(centre, s, new Vector2(0, 1), tint);
+                return true;
+            case "swipe_left":
+                Chevron(centre, s, new Vector2(-1, 0), tint);
+                return true;
+            case "swipe_right":
+                Chevron(centre, s, new Vector2(1, 0), tint);
+                return true;
             case "hint":
                 Bulb(centre, s, tint);
                 return true;
@@ -192,6 +204,22 @@ internal static class SpriteArt
         var outward = new Vector2(MathF.Cos(a), MathF.Sin(a));
         Raylib.DrawTriangle(end + (outward * s * 0.14f), end - (along * s * 0.16f), end - (outward * s * 0.14f), ink);
         Raylib.DrawTriangle(end + (outward * s * 0.14f), end - (outward * s * 0.14f), end - (along * s * 0.16f), ink);
+    }
+
+    /// <summary>A wide chevron pointing along <paramref name="way"/> (screen axes, y down).</summary>
+    private static void Chevron(Vector2 centre, float s, Vector2 way, RColor tint)
+    {
+        var across = new Vector2(-way.Y, way.X);
+        var tip = centre + (way * (s * 0.3f));
+        var back = centre - (way * (s * 0.1f));
+        var thick = s * 0.12f;
+        var left = back + (across * (s * 0.4f));
+        var right = back - (across * (s * 0.4f));
+        Raylib.DrawLineEx(left, tip, thick, tint);
+        Raylib.DrawLineEx(right, tip, thick, tint);
+        Raylib.DrawCircleV(tip, thick * 0.5f, tint);
+        Raylib.DrawCircleV(left, thick * 0.5f, tint);
+        Raylib.DrawCircleV(right, thick * 0.5f, tint);
     }
 
     private static void GaugeArrow(Rectangle rect, RColor tint)

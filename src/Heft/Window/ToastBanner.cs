@@ -17,6 +17,9 @@ internal sealed class ToastBanner
     private string? _current;
     private float _age;
 
+    /// <summary>How long a <see cref="Flash"/> stays up, in seconds.</summary>
+    public const float FlashSeconds = 1.2f;
+
     public ToastBanner(UiFonts fonts)
     {
         _fonts = fonts;
@@ -32,6 +35,16 @@ internal sealed class ToastBanner
         {
             _waiting.Enqueue(Wrap(message.Trim()));
         }
+    }
+
+    /// <summary>
+    /// Shows a short message at once for about a second, in place of whatever is up (a quick
+    /// answer to a key, such as the sound switch); queued messages wait until it has gone.
+    /// </summary>
+    public void Flash(string message)
+    {
+        _current = message;
+        _age = ShowSeconds - FlashSeconds;
     }
 
     /// <summary>Advances the banner by <paramref name="seconds"/> of real time.</summary>

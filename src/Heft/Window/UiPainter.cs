@@ -53,9 +53,19 @@ internal sealed class UiPainter
         (byte)Math.Clamp((c.B * 255f) + 0.5f, 0, 255),
         (byte)Math.Clamp((c.A * 255f) + 0.5f, 0, 255));
 
+    /// <summary>The pointer in canvas units, or null when it is not over the window; set before <see cref="Draw"/>.</summary>
+    public Vector2? Pointer { get; set; }
+
+    /// <summary>Whether the pointer's button is held; set before <see cref="Draw"/>.</summary>
+    public bool PointerDown { get; set; }
+
+    /// <summary>The control the pointer is over as the frame is drawn (from the last frame's layout), or null.</summary>
+    public UIButton? Hovered { get; private set; }
+
     /// <summary>Draws the canvases of <paramref name="scene"/>.</summary>
     public void Draw(Scene scene, in ViewFrame frame)
     {
+        Hovered = Pointer is Vector2 pointer ? ButtonAt(pointer) : null;
         _targets.Clear();
         var canvases = scene.All<Canvas>();
         for (var i = 0; i < canvases.Count; i++)
@@ -131,8 +141,14 @@ internal sealed class UiPainter
             var drewImage = false;
             if (image != null && image.Enabled && image.Color.A > 0.003f)
             {
-                DrawImage(image, min, size, frame);
+                var pressed = own != null && own == Hovered && PointerDown;
+                DrawImage(image, pressed ? min + (size * 0.03f) : min, pressed ? size * 0.94f : size, frame);
                 drewImage = image.Color.A > 0.05f;
+                if (own != null && own == Hovered)
+                {
+                    // Hovered: a light sheen over the control; held down: a shade, and a little smaller.
+                    DrawSheen(image, pressed ? min + (size * 0.03f) : min, pressed ? size * 0.94f : size, frame, pressed);
+                }
             }
 
             var text = obj.GetComponent<UIText>();
@@ -177,6 +193,15 @@ internal sealed class UiPainter
         {
             Raylib.DrawRectangleRec(rect, tint);
         }
+    }
+
+    private static void DrawSheen(UIImage image, Vector2 min, Vector2 size, in ViewFrame frame, bool pressed)
+    {
+        var topLeft = frame.ToScreen(new Vector2(min.X, min.Y + size.Y));
+        var rect = new Rectangle(topLeft.X, topLeft.Y, size.X * frame.Scale, size.Y * frame.Scale);
+        var tint = pressed ? new Raylib_cs.Color(20, 24, 40, 70) : new Raylib_cs.Color(255, 255, 255, 64);
+        var roundness = image.Sprite != null ? 1f : Math.Clamp(image.Roundness * 2f, 0f, 1f);
+        Raylib.DrawRectangleRounded(rect, roundness, 12, tint);
     }
 
     private void DrawText(UIText text, Vector2 min, Vector2 size, in ViewFrame frame)

@@ -195,7 +195,7 @@ public class GateProgressionTests
 public class QuickRestartTests
 {
     [Fact]
-    public void GivingUpRightAfterAGate_AndContinuing_LeavesTheNewLevelsFirstGateOpen()
+    public void RestartingRightAfterAGate_LeavesTheNewLevelsFirstGateOpen()
     {
         var s = LevelSteps.Started();
         s.Advance(2.1);
@@ -212,11 +212,9 @@ public class QuickRestartTests
             s.Advance(0.05);
         }
 
-        // Given up and continued well inside the 1.5 s after the gate.
+        // Restarted well inside the 1.5 s after the gate.
         Assert.True(s.Press(ControlNames.Restart));
-        s.Advance(0.1);
-        Assert.True(s.Press(ControlNames.ContinueLose));
-        s.Advance(2.5);
+        s.Advance(2.6);
 
         Assert.Equal(0, game._currBoardIndex);
         Assert.Equal(4, game._backDoors.Count);

@@ -44,11 +44,17 @@ public class PlayThroughTests
 
         Assert.Equal(4, LevelSteps.Count(log, nameof(BusSystem.OnUnlockGate)));
 
-        // The last board is the finish: straight ahead into the bonus runway, where the level is won.
+        // The last board is the finish: ahead onto the bonus runway, which stops the character on
+        // its first cell, then its shortest way: the right lane, whose food makes it light enough.
         Assert.Equal(0, game.GetRequiredKg());
         s.Swipe("Up");
-        s.Advance(4);
+        s.Advance(1);
         Assert.True(game.GetIsBonus());
+        Assert.Equal(0, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone)));
+        s.Swipe("Right");
+        s.Advance(1);
+        s.Swipe("Up");
+        s.Advance(2);
         Assert.True(LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), true) >= 1);
         Assert.Equal(0, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), false));
         Assert.True(game.GetLevelFinishged());

@@ -245,4 +245,48 @@ public sealed class MovementTests
         var actual = p._meshTransform!.LocalRotation;
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"facing {Rotations.ToEulerDegrees(actual)} instead of {degrees}");
     }
+
+    // A sideways swipe in a one-cell corridor: the character sits off its cell's centre towards
+    // the wall that stopped it last, so the probe still sees that wall and refuses the swipe
+    // towards it, but not the far one; a swipe towards the far wall is taken and stops the
+    // character a few tenths of a unit across, in the corridor, with food still ahead. Eating
+    // plays no part in it.
+    [Theory]
+    [InlineData("Left", false)]
+    [InlineData("Right", true)]
+    public void ASidewaysSwipeInACorridor_IsTakenOnlyTowardsTheFarWall_AndStopsThereInTheCorridor(string sideways, bool taken)
+    {
+        var s = PlaySteps.Playing();
+        var p = s.Player!;
+        var game = s.Game;
+
+        // Left into the column-2 corridor of the first board: it stops 0.1 to 0.3 past the cell's centre, towards the left wall.
+        PlaySteps.Play(s, "Left 1");
+        var centre = PlaySteps.Cell(game, 0, 8, 2);
+        var offCentre = p.Transform.Position.X - centre.X;
+        Assert.InRange(offCentre, -0.3f, -0.1f);
+
+        s.Swipe("Up");
+        s.Advance(0.2);
+        var weight = p._currWeight;
+        var x = p.Transform.Position.X;
+        s.Swipe(sideways);
+        s.Advance(1);
+
+        if (taken)
+        {
+            // Across by at most the probe's reach past the centre, and still in the corridor's cell column.
+            Assert.False(p._isMoving);
+            Assert.InRange(p.Transform.Position.X - x, 0.15f, 0.45f);
+            Assert.Equal(2, (int)MathF.Round(p.Transform.Position.X - PlaySteps.Cell(game, 0, 0, 0).X));
+            Assert.Equal(weight, p._currWeight);
+            Assert.True(p.Transform.Position.Z < PlaySteps.Cell(game, 0, 1, 2).Z - 1f);
+        }
+        else
+        {
+            // Refused: the slide goes on up the corridor, eating as it goes.
+            Assert.Equal(x, p.Transform.Position.X, 3);
+            Assert.True(p._currWeight > weight);
+        }
+    }
 }

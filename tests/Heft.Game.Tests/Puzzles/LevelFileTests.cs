@@ -83,8 +83,9 @@ public sealed class LevelFileTests
         var proof = LevelProof.Prove(level);
         Assert.True(proof.IsWinnable, proof.Failure);
 
-        // Left along the bottom, up the left side over the unhealthy item (1 kg), right, up into the gate; then the runway.
-        Assert.Equal(5, proof.Par);
+        // Left along the bottom, up the left side over the unhealthy item (1 kg), right, up into the
+        // gate; then the runway's shortest win from 1 kg, which takes five swipes.
+        Assert.Equal(9, proof.Par);
     }
 
     [Theory]
@@ -99,13 +100,14 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void BuiltInLevelFile_InExamples_IsTheBuiltInLevel_WithPar27()
+    public void BuiltInLevelFile_InExamples_IsTheBuiltInLevel_WithPar29()
     {
         var path = Path.Combine(RepositoryRoot(), "examples", "heft-level.json");
         var level = Assert.Single(LevelFile.Parse(File.ReadAllText(path), path));
         var builtIn = LevelDefinition.BuiltIn();
         Assert.Equal(LevelFile.Write(new[] { builtIn }), LevelFile.Write(new[] { level }));
-        Assert.Equal(27, LevelProof.Prove(level).Par);
+        // The gated boards' 26 swipes and the runway's shortest win (up, right, up) in 3.
+        Assert.Equal(29, LevelProof.Prove(level).Par);
     }
 
     [Theory]

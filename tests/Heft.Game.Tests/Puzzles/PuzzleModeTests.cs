@@ -69,9 +69,9 @@ public sealed class PuzzleModeTests
         var s = Menu(store);
         Assert.True(s.Press(ControlNames.Puzzles));
         s.Advance(4.2);
+
+        // Given up with the restart control: a loss, and the same puzzle built again at once.
         Assert.True(s.Press(ControlNames.Restart));
-        s.Advance(1);
-        Assert.True(s.Press(ControlNames.ContinueLose));
         s.Advance(4.2);
 
         Assert.Equal("Puzzle 5", Label(s));

@@ -11,7 +11,7 @@ public class CoinFlightTests
         s.Advance(1);
         var ui = UiSteps.Ui(s);
         BusSystem.CallLevelDone(true);
-        var origin = ui.coinSpawnOrigin!.Position;
+        var origin = UiSteps.RewardCoinHome(ui);
         var counter = ui.coinsText!.GetComponent<UIElement>()!.WorldPosition;
         var textAfterGrant = ui.coinsText.Text;
 
@@ -48,9 +48,34 @@ public class CoinFlightTests
 
         s.Advance(1.9);
         Assert.Equal(10, UiSteps.Coins(s).Count);
-        s.Advance(0.65);
+        Assert.Equal("0", textAfterGrant);
+        Assert.Equal("0", ui.coinsText.Text);
+
+        // The counter takes ten coins for each coin that lands, and swells each time.
+        var pulse = ui._coinPulse!;
+        var pulsesBefore = pulse.Count;
+        var seen = new List<string>();
+        var biggest = 0f;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            s.Advance(1.0 / 60);
+            var landed = 10 - UiSteps.Coins(s).Count;
+            Assert.Equal((landed * 10).ToString(System.Globalization.CultureInfo.InvariantCulture), ui.coinsText.Text);
+            Assert.Equal(landed, pulse.Count - pulsesBefore);
+            if (seen.Count == 0 || seen[^1] != ui.coinsText.Text)
+            {
+                seen.Add(ui.coinsText.Text);
+            }
+
+            biggest = MathF.Max(biggest, pulse.Transform.LocalScale.X);
+        }
+
         Assert.Empty(UiSteps.Coins(s));
-        Assert.Equal(textAfterGrant, ui.coinsText.Text);
+        Assert.Equal("100", ui.coinsText.Text);
+        Assert.True(seen.Count > 3, string.Join(" ", seen));
+        Assert.InRange(biggest, 1.1f, 1.3f);
+        s.Advance(0.5);
+        Assert.Equal(1f, pulse.Transform.LocalScale.X, 3);
     }
 
     [Fact]
@@ -61,7 +86,7 @@ public class CoinFlightTests
         var ui = UiSteps.Ui(s);
         BusSystem.CallLevelDone(true);
         var launchedAt = s.Scene.Time.TimeAsDouble;
-        var origin = ui.coinSpawnOrigin!.Position;
+        var origin = UiSteps.RewardCoinHome(ui);
         var counterElement = ui.coinsText!.GetComponent<UIElement>()!;
         var counter = counterElement.WorldPosition;
         var coins = UiSteps.Coins(s);
@@ -114,7 +139,7 @@ public class CoinFlightTests
         s.Scene.Random.Reseed(1234);
         seedCopy.Reseed(1234);
         BusSystem.CallLevelDone(true);
-        var origin = ui.coinSpawnOrigin!.Position;
+        var origin = UiSteps.RewardCoinHome(ui);
         foreach (var coin in UiSteps.Coins(s))
         {
             var dx = seedCopy.Range(-200, 200);

@@ -20,8 +20,8 @@ public class FinishPiecesTests
 
         MoveTo(s, probe, 1.5f);
         Assert.Equal(new Color(0, 0, 1, 1), aRenderer.SharedMaterial!.Color);
-        MoveTo(s, probe, 2.6f);
-        MoveTo(s, probe, 3.5f);
+        MoveTo(s, probe, 4.6f);
+        MoveTo(s, probe, 6f);
 
         Assert.Same(aOwn, aRenderer.SharedMaterial);
         Assert.NotEqual(new Color(0, 0, 1, 1), aRenderer.SharedMaterial!.Color);
@@ -56,18 +56,54 @@ public class FinishPiecesTests
     }
 
     [Fact]
-    public void TileTexts_RiseAlongTheRunway()
+    public void Tiles_RiseAlongTheRunway_EachCoveringTheCellsOfItsText()
     {
         var (_, finish, _) = Build();
         var last = float.MinValue;
-        for (var k = 0; k < FinishTemplate.TileCount; k++)
+        var boxes = new List<BoxCollider>();
+        for (var k = 0; k < FinishRunway.Tiles.Length; k++)
         {
             var tile = finish.FindDescendant("Multiplier" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))!;
-            Assert.Equal("x" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), tile.GetComponentInChildren<TextLabel3D>()!.Text);
+            Assert.Equal(FinishRunway.Tiles[k].Text, tile.GetComponentInChildren<TextLabel3D>()!.Text);
             Assert.True(tile.Transform.Position.Z > last);
             Assert.Equal(Layers.Pieces, tile.Layer);
             Assert.True(tile.GetComponent<BoxCollider>()!.IsTrigger);
+            boxes.Add(tile.GetComponent<BoxCollider>()!);
             last = tile.Transform.Position.Z;
+        }
+
+        // The centre of every cell, in every lane, lies in exactly the tile the board model names,
+        // and a character standing anywhere in a cell never reaches into a tile beyond its own.
+        for (var cell = 1; cell <= FinishRunway.LastCell; cell++)
+        {
+            for (var lane = -1; lane <= 1; lane++)
+            {
+                foreach (var (offset, expectInside) in new[] { (0f, true), (0.3f + 0.25f, false), (-0.3f - 0.25f, false) })
+                {
+                    var z = Place.Z + cell + offset;
+                    var x = Place.X + FinishTemplate.LaneX + lane;
+                    var inside = new List<string>();
+                    for (var k = 0; k < boxes.Count; k++)
+                    {
+                        var (min, max) = Bounds(boxes[k]);
+                        if (x > min.X && x < max.X && z > min.Z && z < max.Z)
+                        {
+                            inside.Add(FinishRunway.Tiles[k].Text);
+                        }
+                    }
+
+                    var own = FinishRunway.TileAt(cell);
+                    if (expectInside)
+                    {
+                        Assert.Equal(new[] { own }, inside);
+                    }
+                    else
+                    {
+                        // Past the cell's edge by the most a stop leaves, plus half the character: only its own tile, or none.
+                        Assert.All(inside, t => Assert.Equal(own, t));
+                    }
+                }
+            }
         }
     }
 
@@ -106,22 +142,50 @@ public class FinishPiecesTests
     }
 
     [Fact]
-    public void Runway_IsWalledOnTheWallLayer_AndCarriesTwentyUnhealthyItemsOnTheLane()
+    public void Runway_HasItsWallsAndFoodWhereTheBoardModelHasThem()
     {
         var (s, finish, _) = Build();
-        var lane = Place + new Vector3(FinishTemplate.LaneX, 1f, 0f);
-        Assert.True(s.Scene.Physics.Raycast(lane, Vector3.UnitZ, 40f, LayerMask.Of(Layers.Wall), out var end));
-        Assert.InRange(end.Distance, FinishTemplate.EndWallZ - 0.01f, FinishTemplate.EndWallZ + 0.01f);
-        Assert.True(s.Scene.Physics.Raycast(lane + new Vector3(0, 0, 5), Vector3.UnitX, 5f, LayerMask.Of(Layers.Wall), out _));
-        Assert.True(s.Scene.Physics.Raycast(lane + new Vector3(0, 0, 5), -Vector3.UnitX, 5f, LayerMask.Of(Layers.Wall), out _));
+        var walls = LayerMask.Of(Layers.Wall);
+        for (var cell = 0; cell <= FinishRunway.LastCell; cell++)
+        {
+            for (var lane = -1; lane <= 1; lane++)
+            {
+                if (IsWall(lane, cell))
+                {
+                    continue;
+                }
+
+                var centre = Place + FinishTemplate.CellCentre(lane, cell, 1f);
+                foreach (var (way, dLane, dCell) in new[] { (Vector3.UnitZ, 0, 1), (-Vector3.UnitZ, 0, -1), (Vector3.UnitX, 1, 0), (-Vector3.UnitX, -1, 0) })
+                {
+                    // A wall next door stands with its face half a unit away; an open cell has none within the unit.
+                    if (cell == 0 && dCell == -1)
+                    {
+                        continue;
+                    }
+
+                    var hit = s.Scene.Physics.Raycast(centre, way, 1f, walls, out var at);
+                    Assert.True(IsWall(lane + dLane, cell + dCell) == hit, $"lane {lane}, cell {cell}, towards {way}");
+                    if (hit)
+                    {
+                        Assert.Equal(0.5f, at.Distance, 2);
+                    }
+                }
+            }
+        }
 
         var food = new List<Food>();
         finish.GetComponentsInChildren(food);
-        Assert.Equal(FinishTemplate.FoodCount, food.Count);
+        Assert.Equal(FinishRunway.Foods.Length, food.Count);
         foreach (var item in food)
         {
-            Assert.False(item.CheckFoodType());
-            Assert.Equal(lane.X, item.Transform.Position.X, 3);
+            Assert.True(item.CheckFoodType());
+            var local = item.Transform.Position - Place;
+            var lane = (int)MathF.Round(local.X - FinishTemplate.LaneX);
+            var cell = (int)MathF.Round(local.Z);
+            Assert.Equal(FinishTemplate.LaneX + lane, local.X, 3);
+            Assert.Equal(cell, local.Z, 3);
+            Assert.Contains((lane, cell), FinishRunway.Foods);
         }
 
         var cam = finish.Transform.FindChild("BonusCam")!.GameObject;
@@ -167,6 +231,15 @@ public class FinishPiecesTests
     {
         probe.Transform.Position = Place + new Vector3(FinishTemplate.LaneX + offLane, 1f, along);
         s.Advance(0.05);
+    }
+
+    private static bool IsWall(int lane, int cell) =>
+        Math.Abs(lane) > FinishRunway.HalfWidth || cell > FinishRunway.LastCell || Array.IndexOf(FinishRunway.Blocks, (lane, cell)) >= 0;
+
+    private static (Vector3 Min, Vector3 Max) Bounds(BoxCollider box)
+    {
+        var centre = box.Transform.Position + box.Center;
+        return (centre - (box.Size / 2f), centre + (box.Size / 2f));
     }
 
     private static List<object?> Payloads(List<(string Event, object? Payload)> log, string name)

@@ -74,7 +74,7 @@ public class ScreenFlowTests
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnAddCash)));
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnAddCash), 100));
         Assert.Equal(100, s.Platform.Store.GetInt(Constants.CURRENT_CASH));
-        Assert.Equal("100", ui.coinsText!.Text);
+        Assert.Equal("0", ui.coinsText!.Text);
         Assert.Equal(10, UiSteps.Coins(s).Count);
         Assert.False(ui._arrow!.GetComponent<UIImage>()!.Enabled);
 
@@ -159,7 +159,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void Restart_EndsThePlayedLevelAsLost()
+    public void Restart_EndsThePlayedLevelAsLost_WithoutALoseScreen()
     {
         var s = UiSteps.Started();
         s.Advance(2.5);
@@ -167,7 +167,7 @@ public class ScreenFlowTests
         Assert.True(s.Press(ControlNames.Restart));
 
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnLevelDone), false));
-        Assert.True(UiSteps.Ui(s).endScreenLose!.ActiveSelf);
+        Assert.False(UiSteps.Ui(s).endScreenLose!.ActiveSelf);
         Assert.True(s.Game.GetLevelFinishged());
         Assert.False(UiSteps.Shown(s, ControlNames.Restart));
         Assert.Contains(((RecordingAnalytics)s.Platform.Analytics).Events, e => e.Status == ProgressionStatus.Fail);

@@ -31,18 +31,20 @@ public class WholeLevelTests
         Assert.Equal(-6, s.Player!._currWeight);
         Assert.Empty(wins);
 
-        s.Swipe("Up");
-        s.Advance(3);
+        // The runway's whole climb, to the top tile past the doors.
+        PlayRunway(s, "Up Left Up Right Up Left Up Right Up Left");
 
         Assert.NotEmpty(wins);
         Assert.True(s.Game.GetIsBonus());
         Assert.True(s.Game._bonusCam!.ActiveSelf);
-        Assert.Equal(10, s.Player!._currWeight);
-        Assert.Equal("BONUS x8", ui.winText!.Text);
+        Assert.Equal(-10, s.Player!._currWeight);
+        Assert.Equal("BONUS x10", ui.winText!.Text);
         Assert.True(ui.endScreenWin!.ActiveSelf);
         Assert.False(ui.endScreenLose!.ActiveSelf);
         Assert.Equal(350, store.GetInt(Constants.CURRENT_CASH));
-        Assert.Equal("350", ui.coinsText!.Text);
+
+        // Stored at once, but the counter takes the reward only as the coins bring it in.
+        Assert.Equal("250", ui.coinsText!.Text);
         Assert.Equal(1, store.GetInt(Constants.CURRENT_LEVEL));
         var analytics = ((RecordingAnalytics)s.Platform.Analytics).Events;
         Assert.Equal(new[] { (ProgressionStatus.Start, "0"), (ProgressionStatus.Complete, "0") }, analytics);
@@ -58,55 +60,42 @@ public class WholeLevelTests
         Assert.True(UiSteps.Shown(s, ControlNames.ContinueWin));
     }
 
+    // The same plays as the board model's: each ends on its tile in the real scene too, and the
+    // doors glow each time the character goes through them (up to the top tile and back).
     [Theory]
-    [InlineData(-9, "x10")]
-    [InlineData(-6, "x8")]
-    [InlineData(0, "x5")]
-    [InlineData(9, "x1")]
-    public void TheRunway_TakesAnyArrivingWeightToTheLimitBeforeItsEnd(int arriving, string tile)
+    [InlineData("Up Right Up", "x1", 0)]
+    [InlineData("Up Left Up Right Down", "x2", 0)]
+    [InlineData("Up Left Up Right Up Left Down", "x3", 0)]
+    [InlineData("Up Left Up Right Up Left Up Right Down", "x5", 0)]
+    [InlineData("Up Left Up Right Up Left Up Right Up Down", "x5", 2)]
+    [InlineData("Up Left Up Right Up Left Up Right Up Left", "x10", 1)]
+    public void EachPlayOnTheRunway_WinsOnItsOwnTile(string swipes, string tile, int doorGlows)
     {
         var s = UiSteps.Started();
         PlayToFinish(s);
         var player = s.Player!;
-        player._currWeight = arriving;
-        var log = UiSteps.Record();
+        var finish = s.Game._bonusCam!.Transform.Parent!;
+        var doors = new List<ParticleEffect>();
+        for (var i = 1; i <= 3; i++)
+        {
+            doors.Add(finish.FindDescendant("BonusDoor" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GameObject.GetComponentInChildren<ParticleEffect>()!);
+        }
 
-        s.Swipe("Up");
-        s.Advance(4);
+        var log = UiSteps.Record();
+        PlayRunway(s, swipes);
 
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnLevelDone), true));
         Assert.Equal(0, UiSteps.Count(log, nameof(BusSystem.OnLevelDone), false));
-        Assert.Equal(10, player._currWeight);
+        Assert.Equal(-10, player._currWeight);
         Assert.Equal("BONUS " + tile, UiSteps.Ui(s).winText!.Text);
+        var along = (int)MathF.Round(player.Transform.Position.Z - finish.Position.Z);
+        Assert.Equal(tile, FinishRunway.TileAt(along));
+        foreach (var door in doors)
+        {
+            Assert.Equal(doorGlows, door.PlayCount);
+        }
 
-        // It stops where it ate the last item, short of the doors and the end wall.
-        var finish = s.Game._bonusCam!.Transform.Parent!;
-        var along = player.Transform.Position.Z - finish.Position.Z;
-        Assert.InRange(along, 0f, FinishTemplate.FirstFoodZ + FinishTemplate.FoodCount - 1);
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnDisableGoodArea)));
-    }
-
-    [Theory]
-    [InlineData("Right")]
-    [InlineData("Left")]
-    public void TheRunway_KeepsASidestepOnTheFoodLane(string side)
-    {
-        var s = UiSteps.Started();
-        PlayToFinish(s);
-        var player = s.Player!;
-        var lane = s.Game._bonusCam!.Transform.Parent!.Position.X + FinishTemplate.LaneX;
-
-        s.Swipe("Up");
-        s.Advance(0.05);
-        s.Swipe(side);
-        s.Advance(0.5);
-        Assert.InRange(player.Transform.Position.X, lane - 0.45f, lane + 0.45f);
-        s.Swipe("Up");
-        s.Advance(4);
-
-        Assert.True(player.GetLevelDone());
-        Assert.Equal(10, player._currWeight);
-        Assert.True(UiSteps.Ui(s).endScreenWin!.ActiveSelf);
     }
 
     [Fact]
@@ -118,10 +107,8 @@ public class WholeLevelTests
 
         // Give up the first level and let the next one be four gated boards long.
         s.Advance(2.1);
-        Assert.True(s.Press(ControlNames.Restart));
         s.Game.levelMan!._totalLevels = 4;
-        s.Advance(0.2);
-        Assert.True(s.Press(ControlNames.ContinueLose));
+        Assert.True(s.Press(ControlNames.Restart));
         s.Advance(2.1);
         Assert.Equal(4, s.Game._boardList.Count);
 
@@ -146,6 +133,27 @@ public class WholeLevelTests
         PlayGatedBoards(s);
         Assert.Equal(4, s.Game._currBoardIndex);
         Assert.False(s.Player!.GetLevelDone());
+    }
+
+    /// <summary>Plays <paramref name="swipes"/> on the runway, each once the character stands (or the level is over).</summary>
+    private static void PlayRunway(GameSession s, string swipes)
+    {
+        var player = s.Player!;
+        foreach (var swipe in swipes.Split(' '))
+        {
+            Assert.False(player.GetLevelDone(), "the level ended before " + swipe);
+            s.Swipe(swipe);
+            s.Advance(0.1);
+            for (var i = 0; i < 300 && player._isMoving && !player.GetLevelDone(); i++)
+            {
+                s.Advance(1.0 / 60);
+            }
+
+            s.Advance(0.1);
+        }
+
+        s.Advance(0.5);
+        Assert.True(player.GetLevelDone());
     }
 
     private static void PlayGatedBoards(GameSession s)

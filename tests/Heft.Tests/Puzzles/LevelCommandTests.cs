@@ -32,7 +32,7 @@ public sealed class LevelCommandTests : IDisposable
         LevelFile.Write(new[] { LevelDefinition.BuiltIn() }).Replace("[5, -5, 2, -6]", weights, StringComparison.Ordinal);
 
     [Theory]
-    [InlineData("[5, -5, 2, -6]", 0, "level 1 (Classic): par 27", "")]
+    [InlineData("[5, -5, 2, -6]", 0, "level 1 (Classic): par 29", "")]
     [InlineData("[5, -5, 9, -6]", 1, "", "level 1 (Classic): cannot be won: board 3: no route from -5 kg reaches the gate at row 0, column 4 at 9 kg")]
     [InlineData("[5, -5, 2]", 2, "", "level 1 (Classic): 3 weights for 4 gates")]
     [InlineData("[5, -5, 2, -60]", 2, "", "level 1 (Classic): weight 4 is -60 kg")]
@@ -61,7 +61,7 @@ public sealed class LevelCommandTests : IDisposable
         var missing = Path.Combine(_dir, "missing.json");
 
         Assert.Equal(2, Run("levels", "check", good, unwinnable, bad, missing));
-        Assert.Equal($"{good}: level 1 (Classic): par 27\n", _out.ToString());
+        Assert.Equal($"{good}: level 1 (Classic): par 29\n", _out.ToString());
         var err = _err.ToString();
         Assert.Contains($"{unwinnable}: level 1 (Classic): cannot be won", err, StringComparison.Ordinal);
         Assert.Contains($"{bad}: line 1: not valid JSON", err, StringComparison.Ordinal);
