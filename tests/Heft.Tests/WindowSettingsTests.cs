@@ -56,6 +56,7 @@ public sealed class WindowSettingsTests
     [InlineData(60, 0.002, 60)] // uncapped frames of a virtual display: cap at the refresh
     [InlineData(144, 0.001, 144)]
     [InlineData(0, 0.002, 60)] // refresh unknown: 60
+    [InlineData(60, 0.011, 60)] // a frame of two-thirds of a refresh waited for nothing
     [InlineData(60, 1.0 / 60, 0)] // frames one refresh apart: the wait holds, no cap
     [InlineData(120, 1.0 / 120, 0)]
     public void Pacer_CapsOnlyWhenFramesComeFasterThanTheRefresh(int refresh, double interval, int cap)
@@ -86,6 +87,26 @@ public sealed class WindowSettingsTests
         for (var i = 0; i < 30; i++)
         {
             set |= pacer.Frame(0.003);
+        }
+
+        Assert.True(set);
+        Assert.Equal(60, pacer.Cap);
+    }
+
+    [Fact]
+    public void Pacer_FramesThatOnlySeemedToWait_AreCappedOnceTheyTurnFast()
+    {
+        var pacer = new FramePacer(60);
+        for (var i = 0; i < 30; i++)
+        {
+            Assert.False(pacer.Frame(1.0 / 60)); // a busy start: each frame took about a refresh
+        }
+
+        Assert.Equal(0, pacer.Cap);
+        var set = false;
+        for (var i = 0; i < 30; i++)
+        {
+            set |= pacer.Frame(0.004);
         }
 
         Assert.True(set);

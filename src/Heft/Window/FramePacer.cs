@@ -2,9 +2,10 @@ namespace Heft.Window;
 
 /// <summary>
 /// Keeps the frame rate at the display's refresh when waiting for the refresh was asked for but
-/// does not hold (a virtual display, a driver that ignores it): it watches the first frames, and
-/// if they come much faster than the refresh it asks for a frame cap, so an idle menu does not
-/// keep a core busy drawing frames nobody sees.
+/// does not hold (a virtual display, a driver that ignores it): it watches the frames, and once
+/// they come faster than the refresh it asks for a frame cap, so an idle menu does not keep a
+/// core busy drawing frames nobody sees. Frames that seemed to wait for the refresh are still
+/// watched: frames that happened to take about a refresh (a busy start) prove nothing.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -29,7 +30,7 @@ internal sealed class FramePacer
     /// <summary>Tells the pacer how long the last frame took from start to start, in seconds; true when <see cref="Cap"/> has just been set.</summary>
     public bool Frame(double seconds)
     {
-        if (Decided)
+        if (Cap != 0)
         {
             return false;
         }
@@ -44,16 +45,16 @@ internal sealed class FramePacer
         Array.Sort(_intervals);
         var median = _intervals[Watched / 2];
 
-        // Frames that wait for the refresh come one refresh apart; well under that, nothing
-        // waited. Frames slower than the refresh tell nothing: watch the next ones.
-        if (median < 0.6 / _refresh)
+        // Frames that wait for the refresh come one refresh apart, never sooner; clearly under
+        // that, nothing waited. Frames slower than the refresh tell nothing: watch the next ones.
+        if (median < 0.85 / _refresh)
         {
             Decided = true;
             Cap = _refresh;
             return true;
         }
 
-        Decided = median <= 1.5 / _refresh;
+        Decided |= median <= 1.5 / _refresh;
         return false;
     }
 }
