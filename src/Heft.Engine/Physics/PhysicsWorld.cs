@@ -23,7 +23,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _liveWithBody = new();
     private readonly List<ITriggerListener> _listeners = new();
     private readonly List<int> _liveWithBodyIndex = new();
-    private Bounds[] _liveBounds = new Bounds[64];
+    private readonly List<int> _liveIndex = new();
 
     // The bounds of every collider, kept between ray tests while nothing moved, changed shape or
     // came or went; liveness and layers are still asked of each collider the bounds let through.
@@ -145,6 +145,7 @@ public sealed class PhysicsWorld
         _live.Clear();
         _liveWithBody.Clear();
         _liveWithBodyIndex.Clear();
+        _liveIndex.Clear();
         var colliders = _scene.All<Collider>();
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -152,6 +153,7 @@ public sealed class PhysicsWorld
             if (c.IsLive)
             {
                 _live.Add(c);
+                _liveIndex.Add(i);
                 if (c.AttachedBody != null)
                 {
                     _liveWithBodyIndex.Add(_live.Count - 1);
@@ -323,19 +325,12 @@ public sealed class PhysicsWorld
 
     private void DetectContacts()
     {
-        // The bodies have moved; read every live box once, then pair them from the copies.
+        // The bodies have moved; read every box once (the ray tests that follow keep them while
+        // nothing else moves), then pair the live ones from the copies.
+        RefreshRayBounds();
         var count = _live.Count;
-        if (_liveBounds.Length < count)
-        {
-            _liveBounds = new Bounds[Math.Max(count, _liveBounds.Length * 2)];
-        }
-
-        var bounds = _liveBounds;
-        for (var i = 0; i < count; i++)
-        {
-            ref readonly var box = ref _live[i].Box;
-            bounds[i] = new Bounds(box.Min, box.Max);
-        }
+        var all = _rayBounds;
+        var index = _liveIndex;
 
         _current.Clear();
         for (var i = 0; i < count; i++)
@@ -351,7 +346,7 @@ public sealed class PhysicsWorld
             {
                 for (var j = 0; j < count; j++)
                 {
-                    if (bounds[i].Overlaps(bounds[j]))
+                    if (all[index[i]].Overlaps(all[index[j]]))
                     {
                         Consider(trigger, j, triggerHasBody);
                     }
@@ -362,7 +357,7 @@ public sealed class PhysicsWorld
                 for (var k = 0; k < _liveWithBodyIndex.Count; k++)
                 {
                     var j = _liveWithBodyIndex[k];
-                    if (bounds[i].Overlaps(bounds[j]))
+                    if (all[index[i]].Overlaps(all[index[j]]))
                     {
                         Consider(trigger, j, triggerHasBody);
                     }
