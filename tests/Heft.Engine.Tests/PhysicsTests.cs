@@ -502,6 +502,55 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Contact_WithACollider_SwitchedOffAndOnAgain_BeginsAgain()
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        var food = Box(scene, "food", Vector3.Zero, Vector3.One, trigger: true);
+        food.GameObject.AddComponent(new Probe { Log = log, Label = "food" });
+        var player = Box(scene, "player", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        player.GameObject.AddComponent<PhysicsBody>();
+        RunFor(scene, 0.1);
+        Assert.Single(log.Entries, "food:enter:player");
+
+        food.Enabled = false;
+        RunFor(scene, 0.1);
+        Assert.Equal(0, scene.Physics.ContactCount);
+        food.Enabled = true;
+        RunFor(scene, 0.1);
+        Assert.Equal(2, log.Entries.Count(e => e == "food:enter:player"));
+        Assert.Equal(1, scene.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void Floor_DestroyedInAFixedUpdate_NoLongerHoldsABodyUpInThatStep()
+    {
+        var scene = new Scene();
+        var floor = Box(scene, "floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Floor);
+        var crate = Box(scene, "crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        crate.GameObject.AddComponent<PhysicsBody>().IsKinematic = false;
+        var probe = floor.GameObject.AddComponent(new Probe());
+        RunFor(scene, 0.5);
+        var rest = crate.Transform.Position.Y;
+        Assert.Equal(0.5f, rest, 3);
+
+        var destroyed = false;
+        probe.OnFixed = () =>
+        {
+            floor.GameObject.Destroy();
+            destroyed = true;
+        };
+        for (var i = 0; i < 10 && !destroyed; i++)
+        {
+            scene.RunFrame(Frame);
+        }
+
+        // The step that ran right after the floor went already let the crate fall.
+        Assert.True(destroyed);
+        Assert.True(crate.Transform.Position.Y < rest - 0.001f, $"{crate.Transform.Position.Y}");
+    }
+
+    [Fact]
     public void FreeBody_FallsUnderGravity_AndRestsOnTheFloor()
     {
         var scene = new Scene();

@@ -24,6 +24,8 @@ public sealed class PhysicsWorld
     private readonly List<ITriggerListener> _listeners = new();
     private readonly List<int> _liveWithBodyIndex = new();
     private readonly List<int> _liveIndex = new();
+    private long _liveStructure = -1;
+    private long _liveLiveness = -1;
 
     // The bounds of every collider, kept between ray tests while nothing moved, changed shape or
     // came or went; liveness and layers are still asked of each collider the bounds let through.
@@ -142,6 +144,15 @@ public sealed class PhysicsWorld
 
     private void CollectLive()
     {
+        // Which colliders are live, and which move with a body, changes only when something is
+        // added, removed, re-parented, switched on or off, or destroyed.
+        if (_liveStructure == _scene.StructureVersion && _liveLiveness == _scene.LivenessVersion)
+        {
+            return;
+        }
+
+        _liveStructure = _scene.StructureVersion;
+        _liveLiveness = _scene.LivenessVersion;
         _live.Clear();
         _liveWithBody.Clear();
         _liveWithBodyIndex.Clear();
