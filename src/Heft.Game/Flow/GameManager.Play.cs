@@ -12,8 +12,12 @@ public sealed partial class GameManager
     /// <summary>The swipes that set the character moving (or turned it) in the level being played.</summary>
     internal int _swipes;
 
+    /// <summary>The swipes of <see cref="_swipes"/> made on the finish board and its runway.</summary>
+    internal int _finishSwipes;
+
     private LevelModel? _parModel;
     private int _solvedPar = -1;
+    private int _finishPar = -1;
 
     /// <summary>The text a loss at the upper weight limit shows.</summary>
     public const string TooHeavy = "Too heavy!";
@@ -46,6 +50,10 @@ public sealed partial class GameManager
         if (!_levelFinished)
         {
             _swipes++;
+            if (IsLastBoard())
+            {
+                _finishSwipes++;
+            }
         }
     }
 
@@ -60,31 +68,55 @@ public sealed partial class GameManager
             return _par;
         }
 
-        if (_solvedPar < 0)
-        {
-            _parModel ??= this.BuildLevelModel();
-            var plans = _parModel.Solve();
-            var par = 0;
-            for (var i = 0; plans != null && i < plans.Count; i++)
-            {
-                par += plans[i].Moves.Count;
-            }
-
-            _solvedPar = par;
-        }
-
+        Solve();
         return _solvedPar;
     }
 
+    /// <summary>
+    /// The fewest swipes over the gated boards, which the stars measure a play against. The runway
+    /// rewards its own play with the tile it ends on, so a climb to the top never costs a star.
+    /// </summary>
+    public int GetStarPar()
+    {
+        Solve();
+        var par = _par > 0 ? _par : _solvedPar;
+        return par > 0 ? Math.Max(0, par - _finishPar) : 0;
+    }
+
+    /// <summary>The swipes of the level being played made before the finish board.</summary>
+    public int GetRatedSwipeCount() => _swipes - _finishSwipes;
+
     /// <summary>The stars the level just played earned (0 unless it was won).</summary>
-    public int RateLevel(bool won) => StarRating.Rate(won, _swipes, won ? GetPar() : 0);
+    public int RateLevel(bool won) => StarRating.Rate(won, GetRatedSwipeCount(), won ? GetStarPar() : 0);
+
+    // Works out the level's plan once per build: its whole length and its finish board's share.
+    private void Solve()
+    {
+        if (_solvedPar >= 0)
+        {
+            return;
+        }
+
+        _parModel ??= this.BuildLevelModel();
+        var plans = _parModel.Solve();
+        var par = 0;
+        for (var i = 0; plans != null && i < plans.Count; i++)
+        {
+            par += plans[i].Moves.Count;
+        }
+
+        _solvedPar = par;
+        _finishPar = plans is { Count: > 0 } && plans[^1].Outcome == StepOutcome.Won ? plans[^1].Moves.Count : 0;
+    }
 
     /// <summary>A new level is being built: its record starts empty.</summary>
     private void ResetPlayRecord()
     {
         _loseReason = string.Empty;
         _swipes = 0;
+        _finishSwipes = 0;
         _parModel = null;
         _solvedPar = -1;
+        _finishPar = -1;
     }
 }

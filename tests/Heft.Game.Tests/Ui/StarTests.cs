@@ -60,6 +60,8 @@ public sealed class StarTests
         Assert.Equal(total, s.Game.GetPar());
         // The four gated boards' 26 swipes, and the runway's shortest win (x1) in 3.
         Assert.Equal(29, s.Game.GetPar());
+        // The stars measure the gated boards alone: the runway's play is rewarded by its tile.
+        Assert.Equal(26, s.Game.GetStarPar());
     }
 
     [Fact]
@@ -147,6 +149,6 @@ public sealed class StarTests
         }
 
         Assert.Equal(ui.GetStarsShown(), lit);
-        return (ui.GetStarsShown(), game.GetSwipeCount(), game.GetPar());
+        return (ui.GetStarsShown(), game.GetRatedSwipeCount(), game.GetStarPar());
     }
 }

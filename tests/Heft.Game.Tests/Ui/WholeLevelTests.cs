@@ -96,6 +96,9 @@ public class WholeLevelTests
         }
 
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnDisableGoodArea)));
+
+        // The gated boards were played in their fewest swipes: a longer climb never costs a star.
+        Assert.Equal(3, UiSteps.Ui(s).GetStarsShown());
     }
 
     [Fact]
