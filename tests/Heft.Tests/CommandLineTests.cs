@@ -1,31 +1,10 @@
 using System.Text.Json;
-using Heft.Cli;
 using Heft.Window;
 
 namespace Heft.Tests;
 
-public sealed class CommandLineTests : IDisposable
+public sealed class CommandLineTests : CommandLineSteps
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("heft-test-").FullName;
-    private readonly StringWriter _out = new();
-    private readonly StringWriter _err = new();
-    private WindowOptions? _window;
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    private int Run(params string[] args) => HeftCommandLine.Run(args, _out, _err, options =>
-    {
-        _window = options;
-        return 0;
-    });
-
-    private string Write(string name, string text)
-    {
-        var path = Path.Combine(_dir, name);
-        File.WriteAllText(path, text);
-        return path;
-    }
-
     [Theory]
     [InlineData("--bogus", "Unrecognized")]
     [InlineData("--headless", "needs --script")]
@@ -67,12 +46,12 @@ public sealed class CommandLineTests : IDisposable
         var code = Run(args.Split(' '));
 
         Assert.Equal(2, code);
-        var err = _err.ToString();
+        var err = Err.ToString();
         Assert.Contains(problem, err, StringComparison.Ordinal);
         Assert.Contains("Usage:", err, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
-        Assert.Equal(string.Empty, _out.ToString());
-        Assert.Null(_window);
+        Assert.Equal(string.Empty, Out.ToString());
+        Assert.Null(Opened);
     }
 
     [Theory]
@@ -85,26 +64,26 @@ public sealed class CommandLineTests : IDisposable
         var code = Run([.. args.Split(' '), script]);
 
         Assert.Equal(2, code);
-        Assert.Contains("line 3: 'Sideways' is not a swipe direction", _err.ToString(), StringComparison.Ordinal);
-        Assert.Null(_window);
+        Assert.Contains("line 3: 'Sideways' is not a swipe direction", Err.ToString(), StringComparison.Ordinal);
+        Assert.Null(Opened);
     }
 
     [Fact]
     public void MissingScriptFile_ExitsWithTwo()
     {
-        Assert.Equal(2, Run("--headless", "--script", Path.Combine(_dir, "none.txt")));
-        Assert.Contains("cannot read the script", _err.ToString(), StringComparison.Ordinal);
+        Assert.Equal(2, Run("--headless", "--script", Path.Combine(Dir, "none.txt")));
+        Assert.Contains("cannot read the script", Err.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
     public void Folders_WhereFilesBelong_AreClearErrors()
     {
-        Assert.Equal(2, Run("--headless", "--script", _dir));
-        Assert.Contains("is a folder, not a file", _err.ToString(), StringComparison.Ordinal);
+        Assert.Equal(2, Run("--headless", "--script", Dir));
+        Assert.Contains("is a folder, not a file", Err.ToString(), StringComparison.Ordinal);
 
         // A report that could not be kept is found before the run, not after it.
-        Assert.Equal(2, Run("--headless", "--run-for", "0.1", "--report", _dir));
-        Assert.Contains("cannot write the report", _err.ToString(), StringComparison.Ordinal);
+        Assert.Equal(2, Run("--headless", "--run-for", "0.1", "--report", Dir));
+        Assert.Contains("cannot write the report", Err.ToString(), StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string, string> BadOutputs => new()
@@ -122,7 +101,7 @@ public sealed class CommandLineTests : IDisposable
     public void BadOutputPath_IsRefusedBeforeTheRunWithOneLine(string option, string mode, string what)
     {
         var plain = Write("plain.txt", "a file where a folder should be");
-        var folder = Directory.CreateDirectory(Path.Combine(_dir, "taken.png")).FullName;
+        var folder = Directory.CreateDirectory(Path.Combine(Dir, "taken.png")).FullName;
         var places = new[]
         {
             (folder, "it is a folder"),
@@ -132,17 +111,17 @@ public sealed class CommandLineTests : IDisposable
         };
         foreach (var (path, problem) in places)
         {
-            _err.GetStringBuilder().Clear();
+            Err.GetStringBuilder().Clear();
 
             var code = Run([.. mode.Split(' '), option, path]);
 
             Assert.Equal(2, code);
-            var err = _err.ToString();
+            var err = Err.ToString();
             Assert.StartsWith($"heft: cannot write the {what} to '{path}'", err, StringComparison.Ordinal);
             Assert.Contains(problem, err.Split('\n')[0], StringComparison.Ordinal);
             Assert.Contains("Usage:", err, StringComparison.Ordinal);
-            Assert.Equal(string.Empty, _out.ToString());
-            Assert.Null(_window);
+            Assert.Equal(string.Empty, Out.ToString());
+            Assert.Null(Opened);
         }
 
         Assert.Equal("a file where a folder should be", File.ReadAllText(plain));
@@ -156,17 +135,17 @@ public sealed class CommandLineTests : IDisposable
         var plain = Write("plain.txt", "not a folder");
         foreach (var (path, problem) in new[] { (plain, "is a file, not a folder"), (Path.Combine(plain, "data"), "is a file, not a folder") })
         {
-            _err.GetStringBuilder().Clear();
+            Err.GetStringBuilder().Clear();
 
             var code = Run([.. mode.Split(' '), "--data-dir", path]);
 
             Assert.Equal(2, code);
-            Assert.StartsWith("heft: --data-dir: ", _err.ToString(), StringComparison.Ordinal);
-            Assert.Contains(problem, _err.ToString(), StringComparison.Ordinal);
-            Assert.Null(_window);
+            Assert.StartsWith("heft: --data-dir: ", Err.ToString(), StringComparison.Ordinal);
+            Assert.Contains(problem, Err.ToString(), StringComparison.Ordinal);
+            Assert.Null(Opened);
         }
 
-        Assert.Equal(new[] { plain }, Directory.GetFileSystemEntries(_dir));
+        Assert.Equal(new[] { plain }, Directory.GetFileSystemEntries(Dir));
     }
 
     [Theory]
@@ -177,7 +156,7 @@ public sealed class CommandLineTests : IDisposable
     public void Msaa_ReachesTheWindowAsAsked(string args, int? samples)
     {
         Assert.Equal(0, Run(args.Split(' ')));
-        Assert.Equal(samples, _window!.Msaa);
+        Assert.Equal(samples, Opened!.Msaa);
     }
 
     [Fact]
@@ -185,17 +164,17 @@ public sealed class CommandLineTests : IDisposable
     {
         // A path whose folders do not exist yet is fine: they are made when the file is written,
         // and checking a path writes nothing.
-        var report = Path.Combine(_dir, "new", "deeper", "report.json");
-        var shot = Path.Combine(_dir, "shots", "a.png");
-        var frames = Path.Combine(_dir, "logs", "frames.jsonl");
+        var report = Path.Combine(Dir, "new", "deeper", "report.json");
+        var shot = Path.Combine(Dir, "shots", "a.png");
+        var frames = Path.Combine(Dir, "logs", "frames.jsonl");
 
         Assert.Equal(0, Run("--frames", "1", "--report", report, "--screenshot", shot, "--frame-log", frames));
 
-        Assert.False(Directory.Exists(Path.Combine(_dir, "new")));
-        Assert.False(Directory.Exists(Path.Combine(_dir, "shots")));
-        Assert.Empty(Directory.GetFileSystemEntries(_dir));
-        Assert.Equal(Path.GetFullPath(shot), _window!.ScreenshotPath);
-        Assert.Equal(Path.GetFullPath(frames), _window.FrameLogPath);
+        Assert.False(Directory.Exists(Path.Combine(Dir, "new")));
+        Assert.False(Directory.Exists(Path.Combine(Dir, "shots")));
+        Assert.Empty(Directory.GetFileSystemEntries(Dir));
+        Assert.Equal(Path.GetFullPath(shot), Opened!.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath(frames), Opened.FrameLogPath);
     }
 
     [Theory]
@@ -205,7 +184,7 @@ public sealed class CommandLineTests : IDisposable
     {
         if (path == "fifo")
         {
-            path = Path.Combine(_dir, "pipe");
+            path = Path.Combine(Dir, "pipe");
             using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
             mkfifo.WaitForExit();
             Assert.Equal(0, mkfifo.ExitCode);
@@ -217,8 +196,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(first == run, "the script was waited on");
 
         Assert.Equal(2, await run);
-        Assert.Contains($"the script '{path}' {problem}", _err.ToString(), StringComparison.Ordinal);
-        Assert.Equal(string.Empty, _out.ToString());
+        Assert.Contains($"the script '{path}' {problem}", Err.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, Out.ToString());
     }
 
     [Theory]
@@ -243,7 +222,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(problem == null ? 0 : 2, code);
         if (problem != null)
         {
-            Assert.Contains($"the script '{script}' {problem}", _err.ToString(), StringComparison.Ordinal);
+            Assert.Contains($"the script '{script}' {problem}", Err.ToString(), StringComparison.Ordinal);
         }
     }
 
@@ -260,7 +239,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(problem == null ? 0 : 2, code);
         if (problem != null)
         {
-            Assert.Contains($"{script}: {problem}", _err.ToString(), StringComparison.Ordinal);
+            Assert.Contains($"{script}: {problem}", Err.ToString(), StringComparison.Ordinal);
         }
     }
 
@@ -268,13 +247,13 @@ public sealed class CommandLineTests : IDisposable
     public void Help_ListsBothModesOnStandardOutput()
     {
         Assert.Equal(0, Run("--help"));
-        var help = _out.ToString();
+        var help = Out.ToString();
         foreach (var option in new[] { "--headless", "--script", "--run-for", "--seed", "--data-dir", "--report", "--frames", "--screenshot", "--frame-log", "--record", "--verbose" })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }
 
-        Assert.Null(_window);
+        Assert.Null(Opened);
     }
 
     [Fact]
@@ -283,10 +262,10 @@ public sealed class CommandLineTests : IDisposable
         var script = Write("play.txt", "2.1 start\n");
 
         Assert.Equal(0, Run("--headless", "--script", script, "--run-for", "1"));
-        var printed = JsonDocument.Parse(_out.ToString()).RootElement;
+        var printed = JsonDocument.Parse(Out.ToString()).RootElement;
         Assert.Equal(1, printed.GetProperty("time").GetDouble(), 3);
 
-        var report = Path.Combine(_dir, "out", "report.json");
+        var report = Path.Combine(Dir, "out", "report.json");
         Assert.Equal(0, Run("--headless", "--script", script, "--report", report));
         Assert.Equal(7.1, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("time").GetDouble(), 3);
     }
@@ -295,13 +274,13 @@ public sealed class CommandLineTests : IDisposable
     public void Window_GetsItsOptionsAndWritesTheReportAndRecordingAtExit()
     {
         var script = Write("play.txt", "1 start\n");
-        var data = Path.Combine(_dir, "data");
-        var report = Path.Combine(_dir, "report.json");
-        var recording = Path.Combine(_dir, "rec.txt");
+        var data = Path.Combine(Dir, "data");
+        var report = Path.Combine(Dir, "report.json");
+        var recording = Path.Combine(Dir, "rec.txt");
 
         Assert.Equal(0, Run("--frames", "120", "--run-for", "30", "--screenshot", "out/ci.png", "--script", script, "--record", recording, "--report", report, "--data-dir", data, "--seed", "5"));
 
-        var window = Assert.IsType<WindowOptions>(_window);
+        var window = Assert.IsType<WindowOptions>(Opened);
         Assert.Equal(120, window.Frames);
         Assert.Equal(30, window.RunForSeconds);
         Assert.Equal(Path.GetFullPath("out/ci.png"), window.ScreenshotPath);

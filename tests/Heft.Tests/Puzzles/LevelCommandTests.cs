@@ -1,33 +1,11 @@
 using System.Text.Json;
-using Heft.Cli;
 using Heft.Game;
-using Heft.Window;
 
 namespace Heft.Tests.Puzzles;
 
 /// <summary>heft levels check and generate, and the options that choose what is played, as a person types them.</summary>
-public sealed class LevelCommandTests : IDisposable
+public sealed class LevelCommandTests : CommandLineSteps
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("heft-levels-").FullName;
-    private readonly StringWriter _out = new();
-    private readonly StringWriter _err = new();
-    private WindowOptions? _window;
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    private int Run(params string[] args) => HeftCommandLine.Run(args, _out, _err, options =>
-    {
-        _window = options;
-        return 0;
-    });
-
-    private string Write(string name, string text)
-    {
-        var path = Path.Combine(_dir, name);
-        File.WriteAllText(path, text);
-        return path;
-    }
-
     private static string BuiltIn(string weights = "[5, -5, 2, -6]") =>
         LevelFile.Write(new[] { LevelDefinition.BuiltIn() }).Replace("[5, -5, 2, -6]", weights, StringComparison.Ordinal);
 
@@ -41,14 +19,14 @@ public sealed class LevelCommandTests : IDisposable
         var path = Write("level.json", BuiltIn(weights));
 
         Assert.Equal(exit, Run("levels", "check", path));
-        Assert.Equal(output.Length == 0 ? string.Empty : $"{path}: {output}\n", _out.ToString());
+        Assert.Equal(output.Length == 0 ? string.Empty : $"{path}: {output}\n", Out.ToString());
         if (error.Length == 0)
         {
-            Assert.Equal(string.Empty, _err.ToString());
+            Assert.Equal(string.Empty, Err.ToString());
         }
         else
         {
-            Assert.StartsWith($"heft: {path}: {error}", _err.ToString(), StringComparison.Ordinal);
+            Assert.StartsWith($"heft: {path}: {error}", Err.ToString(), StringComparison.Ordinal);
         }
     }
 
@@ -58,11 +36,11 @@ public sealed class LevelCommandTests : IDisposable
         var good = Write("good.json", BuiltIn());
         var unwinnable = Write("unwinnable.json", BuiltIn("[5, -5, 9, -6]"));
         var bad = Write("bad.json", "{ \"name\": ");
-        var missing = Path.Combine(_dir, "missing.json");
+        var missing = Path.Combine(Dir, "missing.json");
 
         Assert.Equal(2, Run("levels", "check", good, unwinnable, bad, missing));
-        Assert.Equal($"{good}: level 1 (Classic): par 29\n", _out.ToString());
-        var err = _err.ToString();
+        Assert.Equal($"{good}: level 1 (Classic): par 29\n", Out.ToString());
+        var err = Err.ToString();
         Assert.Contains($"{unwinnable}: level 1 (Classic): cannot be won", err, StringComparison.Ordinal);
         Assert.Contains($"{bad}: line 1: not valid JSON", err, StringComparison.Ordinal);
         Assert.Contains($"cannot read the level file '{missing}'", err, StringComparison.Ordinal);
@@ -72,9 +50,9 @@ public sealed class LevelCommandTests : IDisposable
     [Fact]
     public void Generate_WritesTheSeriesAsALevelFile_ThatChecksWithTheSamePars()
     {
-        var path = Path.Combine(_dir, "out", "puzzles.json");
+        var path = Path.Combine(Dir, "out", "puzzles.json");
         Assert.Equal(0, Run("levels", "generate", "--seed", "42", "--count", "4", "--out", path));
-        var pars = _out.ToString();
+        var pars = Out.ToString();
         Assert.Equal(4, pars.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         Assert.StartsWith("Puzzle 1: par ", pars, StringComparison.Ordinal);
 
@@ -82,9 +60,9 @@ public sealed class LevelCommandTests : IDisposable
         Assert.Equal(4, levels.Count);
         Assert.Equal(LevelFile.Write(new[] { LevelGenerator.Generate(42, 3).Level }), LevelFile.Write(new[] { levels[2] }));
 
-        _out.GetStringBuilder().Clear();
+        Out.GetStringBuilder().Clear();
         Assert.Equal(0, Run("levels", "check", path));
-        Assert.Equal(pars, _out.ToString().Replace(path + ": level 1 (", string.Empty, StringComparison.Ordinal)
+        Assert.Equal(pars, Out.ToString().Replace(path + ": level 1 (", string.Empty, StringComparison.Ordinal)
             .Replace(path + ": level 2 (", string.Empty, StringComparison.Ordinal)
             .Replace(path + ": level 3 (", string.Empty, StringComparison.Ordinal)
             .Replace(path + ": level 4 (", string.Empty, StringComparison.Ordinal)
@@ -102,8 +80,8 @@ public sealed class LevelCommandTests : IDisposable
     public void BadChoice_ExitsWithTwoAndSaysWhy(string args, string problem)
     {
         Assert.Equal(2, Run(args.Split(' ')));
-        Assert.Contains(problem, _err.ToString(), StringComparison.Ordinal);
-        Assert.Null(_window);
+        Assert.Contains(problem, Err.ToString(), StringComparison.Ordinal);
+        Assert.Null(Opened);
     }
 
     [Fact]
@@ -111,7 +89,7 @@ public sealed class LevelCommandTests : IDisposable
     {
         var path = Write("level.json", LevelFile.Write(new[] { LevelGenerator.Generate(9, 30).Level }));
         Assert.Equal(0, Run("--levels", path, "--frames", "1"));
-        var session = _window!.CreateSession(new Heft.Window.HapticShaker());
+        var session = Opened!.CreateSession(new Heft.Window.HapticShaker());
         Assert.Equal(PlayMode.File, session.Game.Mode);
         Assert.Equal(LevelFile.Write(new[] { LevelGenerator.Generate(9, 30).Level }), LevelFile.Write(new[] { session.Game.CurrentLevel }));
     }
@@ -129,11 +107,11 @@ public sealed class LevelCommandTests : IDisposable
     public void Headless_ReportsTheModePuzzleParAndTheLevelInTheFileFormat(string choice, string mode, string label, int? puzzle, string name)
     {
         var level = Write("level.json", BuiltIn());
-        var args = new List<string> { "--headless", "--run-for", "5", "--data-dir", _dir };
+        var args = new List<string> { "--headless", "--run-for", "5", "--data-dir", Dir };
         args.AddRange(choice.Replace("LEVEL", level, StringComparison.Ordinal).Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(0, Run(args.ToArray()));
 
-        var report = JsonDocument.Parse(_out.ToString()).RootElement;
+        var report = JsonDocument.Parse(Out.ToString()).RootElement;
         var game = report.GetProperty("game");
         Assert.Equal(mode, game.GetProperty("mode").GetString());
         Assert.Equal(label, report.GetProperty("labels").GetProperty("level").GetString());
@@ -157,12 +135,12 @@ public sealed class LevelCommandTests : IDisposable
     public void FindScript_OnAPuzzle_GivesAScriptThatWinsIt()
     {
         Assert.Equal(0, Run("--headless", "--puzzle", "25", "--find-script", "win"));
-        var script = Write("found.txt", _out.ToString());
-        Assert.StartsWith("# Found by heft --headless --find-script win --seed 0 --puzzle 25", _out.ToString(), StringComparison.Ordinal);
+        var script = Write("found.txt", Out.ToString());
+        Assert.StartsWith("# Found by heft --headless --find-script win --seed 0 --puzzle 25", Out.ToString(), StringComparison.Ordinal);
 
-        _out.GetStringBuilder().Clear();
-        Assert.Equal(0, Run("--headless", "--puzzle", "25", "--script", script, "--data-dir", _dir));
-        var report = JsonDocument.Parse(_out.ToString()).RootElement;
+        Out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--puzzle", "25", "--script", script, "--data-dir", Dir));
+        var report = JsonDocument.Parse(Out.ToString()).RootElement;
         Assert.True(report.GetProperty("screens").GetProperty("win").GetBoolean());
         Assert.Equal(26, report.GetProperty("store").GetProperty(PuzzleSeries.ReachedKey).GetInt32());
         Assert.Equal(100, report.GetProperty("game").GetProperty("cash").GetInt32());
@@ -172,18 +150,18 @@ public sealed class LevelCommandTests : IDisposable
     public void ScriptInputs_PuzzlesAndDaily_PressTheMenusControls()
     {
         var script = Write("puzzles.txt", "2.5 puzzles\n");
-        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", _dir));
-        var report = JsonDocument.Parse(_out.ToString()).RootElement;
+        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", Dir));
+        var report = JsonDocument.Parse(Out.ToString()).RootElement;
         Assert.Equal("puzzle", report.GetProperty("game").GetProperty("mode").GetString());
         Assert.Equal("Puzzle 1", report.GetProperty("labels").GetProperty("level").GetString());
         var input = Assert.Single(report.GetProperty("inputs").EnumerateArray());
         Assert.Equal("puzzles", input.GetProperty("input").GetString());
         Assert.True(input.GetProperty("taken").GetBoolean());
 
-        _out.GetStringBuilder().Clear();
+        Out.GetStringBuilder().Clear();
         script = Write("daily.txt", "2.5 daily\n");
-        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", _dir));
-        report = JsonDocument.Parse(_out.ToString()).RootElement;
+        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", Dir));
+        report = JsonDocument.Parse(Out.ToString()).RootElement;
         Assert.Equal("daily", report.GetProperty("game").GetProperty("mode").GetString());
         Assert.Equal("Daily", report.GetProperty("labels").GetProperty("level").GetString());
         Assert.StartsWith("Daily 20", report.GetProperty("level").GetProperty("name").GetString(), StringComparison.Ordinal);
