@@ -214,6 +214,61 @@ public class PhysicsTests
         Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.Zero, 10f, LayerMask.All, out _));
     }
 
+    // Ray tests keep the bounds they read while nothing changes; each change between two ray tests
+    // must show in the second one (a wall at 5, a floor piece at 2 and a far wall at 8 on the ray,
+    // one more wall out of reach at 30).
+    [Theory]
+    [InlineData("nothing", 4.5f)]
+    [InlineData("size grows", 3.5f)]
+    [InlineData("centre moves", 2.5f)]
+    [InlineData("shrunk away", 7.5f)]
+    [InlineData("wall leaves the mask", 7.5f)]
+    [InlineData("floor joins the mask", 1.5f)]
+    [InlineData("wall added", 2.5f)]
+    [InlineData("wall switched off", 7.5f)]
+    [InlineData("wall destroyed", 7.5f)]
+    [InlineData("far wall moves in", 0.5f)]
+    [InlineData("wall out of reach moves in", 0.5f)]
+    [InlineData("wall out of reach has its centre moved in", 0.5f)]
+    [InlineData("wall out of reach grows in", 3.5f)]
+    [InlineData("collider added to an object standing on the ray", 0.5f)]
+    public void Raycast_SeesEveryChangeSinceTheRayBefore(string change, float expected)
+    {
+        var scene = new Scene();
+        var wall = Box(scene, "wall", new Vector3(0, 0, 5), Vector3.One, Wall);
+        var floor = Box(scene, "floor-piece", new Vector3(0, 0, 2), Vector3.One, Floor);
+        var far = Box(scene, "far", new Vector3(0, 0, 8), Vector3.One, Wall);
+        var away = Box(scene, "away", new Vector3(0, 0, 30), Vector3.One, Wall);
+        var bare = scene.CreateObject("bare");
+        bare.Layer = Wall;
+        bare.Transform.Position = new Vector3(0, 0, 1);
+        var mask = LayerMask.Of(Wall);
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out var hit));
+        Assert.Same(wall, hit.Collider);
+        scene.RunFrame(Frame);
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out hit));
+
+        switch (change)
+        {
+            case "size grows": wall.Size = new Vector3(1, 1, 3); break;
+            case "centre moves": wall.Center = new Vector3(0, 0, -2); break;
+            case "shrunk away": wall.Size = new Vector3(0.1f, 0.1f, 0.1f); wall.Center = new Vector3(0, 3, 0); break;
+            case "wall leaves the mask": wall.GameObject.Layer = Floor; break;
+            case "floor joins the mask": floor.GameObject.Layer = Wall; break;
+            case "wall added": Box(scene, "new", new Vector3(0, 0, 3), Vector3.One, Wall); break;
+            case "wall switched off": wall.Enabled = false; break;
+            case "wall destroyed": wall.GameObject.Destroy(); scene.RunFrame(Frame); break;
+            case "far wall moves in": far.Transform.Position = new Vector3(0, 0, 1); break;
+            case "wall out of reach moves in": away.Transform.Position = new Vector3(0, 0, 1); break;
+            case "wall out of reach has its centre moved in": away.Center = new Vector3(0, 0, -29); break;
+            case "wall out of reach grows in": away.Size = new Vector3(1, 1, 53); break;
+            case "collider added to an object standing on the ray": bare.AddComponent<BoxCollider>(); break;
+        }
+
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out hit), change);
+        Assert.Equal(expected, hit.Distance, 4);
+    }
+
     [Fact]
     public void Raycast_IgnoresDisabledCollidersAndInactiveObjects()
     {
@@ -444,6 +499,55 @@ public class PhysicsTests
 
         var contacts = log.Entries.FindAll(e => e.Contains(":enter:", StringComparison.Ordinal));
         Assert.Equal(new[] { "first:enter:player", "player:enter:first" }, contacts);
+    }
+
+    [Fact]
+    public void Contact_WithACollider_SwitchedOffAndOnAgain_BeginsAgain()
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        var food = Box(scene, "food", Vector3.Zero, Vector3.One, trigger: true);
+        food.GameObject.AddComponent(new Probe { Log = log, Label = "food" });
+        var player = Box(scene, "player", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        player.GameObject.AddComponent<PhysicsBody>();
+        RunFor(scene, 0.1);
+        Assert.Single(log.Entries, "food:enter:player");
+
+        food.Enabled = false;
+        RunFor(scene, 0.1);
+        Assert.Equal(0, scene.Physics.ContactCount);
+        food.Enabled = true;
+        RunFor(scene, 0.1);
+        Assert.Equal(2, log.Entries.Count(e => e == "food:enter:player"));
+        Assert.Equal(1, scene.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void Floor_DestroyedInAFixedUpdate_NoLongerHoldsABodyUpInThatStep()
+    {
+        var scene = new Scene();
+        var floor = Box(scene, "floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Floor);
+        var crate = Box(scene, "crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        crate.GameObject.AddComponent<PhysicsBody>().IsKinematic = false;
+        var probe = floor.GameObject.AddComponent(new Probe());
+        RunFor(scene, 0.5);
+        var rest = crate.Transform.Position.Y;
+        Assert.Equal(0.5f, rest, 3);
+
+        var destroyed = false;
+        probe.OnFixed = () =>
+        {
+            floor.GameObject.Destroy();
+            destroyed = true;
+        };
+        for (var i = 0; i < 10 && !destroyed; i++)
+        {
+            scene.RunFrame(Frame);
+        }
+
+        // The step that ran right after the floor went already let the crate fall.
+        Assert.True(destroyed);
+        Assert.True(crate.Transform.Position.Y < rest - 0.001f, $"{crate.Transform.Position.Y}");
     }
 
     [Fact]

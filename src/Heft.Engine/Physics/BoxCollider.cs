@@ -15,14 +15,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; _cachedStamp = -1; _checkedAt = -1; }
+        set { _center = value; _cachedStamp = -1; _checkedAt = -1; ShapeChanged(); }
     }
 
     /// <summary>The box size in local space.</summary>
     public Vector3 Size
     {
         get => _size;
-        set { _size = value; _cachedStamp = -1; _checkedAt = -1; }
+        set { _size = value; _cachedStamp = -1; _checkedAt = -1; ShapeChanged(); }
     }
 
     /// <inheritdoc />

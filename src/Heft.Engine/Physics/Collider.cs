@@ -9,6 +9,7 @@ namespace Heft.Engine;
 public abstract class Collider : Component
 {
     private static int _nextId;
+    private static int _shapeChanges;
     private PhysicsBody? _body;
     private long _bodyVersion = -1;
 
@@ -17,6 +18,9 @@ public abstract class Collider : Component
     {
         Id = Interlocked.Increment(ref _nextId);
     }
+
+    /// <summary>Counts changes to any collider's own shape (not its transform's), so kept bounds know to look again.</summary>
+    internal static int ShapeChanges => Volatile.Read(ref _shapeChanges);
 
     /// <summary>A process-wide unique number.</summary>
     public int Id { get; }
@@ -50,6 +54,9 @@ public abstract class Collider : Component
 
     /// <summary>Whether the collider takes part in physics now: enabled, on an active object that is not being destroyed.</summary>
     public bool IsLive => IsActiveAndEnabled && !GameObject.IsGone;
+
+    /// <summary>Tells kept bounds that this collider's shape changed.</summary>
+    protected private static void ShapeChanged() => Interlocked.Increment(ref _shapeChanges);
 
     private PhysicsBody? FindBody()
     {

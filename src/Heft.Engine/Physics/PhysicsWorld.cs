@@ -22,6 +22,18 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _live = new();
     private readonly List<Collider> _liveWithBody = new();
     private readonly List<ITriggerListener> _listeners = new();
+    private readonly List<int> _liveWithBodyIndex = new();
+    private readonly List<int> _liveIndex = new();
+    private long _liveStructure = -1;
+    private long _liveLiveness = -1;
+
+    // The bounds of every collider, kept between ray tests while nothing moved, changed shape or
+    // came or went; liveness and layers are still asked of each collider the bounds let through.
+    private Bounds[] _rayBounds = new Bounds[64];
+    private int _rayCount;
+    private long _rayMoves = -1;
+    private long _rayStructure = -1;
+    private int _rayShapes = -1;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -47,29 +59,33 @@ public sealed class PhysicsWorld
         }
 
         direction /= length;
-        var colliders = _scene.All<Collider>();
+        RefreshRayBounds();
         var best = float.MaxValue;
         Collider? bestCollider = null;
-        for (var i = 0; i < colliders.Count; i++)
+        var colliders = _scene.All<Collider>();
+        var bounds = _rayBounds;
+        var lo = origin - new Vector3(maxDistance);
+        var hi = origin + new Vector3(maxDistance);
+        for (var i = 0; i < _rayCount; i++)
         {
+            // Cheap reject on the bounds before anything else.
+            ref readonly var b = ref bounds[i];
+            var min = b.Min;
+            var max = b.Max;
+            if ((lo.X > max.X) || (hi.X < min.X)
+                || (lo.Y > max.Y) || (hi.Y < min.Y)
+                || (lo.Z > max.Z) || (hi.Z < min.Z))
+            {
+                continue;
+            }
+
             var c = colliders[i];
             if (!mask.Contains(c.GameObject.Layer) || !c.IsLive)
             {
                 continue;
             }
 
-            ref readonly var box = ref c.Box;
-
-            // Cheap reject on the bounds before the exact test.
-            var reach = maxDistance;
-            if ((origin.X - reach > box.Max.X) || (origin.X + reach < box.Min.X)
-                || (origin.Y - reach > box.Max.Y) || (origin.Y + reach < box.Min.Y)
-                || (origin.Z - reach > box.Max.Z) || (origin.Z + reach < box.Min.Z))
-            {
-                continue;
-            }
-
-            var t = box.Raycast(origin, direction, maxDistance);
+            var t = c.Box.Raycast(origin, direction, maxDistance);
             if (t.HasValue && t.Value < best)
             {
                 best = t.Value;
@@ -87,6 +103,38 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    private void RefreshRayBounds()
+    {
+        var moves = Transform.LastStamp;
+        var structure = _scene.StructureVersion;
+        var shapes = Collider.ShapeChanges;
+        if (moves == _rayMoves && structure == _rayStructure && shapes == _rayShapes)
+        {
+            return;
+        }
+
+        var colliders = _scene.All<Collider>();
+        var count = colliders.Count;
+        if (_rayBounds.Length < count)
+        {
+            _rayBounds = new Bounds[Math.Max(count, _rayBounds.Length * 2)];
+        }
+
+        var bounds = _rayBounds;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var box = ref colliders[i].Box;
+            bounds[i] = new Bounds(box.Min, box.Max);
+        }
+
+        _rayCount = count;
+
+        // Reading the boxes moves nothing, so the stamp read first still holds.
+        _rayMoves = moves;
+        _rayStructure = structure;
+        _rayShapes = shapes;
+    }
+
     internal void Step(float dt)
     {
         CollectLive();
@@ -96,8 +144,19 @@ public sealed class PhysicsWorld
 
     private void CollectLive()
     {
+        // Which colliders are live, and which move with a body, changes only when something is
+        // added, removed, re-parented, switched on or off, or destroyed.
+        if (_liveStructure == _scene.StructureVersion && _liveLiveness == _scene.LivenessVersion)
+        {
+            return;
+        }
+
+        _liveStructure = _scene.StructureVersion;
+        _liveLiveness = _scene.LivenessVersion;
         _live.Clear();
         _liveWithBody.Clear();
+        _liveWithBodyIndex.Clear();
+        _liveIndex.Clear();
         var colliders = _scene.All<Collider>();
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -105,8 +164,10 @@ public sealed class PhysicsWorld
             if (c.IsLive)
             {
                 _live.Add(c);
+                _liveIndex.Add(i);
                 if (c.AttachedBody != null)
                 {
+                    _liveWithBodyIndex.Add(_live.Count - 1);
                     _liveWithBody.Add(c);
                 }
             }
@@ -275,8 +336,15 @@ public sealed class PhysicsWorld
 
     private void DetectContacts()
     {
+        // The bodies have moved; read every box once (the ray tests that follow keep them while
+        // nothing else moves), then pair the live ones from the copies.
+        RefreshRayBounds();
+        var count = _live.Count;
+        var all = _rayBounds;
+        var index = _liveIndex;
+
         _current.Clear();
-        for (var i = 0; i < _live.Count; i++)
+        for (var i = 0; i < count; i++)
         {
             var trigger = _live[i];
             if (!trigger.IsTrigger)
@@ -284,27 +352,26 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            ref readonly var triggerBox = ref trigger.Box;
             var triggerHasBody = trigger.AttachedBody != null;
-            var candidates = triggerHasBody ? _live : _liveWithBody;
-            for (var j = 0; j < candidates.Count; j++)
+            if (triggerHasBody)
             {
-                var other = candidates[j];
-                if (!triggerBox.BoundsOverlap(other.Box) || other == trigger || other.GameObject == trigger.GameObject)
+                for (var j = 0; j < count; j++)
                 {
-                    continue;
+                    if (all[index[i]].Overlaps(all[index[j]]))
+                    {
+                        Consider(trigger, j, triggerHasBody);
+                    }
                 }
-
-                // A pair of two triggers is found from both sides; keep it once.
-                if (other.IsTrigger && other.Id < trigger.Id && (other.AttachedBody != null || triggerHasBody))
+            }
+            else
+            {
+                for (var k = 0; k < _liveWithBodyIndex.Count; k++)
                 {
-                    continue;
-                }
-
-                var key = ((long)trigger.Id << 32) | (uint)other.Id;
-                if (_current.Add(key) && !_pairs.ContainsKey(key))
-                {
-                    _pairs[key] = (trigger, other);
+                    var j = _liveWithBodyIndex[k];
+                    if (all[index[i]].Overlaps(all[index[j]]))
+                    {
+                        Consider(trigger, j, triggerHasBody);
+                    }
                 }
             }
         }
@@ -358,6 +425,28 @@ public sealed class PhysicsWorld
         }
     }
 
+    // Records the pair of a live trigger and the live collider at index o, whose bounds overlap the trigger's.
+    private void Consider(Collider trigger, int o, bool triggerHasBody)
+    {
+        var other = _live[o];
+        if (other == trigger || other.GameObject == trigger.GameObject)
+        {
+            return;
+        }
+
+        // A pair of two triggers is found from both sides; keep it once.
+        if (other.IsTrigger && other.Id < trigger.Id && (other.AttachedBody != null || triggerHasBody))
+        {
+            return;
+        }
+
+        var key = ((long)trigger.Id << 32) | (uint)other.Id;
+        if (_current.Add(key) && !_pairs.ContainsKey(key))
+        {
+            _pairs[key] = (trigger, other);
+        }
+    }
+
     private void Report(Collider trigger, Collider other, bool begin)
     {
         // Both sides hear of it even when the first side's handler switches a collider off.
@@ -386,5 +475,18 @@ public sealed class PhysicsWorld
         }
 
         _listeners.Clear();
+    }
+
+    // World-aligned bounds copied out of a collider's box, for the loops that compare many of them.
+    private readonly struct Bounds(Vector3 min, Vector3 max)
+    {
+        public readonly Vector3 Min = min;
+        public readonly Vector3 Max = max;
+
+        // The same test as OrientedBox.BoundsOverlap: touching faces do not count.
+        public bool Overlaps(in Bounds other) =>
+            Min.X < other.Max.X && Max.X > other.Min.X
+            && Min.Y < other.Max.Y && Max.Y > other.Min.Y
+            && Min.Z < other.Max.Z && Max.Z > other.Min.Z;
     }
 }

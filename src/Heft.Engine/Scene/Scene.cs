@@ -121,6 +121,9 @@ public sealed class Scene
     /// <summary>Bumped whenever a component is added, an object is re-parented or objects are removed; caches of the hierarchy key on it.</summary>
     internal long StructureVersion { get; private set; }
 
+    /// <summary>Changes whenever a component is switched on or off in the scene or an object starts or ends being destroyed.</summary>
+    internal long LivenessVersion { get; private set; }
+
     /// <summary>Creates an empty, active object named <paramref name="name"/> under <paramref name="parent"/> (a root when null).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
@@ -482,6 +485,7 @@ public sealed class Scene
     private void EnableNow(Component component)
     {
         component.IsEnabledInScene = true;
+        LivenessVersion++;
         if (component is IUpdatable u)
         {
             _updates.Add(component, u);
@@ -508,6 +512,7 @@ public sealed class Scene
     private void DisableNow(Component component)
     {
         component.IsEnabledInScene = false;
+        LivenessVersion++;
         _updates.Remove(component);
         _fixedUpdates.Remove(component);
         _lateUpdates.Remove(component);
@@ -533,6 +538,7 @@ public sealed class Scene
     private static void MarkDestroying(Transform t)
     {
         t.GameObject.IsDestroying = true;
+        t.GameObject.Scene.LivenessVersion++;
         for (var i = 0; i < t.ChildCount; i++)
         {
             MarkDestroying(t.GetChild(i));
@@ -599,5 +605,6 @@ public sealed class Scene
         }
 
         obj.IsDestroyed = true;
+        LivenessVersion++;
     }
 }
