@@ -241,13 +241,12 @@ public static class LevelFile
             {
                 for (var c = 0; c < BoardModel.Columns; c++)
                 {
-                    var cell = $"{at}, row {r.ToString(CultureInfo.InvariantCulture)}, column {c.ToString(CultureInfo.InvariantCulture)}";
                     switch (board[r][c])
                     {
                         case 2 or 3:
                             if (r != 0 || c != 4)
                             {
-                                throw new LevelFileException($"{cell}: a gate stands only in the middle of the far row (row 0, column 4)");
+                                throw new LevelFileException($"{CellAt(at, r, c)}: a gate stands only in the middle of the far row (row 0, column 4)");
                             }
 
                             hasGate = true;
@@ -255,14 +254,14 @@ public static class LevelFile
                         case 4:
                             if (b != 0)
                             {
-                                throw new LevelFileException($"{cell}: the character's start belongs on the first board");
+                                throw new LevelFileException($"{CellAt(at, r, c)}: the character's start belongs on the first board");
                             }
 
                             break;
                         case 7:
                             if (b == 0 || r != 9 || c != 4)
                             {
-                                throw new LevelFileException($"{cell}: a back door stands only in the middle of the near row (row 9, column 4) of a board after the first");
+                                throw new LevelFileException($"{CellAt(at, r, c)}: a back door stands only in the middle of the near row (row 9, column 4) of a board after the first");
                             }
 
                             break;
@@ -363,4 +362,8 @@ public static class LevelFile
         var end = message.IndexOf(". ", StringComparison.Ordinal);
         return (end < 0 ? message : message[..end]).TrimEnd('.');
     }
+
+    // Where a cell stands, for a message about it: built only when there is something to say.
+    private static string CellAt(string board, int row, int column) =>
+        $"{board}, row {row.ToString(CultureInfo.InvariantCulture)}, column {column.ToString(CultureInfo.InvariantCulture)}";
 }
