@@ -39,6 +39,7 @@ internal sealed class GameWindow
     private int _goCuesPlayed;
     private int _toastFrames;
     private int _partFrames;
+    private bool _drewPart;
     private int _skippedFrames;
     private bool _quit;
 
@@ -137,7 +138,8 @@ internal sealed class GameWindow
                 (end - drawStart) * 1000.0,
                 allocatedNow - frameBytes,
                 allocatedNow - drawBytes,
-                _renderer.DrawnLastFrame));
+                _renderer.DrawnLastFrame,
+                !drew ? FrameDrawing.NotDrawn : _drewPart ? FrameDrawing.Part : FrameDrawing.Whole));
             if (lastFrame)
             {
                 return exitCode;
@@ -195,6 +197,7 @@ internal sealed class GameWindow
 
         var everything = whole || _changes.Everything || !parts;
         _partFrames += everything ? 0 : 1;
+        _drewPart = !everything;
         Raylib.BeginDrawing();
         _msaa.BeginFrame();
         if (everything)
@@ -422,6 +425,8 @@ internal sealed class GameWindow
                 break;
             case PausePanel.Choice.Smoothing:
                 _msaa.Set(Multisampling.Next(_msaa.Samples));
+                _session.Platform.Store.SetInt(Multisampling.SettingKey, _msaa.Samples);
+                _session.Platform.Store.Save();
                 break;
             case PausePanel.Choice.Quit:
                 _quit = true;
