@@ -21,12 +21,13 @@ public sealed class WindowKeptFrameTests
     }
 
     [Theory]
-    [InlineData(false, 8.0, 540, 960)] // the menu, with the character breathing and the gate's arrow bobbing
-    [InlineData(false, 8.0, 1280, 720)] // the same in a wide window
-    [InlineData(true, 6.8, 540, 960)] // the first gate: its number changing, the character eating its way there
-    [InlineData(true, 23.0, 540, 960)] // a board half played, food going as it is eaten
-    [InlineData(true, 37.5, 540, 960)] // the win: the panel up, coins counted, the character dancing
-    public void FramesDrawnInPart_MatchTheFrameDrawnWhole(bool play, double until, int width, int height)
+    [InlineData(false, 8.0, 540, 960, 0)] // the menu, with the character breathing and the gate's arrow bobbing
+    [InlineData(false, 8.0, 1280, 720, 0)] // the same in a wide window
+    [InlineData(false, 8.0, 540, 960, 4)] // the same smoothed, drawn into the multisampled frame
+    [InlineData(true, 6.8, 540, 960, 0)] // the first gate: its number changing, the character eating its way there
+    [InlineData(true, 23.0, 540, 960, 0)] // a board half played, food going as it is eaten
+    [InlineData(true, 37.5, 540, 960, 0)] // the win: the panel up, coins counted, the character dancing
+    public void FramesDrawnInPart_MatchTheFrameDrawnWhole(bool play, double until, int width, int height, int msaa)
     {
         Assert.SkipWhen(
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
@@ -54,6 +55,7 @@ public sealed class WindowKeptFrameTests
             RunForSeconds = until,
             Width = width,
             Height = height,
+            Msaa = msaa,
             KeptFrameCheck = check => result = check,
         });
 

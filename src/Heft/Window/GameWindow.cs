@@ -107,8 +107,11 @@ internal sealed class GameWindow
             var lastFrame = closing || _quit
                 || (_options.Frames is int limit && frames >= limit)
                 || (_options.RunForSeconds is double seconds && session.Scene.Time.TimeAsDouble >= seconds);
+            // The multisampled framebuffer keeps the last frame, and so does the window's back
+            // buffer when the presenter shows parts and never swaps; otherwise frames are whole.
             var parts = _presenter.ShowsParts && _msaa.Samples == 0;
-            var drew = Draw(session.Scene, parts, whole: lastFrame && !parts);
+            var kept = parts || _msaa.Samples > 0;
+            var drew = Draw(session.Scene, kept, whole: lastFrame && !parts);
             _frameLog?.Write(session.Scene, frames, _frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (drew && lastFrame && _options.KeptFrameCheck is Action<KeptFrameCheck> check)
             {
@@ -169,9 +172,9 @@ internal sealed class GameWindow
         return frame;
     }
 
-    // Draws the frame, or only the boxes of it that changed when the presenter keeps the last
-    // frame (parts); false when nothing changed and nothing was drawn.
-    private bool Draw(Scene scene, bool parts, bool whole)
+    // Draws the frame, or only the boxes of it that changed when what it is drawn into keeps the
+    // last frame (kept); false when nothing changed and nothing was drawn.
+    private bool Draw(Scene scene, bool kept, bool whole)
     {
         SceneRenderer.PlaceCamera(scene, ref _frame);
         var pointer = _frame.ToCanvas(Raylib.GetMousePosition());
@@ -182,7 +185,7 @@ internal sealed class GameWindow
         _pause.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var background = SceneRenderer.Background(scene);
         var window = new ScreenArea(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _changes.Begin(FrameKey(scene, background, parts), window);
+        _changes.Begin(FrameKey(scene, background, kept), window);
         _renderer.Collect(scene, _frame, _changes);
         _changes.End();
         if (whole)
@@ -195,7 +198,7 @@ internal sealed class GameWindow
             return false;
         }
 
-        var everything = whole || _changes.Everything || !parts;
+        var everything = whole || _changes.Everything || !kept;
         _partFrames += everything ? 0 : 1;
         _drewPart = !everything;
         Raylib.BeginDrawing();
@@ -247,7 +250,7 @@ internal sealed class GameWindow
 
     // Everything that decides how the whole frame looks and that no single piece of the scene
     // carries: the camera, the window, the smoothing, the interface, the pause panel, a toast.
-    private ulong FrameKey(Scene scene, Engine.Color background, bool parts)
+    private ulong FrameKey(Scene scene, Engine.Color background, bool kept)
     {
         var key = default(PieceKey);
         key.Add(new System.Numerics.Vector3(_frame.X, _frame.Y, _frame.Scale));
@@ -257,7 +260,7 @@ internal sealed class GameWindow
         key.Add(background);
         var camera = Camera.Main(scene);
         key.Add(new System.Numerics.Vector3(camera?.FogStart ?? 0, camera?.FogEnd ?? 0, _msaa.Samples));
-        key.Add(parts ? 1 : 0);
+        key.Add(kept ? 1 : 0);
         key.Add(_ui.Signature(scene));
         if (_pause.IsOpen)
         {
@@ -283,7 +286,9 @@ internal sealed class GameWindow
         Rlgl.DrawRenderBatchActive();
         var kept = Raylib.LoadImageFromScreen();
         Raylib.BeginDrawing();
+        _msaa.BeginFrame();
         DrawArea(scene, SceneRenderer.Background(scene), null);
+        _msaa.Resolve();
         Rlgl.DrawRenderBatchActive();
         var whole = Raylib.LoadImageFromScreen();
         var differing = ImageDifference(kept, whole);
