@@ -237,7 +237,7 @@ internal sealed class GameWindow
 
         _renderer.Render(_frame, area);
         Rlgl.DisableBackfaceCulling();
-        _ui.Draw(scene, _frame);
+        _ui.Draw(scene, _frame, area);
         if (_pause.IsOpen)
         {
             _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);
