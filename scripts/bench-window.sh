@@ -3,7 +3,8 @@
 # with no vsync, in interleaved rounds (game, floor, best; again ...):
 #   floor  a frame that only clears and presents;
 #   best   the geometry the game had in view, recorded from its own play frames, drawn instanced
-#          with a minimal lit shader (one draw per mesh and colour).
+#          with a minimal lit shader (one draw per mesh and colour);
+# and the menu left alone for ten seconds, paced as the game paces it: processor time a second.
 # Each run's median frame is taken; the ratios game/best and game/floor are taken round by round,
 # and their min and median printed. Runs under xvfb-run when there is no display.
 #   scripts/bench-window.sh [--rounds N] [--msaa 0|4] [--width W] [--height H] [--to SECONDS]
@@ -39,11 +40,14 @@ for ((r = 1; r <= rounds; r++)); do
   game=$(grep '^game:' "$work/game.out")
   floor=$("${bench[@]}" floor --frames 600 "${size[@]}" | grep '^floor:')
   best=$("${bench[@]}" best --capture "$work/play.capture" --frames 600 "${size[@]}" | grep '^best:')
+  idle=$("${bench[@]}" idle "${size[@]}" | grep '^idle:')
   echo "round $r"
   echo "  $game"
   grep '^  also' "$work/game.out" || true
   echo "  $floor"
   echo "  $best"
+  echo "  $idle"
+  sed -E 's/.* ([0-9.]+) cores$/\1/' <<<"$idle" >>"$work/idle"
   echo "$(median "$game") $(median "$floor") $(median "$best")" >>"$work/medians"
 done
 
@@ -57,3 +61,4 @@ awk -v msaa="$msaa" -v w="$width" -v h="$height" '
     printf "game / best:  min %.2fx, median %.2fx (goal: at most 1.1x)\n", vb[1], med(vb, n)
     printf "game / floor: min %.2fx, median %.2fx (goal: at most 2.5x)\n", vf[1], med(vf, n)
   }' "$work/medians"
+sort -n "$work/idle" | awk '{ v[NR] = $1 } END { printf "idle menu:    min %.2f, median %.2f cores (goal: under 0.3)\n", v[1], NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'

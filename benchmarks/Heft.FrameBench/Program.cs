@@ -12,6 +12,7 @@ using Heft.Window;
 //   demo  [--frames N] [--screenshot FILE] [--width W] [--height H]
 //   icon  FILE.png [--size PIXELS]  (writes the window's icon, for the desktop entry)
 //   audio (opens the sound device and plays the game's clips through the window's sound path)
+//   idle  [--from SECONDS] [--to SECONDS]              (the menu left alone, paced as the game is: processor time per second)
 //   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT] [--frame-log FILE]
 var mode = args.Length > 0 ? args[0] : "game";
 static double Median(List<double> values)
@@ -67,6 +68,51 @@ switch (mode)
             Height = height,
             Msaa = Value("--msaa") is null ? null : msaa,
         });
+    case "idle":
+        {
+            // The menu with nobody playing, from once the boards have lined up: the processor
+            // time of the whole process (the software renderer's threads too) per second of wall
+            // clock, at the frame rate the game keeps on this display.
+            var from = Real("--from", 6);
+            var to = Real("--to", 16);
+            var process = System.Diagnostics.Process.GetCurrentProcess();
+            TimeSpan? startCpu = null;
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            var startWall = 0.0;
+            var counts = new int[3];
+            var code = WindowApp.Run(new WindowOptions
+            {
+                CreateSession = _ => GameSession.Create(),
+                RunForSeconds = to,
+                DataDir = Path.GetTempPath(),
+                Width = width,
+                Height = height,
+                Msaa = msaa,
+                OnFrame = report =>
+                {
+                    if (report.SceneTime < from)
+                    {
+                        return;
+                    }
+
+                    if (startCpu == null)
+                    {
+                        process.Refresh();
+                        startCpu = process.TotalProcessorTime;
+                        startWall = wall.Elapsed.TotalSeconds;
+                        return;
+                    }
+
+                    counts[(int)report.Drawing]++;
+                },
+            });
+            process.Refresh();
+            var seconds = wall.Elapsed.TotalSeconds - startWall;
+            var cores = startCpu is TimeSpan cpu ? (process.TotalProcessorTime - cpu).TotalSeconds / seconds : double.NaN;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"idle: the menu from {from:0.#} s to {to:0.#} s, {counts.Sum()} frames ({counts[0]} drawn whole, {counts[1]} in part, {counts[2]} not drawn), {cores:0.000} cores"));
+            return code;
+        }
+
     case "game":
     case "demo":
         {

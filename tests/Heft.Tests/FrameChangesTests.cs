@@ -60,6 +60,32 @@ public sealed class FrameChangesTests
     }
 
     [Fact]
+    public void UnchangedPiece_KeepsItsPixels_UntilTheFrameKeyChanges()
+    {
+        var changes = new FrameChanges();
+        changes.Begin(1, Window);
+        Assert.False(changes.Unchanged("a", 1UL, out _), "nothing is known on the first frame");
+        changes.Add("a", 1UL, Left);
+        changes.End();
+
+        changes.Begin(1, Window);
+        Assert.True(changes.Unchanged("a", 1UL, out var kept));
+        Assert.Equal(Left, kept);
+        Assert.False(changes.Unchanged("b", 1UL, out _), "a piece never told is not unchanged");
+        changes.End();
+        Assert.Empty(changes.Areas); // "a" was told, so it did not go away
+
+        changes.Begin(1, Window);
+        Assert.False(changes.Unchanged("a", 2UL, out _), "a new key is a change");
+        changes.Add("a", 2UL, Left);
+        changes.End();
+        Assert.True(Covered(changes, Left));
+
+        changes.Begin(7, Window);
+        Assert.False(changes.Unchanged("a", 2UL, out _), "under a new camera its pixels must be found again");
+    }
+
+    [Fact]
     public void MovingPixels_AreDrawnOnTheirFrameAndTheNext()
     {
         var changes = new FrameChanges();

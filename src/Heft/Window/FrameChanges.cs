@@ -91,6 +91,24 @@ internal sealed class FrameChanges
         _pieces[owner] = new Piece(key, area, _frame);
     }
 
+    /// <summary>
+    /// Tells a piece whose key is the same as last frame's while the frame key is too, so that
+    /// it stands where it stood: true, with those pixels, and the piece counts as told. False
+    /// when the piece is new, changed, or the frame is drawn whole; then <see cref="Add"/> it.
+    /// </summary>
+    public bool Unchanged(object owner, ulong key, out ScreenArea area)
+    {
+        if (!Everything && _pieces.TryGetValue(owner, out var before) && before.Key == key)
+        {
+            area = before.Area;
+            _pieces[owner] = before with { Frame = _frame };
+            return true;
+        }
+
+        area = default;
+        return false;
+    }
+
     /// <summary>Pixels that change on every frame (a burst of particles): drawn again this frame and the next.</summary>
     public void AddMoving(in ScreenArea area)
     {

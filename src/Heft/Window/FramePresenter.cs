@@ -17,7 +17,7 @@ internal sealed unsafe class FramePresenter
 {
     // The X server may lose what is on screen when another window passes over ours; copying the
     // whole back buffer now and then puts it back.
-    private const double WholeCopySeconds = 0.5;
+    private const double WholeCopySeconds = 0.25;
 
     private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
     private readonly delegate* unmanaged<nint> _currentDisplay;

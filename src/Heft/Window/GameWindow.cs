@@ -109,7 +109,7 @@ internal sealed class GameWindow
                 || (_options.RunForSeconds is double seconds && session.Scene.Time.TimeAsDouble >= seconds);
             // The multisampled framebuffer keeps the last frame, and so does the window's back
             // buffer when the presenter shows parts and never swaps; otherwise frames are whole.
-            var parts = _presenter.ShowsParts && _msaa.Samples == 0;
+            var parts = _presenter.ShowsParts;
             var kept = parts || _msaa.Samples > 0;
             var drew = Draw(session.Scene, kept, whole: lastFrame && !parts);
             _frameLog?.Write(session.Scene, frames, _frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -218,7 +218,7 @@ internal sealed class GameWindow
             }
         }
 
-        _msaa.Resolve();
+        _msaa.Resolve(everything ? null : _changes.Areas);
         return true;
     }
 
@@ -237,7 +237,7 @@ internal sealed class GameWindow
 
         _renderer.Render(_frame, area);
         Rlgl.DisableBackfaceCulling();
-        _ui.Draw(scene, _frame);
+        _ui.Draw(scene, _frame, area);
         if (_pause.IsOpen)
         {
             _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);

@@ -57,8 +57,11 @@ internal static unsafe class GlFunctions
         return id;
     }
 
-    /// <summary>Copies the bound read framebuffer into the bound draw framebuffer, same size, resolving its samples.</summary>
-    public static void BlitFramebuffer(int width, int height, uint mask) => _blitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, GlNearest);
+    /// <summary>
+    /// Copies the box from (x0, y0) to (x1, y1) of the bound read framebuffer to the same place in
+    /// the bound draw framebuffer, resolving its samples.
+    /// </summary>
+    public static void BlitFramebuffer(int x0, int y0, int x1, int y1, uint mask) => _blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, mask, GlNearest);
 
     /// <summary>Frees a render buffer.</summary>
     public static void DeleteRenderbuffer(uint id) => _deleteRenderbuffers(1, &id);

@@ -92,8 +92,11 @@ internal sealed class Multisampling : IDisposable
         }
     }
 
-    /// <summary>Resolves the frame into the window: before reading the screen or EndDrawing.</summary>
-    public void Resolve()
+    /// <summary>
+    /// Resolves the frame into the window, whole or only the boxes of <paramref name="areas"/>
+    /// (window pixels, y down): before reading the screen or EndDrawing.
+    /// </summary>
+    public void Resolve(IReadOnlyList<ScreenArea>? areas = null)
     {
         if (!_drawing)
         {
@@ -104,7 +107,24 @@ internal sealed class Multisampling : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, _fbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        GlFunctions.BlitFramebuffer(_width, _height, ColorBufferBit);
+        if (areas == null)
+        {
+            GlFunctions.BlitFramebuffer(0, 0, _width, _height, ColorBufferBit);
+        }
+        else
+        {
+            var pixel = _width / (float)Math.Max(1, Raylib.GetScreenWidth());
+            for (var i = 0; i < areas.Count; i++)
+            {
+                var a = areas[i];
+                var x0 = (int)MathF.Floor(a.X0 * pixel);
+                var x1 = (int)MathF.Ceiling(a.X1 * pixel);
+                var y0 = _height - (int)MathF.Ceiling(a.Y1 * pixel);
+                var y1 = _height - (int)MathF.Floor(a.Y0 * pixel);
+                GlFunctions.BlitFramebuffer(x0, y0, x1, y1, ColorBufferBit);
+            }
+        }
+
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 

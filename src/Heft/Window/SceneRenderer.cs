@@ -451,15 +451,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var area = _frameArea;
-        if (_tracking)
-        {
-            area = seen ? Project(min, max) : ScreenArea.None;
-            if (shadow)
-            {
-                area = area.Union(Project(shadowMin, shadowMax));
-            }
-        }
-
         if (changes != null)
         {
             var key = new PieceKey();
@@ -472,7 +463,18 @@ internal sealed class SceneRenderer : IDisposable
             key.Add(mesh.SourceId);
             key.Add(renderer is SkinnedMeshRenderer body ? body.WeightsVersion : 0);
             key.Add((seen ? 1 : 0) + (shadow ? 2 : 0));
-            changes.Add(renderer, key.Value, area);
+
+            // A piece that has not changed under the same camera covers the pixels it covered.
+            if (!changes.Unchanged(renderer, key.Value, out area))
+            {
+                area = seen ? Project(min, max) : ScreenArea.None;
+                if (shadow)
+                {
+                    area = area.Union(Project(shadowMin, shadowMax));
+                }
+
+                changes.Add(renderer, key.Value, area);
+            }
         }
 
         var kind = !seen ? ItemKind.ShadowOnly

@@ -16,6 +16,7 @@ internal sealed class UiPainter
     private readonly UiFonts _fonts;
     private readonly List<HitTarget> _targets = new();
     private bool _signing;
+    private ScreenArea? _clip;
     private PieceKey _sign;
 
     public UiPainter(UiFonts fonts)
@@ -64,9 +65,13 @@ internal sealed class UiPainter
     /// <summary>The control the pointer is over as the frame is drawn (from the last frame's layout), or null.</summary>
     public UIButton? Hovered { get; private set; }
 
-    /// <summary>Draws the canvases of <paramref name="scene"/>.</summary>
-    public void Draw(Scene scene, in ViewFrame frame)
+    /// <summary>
+    /// Draws the canvases of <paramref name="scene"/>; with <paramref name="clip"/>, only the
+    /// images and texts that reach into those window pixels (the caller keeps the drawing inside them).
+    /// </summary>
+    public void Draw(Scene scene, in ViewFrame frame, ScreenArea? clip = null)
     {
+        _clip = clip;
         Hovered = Pointer is Vector2 pointer ? ButtonAt(pointer) : null;
         _targets.Clear();
         var canvases = scene.All<Canvas>();
@@ -210,11 +215,11 @@ internal sealed class UiPainter
         }
     }
 
-    private static void DrawImage(UIImage image, Vector2 min, Vector2 size, in ViewFrame frame)
+    private void DrawImage(UIImage image, Vector2 min, Vector2 size, in ViewFrame frame)
     {
         var topLeft = frame.ToScreen(new Vector2(min.X, min.Y + size.Y));
         var rect = new Rectangle(topLeft.X, topLeft.Y, size.X * frame.Scale, size.Y * frame.Scale);
-        if (rect.Width < 0.5f || rect.Height < 0.5f)
+        if (rect.Width < 0.5f || rect.Height < 0.5f || Outside(rect.X, rect.Y, rect.Width, rect.Height))
         {
             return;
         }
@@ -264,8 +269,18 @@ internal sealed class UiPainter
             _ => topLeft.X + ((width - measured.X) * 0.5f),
         };
         var y = topLeft.Y + ((height - measured.Y) * 0.5f);
+        var outline = MathF.Max(1f, px * 0.06f) + 2f;
+        if (Outside(x - outline, y - outline, measured.X + (2 * outline), measured.Y + (2 * outline)))
+        {
+            return;
+        }
+
         _fonts.Draw(text.Text, new Vector2(x, y), px, ToBytes(text.Color), ToBytes(text.Outline), MathF.Max(1f, px * 0.06f));
     }
+
+    // Whether a box of window pixels lies wholly outside the pixels being drawn again.
+    private bool Outside(float x, float y, float width, float height) =>
+        _clip is ScreenArea clip && !clip.Overlaps(new ScreenArea(x - 1, y - 1, x + width + 1, y + height + 1));
 
     private readonly record struct HitTarget(Vector2 Min, Vector2 Max, UIButton? Button, bool Blocks);
 }
