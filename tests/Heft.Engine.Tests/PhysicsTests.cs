@@ -232,6 +232,11 @@ public class PhysicsTests
     [InlineData("wall out of reach has its centre moved in", 0.5f)]
     [InlineData("wall out of reach grows in", 3.5f)]
     [InlineData("collider added to an object standing on the ray", 0.5f)]
+    [InlineData("wall out of reach moves closer, is looked for, and moves in", 0.5f)]
+    [InlineData("wall out of reach carried in by its grandparent", 0.5f)]
+    [InlineData("wall out of reach turned in by its grandparent", 2.5f)]
+    [InlineData("wall out of reach carried in by its parent", 0.5f)]
+    [InlineData("wall out of reach re-parented onto the ray", 2.5f)]
     public void Raycast_SeesEveryChangeSinceTheRayBefore(string change, float expected)
     {
         var scene = new Scene();
@@ -242,6 +247,16 @@ public class PhysicsTests
         var bare = scene.CreateObject("bare");
         bare.Layer = Wall;
         bare.Transform.Position = new Vector3(0, 0, 1);
+
+        // A wall two levels down, out of reach at (20, 0, -17), and a bare object that could hold it.
+        var grand = scene.CreateObject("grand");
+        grand.Transform.Position = new Vector3(0, 0, -17);
+        var holder = scene.CreateObject("holder", grand.Transform);
+        var carried = Box(scene, "carried", Vector3.Zero, Vector3.One, Wall);
+        carried.Transform.SetParent(holder.Transform, keepWorldPosition: false);
+        carried.Transform.LocalPosition = new Vector3(20, 0, 0);
+        var post = scene.CreateObject("post");
+        post.Transform.Position = new Vector3(-20, 0, 3);
         var mask = LayerMask.Of(Wall);
         Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out var hit));
         Assert.Same(wall, hit.Collider);
@@ -263,6 +278,16 @@ public class PhysicsTests
             case "wall out of reach has its centre moved in": away.Center = new Vector3(0, 0, -29); break;
             case "wall out of reach grows in": away.Size = new Vector3(1, 1, 53); break;
             case "collider added to an object standing on the ray": bare.AddComponent<BoxCollider>(); break;
+            case "wall out of reach moves closer, is looked for, and moves in":
+                away.Transform.Position = new Vector3(0, 0, 20);
+                Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out hit));
+                Assert.Same(wall, hit.Collider);
+                away.Transform.Position = new Vector3(0, 0, 1);
+                break;
+            case "wall out of reach carried in by its grandparent": grand.Transform.Position = new Vector3(-20, 0, 1); break;
+            case "wall out of reach turned in by its grandparent": grand.Transform.LocalEulerAngles = new Vector3(0, -90, 0); break;
+            case "wall out of reach carried in by its parent": holder.Transform.LocalPosition = new Vector3(-20, 0, 18); break;
+            case "wall out of reach re-parented onto the ray": carried.Transform.SetParent(post.Transform, keepWorldPosition: false); break;
         }
 
         Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out hit), change);
@@ -460,6 +485,39 @@ public class PhysicsTests
 
         Assert.Equal(touches, log.Entries.Contains("food:enter:player"));
         Assert.Equal(touches ? 1 : 0, scene.Physics.ContactCount);
+    }
+
+    // The physics reads a box again only when something at or above it moved: a trigger or a
+    // body's box carried on and off the other by its grandparent still begins and ends the contact.
+    [Theory]
+    [InlineData("food")]
+    [InlineData("player")]
+    public void Contact_FollowsABox_CarriedOnAndOffByItsGrandparent(string carried)
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        var food = Box(scene, "food", Vector3.Zero, Vector3.One, trigger: true);
+        food.GameObject.AddComponent(new Probe { Log = log, Label = "food" });
+        var player = Box(scene, "player", Vector3.Zero, Vector3.One);
+        player.GameObject.AddComponent<PhysicsBody>();
+        var grand = scene.CreateObject("grand");
+        grand.Transform.Position = new Vector3(20, 0, 0);
+        var holder = scene.CreateObject("holder", grand.Transform);
+        (carried == "food" ? food : player).Transform.SetParent(holder.Transform, keepWorldPosition: false);
+        RunFor(scene, 0.05);
+        Assert.Equal(0, scene.Physics.ContactCount);
+
+        grand.Transform.Position = new Vector3(0.5f, 0, 0);
+        RunFor(scene, 0.05);
+        Assert.Equal(1, scene.Physics.ContactCount);
+        grand.Transform.Position = new Vector3(0.25f, 0, 0);
+        RunFor(scene, 0.05);
+        grand.Transform.Position = new Vector3(20, 0, 0);
+        RunFor(scene, 0.05);
+
+        var contacts = log.Entries.FindAll(e => e.Contains(":enter:", StringComparison.Ordinal) || e.Contains(":exit:", StringComparison.Ordinal));
+        Assert.Equal(new[] { "food:enter:player", "food:exit:player" }, contacts);
+        Assert.Equal(0, scene.Physics.ContactCount);
     }
 
     [Fact]

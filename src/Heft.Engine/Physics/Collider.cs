@@ -52,6 +52,9 @@ public abstract class Collider : Component
     /// <summary>The world-space box, brought up to date, without a copy (the physics' hot loops read it this way).</summary>
     internal abstract ref readonly OrientedBox Box { get; }
 
+    /// <summary>Where the physics keeps this collider's bounds; set when it gathers every collider again.</summary>
+    internal int BoundsSlot { get; set; } = -1;
+
     /// <summary>Whether the collider takes part in physics now: enabled, on an active object that is not being destroyed.</summary>
     public bool IsLive => IsActiveAndEnabled && !GameObject.IsGone;
 

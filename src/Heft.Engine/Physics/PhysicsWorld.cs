@@ -27,13 +27,15 @@ public sealed class PhysicsWorld
     private long _liveStructure = -1;
     private long _liveLiveness = -1;
 
-    // The bounds of every collider, kept between ray tests while nothing moved, changed shape or
-    // came or went; liveness and layers are still asked of each collider the bounds let through.
+    // The bounds of every collider, kept between ray tests: read again whole when colliders came
+    // or went or changed shape, else only those at or below a transform that moved since.
+    // Liveness and layers are still asked of each collider the bounds let through.
+    private readonly List<Transform> _moved = new();
     private Bounds[] _rayBounds = new Bounds[64];
     private int _rayCount;
-    private long _rayMoves = -1;
     private long _rayStructure = -1;
     private int _rayShapes = -1;
+    private long _refreshes;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -103,16 +105,45 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>Called whenever a transform's own placement or parent changes.</summary>
+    internal void NoteMoved(Transform transform)
+    {
+        if (transform.MovedMark != _refreshes)
+        {
+            transform.MovedMark = _refreshes;
+            _moved.Add(transform);
+        }
+    }
+
     private void RefreshRayBounds()
     {
-        var moves = Transform.LastStamp;
         var structure = _scene.StructureVersion;
         var shapes = Collider.ShapeChanges;
-        if (moves == _rayMoves && structure == _rayStructure && shapes == _rayShapes)
+        if (structure != _rayStructure || shapes != _rayShapes)
+        {
+            ReadAllBounds();
+            _rayStructure = structure;
+            _rayShapes = shapes;
+        }
+        else if (_moved.Count > 0)
+        {
+            for (var i = 0; i < _moved.Count; i++)
+            {
+                ReadBoundsUnder(_moved[i]);
+            }
+        }
+        else
         {
             return;
         }
 
+        // Reading the boxes moves nothing, so every move noted so far is in.
+        _moved.Clear();
+        _refreshes++;
+    }
+
+    private void ReadAllBounds()
+    {
         var colliders = _scene.All<Collider>();
         var count = colliders.Count;
         if (_rayBounds.Length < count)
@@ -120,19 +151,38 @@ public sealed class PhysicsWorld
             _rayBounds = new Bounds[Math.Max(count, _rayBounds.Length * 2)];
         }
 
-        var bounds = _rayBounds;
         for (var i = 0; i < count; i++)
         {
-            ref readonly var box = ref colliders[i].Box;
-            bounds[i] = new Bounds(box.Min, box.Max);
+            var c = colliders[i];
+            c.BoundsSlot = i;
+            ReadBounds(c);
         }
 
         _rayCount = count;
+    }
 
-        // Reading the boxes moves nothing, so the stamp read first still holds.
-        _rayMoves = moves;
-        _rayStructure = structure;
-        _rayShapes = shapes;
+    // A transform's move carries every collider at or below it along.
+    private void ReadBoundsUnder(Transform transform)
+    {
+        var components = transform.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c)
+            {
+                ReadBounds(c);
+            }
+        }
+
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            ReadBoundsUnder(transform.GetChild(i));
+        }
+    }
+
+    private void ReadBounds(Collider c)
+    {
+        ref readonly var box = ref c.Box;
+        _rayBounds[c.BoundsSlot] = new Bounds(box.Min, box.Max);
     }
 
     internal void Step(float dt)
