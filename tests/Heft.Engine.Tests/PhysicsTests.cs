@@ -295,11 +295,13 @@ public class PhysicsTests
     }
 
     // Boxes are filed by where they stand on the ground and a short ray looks only near its start:
-    // a wall moved anywhere, however often, is met where it stands now and nowhere else.
+    // a wall moved anywhere, however often, is met where it stands now and nowhere else, also when
+    // every box is filed again between two moves (a collider added far away).
     [Theory]
-    [InlineData("itself")]
-    [InlineData("its parent")]
-    public void Raycast_WithAShortReach_MeetsAWallWhereverItWasMoved(string mover)
+    [InlineData("itself", false)]
+    [InlineData("its parent", false)]
+    [InlineData("itself", true)]
+    public void Raycast_WithAShortReach_MeetsAWallWhereverItWasMoved(string mover, bool addElsewhere)
     {
         var scene = new Scene();
         var holder = scene.CreateObject("holder");
@@ -310,6 +312,11 @@ public class PhysicsTests
         foreach (var stop in stops)
         {
             (mover == "itself" ? wall.Transform : holder.Transform).Position = stop;
+            if (addElsewhere)
+            {
+                Box(scene, "elsewhere", new Vector3(-90, 0, 90), Vector3.One, Wall);
+            }
+
             scene.RunFrame(Frame);
             foreach (var probe in stops)
             {

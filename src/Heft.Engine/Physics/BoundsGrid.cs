@@ -14,16 +14,21 @@ internal sealed class BoundsGrid
     private readonly Dictionary<long, List<int>> _cells = new();
     private readonly Stack<List<int>> _spare = new();
 
-    /// <summary>Forgets everything filed, keeping the lists for the next filing.</summary>
+    /// <summary>Forgets everything filed. A cell keeps its list for the next filing, which mostly fills the same cells; one left empty since the last time gives its list up.</summary>
     public void Clear()
     {
-        foreach (var list in _cells.Values)
+        foreach (var (key, list) in _cells)
         {
-            list.Clear();
-            _spare.Push(list);
+            if (list.Count == 0)
+            {
+                _cells.Remove(key);
+                _spare.Push(list);
+            }
+            else
+            {
+                list.Clear();
+            }
         }
-
-        _cells.Clear();
     }
 
     /// <summary>Files <paramref name="number"/> under every cell <paramref name="bounds"/> covers; false, and nothing filed, when it cannot be.</summary>
