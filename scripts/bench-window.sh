@@ -31,13 +31,17 @@ size=(--width "$width" --height "$height" --msaa "$msaa")
 median() { sed -E 's/.*median frame ([0-9.]+) ms.*/\1/' <<<"$1"; }
 
 # The game plays its built-in level along the winning route; frames from the first swipe (5 s)
-# to --to seconds are timed, and one frame a second of them is recorded for the best.
+# to --to seconds are timed, and one frame a second of them is recorded for the best. The ratios
+# take the frames the game drew whole; those it drew only in part, or not at all because nothing
+# had changed, are counted beside them.
 for ((r = 1; r <= rounds; r++)); do
-  game=$("${bench[@]}" game --script scripts/winning-route.txt --from 5 --to "$to" --capture "$work/play.capture" "${size[@]}" | grep '^game:')
+  "${bench[@]}" game --script scripts/winning-route.txt --from 5 --to "$to" --capture "$work/play.capture" "${size[@]}" >"$work/game.out"
+  game=$(grep '^game:' "$work/game.out")
   floor=$("${bench[@]}" floor --frames 600 "${size[@]}" | grep '^floor:')
   best=$("${bench[@]}" best --capture "$work/play.capture" --frames 600 "${size[@]}" | grep '^best:')
   echo "round $r"
   echo "  $game"
+  grep '^  also' "$work/game.out" || true
   echo "  $floor"
   echo "  $best"
   echo "$(median "$game") $(median "$floor") $(median "$best")" >>"$work/medians"

@@ -14,6 +14,17 @@ using Heft.Window;
 //   audio (opens the sound device and plays the game's clips through the window's sound path)
 //   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT] [--frame-log FILE]
 var mode = args.Length > 0 ? args[0] : "game";
+static double Median(List<double> values)
+{
+    if (values.Count == 0)
+    {
+        return 0;
+    }
+
+    values.Sort();
+    return values[values.Count / 2];
+}
+
 int Int(string name, int fallback) => Value(name) is string v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
 double Real(string name, double fallback) => Value(name) is string v ? double.Parse(v, CultureInfo.InvariantCulture) : fallback;
 string? Value(string name)
@@ -65,6 +76,8 @@ switch (mode)
             var to = Real("--to", 35);
             var scriptPath = Value("--script");
             var times = new List<double>(frames);
+            var partTimes = new List<double>();
+            var skippedTimes = new List<double>();
             var drawTimes = new List<double>(frames);
             long drawBytes = 0;
             long frameBytes = 0;
@@ -104,8 +117,12 @@ switch (mode)
                         nextCapture += 1.0;
                     }
 
-                    times.Add(report.FrameMilliseconds);
-                    drawTimes.Add(report.DrawMilliseconds);
+                    (report.Drawing == FrameDrawing.Whole ? times : report.Drawing == FrameDrawing.Part ? partTimes : skippedTimes).Add(report.FrameMilliseconds);
+                    if (report.Drawing == FrameDrawing.Whole)
+                    {
+                        drawTimes.Add(report.DrawMilliseconds);
+                    }
+
                     drawBytes += report.DrawAllocatedBytes;
                     frameBytes += report.FrameAllocatedBytes;
                     meshes = Math.Max(meshes, report.MeshesDrawn);
@@ -118,9 +135,13 @@ switch (mode)
 
             if (times.Count > 0)
             {
+                // The frames drawn whole are the ones set against the yardsticks; the others,
+                // where little or nothing changed, are told apart.
+                var all = times.Concat(partTimes).Concat(skippedTimes).ToList();
                 times.Sort();
                 drawTimes.Sort();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game: {times.Count} frames of play ({from:0.#} s to {to:0.#} s), median frame {times[times.Count / 2]:0.000} ms (drawing {drawTimes[drawTimes.Count / 2]:0.000} ms), {meshes} meshes, allocated {frameBytes} B in all frames ({drawBytes} B while drawing)"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game: {times.Count} frames of play drawn whole ({from:0.#} s to {to:0.#} s), median frame {times[times.Count / 2]:0.000} ms (drawing {drawTimes[drawTimes.Count / 2]:0.000} ms), {meshes} meshes, allocated {frameBytes} B in all frames ({drawBytes} B while drawing)"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  also {partTimes.Count} drawn in part (median {Median(partTimes):0.000} ms), {skippedTimes.Count} not drawn (median {Median(skippedTimes):0.000} ms); median of all {all.Count} frames {Median(all):0.000} ms"));
             }
 
             return code;

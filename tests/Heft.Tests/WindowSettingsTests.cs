@@ -22,6 +22,16 @@ public sealed class WindowSettingsTests
     public void Smoothing_IsOnForAGraphicsCard_OffForASoftwareRenderer_UnlessAskedFor(string renderer, int? asked, int expected) =>
         Assert.Equal(expected, Multisampling.Choose(asked, renderer));
 
+    [Theory]
+    [InlineData(null, 2, 2)] // the player's last choice comes back
+    [InlineData(null, 0, 0)]
+    [InlineData(4, 0, 4)] // the command line wins over it
+    [InlineData(null, 3, 4)] // a value the switch never gives is ignored
+    [InlineData(null, -1, 4)]
+    [InlineData(null, null, 4)]
+    public void Smoothing_StartsAsThePlayerLastLeftIt(int? asked, int? saved, int expected) =>
+        Assert.Equal(expected, Multisampling.Choose(asked, "AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", saved));
+
     [Fact]
     public void SmoothingSwitch_GoesRoundOffTwoFour_AndSaysSo()
     {

@@ -7,7 +7,8 @@ namespace Heft.Window;
 /// <param name="DrawMilliseconds">Drawing and presenting only.</param>
 /// <param name="FrameAllocatedBytes">Managed bytes allocated on the game thread during the whole frame.</param>
 /// <param name="DrawAllocatedBytes">Managed bytes allocated while drawing.</param>
-/// <param name="MeshesDrawn">Renderers drawn in the 3D pass.</param>
+/// <param name="MeshesDrawn">Renderers in view in the 3D pass.</param>
+/// <param name="Drawing">Whether the frame was drawn whole, only where it changed, or not at all.</param>
 public readonly record struct FrameReport(
     int Frame,
     double SceneTime,
@@ -15,4 +16,18 @@ public readonly record struct FrameReport(
     double DrawMilliseconds,
     long FrameAllocatedBytes,
     long DrawAllocatedBytes,
-    int MeshesDrawn);
+    int MeshesDrawn,
+    FrameDrawing Drawing = FrameDrawing.Whole);
+
+/// <summary>How much of a frame was drawn.</summary>
+public enum FrameDrawing
+{
+    /// <summary>All of it.</summary>
+    Whole,
+
+    /// <summary>Only the boxes that changed, over the frame before.</summary>
+    Part,
+
+    /// <summary>Nothing: nothing had changed.</summary>
+    NotDrawn,
+}

@@ -29,11 +29,18 @@ internal sealed class GameWindow
     private readonly HapticShaker _shaker;
     private readonly Multisampling _msaa;
     private readonly FramePacer? _pacer;
+    private readonly FramePresenter _presenter;
+    private readonly FrameChanges _changes = new();
+    private readonly int _refresh;
     private readonly FrameLog? _frameLog;
     private ViewFrame _frame;
     private readonly RaylibAudio _audio;
     private ReadyCue? _cue;
     private int _goCuesPlayed;
+    private int _toastFrames;
+    private int _partFrames;
+    private bool _drewPart;
+    private int _skippedFrames;
     private bool _quit;
 
     public GameWindow(WindowOptions options, GameSession session, WindowParts parts, TextWriter error, FrameLog? frameLog = null)
@@ -50,7 +57,9 @@ internal sealed class GameWindow
         _shaker = parts.Shaker;
         _msaa = parts.Msaa;
         _audio = parts.Audio;
-        _pacer = options.VSync ? new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
+        _refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        _pacer = options.VSync ? new FramePacer(_refresh) : null;
+        _presenter = FramePresenter.Create(Multisampling.IsSoftware(GlFunctions.RendererName()));
         _isOnControl = IsOnControl;
     }
 
@@ -98,14 +107,31 @@ internal sealed class GameWindow
             var lastFrame = closing || _quit
                 || (_options.Frames is int limit && frames >= limit)
                 || (_options.RunForSeconds is double seconds && session.Scene.Time.TimeAsDouble >= seconds);
-            Draw(session.Scene);
+            // The multisampled framebuffer keeps the last frame, and so does the window's back
+            // buffer when the presenter shows parts and never swaps; otherwise frames are whole.
+            var parts = _presenter.ShowsParts && _msaa.Samples == 0;
+            var kept = parts || _msaa.Samples > 0;
+            var drew = Draw(session.Scene, kept, whole: lastFrame && !parts);
             _frameLog?.Write(session.Scene, frames, _frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (drew && lastFrame && _options.KeptFrameCheck is Action<KeptFrameCheck> check)
+            {
+                check(new KeptFrameCheck(CompareWithWhole(session.Scene), _partFrames, _skippedFrames));
+            }
+
             if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath))
             {
                 exitCode = 1;
             }
 
-            Raylib.EndDrawing();
+            var frameRate = _pacer?.Cap > 0 ? _pacer.Cap : _pacer != null ? (_refresh > 0 ? _refresh : 60) : 0;
+            if (!drew)
+            {
+                _presenter.Skip(frameRate);
+            }
+            else
+            {
+                _presenter.Show(parts, _changes.Everything ? null : _changes.Areas, frameRate);
+            }
             var end = clock.Elapsed.TotalSeconds;
             var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
             _options.OnFrame?.Invoke(new FrameReport(
@@ -115,7 +141,8 @@ internal sealed class GameWindow
                 (end - drawStart) * 1000.0,
                 allocatedNow - frameBytes,
                 allocatedNow - drawBytes,
-                _renderer.DrawnLastFrame));
+                _renderer.DrawnLastFrame,
+                !drew ? FrameDrawing.NotDrawn : _drewPart ? FrameDrawing.Part : FrameDrawing.Whole));
             if (lastFrame)
             {
                 return exitCode;
@@ -145,11 +172,58 @@ internal sealed class GameWindow
         return frame;
     }
 
-    private void Draw(Scene scene)
+    // Draws the frame, or only the boxes of it that changed when what it is drawn into keeps the
+    // last frame (kept); false when nothing changed and nothing was drawn.
+    private bool Draw(Scene scene, bool kept, bool whole)
     {
+        SceneRenderer.PlaceCamera(scene, ref _frame);
+        var pointer = _frame.ToCanvas(Raylib.GetMousePosition());
+        var over = Raylib.IsCursorOnScreen() && !_pause.IsOpen;
+        _ui.Pointer = over ? pointer : null;
+        _ui.PointerDown = over && (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right));
+        _pause.Pointer = Raylib.IsCursorOnScreen() ? pointer : null;
+        _pause.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var background = SceneRenderer.Background(scene);
+        var window = new ScreenArea(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _changes.Begin(FrameKey(scene, background, kept), window);
+        _renderer.Collect(scene, _frame, _changes);
+        _changes.End();
+        if (whole)
+        {
+            _changes.Reset();
+        }
+        else if (!_changes.Everything && _changes.Areas.Count == 0)
+        {
+            _skippedFrames++;
+            return false;
+        }
+
+        var everything = whole || _changes.Everything || !kept;
+        _partFrames += everything ? 0 : 1;
+        _drewPart = !everything;
         Raylib.BeginDrawing();
         _msaa.BeginFrame();
+        if (everything)
+        {
+            DrawArea(scene, background, null);
+        }
+        else
+        {
+            for (var i = 0; i < _changes.Areas.Count; i++)
+            {
+                var area = _changes.Areas[i];
+                Raylib.BeginScissorMode((int)area.X0, (int)area.Y0, (int)(area.X1 - area.X0), (int)(area.Y1 - area.Y0));
+                DrawArea(scene, background, area);
+                Raylib.EndScissorMode();
+            }
+        }
+
+        _msaa.Resolve();
+        return true;
+    }
+
+    private void DrawArea(Scene scene, Engine.Color background, ScreenArea? area)
+    {
         if (_frame.Width >= Raylib.GetScreenWidth() && _frame.Height >= Raylib.GetScreenHeight())
         {
             // No bars: one clear paints the sky.
@@ -160,15 +234,9 @@ internal sealed class GameWindow
             Raylib.ClearBackground(UiPainter.ToBytes(Engine.Color.Lerp(background, Engine.Color.Black, 0.55f)));
             Raylib.DrawRectangleRec(new Rectangle(_frame.X, _frame.Y, _frame.Width, _frame.Height), UiPainter.ToBytes(background));
         }
-        SceneRenderer.PlaceCamera(scene, ref _frame);
-        _renderer.Draw(scene, _frame);
+
+        _renderer.Render(_frame, area);
         Rlgl.DisableBackfaceCulling();
-        var pointer = _frame.ToCanvas(Raylib.GetMousePosition());
-        var over = Raylib.IsCursorOnScreen() && !_pause.IsOpen;
-        _ui.Pointer = over ? pointer : null;
-        _ui.PointerDown = over && (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right));
-        _pause.Pointer = Raylib.IsCursorOnScreen() ? pointer : null;
-        _pause.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         _ui.Draw(scene, _frame);
         if (_pause.IsOpen)
         {
@@ -178,7 +246,82 @@ internal sealed class GameWindow
         _toasts.Draw(_frame);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // Everything that decides how the whole frame looks and that no single piece of the scene
+    // carries: the camera, the window, the smoothing, the interface, the pause panel, a toast.
+    private ulong FrameKey(Scene scene, Engine.Color background, bool kept)
+    {
+        var key = default(PieceKey);
+        key.Add(new System.Numerics.Vector3(_frame.X, _frame.Y, _frame.Scale));
+        key.Add(new System.Numerics.Vector3(_frame.Width, _frame.Height, Raylib.GetRenderWidth()));
+        key.Add(_frame.View);
+        key.Add(_frame.Projection);
+        key.Add(background);
+        var camera = Camera.Main(scene);
+        key.Add(new System.Numerics.Vector3(camera?.FogStart ?? 0, camera?.FogEnd ?? 0, _msaa.Samples));
+        key.Add(kept ? 1 : 0);
+        key.Add(_ui.Signature(scene));
+        if (_pause.IsOpen)
+        {
+            key.Add(_pause.ShowingSettings ? 2 : 1);
+            key.Add(new System.Numerics.Vector3(_pause.Pointer ?? new System.Numerics.Vector2(-1), _pause.PointerDown ? 1 : 0));
+            key.Add(scene.Audio.ListenerVolume > 0 ? 1 : 0);
+            key.Add(_controls.ToggleShowsOn(ControlNames.VibrationToggle) switch { true => 1, false => 2, null => 3 });
+        }
+
+        if (_toasts.Current != null)
+        {
+            // A toast slides and fades as it goes: every frame is new.
+            key.Add(++_toastFrames);
+        }
+
+        return key.Value;
+    }
+
+    // The frame as drawn (perhaps only in part, over the kept one) against the same frame drawn
+    // whole: the number of pixels that differ visibly. Zero when the kept frame is right.
+    private int CompareWithWhole(Scene scene)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var kept = Raylib.LoadImageFromScreen();
+        Raylib.BeginDrawing();
+        _msaa.BeginFrame();
+        DrawArea(scene, SceneRenderer.Background(scene), null);
         _msaa.Resolve();
+        Rlgl.DrawRenderBatchActive();
+        var whole = Raylib.LoadImageFromScreen();
+        var differing = ImageDifference(kept, whole);
+        Raylib.UnloadImage(kept);
+        Raylib.UnloadImage(whole);
+        return differing;
+    }
+
+    private static unsafe int ImageDifference(Image a, Image b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height)
+        {
+            return a.Width * a.Height;
+        }
+
+        var pa = (byte*)a.Data;
+        var pb = (byte*)b.Data;
+        var differing = 0;
+        for (var i = 0; i < a.Width * a.Height; i++)
+        {
+            var d = 0;
+            for (var c = 0; c < 3; c++)
+            {
+                d = Math.Max(d, Math.Abs(pa[(i * 4) + c] - pb[(i * 4) + c]));
+            }
+
+            if (d > 24)
+            {
+                differing++;
+            }
+        }
+
+        return differing;
     }
 
     private void HandleInput()
@@ -287,6 +430,8 @@ internal sealed class GameWindow
                 break;
             case PausePanel.Choice.Smoothing:
                 _msaa.Set(Multisampling.Next(_msaa.Samples));
+                _session.Platform.Store.SetInt(Multisampling.SettingKey, _msaa.Samples);
+                _session.Platform.Store.Save();
                 break;
             case PausePanel.Choice.Quit:
                 _quit = true;

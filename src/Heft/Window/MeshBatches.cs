@@ -58,8 +58,8 @@ internal sealed class MeshBatches
         }
     }
 
-    /// <summary>Adds one copy of <paramref name="mesh"/> in <paramref name="material"/> at <paramref name="placement"/> (raylib layout).</summary>
-    public void Add(GpuMesh mesh, Engine.Material material, in Matrix4x4 placement)
+    /// <summary>Adds one copy of <paramref name="mesh"/> in <paramref name="material"/> at <paramref name="placement"/> (raylib layout), covering <paramref name="area"/> of the window.</summary>
+    public void Add(GpuMesh mesh, Engine.Material material, in Matrix4x4 placement, in ScreenArea area)
     {
         if (!_byKey.TryGetValue((mesh, material), out var batch))
         {
@@ -72,7 +72,7 @@ internal sealed class MeshBatches
             _live.Add(batch);
         }
 
-        batch.Append(placement);
+        batch.Append(placement, area);
         batch.LastUsed = _frame;
     }
 
@@ -97,7 +97,11 @@ internal sealed class MeshBatches
     internal sealed class Batch
     {
         private Matrix4x4[] _placements = new Matrix4x4[4];
+        private ScreenArea[] _areas = new ScreenArea[4];
         private float[] _depths = new float[4];
+        private int[] _order = new int[4];
+        private Matrix4x4[] _sortedPlacements = new Matrix4x4[4];
+        private ScreenArea[] _sortedAreas = new ScreenArea[4];
 
         public Batch(GpuMesh mesh, Engine.Material material)
         {
@@ -116,17 +120,26 @@ internal sealed class MeshBatches
         /// <summary>The placements, raylib layout; the first <see cref="Count"/> are this frame's.</summary>
         public Matrix4x4[] Placements => _placements;
 
+        /// <summary>The window pixels each placement covers, in the same order.</summary>
+        public ScreenArea[] Areas => _areas;
+
         /// <summary>The distance of the nearest copy from the eye, after <see cref="SortNearFirst"/>.</summary>
         public float Nearest { get; private set; }
 
-        public void Append(in Matrix4x4 placement)
+        public void Append(in Matrix4x4 placement, in ScreenArea area)
         {
             if (Count == _placements.Length)
             {
-                Array.Resize(ref _placements, _placements.Length * 2);
-                Array.Resize(ref _depths, _placements.Length);
+                var size = _placements.Length * 2;
+                Array.Resize(ref _placements, size);
+                Array.Resize(ref _areas, size);
+                Array.Resize(ref _depths, size);
+                Array.Resize(ref _order, size);
+                Array.Resize(ref _sortedPlacements, size);
+                Array.Resize(ref _sortedAreas, size);
             }
 
+            _areas[Count] = area;
             _placements[Count++] = placement;
         }
 
@@ -137,9 +150,18 @@ internal sealed class MeshBatches
             {
                 ref readonly var m = ref _placements[i];
                 _depths[i] = Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye);
+                _order[i] = i;
             }
 
-            Array.Sort(_depths, _placements, 0, Count);
+            Array.Sort(_depths, _order, 0, Count);
+            for (var i = 0; i < Count; i++)
+            {
+                _sortedPlacements[i] = _placements[_order[i]];
+                _sortedAreas[i] = _areas[_order[i]];
+            }
+
+            (_placements, _sortedPlacements) = (_sortedPlacements, _placements);
+            (_areas, _sortedAreas) = (_sortedAreas, _areas);
             Nearest = Count > 0 ? _depths[0] : float.MaxValue;
         }
     }

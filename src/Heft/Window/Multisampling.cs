@@ -50,8 +50,16 @@ internal sealed class Multisampling : IDisposable
         return false;
     }
 
-    /// <summary>The sample count to start with: <paramref name="asked"/>, or the automatic choice for this renderer when null.</summary>
-    public static int Choose(int? asked, string rendererName) => asked ?? (IsSoftware(rendererName) ? 0 : 4);
+    /// <summary>The key under which the settings panel's choice is kept in the save file.</summary>
+    public const string SettingKey = "Smoothing";
+
+    /// <summary>
+    /// The sample count to start with: <paramref name="asked"/> on the command line, else the
+    /// player's last choice (<paramref name="saved"/>, when it is 0, 2 or 4), else the automatic
+    /// choice for this renderer.
+    /// </summary>
+    public static int Choose(int? asked, string rendererName, int? saved = null) =>
+        asked ?? (saved is 0 or 2 or 4 ? saved.Value : IsSoftware(rendererName) ? 0 : 4);
 
     /// <summary>The next sample count of the settings panel's switch: 0, 2, 4, 0, …</summary>
     public static int Next(int samples) => samples switch { 0 => 2, 2 => 4, _ => 0 };

@@ -11,17 +11,29 @@ namespace Heft.Window;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private const float TextUnits = 64f;
+
     private readonly LitShader _shader;
     private readonly LitShader _instanced;
     private readonly MeshBatches _batches = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly SpriteTextures _sprites;
     private readonly UiFonts _fonts;
+    private readonly List<DrawItem> _items = new();
     private readonly List<DrawItem> _transparent = new();
-    private readonly List<DrawItem> _shadows = new();
+    private readonly List<LabelItem> _labels = new();
+    private Matrix4x4[] _picked = new Matrix4x4[64];
     private SurfaceKey _lastSurface;
     private SurfaceKey _lastInstancedSurface;
     private ViewFrustum _view;
+    private Matrix4x4 _viewProjection;
+    private ScreenArea _frameArea;
+    private bool _tracking;
+    private Vector3 _fog;
+    private float _fogStart;
+    private float _fogEnd;
+    private ScreenArea _particleArea;
+    private IReadOnlyList<ParticleEffect>? _effects;
     private RenderInterpolation? _interpolation;
 
     public SceneRenderer(UiFonts fonts)
@@ -83,8 +95,85 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the scene's renderers, shadows and particles into the frame's area.</summary>
     public void Draw(Scene scene, in ViewFrame frame)
     {
-        var background = Background(scene);
+        Collect(scene, frame, null);
+        Render(frame, null);
+    }
+
+    /// <summary>
+    /// Finds what the camera sees this frame: every renderer, label and particle in view, placed
+    /// as it is drawn. When <paramref name="changes"/> is given, each is told to it with the
+    /// pixels it covers, so the frame can be drawn again only where something changed.
+    /// </summary>
+    public void Collect(Scene scene, in ViewFrame frame, FrameChanges? changes)
+    {
         _interpolation = scene.Interpolation;
+        _view = ViewFrustum.Of(frame);
+        _viewProjection = frame.View * frame.Projection;
+        _frameArea = new ScreenArea(frame.X, frame.Y, frame.X + frame.Width, frame.Y + frame.Height);
+        _tracking = changes != null;
+        var background = Background(scene);
+        var camera = Camera.Main(scene);
+        _fog = new Vector3(background.R, background.G, background.B);
+        _fogStart = camera?.FogStart ?? 24f;
+        _fogEnd = camera?.FogEnd ?? 80f;
+        Tap?.BeginFrame(frame);
+        _items.Clear();
+        _transparent.Clear();
+        _labels.Clear();
+        var drawn = 0;
+        var meshes = scene.All<MeshRenderer>();
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (r.Mesh != null && r.IsActiveAndEnabled && r.SharedMaterial != null)
+            {
+                drawn += Submit(r, _meshes.Get(r.Mesh), frame, changes);
+            }
+        }
+
+        var skinned = scene.All<SkinnedMeshRenderer>();
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            if (r.Mesh != null && r.IsActiveAndEnabled && r.SharedMaterial != null)
+            {
+                drawn += Submit(r, _meshes.GetSkinned(r, r.Mesh), frame, changes);
+            }
+        }
+
+        // Batches and their order are settled once a frame, so that a frame drawn again in part
+        // draws each surface in the same order, and ties in depth come out the same.
+        _batches.Begin();
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Kind == ItemKind.Batched)
+            {
+                _batches.Add(item.Mesh, item.Renderer.SharedMaterial!, Matrix4x4.Transpose(item.Placement), item.Area);
+            }
+        }
+
+        _batches.SortNearFirst(frame.Eye);
+        SortFarFirst(_transparent);
+        CollectLabels(scene, frame, changes);
+        _particleArea = ParticleArea(scene, frame);
+        if (!_particleArea.IsEmpty)
+        {
+            changes?.AddMoving(_particleArea);
+        }
+
+        DrawnLastFrame = drawn;
+        Tap?.EndFrame();
+        _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws what <see cref="Collect"/> found; with <paramref name="clip"/>, only what covers
+    /// those pixels (the caller keeps the drawing inside them).
+    /// </summary>
+    public void Render(in ViewFrame frame, ScreenArea? clip)
+    {
+        var area = clip ?? _frameArea;
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
@@ -99,55 +188,39 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-
-        var fog = new Vector3(background.R, background.G, background.B);
-        var camera = Camera.Main(scene);
-        var fogStart = camera?.FogStart ?? 24f;
-        var fogEnd = camera?.FogEnd ?? 80f;
-        _shader.SetFrame(frame.Eye, fog, fogStart, fogEnd);
-        _instanced.SetFrame(frame.Eye, fog, fogStart, fogEnd);
+        _shader.SetFrame(frame.Eye, _fog, _fogStart, _fogEnd);
+        _instanced.SetFrame(frame.Eye, _fog, _fogStart, _fogEnd);
         _lastSurface = default;
         _lastInstancedSurface = default;
-        _view = ViewFrustum.Of(frame);
-        Tap?.BeginFrame(frame);
-        _batches.Begin();
-        _transparent.Clear();
-        _shadows.Clear();
-        var drawn = 0;
-        var meshes = scene.All<MeshRenderer>();
-        for (var i = 0; i < meshes.Count; i++)
-        {
-            var r = meshes[i];
-            if (r.Mesh != null && r.IsActiveAndEnabled && r.SharedMaterial != null)
-            {
-                drawn += Submit(r, _meshes.Get(r.Mesh), frame);
-            }
-        }
 
-        _batches.SortNearFirst(frame.Eye);
-        DrawBatches();
-        var skinned = scene.All<SkinnedMeshRenderer>();
-        for (var i = 0; i < skinned.Count; i++)
+        DrawBatches(area, whole: clip == null);
+        for (var i = 0; i < _items.Count; i++)
         {
-            var r = skinned[i];
-            if (r.Mesh != null && r.IsActiveAndEnabled && r.SharedMaterial != null)
+            var item = _items[i];
+            if (item.Kind == ItemKind.Single && item.Area.Overlaps(area))
             {
-                drawn += Submit(r, _meshes.GetSkinned(r, r.Mesh), frame);
+                DrawMesh(item.Renderer.SharedMaterial!, item.Mesh, item.Placement, transposed: false);
             }
         }
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawShadows();
-        DrawLabels(scene, frame);
-        SortFarFirst(_transparent);
+        DrawShadows(area);
+        DrawLabels(area);
         for (var i = 0; i < _transparent.Count; i++)
         {
             var item = _transparent[i];
-            DrawMesh(item.Renderer.SharedMaterial!, item.Mesh, item.Placement, transposed: false);
+            if (item.Area.Overlaps(area))
+            {
+                DrawMesh(item.Renderer.SharedMaterial!, item.Mesh, item.Placement, transposed: false);
+            }
         }
 
-        DrawParticles(scene, frame);
+        if (_particleArea.Overlaps(area))
+        {
+            DrawParticles(frame);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -155,9 +228,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
-        DrawnLastFrame = drawn;
-        Tap?.EndFrame();
-        _meshes.EndFrame();
     }
 
     /// <inheritdoc />
@@ -172,13 +242,8 @@ internal sealed class SceneRenderer : IDisposable
     // Labels are flat text facing the viewer, drawn in the 3D pass so that walls in front hide
     // them; each is drawn nearer the eye than it stands so that the piece it belongs to, and the
     // floor under it, do not cut it.
-    private void DrawLabels(Scene scene, in ViewFrame frame)
+    private void CollectLabels(Scene scene, in ViewFrame frame, FrameChanges? changes)
     {
-        const float TextUnits = 64f;
-
-        // In model-view mode a pushed matrix moves the vertices as they are given, which is what
-        // batched text needs.
-        Rlgl.MatrixMode(MatrixMode.ModelView);
         var labels = scene.All<TextLabel3D>();
         for (var i = 0; i < labels.Count; i++)
         {
@@ -216,13 +281,82 @@ internal sealed class SceneRenderer : IDisposable
                 down.X, down.Y, down.Z, 0,
                 -frame.Forward.X, -frame.Forward.Y, -frame.Forward.Z, 0,
                 at.X, at.Y, at.Z, 1);
+
+            // The outline reaches a little past the measured text.
+            var half = (measured * 0.5f) + new Vector2(TextUnits * 0.1f);
+            var area = _tracking ? Project(Vector3.Transform(new Vector3(-half, 0), placement), Vector3.Transform(new Vector3(half, 0), placement), Vector3.Transform(new Vector3(-half.X, half.Y, 0), placement), Vector3.Transform(new Vector3(half.X, -half.Y, 0), placement)) : _frameArea;
+            var item = new LabelItem(label.Text, measured, placement, UiPainter.ToBytes(label.Color), UiPainter.ToBytes(label.Outline), area);
+            if (changes != null)
+            {
+                var key = new PieceKey();
+                key.Add(label.Text);
+                key.Add(placement);
+                key.Add(label.Color);
+                key.Add(label.Outline);
+                changes.Add(label, key.Value, area);
+            }
+
+            _labels.Add(item);
+        }
+    }
+
+    private void DrawLabels(in ScreenArea area)
+    {
+        // In model-view mode a pushed matrix moves the vertices as they are given, which is what
+        // batched text needs.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        for (var i = 0; i < _labels.Count; i++)
+        {
+            var label = _labels[i];
+            if (!label.Area.Overlaps(area))
+            {
+                continue;
+            }
+
             Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
-            _fonts.Draw(label.Text, measured * -0.5f, TextUnits, UiPainter.ToBytes(label.Color), UiPainter.ToBytes(label.Outline), TextUnits * 0.07f);
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(label.Placement));
+            _fonts.Draw(label.Text, label.Measured * -0.5f, TextUnits, label.Color, label.Outline, TextUnits * 0.07f);
             Rlgl.PopMatrix();
         }
 
         Rlgl.DrawRenderBatchActive();
+    }
+
+    // The window pixels a box in drawing space may cover: all of the frame when part of it lies
+    // behind the eye.
+    private ScreenArea Project(Vector3 min, Vector3 max)
+    {
+        var area = ScreenArea.None;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            if (!Extend(ref area, corner))
+            {
+                return _frameArea;
+            }
+        }
+
+        return area;
+    }
+
+    private ScreenArea Project(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var area = ScreenArea.None;
+        return Extend(ref area, a) && Extend(ref area, b) && Extend(ref area, c) && Extend(ref area, d) ? area : _frameArea;
+    }
+
+    private bool Extend(ref ScreenArea area, Vector3 point)
+    {
+        var clip = Vector4.Transform(new Vector4(point, 1f), _viewProjection);
+        if (clip.W <= 1e-3f)
+        {
+            return false;
+        }
+
+        var x = _frameArea.X0 + (((clip.X / clip.W * 0.5f) + 0.5f) * (_frameArea.X1 - _frameArea.X0));
+        var y = _frameArea.Y0 + ((0.5f - (clip.Y / clip.W * 0.5f)) * (_frameArea.Y1 - _frameArea.Y0));
+        area = new ScreenArea(MathF.Min(area.X0, x), MathF.Min(area.Y0, y), MathF.Max(area.X1, x), MathF.Max(area.Y1, y));
+        return true;
     }
 
     // A perspective whose picture may be moved up by shift (a share of half the height), as a
@@ -237,7 +371,9 @@ internal sealed class SceneRenderer : IDisposable
             0, 0, 2f * far * near / (near - far), 0);
     }
 
-    private unsafe void DrawBatches()
+    // Draws the batches in their order; in part, only the copies over the area, each batch drawn
+    // the same way (alone or instanced) as when the frame is drawn whole.
+    private unsafe void DrawBatches(in ScreenArea area, bool whole)
     {
         var live = _batches.Live;
         for (var i = 0; i < live.Count; i++)
@@ -245,19 +381,50 @@ internal sealed class SceneRenderer : IDisposable
             var batch = live[i];
             if (batch.Count == 1)
             {
-                DrawMesh(batch.Material, batch.Mesh, batch.Placements[0], transposed: true);
+                if (whole || batch.Areas[0].Overlaps(area))
+                {
+                    DrawMesh(batch.Material, batch.Mesh, batch.Placements[0], transposed: true);
+                }
+
+                continue;
+            }
+
+            var source = batch.Placements;
+            var count = batch.Count;
+            if (!whole)
+            {
+                if (_picked.Length < count)
+                {
+                    _picked = new Matrix4x4[Math.Max(count, _picked.Length * 2)];
+                }
+
+                var picked = 0;
+                for (var c = 0; c < batch.Count; c++)
+                {
+                    if (batch.Areas[c].Overlaps(area))
+                    {
+                        _picked[picked++] = source[c];
+                    }
+                }
+
+                source = _picked;
+                count = picked;
+            }
+
+            if (count == 0)
+            {
                 continue;
             }
 
             SetSurface(_instanced, ref _lastInstancedSurface, batch.Material, batch.Mesh);
-            fixed (Matrix4x4* placements = batch.Placements)
+            fixed (Matrix4x4* placements = source)
             {
-                Raylib.DrawMeshInstanced(batch.Mesh.Mesh, _instanced.Material, placements, batch.Count);
+                Raylib.DrawMeshInstanced(batch.Mesh.Mesh, _instanced.Material, placements, count);
             }
         }
     }
 
-    private int Submit(Renderer renderer, GpuMesh mesh, in ViewFrame frame)
+    private int Submit(Renderer renderer, GpuMesh mesh, in ViewFrame frame, FrameChanges? changes)
     {
         var material = renderer.SharedMaterial!;
         if (material.Color.A <= 0.004f && material.Emission.R + material.Emission.G + material.Emission.B <= 0.004f)
@@ -267,11 +434,8 @@ internal sealed class SceneRenderer : IDisposable
 
         var placement = GlSpace.Placement(_interpolation!.DrawnMatrix(renderer.Transform));
         ViewFrustum.Place(mesh.BoundsMin, mesh.BoundsMax, placement, out var min, out var max);
-        if (renderer.CastsBlobShadow && _view.Sees(ShadowBounds(min, max, out var shadowMax), shadowMax))
-        {
-            _shadows.Add(new DrawItem(renderer, mesh, placement, 0));
-        }
-
+        var shadowMin = ShadowBounds(min, max, out var shadowMax);
+        var shadow = renderer.CastsBlobShadow && _view.Sees(shadowMin, shadowMax);
         if (renderer is SkinnedMeshRenderer)
         {
             // A body swells past its resting bounds as it gains weight.
@@ -280,29 +444,61 @@ internal sealed class SceneRenderer : IDisposable
             max += grow;
         }
 
-        if (!_view.Sees(min, max))
+        var seen = _view.Sees(min, max);
+        if (!seen && !shadow)
+        {
+            return 0;
+        }
+
+        var area = _frameArea;
+        if (_tracking)
+        {
+            area = seen ? Project(min, max) : ScreenArea.None;
+            if (shadow)
+            {
+                area = area.Union(Project(shadowMin, shadowMax));
+            }
+        }
+
+        if (changes != null)
+        {
+            var key = new PieceKey();
+            key.Add(placement);
+            key.Add(material.Color);
+            key.Add(material.Emission);
+            key.Add(material.PatternColor);
+            key.Add(material.Unlit ? 1 : 0);
+            key.Add(material.Pattern?.GetHashCode() ?? 0);
+            key.Add(mesh.SourceId);
+            key.Add(renderer is SkinnedMeshRenderer body ? body.WeightsVersion : 0);
+            key.Add((seen ? 1 : 0) + (shadow ? 2 : 0));
+            changes.Add(renderer, key.Value, area);
+        }
+
+        var kind = !seen ? ItemKind.ShadowOnly
+            : material.Color.A < 0.995f ? ItemKind.Transparent
+            : renderer is MeshRenderer ? ItemKind.Batched
+            : ItemKind.Single;
+        var distance = 0f;
+        if (kind == ItemKind.Transparent)
+        {
+            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, placement);
+            distance = Vector3.DistanceSquared(centre, frame.Eye);
+        }
+
+        var item = new DrawItem(renderer, mesh, placement, distance, kind, shadow, area);
+        if (kind == ItemKind.Transparent)
+        {
+            _transparent.Add(item);
+        }
+
+        _items.Add(item);
+        if (!seen)
         {
             return 0;
         }
 
         Tap?.Add(mesh, placement, material);
-
-        if (material.Color.A < 0.995f)
-        {
-            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, placement);
-            _transparent.Add(new DrawItem(renderer, mesh, placement, Vector3.DistanceSquared(centre, frame.Eye)));
-            return 1;
-        }
-
-        if (renderer is MeshRenderer)
-        {
-            _batches.Add(mesh, material, Matrix4x4.Transpose(placement));
-        }
-        else
-        {
-            DrawMesh(material, mesh, placement, transposed: false);
-        }
-
         return 1;
     }
 
@@ -335,18 +531,18 @@ internal sealed class SceneRenderer : IDisposable
         return new Vector3(centre.X - radius, min.Y, centre.Z - radius);
     }
 
-    private void DrawShadows()
+    private void DrawShadows(in ScreenArea area)
     {
-        if (_shadows.Count == 0)
-        {
-            return;
-        }
-
         Rlgl.SetTexture(_sprites.Disc.Id);
         Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i < _shadows.Count; i++)
+        for (var i = 0; i < _items.Count; i++)
         {
-            var item = _shadows[i];
+            var item = _items[i];
+            if (!item.Shadow || !item.Area.Overlaps(area))
+            {
+                continue;
+            }
+
             WorldBounds(item.Mesh, item.Placement, out var min, out var max);
             var centre = (min + max) * 0.5f;
             var radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.62f;
@@ -403,9 +599,52 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawParticles(Scene scene, in ViewFrame frame)
+    // The pixels the live particles cover this frame (none when no burst is playing).
+    private ScreenArea ParticleArea(Scene scene, in ViewFrame frame)
     {
-        var effects = scene.All<ParticleEffect>();
+        _effects = scene.All<ParticleEffect>();
+        var area = ScreenArea.None;
+        for (var e = 0; e < _effects.Count; e++)
+        {
+            var effect = _effects[e];
+            if (!effect.IsActiveAndEnabled || effect.AliveCount == 0)
+            {
+                continue;
+            }
+
+            if (!_tracking)
+            {
+                return _frameArea;
+            }
+
+            var settings = effect.Settings;
+            var largest = MathF.Max(settings.StartSize, settings.EndSize) * 0.75f;
+            var particles = effect.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (!p.Alive)
+                {
+                    continue;
+                }
+
+                var centre = GlSpace.Point(p.Position);
+                if (!_view.Sees(centre, largest))
+                {
+                    continue;
+                }
+
+                var reach = new Vector3(largest);
+                area = area.Union(Project(centre - reach, centre + reach));
+            }
+        }
+
+        return area;
+    }
+
+    private void DrawParticles(in ViewFrame frame)
+    {
+        var effects = _effects!;
         for (var e = 0; e < effects.Count; e++)
         {
             var effect = effects[e];
@@ -441,6 +680,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     continue;
                 }
+
                 var right = frame.Right * half;
                 var up = frame.Up * half;
                 Rlgl.Color4ub(Byte(colour.R), Byte(colour.G), Byte(colour.B), Byte(colour.A));
@@ -478,22 +718,22 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct SurfaceKey(EngineColor Color, EngineColor Emission, bool Unlit, int Pattern, EngineColor PatternColor, Vector3 PatternOrigin);
 
-    private readonly struct DrawItem
+    private enum ItemKind
     {
-        public DrawItem(Renderer renderer, GpuMesh mesh, Matrix4x4 placement, float distance)
-        {
-            Renderer = renderer;
-            Mesh = mesh;
-            Placement = placement;
-            Distance = distance;
-        }
+        /// <summary>An opaque mesh drawn with the others of its mesh and material.</summary>
+        Batched,
 
-        public Renderer Renderer { get; }
+        /// <summary>An opaque body drawn on its own.</summary>
+        Single,
 
-        public GpuMesh Mesh { get; }
+        /// <summary>A see-through piece, drawn far first after the rest.</summary>
+        Transparent,
 
-        public Matrix4x4 Placement { get; }
-
-        public float Distance { get; }
+        /// <summary>Out of view, but its shadow is not.</summary>
+        ShadowOnly,
     }
+
+    private readonly record struct DrawItem(Renderer Renderer, GpuMesh Mesh, Matrix4x4 Placement, float Distance, ItemKind Kind, bool Shadow, ScreenArea Area);
+
+    private readonly record struct LabelItem(string Text, Vector2 Measured, Matrix4x4 Placement, Raylib_cs.Color Color, Raylib_cs.Color Outline, ScreenArea Area);
 }

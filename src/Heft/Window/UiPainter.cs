@@ -15,6 +15,8 @@ internal sealed class UiPainter
 {
     private readonly UiFonts _fonts;
     private readonly List<HitTarget> _targets = new();
+    private bool _signing;
+    private PieceKey _sign;
 
     public UiPainter(UiFonts fonts)
     {
@@ -79,6 +81,30 @@ internal sealed class UiPainter
     }
 
     /// <summary>
+    /// A key of everything <see cref="Draw"/> would draw now (hover and press included): equal
+    /// keys on two frames mean the interface looks the same.
+    /// </summary>
+    public ulong Signature(Scene scene)
+    {
+        Hovered = Pointer is Vector2 pointer ? ButtonAt(pointer) : null;
+        _signing = true;
+        _sign = default;
+        var canvases = scene.All<Canvas>();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.Transform))
+            {
+                _sign.Add(i);
+                DrawTree(canvas.Transform, null, default);
+            }
+        }
+
+        _signing = false;
+        return _sign.Value;
+    }
+
+    /// <summary>
     /// The control under a canvas point: the topmost drawn thing there decides, so a panel drawn
     /// over a control shields it. Null when nothing pressable is on top.
     /// </summary>
@@ -139,7 +165,14 @@ internal sealed class UiPainter
             var (min, size) = element.Rect;
             var image = obj.GetComponent<UIImage>();
             var drewImage = false;
-            if (image != null && image.Enabled && image.Color.A > 0.003f)
+            if (image != null && image.Enabled && image.Color.A > 0.003f && _signing)
+            {
+                _sign.Add(image.Sprite?.Name ?? string.Empty);
+                _sign.Add(new Vector3(min, image.Roundness));
+                _sign.Add(new Vector3(size, own != null && own == Hovered ? PointerDown ? 2 : 1 : 0));
+                _sign.Add(image.Color);
+            }
+            else if (image != null && image.Enabled && image.Color.A > 0.003f)
             {
                 var pressed = own != null && own == Hovered && PointerDown;
                 DrawImage(image, pressed ? min + (size * 0.03f) : min, pressed ? size * 0.94f : size, frame);
@@ -152,12 +185,20 @@ internal sealed class UiPainter
             }
 
             var text = obj.GetComponent<UIText>();
-            if (text != null && text.Enabled && text.Text.Length > 0)
+            if (text != null && text.Enabled && text.Text.Length > 0 && _signing)
+            {
+                _sign.Add(text.Text);
+                _sign.Add(new Vector3(min, text.FontSize));
+                _sign.Add(new Vector3(size, (int)text.Alignment));
+                _sign.Add(text.Color);
+                _sign.Add(text.Outline);
+            }
+            else if (text != null && text.Enabled && text.Text.Length > 0)
             {
                 DrawText(text, min, size, frame);
             }
 
-            if (own != null || drewImage)
+            if ((own != null || drewImage) && !_signing)
             {
                 _targets.Add(new HitTarget(min, min + size, button, drewImage));
             }

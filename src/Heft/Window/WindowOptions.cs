@@ -72,4 +72,17 @@ public sealed class WindowOptions
 
     /// <summary>Asked once a frame; true closes the window as its close button does (a stop signal).</summary>
     public Func<bool>? ShouldStop { get; init; }
+
+    /// <summary>
+    /// Told, on the last frame, how many pixels of the frame as shown differ from the same frame
+    /// drawn whole (a check that frames drawn again only where they changed come out right), or null.
+    /// </summary>
+    internal Action<KeptFrameCheck>? KeptFrameCheck { get; init; }
 }
+
+/// <summary>
+/// How the last frame as shown compared with the same frame drawn whole: <paramref name="Differing"/>
+/// pixels differ visibly; <paramref name="PartFrames"/> frames of the run were drawn again only in
+/// part and <paramref name="SkippedFrames"/> not at all.
+/// </summary>
+internal readonly record struct KeptFrameCheck(int Differing, int PartFrames, int SkippedFrames);

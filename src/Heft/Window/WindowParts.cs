@@ -18,7 +18,9 @@ internal sealed class WindowParts : IDisposable
         Fonts = fonts;
         Renderer = renderer;
         Msaa = new Multisampling();
-        Msaa.Set(Multisampling.Choose(options.Msaa, GlFunctions.RendererName()));
+        var store = session.Platform.Store;
+        int? saved = store.HasKey(Multisampling.SettingKey) ? store.GetInt(Multisampling.SettingKey) : null;
+        Msaa.Set(Multisampling.Choose(options.Msaa, GlFunctions.RendererName(), saved));
         Ui = new UiPainter(fonts);
         Pause = new PausePanel(fonts);
         Toasts = new ToastBanner(fonts);

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Heft.Window;
+
+/// <summary>
+/// Puts drawn frames on the screen, and keeps an unchanged screen from costing a frame.
+/// A frame in which nothing changed is not drawn at all. Where the driver can show part of the
+/// back buffer (GLX_MESA_copy_sub_buffer, which Mesa's software renderer offers), the back buffer
+/// is never swapped, so it always holds the last whole frame: only the boxes that changed are
+/// drawn again and copied to the screen. Elsewhere a frame that changed is drawn whole and
+/// swapped in the usual way. Frames shown here rather than by raylib's EndDrawing are paced here
+/// too, one refresh apart.
+/// </summary>
+internal sealed unsafe class FramePresenter
+{
+    // The X server may lose what is on screen when another window passes over ours; copying the
+    // whole back buffer now and then puts it back.
+    private const double WholeCopySeconds = 0.5;
+
+    private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
+    private readonly delegate* unmanaged<nint> _currentDisplay;
+    private readonly delegate* unmanaged<nint> _currentDrawable;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastShown;
+    private double _lastWhole;
+
+    private FramePresenter(nint copySubBuffer, nint currentDisplay, nint currentDrawable)
+    {
+        _copySubBuffer = (delegate* unmanaged<nint, nint, int, int, int, int, void>)copySubBuffer;
+        _currentDisplay = (delegate* unmanaged<nint>)currentDisplay;
+        _currentDrawable = (delegate* unmanaged<nint>)currentDrawable;
+    }
+
+    /// <summary>Whether a frame can be drawn again only where it changed (see the class summary).</summary>
+    public bool ShowsParts => _copySubBuffer != null;
+
+    /// <summary>
+    /// The presenter for the open window. Parts of frames are shown only with a software renderer
+    /// (<paramref name="software"/>), where the frame costs the processor and vsync does not hold
+    /// anyway; a graphics card keeps the swap, and its vsync.
+    /// </summary>
+    public static FramePresenter Create(bool software)
+    {
+        if (!software || !OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        {
+            return new FramePresenter(0, 0, 0);
+        }
+
+        if (!NativeLibrary.TryGetExport(gl, "glXCopySubBufferMESA", out var copy)
+            || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var display)
+            || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDrawable", out var drawable)
+            || !NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var extensions))
+        {
+            return new FramePresenter(0, 0, 0);
+        }
+
+        // The window's context must be a GLX one (not EGL, as under Wayland) that offers the copy.
+        var dpy = ((delegate* unmanaged<nint>)display)();
+        var current = ((delegate* unmanaged<nint>)drawable)();
+        if (dpy == 0 || current == 0)
+        {
+            return new FramePresenter(0, 0, 0);
+        }
+
+        var names = ((delegate* unmanaged<nint, int, byte*>)extensions)(dpy, 0);
+        var list = names == null ? string.Empty : Marshal.PtrToStringUTF8((nint)names) ?? string.Empty;
+        return list.Split(' ').Contains("GLX_MESA_copy_sub_buffer") ? new FramePresenter(copy, display, drawable) : new FramePresenter(0, 0, 0);
+    }
+
+    /// <summary>
+    /// Shows the frame drawn since BeginDrawing: whole (<paramref name="areas"/> null) or only
+    /// those boxes. With <paramref name="parts"/> false the frame is swapped as raylib does.
+    /// </summary>
+    public void Show(bool parts, IReadOnlyList<ScreenArea>? areas, int frameRate)
+    {
+        if (!parts)
+        {
+            Raylib.EndDrawing();
+            _lastShown = _clock.Elapsed.TotalSeconds;
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var now = _clock.Elapsed.TotalSeconds;
+        if (areas == null || now - _lastWhole >= WholeCopySeconds)
+        {
+            CopyWhole(now);
+        }
+        else
+        {
+            var dpy = _currentDisplay();
+            var drawable = _currentDrawable();
+            var pixel = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+            var height = Raylib.GetRenderHeight();
+            for (var i = 0; i < areas.Count; i++)
+            {
+                var a = areas[i];
+                var x = (int)MathF.Floor(a.X0 * pixel);
+                var top = (int)MathF.Floor(a.Y0 * pixel);
+                var w = (int)MathF.Ceiling(a.X1 * pixel) - x;
+                var h = (int)MathF.Ceiling(a.Y1 * pixel) - top;
+                _copySubBuffer(dpy, drawable, x, height - (top + h), w, h);
+            }
+        }
+
+        Raylib.PollInputEvents();
+        Pace(frameRate);
+    }
+
+    /// <summary>A frame in which nothing changed: nothing is drawn, input is still read.</summary>
+    public void Skip(int frameRate)
+    {
+        if (ShowsParts && _clock.Elapsed.TotalSeconds - _lastWhole >= WholeCopySeconds)
+        {
+            CopyWhole(_clock.Elapsed.TotalSeconds);
+        }
+
+        Raylib.PollInputEvents();
+        Pace(frameRate);
+    }
+
+    private void CopyWhole(double now)
+    {
+        _lastWhole = now;
+        _copySubBuffer(_currentDisplay(), _currentDrawable(), 0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    // Waits out the rest of the frame's share of a second since the last frame was shown.
+    private void Pace(int frameRate)
+    {
+        if (frameRate > 0)
+        {
+            var wait = _lastShown + (1.0 / frameRate) - _clock.Elapsed.TotalSeconds;
+            if (wait > 0.0005)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.1)));
+            }
+        }
+
+        _lastShown = _clock.Elapsed.TotalSeconds;
+    }
+}
