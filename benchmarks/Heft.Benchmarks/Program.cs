@@ -3,7 +3,9 @@ using BenchmarkDotNet.Running;
 using Heft.Benchmarks;
 
 // "rate [runs]" plays the first example level that many times (20 by default) in one process
-// and prints how many times faster than real time it simulates (a Stopwatch, no BenchmarkDotNet);
+// and prints how many times faster than real time it simulates (a Stopwatch, no BenchmarkDotNet),
+// after three seconds of plays to warm up (the game's code takes about two seconds of plays to get
+// through the JIT's tiers, and that is not simulation);
 // "soak [levels]" plays that many levels (1000 by default) in one game and prints a line per
 // sample; anything else goes to BenchmarkDotNet (for example --filter '*').
 if (args.Length > 0 && args[0] == "soak")
@@ -20,7 +22,8 @@ if (args.Length > 0 && args[0] == "rate")
 {
     var runs = args.Length > 1 ? int.Parse(args[1], NumberStyles.None, CultureInfo.InvariantCulture) : 20;
     var seconds = ExampleLevel.Seconds;
-    for (var i = 0; i < 3; i++)
+    var warmups = 0;
+    for (var warm = System.Diagnostics.Stopwatch.StartNew(); warmups < 3 || warm.Elapsed.TotalSeconds < 3; warmups++)
     {
         ExampleLevel.Play();
     }
@@ -35,7 +38,7 @@ if (args.Length > 0 && args[0] == "rate")
 
     times.Sort();
     var median = times[times.Count / 2];
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"example level ({seconds:0.0} s simulated), {runs} runs: median {median * 1000:0.00} ms = {seconds / median:0}x real time, best {times[0] * 1000:0.00} ms = {seconds / times[0]:0}x"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"example level ({seconds:0.0} s simulated), {warmups} plays to warm up, {runs} runs: median {median * 1000:0.00} ms = {seconds / median:0}x real time, best {times[0] * 1000:0.00} ms = {seconds / times[0]:0}x"));
     return;
 }
 

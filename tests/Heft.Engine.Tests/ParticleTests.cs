@@ -98,4 +98,29 @@ public class ParticleTests
         Assert.False(fx.IsPlaying);
         Assert.Equal(0, fx.AliveCount);
     }
+
+    // Only effects with something to do are advanced: one played while switched off waits,
+    // frozen, until it is switched on; one that went idle moves again when played again.
+    [Fact]
+    public void Effect_PlayedWhileSwitchedOff_WaitsFrozen_AndGoesOnOnceSwitchedOn()
+    {
+        var scene = new Scene();
+        var fx = Effect(scene, new ParticleSettings { Burst = 5, MaxParticles = 8, Duration = 0.1f, Lifetime = 0.5f });
+        fx.GameObject.SetActive(false);
+        fx.Play();
+        RunFrames(scene, 60);
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(5, fx.AliveCount);
+        Assert.All(fx.Particles.ToArray().Where(p => p.Alive), p => Assert.Equal(0f, p.Age));
+
+        fx.GameObject.SetActive(true);
+        RunFrames(scene, 60);
+        Assert.False(fx.IsPlaying);
+        Assert.Equal(0, fx.AliveCount);
+
+        fx.Play();
+        RunFrames(scene, 3);
+        Assert.Equal(5, fx.AliveCount);
+        Assert.All(fx.Particles.ToArray().Where(p => p.Alive), p => Assert.Equal(0.05f, p.Age, 3));
+    }
 }

@@ -232,6 +232,11 @@ public class PhysicsTests
     [InlineData("wall out of reach has its centre moved in", 0.5f)]
     [InlineData("wall out of reach grows in", 3.5f)]
     [InlineData("collider added to an object standing on the ray", 0.5f)]
+    [InlineData("wall out of reach moves closer, is looked for, and moves in", 0.5f)]
+    [InlineData("wall out of reach carried in by its grandparent", 0.5f)]
+    [InlineData("wall out of reach turned in by its grandparent", 2.5f)]
+    [InlineData("wall out of reach carried in by its parent", 0.5f)]
+    [InlineData("wall out of reach re-parented onto the ray", 2.5f)]
     public void Raycast_SeesEveryChangeSinceTheRayBefore(string change, float expected)
     {
         var scene = new Scene();
@@ -242,6 +247,16 @@ public class PhysicsTests
         var bare = scene.CreateObject("bare");
         bare.Layer = Wall;
         bare.Transform.Position = new Vector3(0, 0, 1);
+
+        // A wall two levels down, out of reach at (20, 0, -17), and a bare object that could hold it.
+        var grand = scene.CreateObject("grand");
+        grand.Transform.Position = new Vector3(0, 0, -17);
+        var holder = scene.CreateObject("holder", grand.Transform);
+        var carried = Box(scene, "carried", Vector3.Zero, Vector3.One, Wall);
+        carried.Transform.SetParent(holder.Transform, keepWorldPosition: false);
+        carried.Transform.LocalPosition = new Vector3(20, 0, 0);
+        var post = scene.CreateObject("post");
+        post.Transform.Position = new Vector3(-20, 0, 3);
         var mask = LayerMask.Of(Wall);
         Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out var hit));
         Assert.Same(wall, hit.Collider);
@@ -263,10 +278,99 @@ public class PhysicsTests
             case "wall out of reach has its centre moved in": away.Center = new Vector3(0, 0, -29); break;
             case "wall out of reach grows in": away.Size = new Vector3(1, 1, 53); break;
             case "collider added to an object standing on the ray": bare.AddComponent<BoxCollider>(); break;
+            case "wall out of reach moves closer, is looked for, and moves in":
+                away.Transform.Position = new Vector3(0, 0, 20);
+                Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out hit));
+                Assert.Same(wall, hit.Collider);
+                away.Transform.Position = new Vector3(0, 0, 1);
+                break;
+            case "wall out of reach carried in by its grandparent": grand.Transform.Position = new Vector3(-20, 0, 1); break;
+            case "wall out of reach turned in by its grandparent": grand.Transform.LocalEulerAngles = new Vector3(0, -90, 0); break;
+            case "wall out of reach carried in by its parent": holder.Transform.LocalPosition = new Vector3(-20, 0, 18); break;
+            case "wall out of reach re-parented onto the ray": carried.Transform.SetParent(post.Transform, keepWorldPosition: false); break;
         }
 
         Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, mask, out hit), change);
         Assert.Equal(expected, hit.Distance, 4);
+    }
+
+    // Boxes are filed by where they stand on the ground and a short ray looks only near its start:
+    // a wall moved anywhere, however often, is met where it stands now and nowhere else, also when
+    // every box is filed again between two moves (a collider added far away).
+    [Theory]
+    [InlineData("itself", false)]
+    [InlineData("its parent", false)]
+    [InlineData("itself", true)]
+    public void Raycast_WithAShortReach_MeetsAWallWhereverItWasMoved(string mover, bool addElsewhere)
+    {
+        var scene = new Scene();
+        var holder = scene.CreateObject("holder");
+        var wall = Box(scene, "wall", Vector3.Zero, Vector3.One, Wall);
+        wall.Transform.SetParent(holder.Transform, keepWorldPosition: false);
+        var mask = LayerMask.Of(Wall);
+        var stops = new[] { Vector3.Zero, new Vector3(30, 0, -41), new Vector3(-3.5f, 0, -2.5f), new Vector3(-7.25f, 0, 3.75f), new Vector3(1.5f, 0, 5.5f), Vector3.Zero };
+        foreach (var stop in stops)
+        {
+            (mover == "itself" ? wall.Transform : holder.Transform).Position = stop;
+            if (addElsewhere)
+            {
+                Box(scene, "elsewhere", new Vector3(-90, 0, 90), Vector3.One, Wall);
+            }
+
+            scene.RunFrame(Frame);
+            foreach (var probe in stops)
+            {
+                var met = scene.Physics.Raycast(probe - new Vector3(0, 0, 1.2f), Vector3.UnitZ, 1f, mask, out var hit);
+                Assert.True(met == (probe == stop), $"wall at {stop}, ray before {probe}");
+                if (met)
+                {
+                    Assert.Equal(0.7f, hit.Distance, 4);
+                }
+            }
+        }
+    }
+
+    // What covers much of the ground, or lies far out, is met by a short ray as well as a small box.
+    [Theory]
+    [InlineData(0f, 0f, 5f, 300f, 1f, 140f, 3.8f)]
+    [InlineData(-60f, 0f, -60f, 1f, 250f, -60f, -185.7f)]
+    [InlineData(-0.5f, 0f, -0.5f, 1f, 1f, -0.5f, -1.7f)]
+    [InlineData(123456f, 0f, -98765f, 1f, 1f, 123456f, -98766.2f)]
+    public void Raycast_WithAShortReach_MeetsWallsOfAnySizeAnywhere(float x, float y, float z, float width, float depth, float fromX, float fromZ)
+    {
+        var scene = new Scene();
+        var wall = Box(scene, "wall", new Vector3(x, y, z), new Vector3(width, 1, depth), Wall);
+        Box(scene, "near", new Vector3(fromX + 3, 0, fromZ), Vector3.One, Wall);
+        scene.RunFrame(Frame);
+
+        Assert.True(scene.Physics.Raycast(new Vector3(fromX, 0, fromZ), Vector3.UnitZ, 1f, LayerMask.Of(Wall), out var hit));
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(0.7f, hit.Distance, 2);
+    }
+
+    // Two walls whose faces the ray meets at the same distance: the one added first is met,
+    // however they are filed (the second reaching into more cells, the first moved away and back,
+    // the second too big to file).
+    [Theory]
+    [InlineData("second is wider", 3f, false)]
+    [InlineData("first moved away and back", 1f, true)]
+    [InlineData("second is too big to file", 400f, false)]
+    public void Raycast_OfTwoWallsAtTheSameDistance_MeetsTheOneAddedFirst(string layout, float secondWidth, bool moveFirst)
+    {
+        var scene = new Scene();
+        var first = Box(scene, "first", new Vector3(0.5f, 0, 1), Vector3.One, Wall);
+        Box(scene, "second", new Vector3(0.5f - ((secondWidth - 1) / 2), 0, 1), new Vector3(secondWidth, 1, 1), Wall);
+        scene.RunFrame(Frame);
+        if (moveFirst)
+        {
+            first.Transform.Position = new Vector3(20, 0, 20);
+            scene.RunFrame(Frame);
+            first.Transform.Position = new Vector3(0.5f, 0, 1);
+        }
+
+        Assert.True(scene.Physics.Raycast(new Vector3(0.5f, 0, 0), Vector3.UnitZ, 1f, LayerMask.Of(Wall), out var hit), layout);
+        Assert.Same(first, hit.Collider);
+        Assert.Equal(0.5f, hit.Distance, 4);
     }
 
     [Fact]
@@ -460,6 +564,60 @@ public class PhysicsTests
 
         Assert.Equal(touches, log.Entries.Contains("food:enter:player"));
         Assert.Equal(touches ? 1 : 0, scene.Physics.ContactCount);
+    }
+
+    // The physics reads a box again only when something at or above it moved: a trigger or a
+    // body's box carried on and off the other by its grandparent still begins and ends the contact.
+    [Theory]
+    [InlineData("food")]
+    [InlineData("player")]
+    public void Contact_FollowsABox_CarriedOnAndOffByItsGrandparent(string carried)
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        var food = Box(scene, "food", Vector3.Zero, Vector3.One, trigger: true);
+        food.GameObject.AddComponent(new Probe { Log = log, Label = "food" });
+        var player = Box(scene, "player", Vector3.Zero, Vector3.One);
+        player.GameObject.AddComponent<PhysicsBody>();
+        var grand = scene.CreateObject("grand");
+        grand.Transform.Position = new Vector3(20, 0, 0);
+        var holder = scene.CreateObject("holder", grand.Transform);
+        (carried == "food" ? food : player).Transform.SetParent(holder.Transform, keepWorldPosition: false);
+        RunFor(scene, 0.05);
+        Assert.Equal(0, scene.Physics.ContactCount);
+
+        grand.Transform.Position = new Vector3(0.5f, 0, 0);
+        RunFor(scene, 0.05);
+        Assert.Equal(1, scene.Physics.ContactCount);
+        grand.Transform.Position = new Vector3(0.25f, 0, 0);
+        RunFor(scene, 0.05);
+        grand.Transform.Position = new Vector3(20, 0, 0);
+        RunFor(scene, 0.05);
+
+        var contacts = log.Entries.FindAll(e => e.Contains(":enter:", StringComparison.Ordinal) || e.Contains(":exit:", StringComparison.Ordinal));
+        Assert.Equal(new[] { "food:enter:player", "food:exit:player" }, contacts);
+        Assert.Equal(0, scene.Physics.ContactCount);
+    }
+
+    // A trigger as wide as many boards is met by a body at any place along it, like a small one.
+    [Theory]
+    [InlineData(300f, 140f, true)]
+    [InlineData(300f, -149f, true)]
+    [InlineData(300f, 151f, false)]
+    [InlineData(1f, 0.55f, true)]
+    [InlineData(1f, 0.65f, false)]
+    public void Contact_WithAWideTrigger_BeginsWhereverTheBodyMeetsIt(float width, float x, bool touches)
+    {
+        var scene = new Scene();
+        var log = new CallLog();
+        Box(scene, "zone", Vector3.Zero, new Vector3(width, 1, 1), trigger: true).GameObject.AddComponent(new Probe { Log = log, Label = "zone" });
+        var player = Box(scene, "player", new Vector3(x, 0, 5), new Vector3(0.2f, 1, 0.2f));
+        player.GameObject.AddComponent<PhysicsBody>();
+        RunFor(scene, 0.05);
+        player.Transform.Position = new Vector3(x, 0, 0);
+        RunFor(scene, 0.05);
+
+        Assert.Equal(touches, log.Entries.Contains("zone:enter:player"));
     }
 
     [Fact]

@@ -30,6 +30,9 @@ public sealed class ParticleEffect : Component
     /// <summary>Number of live particles.</summary>
     public int AliveCount { get; private set; }
 
+    /// <summary>Whether the scene's particle runner holds it among the effects it advances.</summary>
+    internal bool IsBusy { get; set; }
+
     /// <summary>Starts the effect; playing one that already plays keeps it going.</summary>
     public void Play()
     {
@@ -44,6 +47,7 @@ public sealed class ParticleEffect : Component
         }
 
         IsPlaying = true;
+        Scene.Particles.Wake(this);
         PlayCount++;
         _playTime = 0;
         _emitDebt = 0;

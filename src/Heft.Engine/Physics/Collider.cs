@@ -9,7 +9,6 @@ namespace Heft.Engine;
 public abstract class Collider : Component
 {
     private static int _nextId;
-    private static int _shapeChanges;
     private PhysicsBody? _body;
     private long _bodyVersion = -1;
 
@@ -18,9 +17,6 @@ public abstract class Collider : Component
     {
         Id = Interlocked.Increment(ref _nextId);
     }
-
-    /// <summary>Counts changes to any collider's own shape (not its transform's), so kept bounds know to look again.</summary>
-    internal static int ShapeChanges => Volatile.Read(ref _shapeChanges);
 
     /// <summary>A process-wide unique number.</summary>
     public int Id { get; }
@@ -52,11 +48,14 @@ public abstract class Collider : Component
     /// <summary>The world-space box, brought up to date, without a copy (the physics' hot loops read it this way).</summary>
     internal abstract ref readonly OrientedBox Box { get; }
 
+    /// <summary>Where the physics keeps this collider's bounds; set whenever it reads every collider's bounds again.</summary>
+    internal int BoundsSlot { get; set; } = -1;
+
     /// <summary>Whether the collider takes part in physics now: enabled, on an active object that is not being destroyed.</summary>
     public bool IsLive => IsActiveAndEnabled && !GameObject.IsGone;
 
-    /// <summary>Tells kept bounds that this collider's shape changed.</summary>
-    protected private static void ShapeChanged() => Interlocked.Increment(ref _shapeChanges);
+    /// <summary>Tells the physics, which keeps every collider's bounds, that this one's shape changed (before it joins an object, its joining tells).</summary>
+    protected private void ShapeChanged() => GameObject?.Scene.Physics.NoteMoved(Transform);
 
     private PhysicsBody? FindBody()
     {

@@ -22,22 +22,17 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _live = new();
     private readonly List<Collider> _liveWithBody = new();
     private readonly List<ITriggerListener> _listeners = new();
-    private readonly List<int> _liveWithBodyIndex = new();
-    private readonly List<int> _liveIndex = new();
+    private readonly List<int> _nearby = new();
     private long _liveStructure = -1;
     private long _liveLiveness = -1;
 
-    // The bounds of every collider, kept between ray tests while nothing moved, changed shape or
-    // came or went; liveness and layers are still asked of each collider the bounds let through.
-    private Bounds[] _rayBounds = new Bounds[64];
-    private int _rayCount;
-    private long _rayMoves = -1;
-    private long _rayStructure = -1;
-    private int _rayShapes = -1;
+    // Liveness and layers are still asked of each collider the kept bounds let through.
+    private readonly ColliderBounds _bounds;
 
     internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
+        _bounds = new ColliderBounds(scene);
     }
 
     /// <summary>Number of contact pairs touching after the last fixed step.</summary>
@@ -59,17 +54,19 @@ public sealed class PhysicsWorld
         }
 
         direction /= length;
-        RefreshRayBounds();
+        _bounds.Refresh();
         var best = float.MaxValue;
+        var bestSlot = -1;
         Collider? bestCollider = null;
         var colliders = _scene.All<Collider>();
-        var bounds = _rayBounds;
         var lo = origin - new Vector3(maxDistance);
         var hi = origin + new Vector3(maxDistance);
-        for (var i = 0; i < _rayCount; i++)
+        _bounds.Near(new Bounds(lo, hi), _nearby);
+        for (var k = 0; k < _nearby.Count; k++)
         {
             // Cheap reject on the bounds before anything else.
-            ref readonly var b = ref bounds[i];
+            var i = _nearby[k];
+            ref readonly var b = ref _bounds[i];
             var min = b.Min;
             var max = b.Max;
             if ((lo.X > max.X) || (hi.X < min.X)
@@ -85,10 +82,12 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            // Of two at the same distance the one added first wins, in whatever order they came.
             var t = c.Box.Raycast(origin, direction, maxDistance);
-            if (t.HasValue && t.Value < best)
+            if (t.HasValue && (t.Value < best || (t.Value == best && i < bestSlot)))
             {
                 best = t.Value;
+                bestSlot = i;
                 bestCollider = c;
             }
         }
@@ -103,37 +102,8 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    private void RefreshRayBounds()
-    {
-        var moves = Transform.LastStamp;
-        var structure = _scene.StructureVersion;
-        var shapes = Collider.ShapeChanges;
-        if (moves == _rayMoves && structure == _rayStructure && shapes == _rayShapes)
-        {
-            return;
-        }
-
-        var colliders = _scene.All<Collider>();
-        var count = colliders.Count;
-        if (_rayBounds.Length < count)
-        {
-            _rayBounds = new Bounds[Math.Max(count, _rayBounds.Length * 2)];
-        }
-
-        var bounds = _rayBounds;
-        for (var i = 0; i < count; i++)
-        {
-            ref readonly var box = ref colliders[i].Box;
-            bounds[i] = new Bounds(box.Min, box.Max);
-        }
-
-        _rayCount = count;
-
-        // Reading the boxes moves nothing, so the stamp read first still holds.
-        _rayMoves = moves;
-        _rayStructure = structure;
-        _rayShapes = shapes;
-    }
+    /// <summary>Called whenever a transform's own placement or parent changes, or the shape of a collider on it.</summary>
+    internal void NoteMoved(Transform transform) => _bounds.NoteMoved(transform);
 
     internal void Step(float dt)
     {
@@ -155,8 +125,6 @@ public sealed class PhysicsWorld
         _liveLiveness = _scene.LivenessVersion;
         _live.Clear();
         _liveWithBody.Clear();
-        _liveWithBodyIndex.Clear();
-        _liveIndex.Clear();
         var colliders = _scene.All<Collider>();
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -164,10 +132,8 @@ public sealed class PhysicsWorld
             if (c.IsLive)
             {
                 _live.Add(c);
-                _liveIndex.Add(i);
                 if (c.AttachedBody != null)
                 {
-                    _liveWithBodyIndex.Add(_live.Count - 1);
                     _liveWithBody.Add(c);
                 }
             }
@@ -336,42 +302,39 @@ public sealed class PhysicsWorld
 
     private void DetectContacts()
     {
-        // The bodies have moved; read every box once (the ray tests that follow keep them while
-        // nothing else moves), then pair the live ones from the copies.
-        RefreshRayBounds();
-        var count = _live.Count;
-        var all = _rayBounds;
-        var index = _liveIndex;
-
+        // Every pair has a collider that moves with a body on one side or the other: a trigger
+        // with a body pairs with any collider, a trigger without one only with those with a body.
+        // So each collider with a body looks at what stands near it.
+        _bounds.Refresh();
+        var colliders = _scene.All<Collider>();
         _current.Clear();
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < _liveWithBody.Count; i++)
         {
-            var trigger = _live[i];
-            if (!trigger.IsTrigger)
+            var moving = _liveWithBody[i];
+            ref readonly var own = ref _bounds[moving.BoundsSlot];
+            _bounds.Near(own, _nearby);
+            for (var k = 0; k < _nearby.Count; k++)
             {
-                continue;
-            }
-
-            var triggerHasBody = trigger.AttachedBody != null;
-            if (triggerHasBody)
-            {
-                for (var j = 0; j < count; j++)
+                var slot = _nearby[k];
+                if (!own.Overlaps(_bounds[slot]))
                 {
-                    if (all[index[i]].Overlaps(all[index[j]]))
-                    {
-                        Consider(trigger, j, triggerHasBody);
-                    }
+                    continue;
                 }
-            }
-            else
-            {
-                for (var k = 0; k < _liveWithBodyIndex.Count; k++)
+
+                var other = colliders[slot];
+                if (!other.IsLive)
                 {
-                    var j = _liveWithBodyIndex[k];
-                    if (all[index[i]].Overlaps(all[index[j]]))
-                    {
-                        Consider(trigger, j, triggerHasBody);
-                    }
+                    continue;
+                }
+
+                if (moving.IsTrigger)
+                {
+                    Consider(moving, other, triggerHasBody: true);
+                }
+
+                if (other.IsTrigger && other.AttachedBody == null)
+                {
+                    Consider(other, moving, triggerHasBody: false);
                 }
             }
         }
@@ -425,10 +388,9 @@ public sealed class PhysicsWorld
         }
     }
 
-    // Records the pair of a live trigger and the live collider at index o, whose bounds overlap the trigger's.
-    private void Consider(Collider trigger, int o, bool triggerHasBody)
+    // Records the pair of a live trigger and a live collider whose bounds overlap the trigger's.
+    private void Consider(Collider trigger, Collider other, bool triggerHasBody)
     {
-        var other = _live[o];
         if (other == trigger || other.GameObject == trigger.GameObject)
         {
             return;
@@ -475,18 +437,5 @@ public sealed class PhysicsWorld
         }
 
         _listeners.Clear();
-    }
-
-    // World-aligned bounds copied out of a collider's box, for the loops that compare many of them.
-    private readonly struct Bounds(Vector3 min, Vector3 max)
-    {
-        public readonly Vector3 Min = min;
-        public readonly Vector3 Max = max;
-
-        // The same test as OrientedBox.BoundsOverlap: touching faces do not count.
-        public bool Overlaps(in Bounds other) =>
-            Min.X < other.Max.X && Max.X > other.Min.X
-            && Min.Y < other.Max.Y && Max.Y > other.Min.Y
-            && Min.Z < other.Max.Z && Max.Z > other.Min.Z;
     }
 }

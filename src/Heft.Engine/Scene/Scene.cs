@@ -79,7 +79,8 @@ public sealed class Scene
         Interpolation = new RenderInterpolation(this);
         _frameSystems.Add(Tweens);
         _frameSystems.Add(new AnimationSystem());
-        _frameSystems.Add(new ParticleSystemRunner());
+        Particles = new ParticleSystemRunner();
+        _frameSystems.Add(Particles);
     }
 
     /// <summary>The clock.</summary>
@@ -99,6 +100,9 @@ public sealed class Scene
 
     /// <summary>The listener volume and the record of sounds played.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>Advances the particle effects that play or still have particles alive.</summary>
+    internal ParticleSystemRunner Particles { get; }
 
     /// <summary>Where moving bodies are drawn between fixed steps; only the drawing side reads it.</summary>
     public RenderInterpolation Interpolation { get; }

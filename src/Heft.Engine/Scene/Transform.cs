@@ -269,7 +269,14 @@ public sealed class Transform
 
     private static long NextStamp() => Interlocked.Increment(ref _stampCounter);
 
-    private void Touch() => Stamp = NextStamp();
+    /// <summary>The physics' count of bounds refreshes when this transform was last noted as moved.</summary>
+    internal long MovedMark { get; set; } = -1;
+
+    private void Touch()
+    {
+        Stamp = NextStamp();
+        GameObject.Scene.Physics.NoteMoved(this);
+    }
 
     internal void DetachFromParentForDestroy()
     {
