@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Heft.Benchmarks;
 
-/// <summary>The first example level, played in-process the way the headless runner plays it (29.5 s simulated).</summary>
+/// <summary>The first example level, played in-process the way the headless runner plays it (36.4 s simulated).</summary>
 [MemoryDiagnoser]
 public class ExampleLevelBenchmarks
 {
