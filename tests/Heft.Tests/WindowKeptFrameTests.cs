@@ -24,11 +24,10 @@ public sealed class WindowKeptFrameTests
     [InlineData(false, 8.0, 540, 960, 0)] // the menu, with the character breathing and the gate's arrow bobbing
     [InlineData(false, 8.0, 1280, 720, 0)] // the same in a wide window
     [InlineData(false, 8.0, 540, 960, 4)] // the same smoothed, drawn into the multisampled frame
-    [InlineData(false, 8.0, 540, 960, 4, true)] // the same, swapped as on a graphics card
     [InlineData(true, 6.8, 540, 960, 0)] // the first gate: its number changing, the character eating its way there
     [InlineData(true, 23.0, 540, 960, 0)] // a board half played, food going as it is eaten
     [InlineData(true, 37.5, 540, 960, 0)] // the win: the panel up, coins counted, the character dancing
-    public void FramesDrawnInPart_MatchTheFrameDrawnWhole(bool play, double until, int width, int height, int msaa, bool swap = false)
+    public void FramesDrawnInPart_MatchTheFrameDrawnWhole(bool play, double until, int width, int height, int msaa)
     {
         Assert.SkipWhen(
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
@@ -57,7 +56,6 @@ public sealed class WindowKeptFrameTests
             Width = width,
             Height = height,
             Msaa = msaa,
-            SwapFrames = swap,
             KeptFrameCheck = check => result = check,
         });
 

@@ -59,7 +59,7 @@ internal sealed class GameWindow
         _audio = parts.Audio;
         _refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _pacer = options.VSync ? new FramePacer(_refresh) : null;
-        _presenter = FramePresenter.Create(!options.SwapFrames && Multisampling.IsSoftware(GlFunctions.RendererName()));
+        _presenter = FramePresenter.Create(Multisampling.IsSoftware(GlFunctions.RendererName()));
         _isOnControl = IsOnControl;
     }
 

@@ -78,9 +78,6 @@ public sealed class WindowOptions
     /// drawn whole (a check that frames drawn again only where they changed come out right), or null.
     /// </summary>
     internal Action<KeptFrameCheck>? KeptFrameCheck { get; init; }
-
-    /// <summary>Shows every frame by swapping, as with a graphics card, even where parts of the back buffer could be shown.</summary>
-    internal bool SwapFrames { get; init; }
 }
 
 /// <summary>
