@@ -107,11 +107,8 @@ internal sealed class GameWindow
             var lastFrame = closing || _quit
                 || (_options.Frames is int limit && frames >= limit)
                 || (_options.RunForSeconds is double seconds && session.Scene.Time.TimeAsDouble >= seconds);
-            // The multisampled framebuffer keeps the last frame, and so does the window's back
-            // buffer when the presenter shows parts and never swaps; otherwise frames are whole.
-            var parts = _presenter.ShowsParts;
-            var kept = parts || _msaa.Samples > 0;
-            var drew = Draw(session.Scene, kept, whole: lastFrame && !parts);
+            var plan = Draw(session.Scene, lastFrame);
+            var drew = plan.Draw;
             _frameLog?.Write(session.Scene, frames, _frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (drew && lastFrame && _options.KeptFrameCheck is Action<KeptFrameCheck> check)
             {
@@ -130,7 +127,7 @@ internal sealed class GameWindow
             }
             else
             {
-                _presenter.Show(parts, _changes.Everything ? null : _changes.Areas, frameRate);
+                _presenter.Show(plan.CopyParts, plan.Whole ? null : _changes.Areas, frameRate);
             }
             var end = clock.Elapsed.TotalSeconds;
             var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
@@ -173,8 +170,8 @@ internal sealed class GameWindow
     }
 
     // Draws the frame, or only the boxes of it that changed when what it is drawn into keeps the
-    // last frame (kept); false when nothing changed and nothing was drawn.
-    private bool Draw(Scene scene, bool kept, bool whole)
+    // last frame, or nothing when nothing changed; says how it is to be shown.
+    private FramePlan Draw(Scene scene, bool lastFrame)
     {
         SceneRenderer.PlaceCamera(scene, ref _frame);
         var pointer = _frame.ToCanvas(Raylib.GetMousePosition());
@@ -185,20 +182,18 @@ internal sealed class GameWindow
         _pause.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var background = SceneRenderer.Background(scene);
         var window = new ScreenArea(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _changes.Begin(FrameKey(scene, background, kept), window);
+        var showsParts = _presenter.ShowsParts;
+        _changes.Begin(FrameKey(scene, background, showsParts), window);
         _renderer.Collect(scene, _frame, _changes);
         _changes.End();
-        if (whole)
-        {
-            _changes.Reset();
-        }
-        else if (!_changes.Everything && _changes.Areas.Count == 0)
+        var plan = FramePlan.For(showsParts, _msaa.Samples, _changes.Everything, _changes.Areas.Count > 0, lastFrame);
+        if (!plan.Draw)
         {
             _skippedFrames++;
-            return false;
+            return plan;
         }
 
-        var everything = whole || _changes.Everything || !kept;
+        var everything = plan.Whole;
         _partFrames += everything ? 0 : 1;
         _drewPart = !everything;
         Raylib.BeginDrawing();
@@ -218,8 +213,8 @@ internal sealed class GameWindow
             }
         }
 
-        _msaa.Resolve(everything ? null : _changes.Areas);
-        return true;
+        _msaa.Resolve(plan.ResolveWhole ? null : _changes.Areas);
+        return plan;
     }
 
     private void DrawArea(Scene scene, Engine.Color background, ScreenArea? area)
@@ -250,7 +245,7 @@ internal sealed class GameWindow
 
     // Everything that decides how the whole frame looks and that no single piece of the scene
     // carries: the camera, the window, the smoothing, the interface, the pause panel, a toast.
-    private ulong FrameKey(Scene scene, Engine.Color background, bool kept)
+    private ulong FrameKey(Scene scene, Engine.Color background, bool showsParts)
     {
         var key = default(PieceKey);
         key.Add(new System.Numerics.Vector3(_frame.X, _frame.Y, _frame.Scale));
@@ -260,7 +255,7 @@ internal sealed class GameWindow
         key.Add(background);
         var camera = Camera.Main(scene);
         key.Add(new System.Numerics.Vector3(camera?.FogStart ?? 0, camera?.FogEnd ?? 0, _msaa.Samples));
-        key.Add(kept ? 1 : 0);
+        key.Add(new System.Numerics.Vector3(showsParts ? 1 : 0, _msaa.Samples, 0));
         key.Add(_ui.Signature(scene));
         if (_pause.IsOpen)
         {
