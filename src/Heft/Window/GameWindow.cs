@@ -39,7 +39,6 @@ internal sealed class GameWindow
     private int _goCuesPlayed;
     private int _toastFrames;
     private int _partFrames;
-    private bool _drewPart;
     private int _skippedFrames;
     private bool _quit;
 
@@ -129,6 +128,7 @@ internal sealed class GameWindow
             {
                 _presenter.Show(plan.CopyParts, plan.Whole ? null : _changes.Areas, frameRate);
             }
+
             var end = clock.Elapsed.TotalSeconds;
             var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
             _options.OnFrame?.Invoke(new FrameReport(
@@ -139,7 +139,7 @@ internal sealed class GameWindow
                 allocatedNow - frameBytes,
                 allocatedNow - drawBytes,
                 _renderer.DrawnLastFrame,
-                !drew ? FrameDrawing.NotDrawn : _drewPart ? FrameDrawing.Part : FrameDrawing.Whole));
+                !drew ? FrameDrawing.NotDrawn : plan.Whole ? FrameDrawing.Whole : FrameDrawing.Part));
             if (lastFrame)
             {
                 return exitCode;
@@ -195,7 +195,6 @@ internal sealed class GameWindow
 
         var everything = plan.Whole;
         _partFrames += everything ? 0 : 1;
-        _drewPart = !everything;
         Raylib.BeginDrawing();
         _msaa.BeginFrame();
         if (everything)
