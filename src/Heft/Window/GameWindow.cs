@@ -254,7 +254,7 @@ internal sealed class GameWindow
         key.Add(background);
         var camera = Camera.Main(scene);
         key.Add(new System.Numerics.Vector3(camera?.FogStart ?? 0, camera?.FogEnd ?? 0, _msaa.Samples));
-        key.Add(new System.Numerics.Vector3(showsParts ? 1 : 0, _msaa.Samples, 0));
+        key.Add(showsParts ? 1 : 0);
         key.Add(_ui.Signature(scene));
         if (_pause.IsOpen)
         {

@@ -28,7 +28,6 @@ internal sealed class SceneRenderer : IDisposable
     private ViewFrustum _view;
     private Matrix4x4 _viewProjection;
     private ScreenArea _frameArea;
-    private bool _tracking;
     private Vector3 _fog;
     private float _fogStart;
     private float _fogEnd;
@@ -110,7 +109,6 @@ internal sealed class SceneRenderer : IDisposable
         _view = ViewFrustum.Of(frame);
         _viewProjection = frame.View * frame.Projection;
         _frameArea = new ScreenArea(frame.X, frame.Y, frame.X + frame.Width, frame.Y + frame.Height);
-        _tracking = changes != null;
         var background = Background(scene);
         var camera = Camera.Main(scene);
         _fog = new Vector3(background.R, background.G, background.B);
@@ -156,7 +154,7 @@ internal sealed class SceneRenderer : IDisposable
         _batches.SortNearFirst(frame.Eye);
         SortFarFirst(_transparent);
         CollectLabels(scene, frame, changes);
-        _particleArea = ParticleArea(scene, frame);
+        _particleArea = ParticleArea(scene, changes != null);
         if (!_particleArea.IsEmpty)
         {
             changes?.AddMoving(_particleArea);
@@ -284,7 +282,16 @@ internal sealed class SceneRenderer : IDisposable
 
             // The outline reaches a little past the measured text.
             var half = (measured * 0.5f) + new Vector2(TextUnits * 0.1f);
-            var area = _tracking ? Project(Vector3.Transform(new Vector3(-half, 0), placement), Vector3.Transform(new Vector3(half, 0), placement), Vector3.Transform(new Vector3(-half.X, half.Y, 0), placement), Vector3.Transform(new Vector3(half.X, -half.Y, 0), placement)) : _frameArea;
+            var area = _frameArea;
+            if (changes != null)
+            {
+                area = Project(
+                    Vector3.Transform(new Vector3(-half, 0), placement),
+                    Vector3.Transform(new Vector3(half, 0), placement),
+                    Vector3.Transform(new Vector3(-half.X, half.Y, 0), placement),
+                    Vector3.Transform(new Vector3(half.X, -half.Y, 0), placement));
+            }
+
             var item = new LabelItem(label.Text, measured, placement, UiPainter.ToBytes(label.Color), UiPainter.ToBytes(label.Outline), area);
             if (changes != null)
             {
@@ -601,8 +608,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    // The pixels the live particles cover this frame (none when no burst is playing).
-    private ScreenArea ParticleArea(Scene scene, in ViewFrame frame)
+    // The pixels the live particles cover this frame (none when no burst is playing; all of the
+    // frame when not tracking changes).
+    private ScreenArea ParticleArea(Scene scene, bool tracking)
     {
         _effects = scene.All<ParticleEffect>();
         var area = ScreenArea.None;
@@ -614,7 +622,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (!_tracking)
+            if (!tracking)
             {
                 return _frameArea;
             }

@@ -72,17 +72,8 @@ internal sealed class UiPainter
     public void Draw(Scene scene, in ViewFrame frame, ScreenArea? clip = null)
     {
         _clip = clip;
-        Hovered = Pointer is Vector2 pointer ? ButtonAt(pointer) : null;
         _targets.Clear();
-        var canvases = scene.All<Canvas>();
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.Transform))
-            {
-                DrawTree(canvas.Transform, null, frame);
-            }
-        }
+        Walk(scene, frame);
     }
 
     /// <summary>
@@ -91,22 +82,31 @@ internal sealed class UiPainter
     /// </summary>
     public ulong Signature(Scene scene)
     {
-        Hovered = Pointer is Vector2 pointer ? ButtonAt(pointer) : null;
         _signing = true;
         _sign = default;
+        Walk(scene, default);
+        _signing = false;
+        return _sign.Value;
+    }
+
+    // Goes through every top canvas in order, drawing it or, while signing, adding it to the key.
+    private void Walk(Scene scene, in ViewFrame frame)
+    {
+        Hovered = Pointer is Vector2 pointer ? ButtonAt(pointer) : null;
         var canvases = scene.All<Canvas>();
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.Transform))
             {
-                _sign.Add(i);
-                DrawTree(canvas.Transform, null, default);
+                if (_signing)
+                {
+                    _sign.Add(i);
+                }
+
+                DrawTree(canvas.Transform, null, frame);
             }
         }
-
-        _signing = false;
-        return _sign.Value;
     }
 
     /// <summary>
@@ -170,37 +170,44 @@ internal sealed class UiPainter
             var (min, size) = element.Rect;
             var image = obj.GetComponent<UIImage>();
             var drewImage = false;
-            if (image != null && image.Enabled && image.Color.A > 0.003f && _signing)
+            if (image != null && image.Enabled && image.Color.A > 0.003f)
             {
-                _sign.Add(image.Sprite?.Name ?? string.Empty);
-                _sign.Add(new Vector3(min, image.Roundness));
-                _sign.Add(new Vector3(size, own != null && own == Hovered ? PointerDown ? 2 : 1 : 0));
-                _sign.Add(image.Color);
-            }
-            else if (image != null && image.Enabled && image.Color.A > 0.003f)
-            {
-                var pressed = own != null && own == Hovered && PointerDown;
-                DrawImage(image, pressed ? min + (size * 0.03f) : min, pressed ? size * 0.94f : size, frame);
-                drewImage = image.Color.A > 0.05f;
-                if (own != null && own == Hovered)
+                var hovered = own != null && own == Hovered;
+                var pressed = hovered && PointerDown;
+                if (_signing)
                 {
-                    // Hovered: a light sheen over the control; held down: a shade, and a little smaller.
-                    DrawSheen(image, pressed ? min + (size * 0.03f) : min, pressed ? size * 0.94f : size, frame, pressed);
+                    _sign.Add(image.Sprite?.Name ?? string.Empty);
+                    _sign.Add(new Vector3(min, image.Roundness));
+                    _sign.Add(new Vector3(size, pressed ? 2 : hovered ? 1 : 0));
+                    _sign.Add(image.Color);
+                }
+                else
+                {
+                    DrawImage(image, pressed ? min + (size * 0.03f) : min, pressed ? size * 0.94f : size, frame);
+                    drewImage = image.Color.A > 0.05f;
+                    if (hovered)
+                    {
+                        // Hovered: a light sheen over the control; held down: a shade, and a little smaller.
+                        DrawSheen(image, pressed ? min + (size * 0.03f) : min, pressed ? size * 0.94f : size, frame, pressed);
+                    }
                 }
             }
 
             var text = obj.GetComponent<UIText>();
-            if (text != null && text.Enabled && text.Text.Length > 0 && _signing)
+            if (text != null && text.Enabled && text.Text.Length > 0)
             {
-                _sign.Add(text.Text);
-                _sign.Add(new Vector3(min, text.FontSize));
-                _sign.Add(new Vector3(size, (int)text.Alignment));
-                _sign.Add(text.Color);
-                _sign.Add(text.Outline);
-            }
-            else if (text != null && text.Enabled && text.Text.Length > 0)
-            {
-                DrawText(text, min, size, frame);
+                if (_signing)
+                {
+                    _sign.Add(text.Text);
+                    _sign.Add(new Vector3(min, text.FontSize));
+                    _sign.Add(new Vector3(size, (int)text.Alignment));
+                    _sign.Add(text.Color);
+                    _sign.Add(text.Outline);
+                }
+                else
+                {
+                    DrawText(text, min, size, frame);
+                }
             }
 
             if ((own != null || drewImage) && !_signing)
