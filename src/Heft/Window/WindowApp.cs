@@ -78,6 +78,7 @@ public static class WindowApp
         }
 
         Raylib.SetConfigFlags(flags);
+        XErrors.Install();
         Raylib.InitWindow(Math.Max(200, options.Width), Math.Max(200, options.Height), "Heft");
         server?.Dispose();
         server = null;
