@@ -22,19 +22,20 @@ public sealed class WindowResizeTests
         _output = output;
     }
 
-    public static TheoryData<string, bool, int, int> Cases => new()
+    public static TheoryData<string, bool, int, int, int> Cases => new()
     {
-        { "grow by a pixel", false, 540, 961 },
-        { "grow", false, 720, 990 },
-        { "shrink", false, 400, 700 },
-        { "full screen", false, 1280, 1024 },
-        { "full screen and back", false, 540, 960 },
-        { "a storm of resizes in play", true, Size(Storm).Width, Size(Storm).Height },
+        { "grow by a pixel", false, 0, 540, 961 },
+        { "grow", false, 0, 720, 990 },
+        { "grow", false, 4, 720, 990 }, // smoothed: the multisampled frame takes the new size too
+        { "shrink", false, 0, 400, 700 },
+        { "full screen", false, 0, 1280, 1024 },
+        { "full screen and back", false, 0, 540, 960 },
+        { "a storm of resizes in play", true, 0, Size(Storm).Width, Size(Storm).Height },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AfterTheWindowChangesSize_TheFrameShownIsWholeAtTheNewSize(string change, bool play, int width, int height)
+    public void AfterTheWindowChangesSize_TheFrameShownIsWholeAtTheNewSize(string change, bool play, int msaa, int width, int height)
     {
         var last = 0;
         void Act(int frame)
@@ -49,7 +50,7 @@ public sealed class WindowResizeTests
             last = done ? frame : last;
         }
 
-        var run = WindowKeptFrameTests.Run(play, play ? 20.0 : 6.5, null, 100, 540, 960, 0, beforeFrame: Act);
+        var run = WindowKeptFrameTests.Run(play, play ? 20.0 : 6.5, null, 100, 540, 960, msaa, beforeFrame: Act);
 
         var seen = run.Check;
         _output.WriteLine($"{change}: ended {seen.Width}x{seen.Height}, {seen.Differing} pixels differ; {seen.PartFrames} frames in part; last change at frame {last}");
@@ -59,8 +60,8 @@ public sealed class WindowResizeTests
         Assert.Equal((width, height), (seen.Width, seen.Height));
         Assert.Equal(0, seen.Differing);
 
-        // Once the size holds still, frames are drawn in part again where the renderer keeps them.
-        if (seen.Software)
+        // Once the size holds still, frames are drawn in part again where they are kept.
+        if (seen.Software || msaa > 0)
         {
             Assert.Contains(run.Frames, f => f.Frame > last + 2 && f.Drawing == Heft.Window.FrameDrawing.Part);
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Net.Sockets;
 
@@ -10,12 +9,16 @@ namespace Heft.Window;
 /// An X server left without clients resets itself, and for that moment refuses new ones: the
 /// window's own connection would fail if it came just after the last client (a window closed a
 /// moment ago, or a bare look at the socket) left. So the server is asked with a real connection,
-/// again for a few seconds while it refuses, and that connection is held until the window has its own.
+/// again for about two and a half seconds while it refuses, and that connection is held until the
+/// window has its own.
 /// </summary>
 internal static class DisplayCheck
 {
-    // A reset took up to about a tenth of a second on a loaded machine.
-    private static readonly TimeSpan ResetWait = TimeSpan.FromSeconds(3);
+    // A reset took up to about a tenth of a second on a loaded machine. The waits between tries
+    // double from the first, so that a refusal of another kind (which Xlib tells on standard
+    // error each time) is tried only a few times in all.
+    private const int FirstWaitMilliseconds = 20;
+    private const int Tries = 8;
 
     /// <summary>
     /// Null when a display is reachable, else a one-line reason. <paramref name="hold"/> is a
@@ -64,7 +67,7 @@ internal static class DisplayCheck
             }
         }
 
-        var clock = Stopwatch.StartNew();
+        var wait = FirstWaitMilliseconds;
         for (var attempt = 0; ; attempt++)
         {
             var display = Xlib.OpenDisplay(name);
@@ -79,12 +82,13 @@ internal static class DisplayCheck
                 return unreachable;
             }
 
-            if (clock.Elapsed >= ResetWait)
+            if (attempt == Tries - 1)
             {
                 return $"the X display '{name}' refused the game's connection";
             }
 
-            Thread.Sleep(100);
+            Thread.Sleep(wait);
+            wait *= 2;
         }
     }
 

@@ -109,6 +109,13 @@ public static class WindowApp
         {
             if (Raylib.IsWindowReady())
             {
+                // Raylib keeps its window flags for the process: a window left in full screen
+                // would make the next one of the same process (a test's) start in it.
+                if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
                 Raylib.CloseWindow();
             }
         }
