@@ -5,7 +5,7 @@ namespace Heft.Window;
 /// <summary>
 /// What the window draws and plays with, made once the window is open and let go before it
 /// closes: fonts, the scene renderer, the smoothing of edges, the interface painter, the pause
-/// panel, the toasts, the sound device, the camera shake that stands for haptics, and the
+/// panel, the toasts, the sound device and the music, the camera shake that stands for haptics, and the
 /// controls that hand a person's inputs to the game.
 /// </summary>
 internal sealed class WindowParts : IDisposable
@@ -27,6 +27,7 @@ internal sealed class WindowParts : IDisposable
         Controls = new GameControls(session, options.Recorder);
         Shaker = shaker;
         Audio = RaylibAudio.Open();
+        Music = new MusicPlayer(Audio.IsLive);
         session.Scene.Audio.Backend = Audio;
         session.Scene.Audio.KeepLog = options.KeepLogs;
 
@@ -55,6 +56,8 @@ internal sealed class WindowParts : IDisposable
 
     public RaylibAudio Audio { get; }
 
+    public MusicPlayer Music { get; }
+
     public Multisampling Msaa { get; }
 
     /// <summary>
@@ -80,6 +83,7 @@ internal sealed class WindowParts : IDisposable
     public void Dispose()
     {
         _session.Scene.Audio.Backend = null;
+        Music.Dispose();
         Audio.Dispose();
         Msaa.Dispose();
         Renderer.Dispose();
