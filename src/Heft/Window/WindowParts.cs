@@ -1,3 +1,4 @@
+using System.Globalization;
 using Heft.Game;
 
 namespace Heft.Window;
@@ -59,6 +60,11 @@ internal sealed class WindowParts : IDisposable
     public MusicPlayer Music { get; }
 
     public Multisampling Msaa { get; }
+
+    /// <summary>One line on what the sound device took: the cues played and the music fed to it.</summary>
+    public string SoundSummary() => Audio.IsLive
+        ? string.Create(CultureInfo.InvariantCulture, $"heft: sound: device open, {Audio.CuesPlayed} cues played, {Music.ChunksFed} buffers of music fed ({Music.ChunksFed * (double)MusicPlayer.ChunkFrames / Sounds.SampleRate:0.0} s)")
+        : "heft: sound: no sound device, the game is silent";
 
     /// <summary>
     /// Makes the parts for <paramref name="session"/> in the open window, with the letters laid
