@@ -63,38 +63,74 @@ public sealed class ClipBuilder
         var gliding = toHz > 0 && toHz != hz;
         var glideTime = glide > 0 ? glide : length;
         var nyquist = rate * 0.45;
-        var phase = 0.0;
+        var harmonics = timbre.Harmonics;
+        Span<double> harmonic = stackalloc double[harmonics + 1];
+
+        // Within a few cents 2^(c/1200) is 1 + c·ln2/1200, near enough for a vibrato.
+        var vibratoDepth = timbre.VibratoCents * Math.Log(2) / 1200.0;
+
+        // The note's phase as a point going round the unit circle, turned a step each sample; the
+        // pitch (glide, vibrato) is worked out afresh every 16 samples, a third of a millisecond.
+        double re = 1, im = 0, turnRe = 1, turnIm = 0, phase = 0, f = hz;
         for (var i = 0; i < count; i++)
         {
             var t = i / rate;
-            var f = hz;
-            if (gliding)
+            if ((i & 15) == 0)
             {
-                var u = Math.Min(1.0, t / glideTime);
-                f = hz * Math.Pow(toHz / hz, u * u * (3 - (2 * u)));
+                f = Pitch(hz, toHz, gliding, glideTime, timbre, vibratoDepth, t);
+                (turnIm, turnRe) = Math.SinCos(2 * Math.PI * f / rate);
+                var norm = 1 / Math.Sqrt((re * re) + (im * im));
+                re *= norm;
+                im *= norm;
             }
 
-            if (timbre.VibratoHz > 0)
-            {
-                var swell = Math.Clamp((t - timbre.VibratoDelay) / 0.12, 0, 1);
-                f *= Math.Pow(2.0, timbre.VibratoCents / 1200.0 * swell * Math.Sin(2 * Math.PI * timbre.VibratoHz * t));
-            }
-
-            phase += f / rate;
-            var cycle = phase - Math.Floor(phase);
             var sum = 0.0;
+            if (harmonics > 0)
+            {
+                // Whole-number partials from one sine and cosine: sin((h+1)x) = 2cos(x)sin(hx) - sin((h-1)x).
+                harmonic[0] = 0;
+                harmonic[1] = im;
+                for (var h = 2; h <= harmonics; h++)
+                {
+                    harmonic[h] = (2 * re * harmonic[h - 1]) - harmonic[h - 2];
+                }
+            }
+
             for (var k = 0; k < partials; k++)
             {
-                if (f * timbre.Ratios[k] < nyquist)
+                var ratio = timbre.Ratios[k];
+                if (f * ratio < nyquist)
                 {
-                    sum += level[k] * Math.Sin(2 * Math.PI * timbre.Ratios[k] * cycle);
+                    sum += level[k] * (harmonics > 0 ? harmonic[(int)ratio] : Math.Sin(2 * Math.PI * ratio * phase));
                 }
 
                 level[k] *= fade[k];
             }
 
             Add(start + i, gain * Timbre.Shape(t, length, timbre.Attack, timbre.Release) * sum);
+            (re, im) = ((re * turnRe) - (im * turnIm), (re * turnIm) + (im * turnRe));
+            phase += f / rate;
+            phase -= Math.Floor(phase);
         }
+    }
+
+    // The note's frequency t seconds in: its glide (even in pitch, eased in and out), then its vibrato.
+    private static double Pitch(double hz, double toHz, bool gliding, double glideTime, Timbre timbre, double vibratoDepth, double t)
+    {
+        var f = hz;
+        if (gliding)
+        {
+            var u = Math.Min(1.0, t / glideTime);
+            f = hz * Math.Pow(toHz / hz, u * u * (3 - (2 * u)));
+        }
+
+        if (timbre.VibratoHz > 0)
+        {
+            var swell = Math.Clamp((t - timbre.VibratoDelay) / 0.12, 0, 1);
+            f *= 1 + (vibratoDepth * swell * Math.Sin(2 * Math.PI * timbre.VibratoHz * t));
+        }
+
+        return f;
     }
 
     /// <summary>
@@ -109,15 +145,22 @@ public sealed class ClipBuilder
         var start = (int)Math.Round(at * rate);
         var count = (int)Math.Round(length * rate);
         var k = 1.0 / Math.Max(0.1, q);
-        double ic1 = 0, ic2 = 0;
+        var step = count > 1 ? Math.Pow(toHz / fromHz, 1.0 / (count - 1)) : 1.0;
+        var centre = fromHz;
+        double ic1 = 0, ic2 = 0, a1 = 0, a2 = 0, a3 = 0;
         for (var i = 0; i < count; i++)
         {
             var t = i / rate;
-            var centre = fromHz * Math.Pow(toHz / fromHz, count > 1 ? i / (double)(count - 1) : 0);
-            var g = Math.Tan(Math.PI * Math.Min(centre, rate * 0.45) / rate);
-            var a1 = 1.0 / (1.0 + (g * (g + k)));
-            var a2 = g * a1;
-            var a3 = g * a2;
+            if ((i & 7) == 0)
+            {
+                // The centre moves slowly against the rate: the filter is worked out afresh every eight samples.
+                var g = Math.Tan(Math.PI * Math.Min(centre, rate * 0.45) / rate);
+                a1 = 1.0 / (1.0 + (g * (g + k)));
+                a2 = g * a1;
+                a3 = g * a2;
+            }
+
+            centre *= step;
 
             // A state-variable filter in its trapezoidal form: stable however the centre moves.
             var v3 = NextNoise() - ic2;
@@ -172,7 +215,10 @@ public sealed class ClipBuilder
     {
         if (_loops)
         {
-            index %= _samples.Length;
+            if (index >= _samples.Length)
+            {
+                index %= _samples.Length;
+            }
         }
         else if (index >= _samples.Length)
         {

@@ -15,13 +15,21 @@ public sealed record Timbre
         Ratios = new float[partials.Length];
         Amplitudes = new float[partials.Length];
         Fades = new float[partials.Length];
+        var highest = 0;
         for (var i = 0; i < partials.Length; i++)
         {
             Ratios[i] = partials[i].Ratio;
             Amplitudes[i] = partials[i].Amplitude;
             Fades[i] = partials[i].Fade;
+            var whole = partials[i].Ratio >= 1 && partials[i].Ratio <= MaxHarmonic && partials[i].Ratio == MathF.Round(partials[i].Ratio);
+            highest = whole && highest >= 0 ? Math.Max(highest, (int)partials[i].Ratio) : -1;
         }
+
+        Harmonics = Math.Max(0, highest);
     }
+
+    /// <summary>The highest whole-number partial that the fast way of summing harmonics goes up to.</summary>
+    internal const int MaxHarmonic = 16;
 
     /// <summary>Seconds from silence to full loudness, along a smooth (sine-squared) rise.</summary>
     public float Attack { get; init; } = 0.005f;
@@ -46,6 +54,9 @@ public sealed record Timbre
     internal float[] Amplitudes { get; }
 
     internal float[] Fades { get; }
+
+    /// <summary>The highest partial when every partial is a whole multiple of the note (up to <see cref="MaxHarmonic"/>), else 0.</summary>
+    internal int Harmonics { get; }
 
     /// <summary>The loudness of the envelope <paramref name="t"/> seconds into a note lasting <paramref name="length"/> seconds, before the fade.</summary>
     internal static double Shape(double t, double length, double attack, double release)
