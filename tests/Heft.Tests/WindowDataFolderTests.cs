@@ -59,10 +59,6 @@ public sealed class WindowDataFolderTests : IDisposable
         Assert.StartsWith("# heft input recording", File.ReadAllText(recording), StringComparison.Ordinal);
     }
 
-    private static void SkipWithoutDisplay()
-    {
-        var problem = DisplayCheck.Problem(out var hold);
-        hold?.Dispose();
-        Assert.SkipWhen(problem != null, "No display: the window test needs one (run it under xvfb-run -a dotnet test).");
-    }
+    private static void SkipWithoutDisplay() =>
+        Assert.SkipWhen(DisplayCheck.Problem() != null, "No display: the window test needs one (run it under xvfb-run -a dotnet test).");
 }

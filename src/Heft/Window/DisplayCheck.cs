@@ -20,6 +20,14 @@ internal static class DisplayCheck
     private const int FirstWaitMilliseconds = 20;
     private const int Tries = 8;
 
+    /// <summary>Null when a display is reachable, else a one-line reason; nothing is held.</summary>
+    public static string? Problem()
+    {
+        var problem = Problem(out var hold);
+        hold?.Dispose();
+        return problem;
+    }
+
     /// <summary>
     /// Null when a display is reachable, else a one-line reason. <paramref name="hold"/> is a
     /// connection to the X server, to be let go once the window has opened (null when there is none).
