@@ -1,6 +1,7 @@
 using Heft.Game;
 using Heft.Scripting;
 using Heft.Window;
+using Raylib_cs;
 
 namespace Heft.Tests;
 
@@ -47,10 +48,14 @@ public sealed class WindowKeptFrameTests
         }
 
         Assert.Equal(0, seen.Differing);
+        Assert.Equal(0, seen.BufferDiffering);
     }
 
-    /// <summary>What one run of the window showed on its last frame, its exit code and what it said on standard error.</summary>
-    internal readonly record struct KeptRun(int Code, KeptFrameCheck Check, string Error, IReadOnlyList<FrameReport> Frames);
+    /// <summary>
+    /// What one run of the window showed on its last frame, its exit code, what it said on
+    /// standard error, its frames, and the size of the screenshot it saved (0 by 0 when none).
+    /// </summary>
+    internal readonly record struct KeptRun(int Code, KeptFrameCheck Check, string Error, IReadOnlyList<FrameReport> Frames, (int Width, int Height) Screenshot);
 
     /// <summary>
     /// Plays the game headless up to <paramref name="start"/> seconds (the winning route when
@@ -68,6 +73,7 @@ public sealed class WindowKeptFrameTests
         var script = ScriptFormat.Parse(play ? HeadlessGameTests.ExampleText("win-level-1.txt") : string.Empty);
         var data = Directory.CreateTempSubdirectory("heft-kept-").FullName;
         var error = new StringWriter();
+        var screenshot = Path.Combine(data, "last.png");
         var reports = new List<FrameReport>();
         KeptFrameCheck? result = null;
         try
@@ -93,6 +99,7 @@ public sealed class WindowKeptFrameTests
                 Height = height,
                 Msaa = msaa,
                 StartupToasts = toasts,
+                ScreenshotPath = screenshot,
                 Error = error,
                 OnFrame = reports.Add,
                 BeforeFrame = beforeFrame,
@@ -100,7 +107,15 @@ public sealed class WindowKeptFrameTests
             });
 
             Assert.True(result != null, $"the window closed before its last frame (exit {code}): {error}");
-            return new KeptRun(code, result.Value, error.ToString(), reports);
+            var saved = (0, 0);
+            if (File.Exists(screenshot))
+            {
+                var image = Raylib.LoadImage(screenshot);
+                saved = (image.Width, image.Height);
+                Raylib.UnloadImage(image);
+            }
+
+            return new KeptRun(code, result.Value, error.ToString(), reports, saved);
         }
         finally
         {

@@ -53,12 +53,14 @@ public sealed class WindowResizeTests
         var run = WindowKeptFrameTests.Run(play, play ? 20.0 : 6.5, null, 100, 540, 960, msaa, beforeFrame: Act);
 
         var seen = run.Check;
-        _output.WriteLine($"{change}: ended {seen.Width}x{seen.Height}, {seen.Differing} pixels differ; {seen.PartFrames} frames in part; last change at frame {last}");
+        _output.WriteLine($"{change}: ended {seen.Width}x{seen.Height}, {seen.Differing} pixels differ on screen, {seen.BufferDiffering} in the back buffer; {seen.PartFrames} frames in part; last change at frame {last}");
         Assert.True(run.Code == 0, $"exit {run.Code}: {run.Error}");
         Assert.DoesNotContain("X server", run.Error, StringComparison.Ordinal);
         Assert.True(seen.OnScreen, "the window's pixels could not be read from the X server");
         Assert.Equal((width, height), (seen.Width, seen.Height));
         Assert.Equal(0, seen.Differing);
+        Assert.Equal(0, seen.BufferDiffering);
+        Assert.Equal((width, height), run.Screenshot);
 
         // Once the size holds still, frames are drawn in part again where they are kept.
         if (seen.Software || msaa > 0)

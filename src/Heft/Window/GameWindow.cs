@@ -304,10 +304,11 @@ internal sealed class GameWindow
         DrawArea(scene, SceneRenderer.Background(scene), null);
         _msaa.Resolve();
         var whole = ShownFrame.ReadBack();
-        var differing = shown != null ? ShownFrame.Difference(whole, shown, x0, y0, width, height) : ShownFrame.Difference(kept, whole);
+        var buffered = ShownFrame.Difference(kept, whole);
+        var differing = shown != null ? ShownFrame.Difference(whole, shown, x0, y0, width, height) : buffered;
         Raylib.UnloadImage(kept);
         Raylib.UnloadImage(whole);
-        return new KeptFrameCheck(differing, shown != null, _software, _partFrames, _skippedFrames, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new KeptFrameCheck(differing, buffered, shown != null, _software, _partFrames, _skippedFrames, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private void HandleInput()

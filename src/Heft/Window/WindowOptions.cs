@@ -90,9 +90,10 @@ public sealed class WindowOptions
 /// <summary>
 /// How the last frame as shown compared with the same frame drawn whole: <paramref name="Differing"/>
 /// pixels differ visibly, read from the screen (<paramref name="OnScreen"/>) or else from the kept
-/// back buffer; <paramref name="Software"/> when the renderer draws in software;
+/// back buffer, and <paramref name="BufferDiffering"/> in the back buffer as it was before it was
+/// shown (what a screenshot saves); <paramref name="Software"/> when the renderer draws in software;
 /// <paramref name="PartFrames"/> frames of the run were drawn again only in part and
 /// <paramref name="SkippedFrames"/> not at all; the window ended <paramref name="Width"/> by
 /// <paramref name="Height"/> pixels.
 /// </summary>
-internal readonly record struct KeptFrameCheck(int Differing, bool OnScreen, bool Software, int PartFrames, int SkippedFrames, int Width, int Height);
+internal readonly record struct KeptFrameCheck(int Differing, int BufferDiffering, bool OnScreen, bool Software, int PartFrames, int SkippedFrames, int Width, int Height);
