@@ -46,11 +46,15 @@ public sealed partial class GameManager
         _ => "Level " + ((long)currentLevel + 1).ToString(CultureInfo.InvariantCulture),
     };
 
-    /// <summary>The puzzle reached, from the store (1 when none was won yet).</summary>
+    /// <summary>
+    /// The puzzle reached, from the store (1 when none was won yet). A stored number that no
+    /// puzzle has is damage, and counts as none won.
+    /// </summary>
     public int PuzzleReached()
     {
         var store = Scene.Platform.Store;
-        return store.HasKey(PuzzleSeries.ReachedKey) && store.GetInt(PuzzleSeries.ReachedKey) >= 1 ? store.GetInt(PuzzleSeries.ReachedKey) : 1;
+        var reached = store.HasKey(PuzzleSeries.ReachedKey) ? store.GetInt(PuzzleSeries.ReachedKey) : 1;
+        return reached is >= 1 and <= PuzzleSeries.MaxNumber ? reached : 1;
     }
 
     /// <summary>Makes puzzle <paramref name="number"/> the level to play; false with the reason when it cannot be made.</summary>
@@ -59,6 +63,12 @@ public sealed partial class GameManager
         if (number < 1)
         {
             error = "There is no puzzle " + number.ToString(CultureInfo.InvariantCulture) + ": puzzles count from 1.";
+            return false;
+        }
+
+        if (number > PuzzleSeries.MaxNumber)
+        {
+            error = "There is no puzzle " + number.ToString(CultureInfo.InvariantCulture) + ": puzzles go up to " + PuzzleSeries.MaxNumber.ToString(CultureInfo.InvariantCulture) + ".";
             return false;
         }
 
@@ -124,7 +134,7 @@ public sealed partial class GameManager
         _advance = false;
         var ok = _mode switch
         {
-            PlayMode.Puzzle => PlayPuzzle(_puzzleNumber + 1, out error),
+            PlayMode.Puzzle => PlayPuzzle(NextPuzzle(_puzzleNumber), out error),
             PlayMode.File => PlayFile(_fileLevels!, _puzzleNumber, out error),
             _ => true,
         };
@@ -135,6 +145,9 @@ public sealed partial class GameManager
 
         return ok;
     }
+
+    // The puzzle after puzzle n: after the last the series starts again from the first.
+    private static int NextPuzzle(int n) => n is >= 1 and < PuzzleSeries.MaxNumber ? n + 1 : 1;
 
     /// <summary>The grid model of the level played, made once per level.</summary>
     public LevelModel CurrentLevelModel() => _model ??= this.BuildLevelModel();
@@ -185,9 +198,10 @@ public sealed partial class GameManager
         var swipes = _player?.GetComponent<Player>()?._swipes ?? 0;
         if (_mode == PlayMode.Puzzle)
         {
-            if (_puzzleNumber + 1 > PuzzleReached())
+            var next = NextPuzzle(_puzzleNumber);
+            if (next > PuzzleReached())
             {
-                store.SetInt(PuzzleSeries.ReachedKey, _puzzleNumber + 1);
+                store.SetInt(PuzzleSeries.ReachedKey, next);
             }
 
             var key = PuzzleSeries.SwipesKey(_puzzleNumber);

@@ -14,7 +14,7 @@ namespace Heft.Puzzles;
 public static class LevelCommands
 {
     /// <summary>The highest puzzle number asked for on the command line.</summary>
-    public const int MaxPuzzle = 1_000_000;
+    public const int MaxPuzzle = PuzzleSeries.MaxNumber;
 
     /// <summary>The most levels one generate writes.</summary>
     public const int MaxCount = 10_000;

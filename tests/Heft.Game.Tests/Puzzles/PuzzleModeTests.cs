@@ -61,6 +61,45 @@ public sealed class PuzzleModeTests
         Assert.True(s.Player!._canMove);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(PuzzleSeries.MaxNumber + 1)]
+    [InlineData(0)]
+    [InlineData(int.MinValue)]
+    public void StoredPuzzleReached_ThatNoPuzzleHas_CountsAsNoneWon(int stored)
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, stored);
+        var s = Menu(store);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        s.Advance(4.2);
+
+        Assert.Equal("Puzzle 1", Label(s));
+        Assert.True(PlanRunner.PlayToWin(s));
+        Assert.Equal(2, store.GetInt(PuzzleSeries.ReachedKey));
+    }
+
+    [Fact]
+    public void WonLastPuzzle_ContinueStartsTheSeriesAgain_AndTheProgressStaysInRange()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, PuzzleSeries.MaxNumber);
+        var s = Menu(store);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        s.Advance(4.2);
+        Assert.Equal($"Puzzle {PuzzleSeries.MaxNumber}", Label(s));
+
+        Assert.True(PlanRunner.PlayToWin(s));
+        s.Advance(1);
+        Assert.Equal(PuzzleSeries.MaxNumber, store.GetInt(PuzzleSeries.ReachedKey));
+        Assert.True(s.Press(ControlNames.ContinueWin));
+        s.Advance(4.2);
+        Assert.Equal(PlayMode.Puzzle, s.Game.Mode);
+        Assert.Equal("Puzzle 1", Label(s));
+        Assert.False(s.Game.PlayPuzzle(PuzzleSeries.MaxNumber + 1, out var error));
+        Assert.Equal($"There is no puzzle {PuzzleSeries.MaxNumber + 1}: puzzles go up to {PuzzleSeries.MaxNumber}.", error);
+    }
+
     [Fact]
     public void LostPuzzle_TryAgainPlaysTheSamePuzzle_AndKeepsTheProgress()
     {
