@@ -113,14 +113,15 @@ public sealed partial class GameManager
     public void ClearFoodList() => _totalFood.Clear();
 
     /// <summary>
-    /// The character passed the active gate: play moves on to the next board, or the level is won
-    /// when there is none. The way back closes 1.5 s later.
+    /// The character passed the active gate: play moves on to the next board, or the level is
+    /// declared won when there is none. The way back closes 1.5 s later.
     /// </summary>
     public void UnlockGate()
     {
         _currBoardIndex++;
-        if (CheckEndGame())
+        if (IsPastLastBoard())
         {
+            BusSystem.CallLevelDone(true);
             return;
         }
 
@@ -155,17 +156,28 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Whether the chain is at its end; if so the level is declared won (on every such call).</summary>
+    /// <summary>
+    /// Whether the chain is at its end. In the classic game the level is then declared won once
+    /// more, on every such call, as the classic flow has always done (the character asks right
+    /// after the last gate, so such a win is heard twice). Puzzles, daily and file levels were
+    /// declared won once, by the last gate: there the check only answers.
+    /// </summary>
     public bool CheckEndGame()
     {
-        if (_currBoardIndex < _boardList.Count)
+        if (!IsPastLastBoard())
         {
             return false;
         }
 
-        BusSystem.CallLevelDone(true);
+        if (_mode == PlayMode.Classic)
+        {
+            BusSystem.CallLevelDone(true);
+        }
+
         return true;
     }
+
+    private bool IsPastLastBoard() => _currBoardIndex >= _boardList.Count;
 
     /// <summary>The gate to be passed next.</summary>
     public GameObject GetGate() => _gates[_activeGate];

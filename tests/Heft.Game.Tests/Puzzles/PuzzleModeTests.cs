@@ -189,6 +189,29 @@ public sealed class PuzzleModeTests
         }
     }
 
+    [Fact]
+    public void FileLevelEndedByItsLastGate_IsWonOnce_AndTheEndCheckOnlyAnswers()
+    {
+        var board = new[]
+        {
+            "1 1 1 1 3 1 1 1 1", "1 0 0 0 0 1 1 1 1", "1 0 1 1 1 1 1 0 1", "1 0 1 1 1 1 1 0 1", "1 6 1 1 1 1 1 0 1",
+            "1 0 1 1 1 1 1 0 1", "1 0 1 1 1 1 1 0 1", "1 0 1 1 1 1 1 0 1", "1 0 0 0 4 0 0 0 1", "1 1 1 1 1 1 1 1 1",
+        };
+        var level = Assert.Single(LevelFile.Parse($"{{\"name\": \"One gate\", \"boards\": [[\"{string.Join("\", \"", board)}\"]], \"weights\": [1], \"maxKg\": 10}}", "one.json"));
+        var s = PuzzleSteps.Playing(level);
+        var cash = s.Game.cash;
+        var log = BusLog.Record();
+
+        Assert.True(PlanRunner.PlayToWin(s));
+        s.Advance(3);
+        Assert.Equal(1, BusLog.Count(log, nameof(BusSystem.OnLevelDone), true));
+        Assert.Equal(0, BusLog.Count(log, nameof(BusSystem.OnLevelDone), false));
+        Assert.Equal(cash + 100, s.Game.cash);
+
+        Assert.True(s.Game.CheckEndGame());
+        Assert.Equal(1, BusLog.Count(log, nameof(BusSystem.OnLevelDone), true));
+    }
+
     private static int Count(int[][] board, int code)
     {
         var n = 0;
