@@ -35,6 +35,19 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// Moves board <paramref name="index"/>, spawned after the others were lined up, to its place
+    /// in the line, as <see cref="MoveBoards"/> would have. Only a level of a file or the puzzles
+    /// has boards that late; the classic flow leaves them where they stand.
+    /// </summary>
+    internal void LineUpLateBoard(int index)
+    {
+        if (_level != null && index >= 0 && index < _boardList.Count)
+        {
+            _boardList[index].Transform.Translate(new Vector3(0f, 0f, (10 * index) - 10));
+        }
+    }
+
     /// <summary>Finds the grid origin and the floor of the board just spawned and shows the floor.</summary>
     public void FindBoardElements()
     {

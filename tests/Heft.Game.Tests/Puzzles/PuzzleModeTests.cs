@@ -212,6 +212,42 @@ public sealed class PuzzleModeTests
         Assert.Equal(1, BusLog.Count(log, nameof(BusSystem.OnLevelDone), true));
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(6, true)]
+    [InlineData(7, true)]
+    [InlineData(8, true)]
+    [InlineData(8, false)]
+    public void FileLevel_OfEveryBoardCountTheFormatAllows_IsBuiltInALine_AndPlaysToAWin(int boards, bool finish)
+    {
+        // The first board and each board after it: a straight way up into a gate at 0 kg.
+        var text = new List<string>();
+        for (var b = 0; b < boards; b++)
+        {
+            var rows = new string[BoardModel.Rows];
+            for (var r = 0; r < BoardModel.Rows; r++)
+            {
+                var middle = r == 0 ? "3" : r == 9 ? (b == 0 ? "1" : "7") : r == 8 && b == 0 ? "4" : "0";
+                rows[r] = $"1 1 1 1 {middle} 1 1 1 1";
+            }
+
+            text.Add(finish && b == boards - 1 ? string.Join(", ", Array.ConvertAll(GameManager.Layouts[^1], r => "\"" + LevelFile.Row(r) + "\"")) : "\"" + string.Join("\", \"", rows) + "\"");
+        }
+
+        var gates = finish ? boards - 1 : boards;
+        var json = $"{{\"name\": \"Long\", \"boards\": [[{string.Join("], [", text)}]], \"weights\": [{string.Join(", ", new int[gates])}], \"maxKg\": 10}}";
+        Assert.Equal(8, LevelFile.MaxBoards);
+        var s = PuzzleSteps.Playing(Assert.Single(LevelFile.Parse(json, "long.json")));
+        Assert.Equal(boards, s.Game._boardList.Count);
+        for (var b = 0; b < boards; b++)
+        {
+            Assert.Equal(s.Game._boardList[0].Transform.Position.Z + (10 * b), s.Game._boardList[b].Transform.Position.Z, 3);
+        }
+
+        Assert.True(PlanRunner.PlayToWin(s));
+    }
+
     private static int Count(int[][] board, int code)
     {
         var n = 0;
