@@ -18,7 +18,10 @@ public sealed partial class GameManager
     /// <summary>The fewest swipes that win the level played (0 when not known).</summary>
     internal int _par;
 
-    internal IReadOnlyList<LevelDefinition>? _fileLevels;
+    /// <summary>The solver's proof of the level played, made when the level was made or read (null in the classic game).</summary>
+    internal LevelProof? _proof;
+
+    internal IReadOnlyList<LevelProof>? _fileLevels;
     private static readonly Lazy<LevelDefinition> ClassicLevel = new(LevelDefinition.BuiltIn);
     private static readonly Lazy<int> ClassicPar = new(() => LevelProof.Prove(ClassicLevel.Value).Par);
     private int _classicBoards = -1;
@@ -33,6 +36,9 @@ public sealed partial class GameManager
 
     /// <summary>The fewest swipes that win the level played.</summary>
     public int Par => _level != null ? _par : ClassicPar.Value;
+
+    /// <summary>The proof kept with the level played: of the puzzle or the file's level; null in the classic game.</summary>
+    public LevelProof? CurrentProof => _proof;
 
     /// <summary>The puzzle's number in puzzle mode, else null.</summary>
     public int? PuzzleNumber => _mode == PlayMode.Puzzle ? _puzzleNumber : null;
@@ -88,22 +94,25 @@ public sealed partial class GameManager
         return Use(PlayMode.Daily, 0, () => PuzzleSeries.Daily(date), out error);
     }
 
-    /// <summary>Plays the levels of a file, from level <paramref name="index"/> (from 0).</summary>
-    public bool PlayFile(IReadOnlyList<LevelDefinition> levels, int index, out string? error)
+    /// <summary>Plays the levels of a file, from level <paramref name="index"/> (from 0), proving them first.</summary>
+    public bool PlayFile(IReadOnlyList<LevelDefinition> levels, int index, out string? error) =>
+        PlayFile(LevelProof.ProveAll(levels ?? throw new ArgumentNullException(nameof(levels))), index, out error);
+
+    /// <summary>Plays the levels of a file, proven when the file was read, from level <paramref name="index"/> (from 0).</summary>
+    public bool PlayFile(IReadOnlyList<LevelProof> proofs, int index, out string? error)
     {
-        ArgumentNullException.ThrowIfNull(levels);
-        if (levels.Count == 0)
+        ArgumentNullException.ThrowIfNull(proofs);
+        if (proofs.Count == 0)
         {
             error = "The level file holds no level.";
             return false;
         }
 
-        _fileLevels = levels;
-        var level = levels[((index % levels.Count) + levels.Count) % levels.Count];
-        var proof = LevelProof.Prove(level);
+        _fileLevels = proofs;
+        var at = ((index % proofs.Count) + proofs.Count) % proofs.Count;
         _mode = PlayMode.File;
-        _puzzleNumber = (((index % levels.Count) + levels.Count) % levels.Count) + 1;
-        SetLevel(level, proof.Par);
+        _puzzleNumber = at + 1;
+        SetLevel(proofs[at].Level, proofs[at]);
         error = null;
         return true;
     }
@@ -115,7 +124,7 @@ public sealed partial class GameManager
         _fileLevels = null;
         _puzzleNumber = 0;
         _advance = false;
-        SetLevel(null, 0);
+        SetLevel(null, null);
     }
 
     /// <summary>
@@ -168,16 +177,17 @@ public sealed partial class GameManager
         _mode = mode;
         _puzzleNumber = number;
         _fileLevels = null;
-        SetLevel(made.Level, made.Par);
+        SetLevel(made.Level, made.Proof);
         error = null;
         return true;
     }
 
-    private void SetLevel(LevelDefinition? level, int par)
+    private void SetLevel(LevelDefinition? level, LevelProof? proof)
     {
         _level = level;
-        _par = par;
-        _model = null;
+        _proof = proof;
+        _par = proof?.Par ?? 0;
+        _model = proof?.Model;
         if (levelMan != null)
         {
             if (_classicBoards < 0)
