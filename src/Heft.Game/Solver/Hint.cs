@@ -25,7 +25,7 @@ public sealed class Hint : Component, IUpdatable
     public const string TooComplexText = "Too many ways to tell";
 
     /// <summary>The most states the search of a hint takes on in one frame.</summary>
-    public const int SliceStates = 4_000;
+    public const int SliceStates = 2_000;
 
     /// <summary>How long an answer stays on screen, in seconds.</summary>
     public const float ShowSeconds = 3f;
