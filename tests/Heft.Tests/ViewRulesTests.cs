@@ -85,7 +85,7 @@ public sealed class ViewRulesTests
         foreach (var s in Watch(HeadlessGameTests.ExampleText("win-level-1.txt"), width, height, 26))
         {
             var b = s.Boxes;
-            var game = GameManager._instance!;
+            var game = s.Scene.FindComponent<GameManager>()!;
             var onABoard = game._activeGate < game._gates.Count;
             if (!s.Playing)
             {
@@ -192,7 +192,7 @@ public sealed class ViewRulesTests
         var seen = 0;
         foreach (var s in Watch(script, width, height, 36))
         {
-            var game = GameManager._instance!;
+            var game = s.Scene.FindComponent<GameManager>()!;
             if (!game.GetLevelFinishged())
             {
                 Assert.Null(end);
@@ -242,7 +242,7 @@ public sealed class ViewRulesTests
             loadFrames++;
             var eye = brain.Transform.Position;
             Assert.True(eye.Y > (s.T < 10.5 ? 10.5f : 20f), $"{s.T:0.00} s: the camera is at {eye}");
-            var game = GameManager._instance!;
+            var game = s.Scene.FindComponent<GameManager>()!;
             Assert.Same(game._followCam!.ActiveSelf ? game._followCam.GetComponent<VirtualCamera>() : game._loadCam, brain.Active);
             if (s.T > 12)
             {

@@ -45,23 +45,25 @@ public static class GameScene
     /// <summary>The point the end camera looks at, relative to the character.</summary>
     public static readonly Vector3 CloseUpLookAt = new(0f, -0.5f, 3.6f);
 
-    /// <summary>Fills <paramref name="scene"/> with the game.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Fills <paramref name="scene"/> with the game, its components talking on <paramref name="bus"/>; returns its game manager.</summary>
+    public static GameManager Build(Scene scene, BusSystem bus)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(bus);
         scene.BeginConstruction();
         try
         {
-            PlayerTemplate.Register(scene);
-            FinishTemplate.Register(scene);
+            PlayerTemplate.Register(scene, bus);
+            FinishTemplate.Register(scene, bus);
             BlockTemplate.Register(scene);
-            GateTemplate.Register(scene);
-            FoodTemplate.Register(scene);
+            GateTemplate.Register(scene, bus);
+            FoodTemplate.Register(scene, bus);
             ArrowTemplate.Register(scene);
             var board = BoardTemplate.Register(scene);
-            UiContent.Build(scene);
-            BuildWorld(scene, board);
-            ServiceContent.Build(scene);
+            UiContent.Build(scene, bus);
+            var game = BuildWorld(scene, board, bus);
+            ServiceContent.Build(scene, bus);
+            return game;
         }
         finally
         {
@@ -69,7 +71,7 @@ public static class GameScene
         }
     }
 
-    private static void BuildWorld(Scene scene, Template board)
+    private static GameManager BuildWorld(Scene scene, Template board, BusSystem bus)
     {
         var camera = scene.CreateObject("Main Camera");
         var lens = camera.AddComponent<Camera>();
@@ -102,7 +104,7 @@ public static class GameScene
         var loadCam = loading.AddComponent<VirtualCamera>();
         BoardView(loadCam, 15);
         loadCam.Enabled = false;
-        loading.AddComponent<LoadCamera>();
+        loading.AddComponent<LoadCamera>()._bus = bus;
 
         var closeUp = scene.CreateObject("CloseUpCam");
         closeUp.Transform.Position = start + CloseUpOffset;
@@ -118,6 +120,7 @@ public static class GameScene
 
         var levels = scene.CreateObject("LevelManager");
         var loader = levels.AddComponent<LevelManager>();
+        loader._bus = bus;
         loader._totalLevels = BoardsPerLevel;
         for (var i = 0; i < LevelCount; i++)
         {
@@ -129,6 +132,7 @@ public static class GameScene
         var managerObj = scene.CreateObject("GameManager");
         managerObj.AddComponent<Constants>();
         var manager = managerObj.AddComponent<GameManager>();
+        manager._bus = bus;
         manager.levelMan = loader;
         manager._followCam = follow;
         manager._closeUpCam = closeUpCam;
@@ -136,6 +140,7 @@ public static class GameScene
         manager._environments.Add(Looks.GroundMeadow);
         manager._environments.Add(Looks.GroundSand);
         manager._environments.Add(Looks.GroundIce);
+        return manager;
     }
 
     // The play view: the middle of the character's board, whatever its column, so that side

@@ -42,13 +42,13 @@ public static class PlayerTemplate
     private static readonly Material SproutMaterial = new("PlayerSprout", Color.FromHex(0x63C54B));
 
     /// <summary>Registers the template.</summary>
-    public static void Register(Scene scene)
+    public static void Register(Scene scene, BusSystem bus)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.Templates.Register(Name, Build);
+        scene.Templates.Register(Name, s => Build(s, bus));
     }
 
-    private static GameObject Build(Scene scene)
+    private static GameObject Build(Scene scene, BusSystem bus)
     {
         var root = scene.CreateObject(Name);
         root.Tag = "Player";
@@ -106,6 +106,7 @@ public static class PlayerTemplate
         PlayerAnimations.AddTo(animator);
         var swipes = root.AddComponent<SwipeDetector>();
         var player = root.AddComponent<Player>();
+        player._bus = bus;
         swipes.Swiped += player.CheckSwipe;
         player._moveSpeed = 10f;
         player._meshTransform = model.Transform;

@@ -6,11 +6,12 @@ namespace Heft.Game;
 public static class ServiceContent
 {
     /// <summary>Builds the service objects.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, BusSystem bus)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var audioObject = scene.CreateObject("AudioManager");
         var audio = audioObject.AddComponent<AudioManager>();
+        audio._bus = bus;
         audio.source = audioObject.AddComponent<AudioSource>();
         audio.effects = Sounds.All;
         audioObject.AddComponent<CueCounter>();

@@ -26,7 +26,7 @@ public static class UiContent
     private static readonly Color WinShade = new(0.08f, 0.09f, 0.15f, 0.3f);
 
     /// <summary>Builds the canvas and its panels.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, BusSystem bus)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var canvasObject = scene.CreateObject("Canvas");
@@ -35,6 +35,7 @@ public static class UiContent
         var root = canvasObject.Transform;
 
         var ui = canvasObject.AddComponent<UIManager>();
+        ui._bus = bus;
         var settings = canvasObject.AddComponent<SettingsManager>();
         settings.soundOnSprite = Sprites.ToggleOn;
         settings.soundOffSprite = Sprites.ToggleOff;

@@ -48,7 +48,7 @@ public sealed partial class GameManager
         {
             platform.Publisher.MissionComplete(NoParameters);
             PuzzleWon();
-            BusSystem.CallSoundPlay(SoundEffects.Win);
+            _bus.CallSoundPlay(SoundEffects.Win);
         }
         else if (isWin)
         {
@@ -59,11 +59,11 @@ public sealed partial class GameManager
 
             platform.Store.SetInt(Constants.CURRENT_LEVEL, currentLevel);
             platform.Store.Save();
-            BusSystem.CallSoundPlay(SoundEffects.Win);
+            _bus.CallSoundPlay(SoundEffects.Win);
         }
         else
         {
-            BusSystem.CallSoundPlay(SoundEffects.Wrong);
+            _bus.CallSoundPlay(SoundEffects.Wrong);
             platform.Publisher.MissionFailed(NoParameters);
         }
 
@@ -80,7 +80,7 @@ public sealed partial class GameManager
         var store = Scene.Platform.Store;
         store.SetInt(Constants.CURRENT_CASH, cash);
         store.Save();
-        BusSystem.CallUpdateCoins(cash);
+        _bus.CallUpdateCoins(cash);
     }
 
     /// <summary>Gives the floor the next look; the looks are used in turn, one per level start.</summary>
@@ -143,18 +143,18 @@ public sealed partial class GameManager
             cash = store.GetInt(Constants.CURRENT_CASH);
         }
 
-        BusSystem.CallUpdateCoins(cash);
-        BusSystem.OnNewLevelStart += StartGame;
-        BusSystem.OnLevelDone += HandleLevelDone;
-        BusSystem.OnAddCash += AddCash;
+        _bus.CallUpdateCoins(cash);
+        _bus.OnNewLevelStart += StartGame;
+        _bus.OnLevelDone += HandleLevelDone;
+        _bus.OnAddCash += AddCash;
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        BusSystem.OnNewLevelStart -= StartGame;
-        BusSystem.OnLevelDone -= HandleLevelDone;
-        BusSystem.OnAddCash -= AddCash;
+        _bus.OnNewLevelStart -= StartGame;
+        _bus.OnLevelDone -= HandleLevelDone;
+        _bus.OnAddCash -= AddCash;
     }
 
     /// <inheritdoc />
@@ -169,7 +169,7 @@ public sealed partial class GameManager
         _bonusPf = templates.Load("Finish");
         _plane = Scene.Find("Plane");
         Scene.Platform.Analytics.Initialize();
-        BusSystem.CallNewLevelLoad();
+        _bus.CallNewLevelLoad();
     }
 
     private int LevelCount() => levelMan?.GetLevelLenght() ?? 0;

@@ -10,8 +10,12 @@ namespace Heft.Game;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    internal static GameManager? _instance;
-    private static Scene? _scene;
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
+    // The session built last on this thread of execution (and the tasks it starts): the scene
+    // Instance looks in. Each test, tool or window that builds a session sees its own.
+    private static readonly AsyncLocal<Scene?> CurrentScene = new();
 
     /// <summary>Whether haptic feedback may play (written by the settings toggles).</summary>
     public bool canVibrate;
@@ -59,34 +63,38 @@ public sealed partial class GameManager : Component
     /// <summary>The camera that shows the boards arriving while a level loads; it follows the character too.</summary>
     internal VirtualCamera? _loadCam;
 
-    /// <summary>The single game manager of the game's scene, found or created on first use.</summary>
+    /// <summary>
+    /// The game manager of the session built last on this thread of execution, found or created
+    /// on first use. The game's own parts never ask for it: each is handed what it needs when the
+    /// session is built. Kept as part of the game manager's published surface.
+    /// </summary>
     public static GameManager Instance
     {
         get
         {
-            var scene = _scene ?? throw new InvalidOperationException("No game is running: a game session hands the game manager its scene.");
-            if (_instance == null || _instance.GameObject.IsGone || _instance.Scene != scene)
+            var scene = CurrentScene.Value ?? throw new InvalidOperationException("No game is running: a game session hands the game manager its scene.");
+            var known = scene.FindComponent<GameManager>();
+            if (known == null || known.GameObject.IsGone)
             {
-                _instance = scene.FindComponent<GameManager>();
-                if (_instance == null || _instance.GameObject.IsGone)
-                {
-                    _instance = scene.CreateObject("GameManager").AddComponent<GameManager>();
-                }
+                // A manager made on its own, in a scene no session built, talks on a bus of its own.
+                scene.BeginConstruction();
+                known = scene.CreateObject("GameManager").AddComponent<GameManager>();
+                known._bus = new BusSystem();
+                scene.EndConstruction();
             }
 
-            return _instance;
+            return known;
         }
     }
 
     /// <summary>
-    /// Makes <paramref name="scene"/> the one <see cref="Instance"/> looks in and forgets the
-    /// manager found before. The game session calls it when it builds the game.
+    /// Makes <paramref name="scene"/> the one <see cref="Instance"/> looks in, on this thread of
+    /// execution. The game session calls it when it builds the game.
     /// </summary>
     internal static void UseScene(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        _scene = scene;
-        _instance = null;
+        CurrentScene.Value = scene;
     }
 
     /// <summary>Whether the current level has already ended.</summary>

@@ -11,6 +11,9 @@ namespace Heft.Game;
 /// </summary>
 public sealed class LevelManager : Component
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     private const string SpawnBoardName = nameof(SpawnBoard);
 
     /// <summary>The number of boards of a level.</summary>
@@ -131,14 +134,14 @@ public sealed class LevelManager : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        BusSystem.OnNewLevelLoad += HandleNewLevelLoad;
-        BusSystem.OnResetPosition += ReachedEnd;
+        _bus.OnNewLevelLoad += HandleNewLevelLoad;
+        _bus.OnResetPosition += ReachedEnd;
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        BusSystem.OnNewLevelLoad -= HandleNewLevelLoad;
-        BusSystem.OnResetPosition -= ReachedEnd;
+        _bus.OnNewLevelLoad -= HandleNewLevelLoad;
+        _bus.OnResetPosition -= ReachedEnd;
     }
 }

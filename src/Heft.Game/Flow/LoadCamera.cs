@@ -9,21 +9,24 @@ namespace Heft.Game;
 /// </summary>
 public sealed class LoadCamera : Component
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     private VirtualCamera? _camera;
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
         _camera = GetComponent<VirtualCamera>();
-        BusSystem.OnNewLevelLoad += Show;
-        BusSystem.OnLevelDone += Hide;
+        _bus.OnNewLevelLoad += Show;
+        _bus.OnLevelDone += Hide;
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        BusSystem.OnNewLevelLoad -= Show;
-        BusSystem.OnLevelDone -= Hide;
+        _bus.OnNewLevelLoad -= Show;
+        _bus.OnLevelDone -= Hide;
     }
 
     private void Show()

@@ -134,7 +134,7 @@ public sealed partial class GameManager
         _currBoardIndex++;
         if (IsPastLastBoard())
         {
-            BusSystem.CallLevelDone(true);
+            _bus.CallLevelDone(true);
             return;
         }
 
@@ -150,7 +150,7 @@ public sealed partial class GameManager
         SetRequiredKg();
         ClearFoodList();
         FindBoardFood();
-        BusSystem.CallOnUnlockGate();
+        _bus.CallOnUnlockGate();
     }
 
     /// <summary>Shows the back door behind the character, unless the level is already over for it.</summary>
@@ -184,7 +184,7 @@ public sealed partial class GameManager
 
         if (_mode == PlayMode.Classic)
         {
-            BusSystem.CallLevelDone(true);
+            _bus.CallLevelDone(true);
         }
 
         return true;

@@ -74,6 +74,9 @@ public sealed partial class GameManager
         },
     };
 
+    /// <summary>The built-in layouts this game furnishes its boards from (a test may hand its own session others).</summary>
+    internal IReadOnlyList<int[][]> _builtInLayouts = Layouts;
+
     /// <summary>
     /// Furnishes the board the level loader has just created: finds its grid origin and floor,
     /// takes the layout of the loader's layout number (0 to 4; any other number keeps the grid of
@@ -83,7 +86,7 @@ public sealed partial class GameManager
     {
         FindBoardElements();
         var index = levelMan?.GetLayoutIndex() ?? -1;
-        var layouts = _level?.Boards ?? (IReadOnlyList<int[][]>)Layouts;
+        var layouts = _level?.Boards ?? _builtInLayouts;
         if (index >= 0 && index < layouts.Count)
         {
             var layout = layouts[index];

@@ -5,6 +5,9 @@ namespace Heft.Game;
 /// <summary>The trigger across the start of the finish runway: from here on a weight limit wins the level.</summary>
 public sealed class Bonus : Component, ITriggerListener
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     /// <inheritdoc />
     public void OnTriggerEnter(Collider other)
     {
@@ -15,7 +18,7 @@ public sealed class Bonus : Component, ITriggerListener
         }
 
         GameManager.Instance.SetIsBonus(true);
-        BusSystem.CallDisableGoodArea();
+        _bus.CallDisableGoodArea();
     }
 
     /// <inheritdoc />

@@ -9,6 +9,9 @@ namespace Heft.Game;
 /// </summary>
 public sealed class Food : Component, ITriggerListener
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     internal Collider? _col;
     internal bool _isHealthy;
 
@@ -65,8 +68,8 @@ public sealed class Food : Component, ITriggerListener
         }
 
         Visual().GetComponentInChildren<ParticleEffect>()?.Play();
-        BusSystem.CallSoundPlay(_isHealthy ? SoundEffects.Glow : SoundEffects.Wrong);
-        BusSystem.CallOnMoveArrow(_isHealthy ? -1 : 1);
+        _bus.CallSoundPlay(_isHealthy ? SoundEffects.Glow : SoundEffects.Wrong);
+        _bus.CallOnMoveArrow(_isHealthy ? -1 : 1);
     }
 
     /// <inheritdoc />

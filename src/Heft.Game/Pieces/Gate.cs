@@ -12,6 +12,9 @@ namespace Heft.Game;
 /// </summary>
 public sealed class Gate : Component
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     private const string DecreaseName = nameof(DecreaseGateKg);
 
     internal Collider? _col;
@@ -68,7 +71,7 @@ public sealed class Gate : Component
     /// <summary>The character reached the gate: the win sound, and a big gate starts being pushed open.</summary>
     public void HandleUnlock()
     {
-        BusSystem.CallSoundPlay(SoundEffects.Win);
+        _bus.CallSoundPlay(SoundEffects.Win);
         if (_isBigGate)
         {
             StartRoutine(PushGate());

@@ -11,6 +11,9 @@ namespace Heft.Game;
 /// </summary>
 public sealed class Palette : Component, IUpdatable, ITriggerListener
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     private const float LandingSlack = 1e-4f;
 
     internal Collider? _col;
@@ -91,7 +94,7 @@ public sealed class Palette : Component, IUpdatable, ITriggerListener
         ArgumentNullException.ThrowIfNull(other);
         if (other.GameObject.Tag == "Player")
         {
-            BusSystem.CallSoundPlay(SoundEffects.Glow);
+            _bus.CallSoundPlay(SoundEffects.Glow);
         }
     }
 
@@ -105,11 +108,11 @@ public sealed class Palette : Component, IUpdatable, ITriggerListener
     {
         _fbx = GetComponentInChildren<ParticleEffect>();
         _col = GetComponent<Collider>();
-        BusSystem.Old += DisablePalette;
+        _bus.Old += DisablePalette;
     }
 
     /// <inheritdoc />
-    protected override void OnDisable() => BusSystem.Old -= DisablePalette;
+    protected override void OnDisable() => _bus.Old -= DisablePalette;
 
     /// <inheritdoc />
     protected override void Start() => EnableTextMesh();

@@ -83,14 +83,14 @@ public sealed partial class Player : ITriggerListener
         {
             StopMoving(true);
             game.SetBonusCam(true);
-            BusSystem.CallLevelDone(true);
+            _bus.CallLevelDone(true);
             return;
         }
 
         _isStucked = _currWeight > _minWeight;
         _isVomiting = _currWeight <= _minWeight;
         game.SetLoseReason(_isStucked ? GameManager.TooHeavy : GameManager.TooLight);
-        BusSystem.CallLevelDone(false);
+        _bus.CallLevelDone(false);
     }
 
     private void ReachGate(Collider other)
@@ -134,7 +134,7 @@ public sealed partial class Player : ITriggerListener
                     PushOpenLosing();
                 }
 
-                BusSystem.CallLevelDone(false);
+                _bus.CallLevelDone(false);
             }
         }
 
@@ -147,7 +147,7 @@ public sealed partial class Player : ITriggerListener
                 PushOpenLosing();
             }
 
-            BusSystem.CallLevelDone(false);
+            _bus.CallLevelDone(false);
         }
     }
 

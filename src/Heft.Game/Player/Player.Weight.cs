@@ -24,7 +24,7 @@ public sealed partial class Player
     {
         _currWeight += weight;
         AdjustBodyShape();
-        BusSystem.CallOnMoveArrow(weight);
+        _bus.CallOnMoveArrow(weight);
     }
 
     /// <summary>Sets the six blend shapes from the weight, each clamped to its own range.</summary>

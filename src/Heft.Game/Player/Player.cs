@@ -13,6 +13,9 @@ namespace Heft.Game;
 /// </summary>
 public sealed partial class Player : Component, IUpdatable, IFixedUpdatable
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     internal const string _idleAnim = "idle";
     internal const string _walkAnim = "move";
     internal const string _pushAnim = "push";
@@ -60,19 +63,19 @@ public sealed partial class Player : Component, IUpdatable, IFixedUpdatable
         _canMove = false;
         _anim = GetComponentInChildren<Animator>();
         _mesh = GetComponentInChildren<SkinnedMeshRenderer>();
-        BusSystem.OnNewLevelStart += ResetAttributes;
-        BusSystem.OnUnlockGate += HandleUnlockGate;
-        BusSystem.OnDestroyPlayer += DestroyPlayer;
-        BusSystem.OnLevelDone += StopMoving;
+        _bus.OnNewLevelStart += ResetAttributes;
+        _bus.OnUnlockGate += HandleUnlockGate;
+        _bus.OnDestroyPlayer += DestroyPlayer;
+        _bus.OnLevelDone += StopMoving;
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        BusSystem.OnNewLevelStart -= ResetAttributes;
-        BusSystem.OnUnlockGate -= HandleUnlockGate;
-        BusSystem.OnDestroyPlayer -= DestroyPlayer;
-        BusSystem.OnLevelDone -= StopMoving;
+        _bus.OnNewLevelStart -= ResetAttributes;
+        _bus.OnUnlockGate -= HandleUnlockGate;
+        _bus.OnDestroyPlayer -= DestroyPlayer;
+        _bus.OnLevelDone -= StopMoving;
     }
 
     /// <inheritdoc />

@@ -5,6 +5,9 @@ namespace Heft.Game;
 /// <summary>Turns every sound event into its clip on one source and, when vibration is allowed, a haptic pulse.</summary>
 public sealed class AudioManager : Component
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     /// <summary>One vibration of 15 ms, for the chime.</summary>
     public static readonly HapticPattern ShortPulse = new("short pulse", new[] { 0, 15 });
 
@@ -18,10 +21,10 @@ public sealed class AudioManager : Component
     public AudioSource? source;
 
     /// <inheritdoc />
-    protected override void OnEnable() => BusSystem.OnSoundPlay += PlaySound;
+    protected override void OnEnable() => _bus.OnSoundPlay += PlaySound;
 
     /// <inheritdoc />
-    protected override void OnDisable() => BusSystem.OnSoundPlay -= PlaySound;
+    protected override void OnDisable() => _bus.OnSoundPlay -= PlaySound;
 
     private void PlaySound(SoundEffects obj)
     {

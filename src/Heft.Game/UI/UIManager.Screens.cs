@@ -19,7 +19,7 @@ public sealed partial class UIManager
     /// <summary>The start control: starts the level and closes the main menu panel.</summary>
     public void StartLevel()
     {
-        BusSystem.CallNewLevelStart();
+        _bus.CallNewLevelStart();
         mainMenuPanel?.SetActive(false);
     }
 
@@ -54,9 +54,9 @@ public sealed partial class UIManager
 
         ShowMenuMessage(null);
         mainMenuPanel?.SetActive(false);
-        BusSystem.CallNewLevelLoad();
+        _bus.CallNewLevelLoad();
         WriteLevelText();
-        After(2f, BusSystem.CallNewLevelStart);
+        After(2f, _bus.CallNewLevelStart);
     }
 
     /// <summary>The continue control of both end screens: builds the next level and starts it 2 s later.</summary>
@@ -67,16 +67,16 @@ public sealed partial class UIManager
         if (!GameManager.Instance.PrepareNextLevel(out var error))
         {
             // The next puzzle could not be made: back to the menu over the classic level.
-            BusSystem.CallNewLevelLoad();
+            _bus.CallNewLevelLoad();
             WriteLevelText();
             ShowMenuMessage(error);
             ShowMainMenu();
             return;
         }
 
-        BusSystem.CallNewLevelLoad();
+        _bus.CallNewLevelLoad();
         WriteLevelText();
-        After(2f, BusSystem.CallNewLevelStart);
+        After(2f, _bus.CallNewLevelStart);
     }
 
     /// <summary>
@@ -92,7 +92,7 @@ public sealed partial class UIManager
         }
 
         _restarting = true;
-        BusSystem.CallLevelDone(false);
+        _bus.CallLevelDone(false);
         _restarting = false;
         LevelEndContinue();
     }
@@ -141,7 +141,7 @@ public sealed partial class UIManager
 
             // The counter shows the reward only as the coins bring it in.
             _coinsPending += WinReward;
-            BusSystem.CallAddCash(WinReward);
+            _bus.CallAddCash(WinReward);
             var origin = (coinSpawnOrigin?.Position ?? default) + EntranceStillToGo(endScreenWin);
             for (var i = 0; i < RewardCoins; i++)
             {

@@ -75,7 +75,7 @@ public class GateProgressionTests
     {
         var s = LevelSteps.Started();
         var game = s.Game;
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         game.UnlockGate();
 
         Assert.Equal(1, game._currBoardIndex);
@@ -121,7 +121,7 @@ public class GateProgressionTests
         var game = s.Game;
         Assert.Equal(2, game._boardList.Count);
         Assert.Null(game._bonusCam);
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
 
         game.UnlockGate();
         s.Advance(2);
@@ -151,7 +151,7 @@ public class GateProgressionTests
         var food = game.GetTotalFood();
         game.levelMan!.levelList.Clear();
 
-        var error = Assert.Throws<InvalidOperationException>(BusSystem.CallNewLevelLoad);
+        var error = Assert.Throws<InvalidOperationException>(s.Bus.CallNewLevelLoad);
         Assert.Equal("Level list is empty!", error.Message);
         s.Advance(1.5);
         Assert.Equal(boards, game._boardList);
@@ -174,7 +174,7 @@ public class GateProgressionTests
         var game = s.Game;
         var oldPlayer = game.GetPLayer()!;
         var oldBoards = new List<GameObject>(game._boardList);
-        BusSystem.CallNewLevelLoad();
+        s.Bus.CallNewLevelLoad();
         Assert.Empty(game._gates);
         Assert.Equal(0, game.GetTotalFood());
         s.Advance(1.1);

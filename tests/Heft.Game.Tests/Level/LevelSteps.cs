@@ -30,7 +30,7 @@ internal static class LevelSteps
         // the way the continue control starts them.
         if (!s.Press(ControlNames.Start))
         {
-            BusSystem.CallNewLevelStart();
+            s.Bus.CallNewLevelStart();
         }
     }
 
@@ -43,7 +43,7 @@ internal static class LevelSteps
         game._gates[index].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
 
     /// <summary>Records every bus raise by name and payload from now on.</summary>
-    public static List<(string Event, object? Payload)> Record() => BusLog.Record();
+    public static List<(string Event, object? Payload)> Record(BusSystem bus) => BusLog.Record(bus);
 
     /// <summary>The number of raises of <paramref name="name"/> (with <paramref name="payload"/> when given).</summary>
     public static int Count(List<(string Event, object? Payload)> log, string name, object? payload = null) =>

@@ -52,9 +52,9 @@ public class LoaderTests
     {
         var s = LevelSteps.Loaded();
         var loader = s.Game.levelMan!;
-        BusSystem.CallOnResetPosition();
+        s.Bus.CallOnResetPosition();
         Assert.True(loader._reachedEnd);
-        BusSystem.CallNewLevelLoad();
+        s.Bus.CallNewLevelLoad();
         Assert.False(loader._reachedEnd);
         s.Advance(1.1);
         Assert.Equal(-10f, s.Game._boardList[0].Transform.Position.Z);
@@ -70,7 +70,7 @@ public class LoaderTests
         var built = new List<GameObject>(game._boardList);
         Assert.InRange(built.Count, 1, 4);
         game.levelMan!.levelList.Clear();
-        Assert.Throws<InvalidOperationException>(BusSystem.CallNewLevelLoad);
+        Assert.Throws<InvalidOperationException>(s.Bus.CallNewLevelLoad);
 
         s.Advance(1.5);
         Assert.Equal(built, game._boardList);
@@ -83,7 +83,7 @@ public class LoaderTests
     {
         var s = GameSession.Create();
         s.Advance(0.5);
-        BusSystem.CallNewLevelLoad();
+        s.Bus.CallNewLevelLoad();
         s.Advance(0.9);
         var game = s.Game;
         Assert.Equal(5, game._boardList.Count);

@@ -17,7 +17,7 @@ public class GateTests
         var gate = s.Game._gates[0].GetComponent<Gate>()!;
         gate.SetKgTxt(label);
         var weight = s.Player!._currWeight;
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
 
         gate.HandleUnlock();
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnSoundPlay), SoundEffects.Win));
@@ -63,7 +63,7 @@ public class GateTests
         var gateObj = s.Game._gates[0];
         var gate = gateObj.GetComponent<Gate>()!;
         gate.SetKgTxt("30");
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         gate.HandleUnlock();
         s.Advance(0.5);
         s.Player!._levelDone = true;
@@ -83,7 +83,7 @@ public class GateTests
         var s = LevelSteps.Started();
         var gateObj = s.Game._gates[1];
         var gate = gateObj.GetComponent<Gate>()!;
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         gate.HandleUnlock();
         gate.DisableColl();
         s.Advance(2);
@@ -148,7 +148,7 @@ public class FoodTests
         Assert.Equal(healthy, component.CheckFoodType());
         var visual = food.FindDescendant(healthy ? "Healthy" : "Unhealthy")!;
         var burst = visual.GetComponentInChildren<ParticleEffect>()!;
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
 
         s.Player!.Transform.Position = food.Transform.Position + new Vector3(0, 0.22f, 0);
         s.Advance(0.05);
@@ -168,7 +168,7 @@ public class FoodTests
     {
         var s = LevelSteps.Started();
         var food = FoodAt(s.Game, 0, 1, 3);
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         var thing = s.Scene.CreateObject("Crate");
         thing.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1, 0.5f);
         thing.AddComponent<PhysicsBody>();

@@ -16,7 +16,7 @@ public class PlayThroughTests
     public void EveryBoard_PlayedAlongItsRoute_OpensItsGate_AndTheLevelIsWonInTheFinish()
     {
         var s = LevelSteps.Started();
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         s.Advance(2.1);
         var game = s.Game;
         foreach (var row in Routes)

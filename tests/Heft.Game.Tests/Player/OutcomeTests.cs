@@ -26,7 +26,7 @@ public sealed class OutcomeTests
     {
         var (s, trigger) = Prepare(situation);
         var p = s.Player!;
-        var log = PlaySteps.Record();
+        var log = PlaySteps.Record(s.Bus);
 
         trigger();
         s.Advance(0.5);
@@ -69,7 +69,7 @@ public sealed class OutcomeTests
     {
         var (s, trigger) = Prepare(situation);
         var gate = s.Game._gates[gateIndex].GetComponent<Gate>()!;
-        var log = PlaySteps.Record();
+        var log = PlaySteps.Record(s.Bus);
 
         trigger();
         s.Advance(0.5);
@@ -139,7 +139,7 @@ public sealed class OutcomeTests
         var (s, trigger) = Prepare("wrong weight, small gate");
         var p = s.Player!;
         var gate = s.Game._gates[1];
-        var log = PlaySteps.Record();
+        var log = PlaySteps.Record(s.Bus);
 
         trigger();
         for (var frame = 0; frame < 60 && !p._levelDone; frame++)
@@ -161,7 +161,7 @@ public sealed class OutcomeTests
     public void WrongWeightAtTheLastBoardsBigGate_IsALossForEveryone_NeverAWin()
     {
         var (s, trigger) = Prepare("wrong weight, last board's big gate");
-        var log = PlaySteps.Record();
+        var log = PlaySteps.Record(s.Bus);
         var publisher = (RecordingPublisher)s.Platform.Publisher;
         var analytics = (RecordingAnalytics)s.Platform.Analytics;
         var published = publisher.Events.Count;

@@ -15,7 +15,7 @@ public sealed class WeightTests
     {
         var s = PlaySteps.Playing();
         var moves = new List<int>();
-        BusSystem.OnMoveArrow += moves.Add;
+        s.Bus.OnMoveArrow += moves.Add;
 
         s.Player!.AddWeight(kg);
 

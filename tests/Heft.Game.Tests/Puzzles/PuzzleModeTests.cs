@@ -200,7 +200,7 @@ public sealed class PuzzleModeTests
         var level = Assert.Single(LevelFile.Parse($"{{\"name\": \"One gate\", \"boards\": [[\"{string.Join("\", \"", board)}\"]], \"weights\": [1], \"maxKg\": 10}}", "one.json"));
         var s = PuzzleSteps.Playing(level);
         var cash = s.Game.cash;
-        var log = BusLog.Record();
+        var log = BusLog.Record(s.Bus);
 
         Assert.True(PlanRunner.PlayToWin(s));
         s.Advance(3);

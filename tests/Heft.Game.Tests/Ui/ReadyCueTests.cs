@@ -49,7 +49,7 @@ public sealed class ReadyCueTests
         Assert.Equal(2, cue.GoCount);
 
         // No "Go!" for a level that has ended.
-        BusSystem.CallLevelDone(false);
+        s.Bus.CallLevelDone(false);
         s.Advance(3);
         Assert.Equal(2, cue.GoCount);
 
@@ -97,7 +97,7 @@ public sealed class ReadyCueTests
                 break;
             default:
                 s.Advance(2.1);
-                BusSystem.CallLevelDone(false);
+                s.Bus.CallLevelDone(false);
                 s.Advance(0.2);
                 break;
         }

@@ -22,7 +22,7 @@ public sealed class RestartTests
         var publisher = (RecordingPublisher)s.Platform.Publisher;
         var failsBefore = Fails(analytics);
         var publisherFailsBefore = PublisherFails(publisher);
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
 
         Assert.True(s.Press(ControlNames.Restart));
 
@@ -81,8 +81,8 @@ public sealed class RestartTests
         var s = UiSteps.Started();
         Assert.True(UiSteps.Shown(s, ControlNames.Restart));
         s.Advance(3);
-        BusSystem.CallLevelDone(false);
-        var log = UiSteps.Record();
+        s.Bus.CallLevelDone(false);
+        var log = UiSteps.Record(s.Bus);
 
         Assert.False(s.Press(ControlNames.Restart));
         UiSteps.Ui(s).RestartLevel();

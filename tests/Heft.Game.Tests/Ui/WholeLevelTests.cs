@@ -21,7 +21,7 @@ public class WholeLevelTests
         var s = UiSteps.Started(PlatformServices.CreateRecording(store));
         var ui = UiSteps.Ui(s);
         var wins = new List<double>();
-        BusSystem.OnLevelDone += won =>
+        s.Bus.OnLevelDone += won =>
         {
             Assert.True(won);
             wins.Add(s.Scene.Time.TimeAsDouble);
@@ -81,7 +81,7 @@ public class WholeLevelTests
             doors.Add(finish.FindDescendant("BonusDoor" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GameObject.GetComponentInChildren<ParticleEffect>()!);
         }
 
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
         PlayRunway(s, swipes);
 
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnLevelDone), true));
@@ -115,9 +115,9 @@ public class WholeLevelTests
         s.Advance(2.1);
         Assert.Equal(4, s.Game._boardList.Count);
 
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
         var coinsInFlight = new List<int>();
-        BusSystem.OnLevelDone += _ => coinsInFlight.Add(UiSteps.Coins(s).Count);
+        s.Bus.OnLevelDone += _ => coinsInFlight.Add(UiSteps.Coins(s).Count);
         s.Advance(2.1);
         PlayGatedBoards(s);
 

@@ -13,7 +13,7 @@ public sealed class FrameAllocationTests
         s.Advance(2.1);
         if (!s.Press(ControlNames.Start))
         {
-            BusSystem.CallNewLevelStart();
+            s.Bus.CallNewLevelStart();
         }
 
         s.Advance(2.1);

@@ -19,7 +19,7 @@ internal sealed class PlayChecks
     {
         _session = session;
         _model = session.Game.BuildLevelModel();
-        BusSystem.Raised += OnRaised;
+        _session.Bus.Raised += OnRaised;
     }
 
     /// <summary>Level starts seen so far.</summary>
@@ -111,7 +111,7 @@ internal sealed class PlayChecks
     }
 
     /// <summary>Stops watching the bus.</summary>
-    public void Detach() => BusSystem.Raised -= OnRaised;
+    public void Detach() => _session.Bus.Raised -= OnRaised;
 
     private static bool LinedUp(List<GameObject> boards)
     {
@@ -136,7 +136,7 @@ internal sealed class PlayChecks
         }
 
         LevelStarts++;
-        var counts = BusSystem.HandlerCounts();
+        var counts = _session.Bus.HandlerCounts();
         if (_firstCounts == null)
         {
             _firstCounts = counts;
