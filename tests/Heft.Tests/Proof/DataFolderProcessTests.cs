@@ -30,7 +30,7 @@ public sealed class DataFolderProcessTests : IDisposable
     {
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
-        using (DataFolderLock.Take(data, TextWriter.Null))
+        using (DataFolderLock.Take(data))
         {
             var (code, stdout, stderr) = ChildProcess.Run("--headless", "--script", Example("win-level-1.txt"), "--data-dir", data);
 
@@ -135,6 +135,6 @@ public sealed class DataFolderProcessTests : IDisposable
         }
 
         Assert.True(File.Exists(reminders), "the game never wrote its reminders");
-        Assert.Throws<DataFolderBusyException>(() => DataFolderLock.Take(data, TextWriter.Null));
+        Assert.Throws<DataFolderBusyException>(() => DataFolderLock.Take(data));
     }
 }
