@@ -41,15 +41,16 @@ public sealed class CommandLineTests : CommandLineSteps
     [InlineData("--msaa 04", "--msaa needs 0, 2 or 4 samples a pixel")]
     [InlineData("--msaa on", "--msaa needs 0, 2 or 4 samples a pixel")]
     [InlineData("--headless --run-for 1 --msaa 4", "--msaa works only in the window")]
-    public void BadOption_ExitsWithTwoAndTheUsageOnStandardError(string args, string problem)
+    public void BadOption_ExitsWithTwo_OneLineAndWhereTheHelpIs(string args, string problem)
     {
         var code = Run(args.Split(' '));
 
         Assert.Equal(2, code);
-        var err = Err.ToString();
-        Assert.Contains(problem, err, StringComparison.Ordinal);
-        Assert.Contains("Usage:", err, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+        var lines = Err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("heft: ", lines[0], StringComparison.Ordinal);
+        Assert.Contains(problem, lines[0], StringComparison.Ordinal);
+        Assert.Equal("Run 'heft --help' for more.", lines[1]);
         Assert.Equal(string.Empty, Out.ToString());
         Assert.Null(Opened);
     }
@@ -119,7 +120,7 @@ public sealed class CommandLineTests : CommandLineSteps
             var err = Err.ToString();
             Assert.StartsWith($"heft: cannot write the {what} to '{path}'", err, StringComparison.Ordinal);
             Assert.Contains(problem, err.Split('\n')[0], StringComparison.Ordinal);
-            Assert.Contains("Usage:", err, StringComparison.Ordinal);
+            Assert.Equal("Run 'heft --help' for more.\n", err[(err.IndexOf('\n', StringComparison.Ordinal) + 1)..]);
             Assert.Equal(string.Empty, Out.ToString());
             Assert.Null(Opened);
         }

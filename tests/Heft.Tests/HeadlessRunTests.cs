@@ -131,7 +131,7 @@ public sealed class HeadlessRunTests : IDisposable
         var (badCode, badOut, badErr) = RunProgram(program, "--headless", "--run-for", "soon");
         Assert.Equal(2, badCode);
         Assert.Equal(string.Empty, badOut);
-        Assert.Contains("Usage:", badErr, StringComparison.Ordinal);
+        Assert.Equal("heft: --run-for needs a number of seconds above 0 and at most a day, not 'soon'\nRun 'heft --help' for more.\n", badErr);
         Assert.DoesNotContain("   at ", badErr, StringComparison.Ordinal);
     }
 
