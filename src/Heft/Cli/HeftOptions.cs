@@ -61,7 +61,7 @@ internal sealed class HeftOptions
 
     public Option<int?> FindScript { get; } = new("--find-script")
     {
-        Description = "Headless: search the real game for a play of the first level that wins it (win) or passes N gates, and print it as a script.",
+        Description = "Headless: search the real game for a play of the level played (the first classic level, or the one --puzzle, --daily or --levels chooses) that wins it (win) or passes N gates, and print it as a script.",
         HelpName = "win|N",
         CustomParser = OptionValues.SearchGoal,
     };
