@@ -60,10 +60,10 @@ public sealed class HeftCommandLine
         {
             if (_root.Options[i] is HelpOption help && help.Action is HelpAction standard)
             {
-                help.Action = new HelpWithExitCodes(standard);
+                help.Action = new HelpWithExitCodes(standard, clearsParseErrors: true);
 
                 // "heft levels" alone asks which of its commands: its help says.
-                levels.Action = help.Action;
+                levels.Action = new HelpWithExitCodes(standard, clearsParseErrors: false);
             }
         }
     }

@@ -30,6 +30,7 @@ internal sealed class FrameLog : IDisposable
     private readonly Stream _stream;
     private readonly Utf8JsonWriter _json;
     private readonly FrameBoxes _boxes = new();
+    private bool _writerClosed;
 
     private FrameLog(PendingOutput output, TextWriter error)
     {
@@ -74,13 +75,16 @@ internal sealed class FrameLog : IDisposable
     /// <summary>Puts the log in its file's place; false when it could not be written (said on the error writer).</summary>
     public bool Finish()
     {
-        try
+        if (!_output.Failed)
         {
-            _json.Flush();
-        }
-        catch (Exception e) when (FileErrors.IsFileError(e))
-        {
-            _output.Fail(e, _error);
+            try
+            {
+                CloseWriter();
+            }
+            catch (Exception e) when (FileErrors.IsFileError(e))
+            {
+                _output.Fail(e, _error);
+            }
         }
 
         return _output.Commit(_error);
@@ -142,8 +146,29 @@ internal sealed class FrameLog : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        _json.Dispose();
+        if (!_output.Failed)
+        {
+            try
+            {
+                CloseWriter();
+            }
+            catch (Exception e) when (FileErrors.IsFileError(e))
+            {
+                // A log never finished is removed below, whatever its last bytes did.
+            }
+        }
+
         _output.Dispose();
+    }
+
+    // Every line is flushed as it is written: closing the writer hands over nothing more.
+    private void CloseWriter()
+    {
+        if (!_writerClosed)
+        {
+            _writerClosed = true;
+            _json.Dispose();
+        }
     }
 
     private static void Point(Utf8JsonWriter w, JsonEncodedText name, Vector3 p)
