@@ -56,6 +56,7 @@ public sealed class HeftCommandLine
         var levels = LevelCommands.Build(output, error);
         _root.Subcommands.Add(levels);
         _root.Subcommands.Add(IconCommand.Build(error));
+        _root.Subcommands.Add(SoundsCommand.Build(output, error));
         for (var i = 0; i < _root.Options.Count; i++)
         {
             if (_root.Options[i] is HelpOption help && help.Action is HelpAction standard)

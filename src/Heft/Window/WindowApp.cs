@@ -86,6 +86,10 @@ public static class WindowApp
 
             var exitCode = new GameWindow(options, session, parts, error, frameLog).Run();
             var logged = frameLog?.Finish() ?? true;
+            if (options.Verbose)
+            {
+                error.WriteLine(parts.SoundSummary());
+            }
             var kept = options.OnExit?.Invoke(session) ?? true;
             return exitCode == 0 && !(kept && logged) ? 1 : exitCode;
         }
