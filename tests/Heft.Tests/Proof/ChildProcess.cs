@@ -39,13 +39,17 @@ internal sealed class ChildProcess : IDisposable
         Start(new ChildSetup { Environment = environment }, args);
 
     /// <summary>Starts <c>heft</c> with <paramref name="args"/> as <paramref name="setup"/> says.</summary>
-    public static ChildProcess Start(ChildSetup setup, params string[] args) => StartProgram(setup, [DotnetHost(), Path.Combine(AppContext.BaseDirectory, "heft.dll"), .. args]);
+    public static ChildProcess Start(ChildSetup setup, params string[] args) =>
+        Launch(setup, home => [DotnetHost(), Path.Combine(setup.UserId == null ? AppContext.BaseDirectory : CopyOfTheProgram(home), "heft.dll"), .. args]);
 
     /// <summary>Starts <paramref name="command"/> (a program and its arguments) in a home of its own, as <paramref name="setup"/> says.</summary>
-    public static ChildProcess StartProgram(ChildSetup setup, IReadOnlyList<string> command)
+    public static ChildProcess StartProgram(ChildSetup setup, IReadOnlyList<string> command) => Launch(setup, _ => command);
+
+    private static ChildProcess Launch(ChildSetup setup, Func<string, IReadOnlyList<string>> commandIn)
     {
         ArgumentNullException.ThrowIfNull(setup);
         var home = Directory.CreateTempSubdirectory("heft-child-home-").FullName;
+        var command = commandIn(home);
         var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
@@ -151,6 +155,27 @@ internal sealed class ChildProcess : IDisposable
 
         _process.Dispose();
         Directory.Delete(_home, recursive: true);
+    }
+
+    // Another user may not reach the test's own build folder: the game's files are copied into
+    // the child's home, which that user can read.
+    private static string CopyOfTheProgram(string home)
+    {
+        var copy = Directory.CreateDirectory(Path.Combine(home, "program")).FullName;
+        var from = AppContext.BaseDirectory;
+        foreach (var name in new[] { "heft.dll", "heft.deps.json", "heft.runtimeconfig.json", "Heft.Game.dll", "Heft.Engine.dll", "Raylib-cs.dll", "System.CommandLine.dll" })
+        {
+            File.Copy(Path.Combine(from, name), Path.Combine(copy, name));
+        }
+
+        var native = Path.Combine("runtimes", "linux-x64", "native");
+        Directory.CreateDirectory(Path.Combine(copy, native));
+        foreach (var file in Directory.GetFiles(Path.Combine(from, native)))
+        {
+            File.Copy(file, Path.Combine(copy, native, Path.GetFileName(file)));
+        }
+
+        return copy;
     }
 
     private static string DotnetHost()
