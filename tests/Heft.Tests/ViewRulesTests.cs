@@ -39,7 +39,7 @@ public sealed class ViewRulesTests
             var player = session.Player;
             var active = brain.Active;
             var playing = player != null && !player.GetLevelDone() && !game.GetLevelFinishged() && player._canMove
-                && active != null && active.GameObject == game._followCam;
+                && active != null && active.GameObject == game.View._followCam;
             var settled = active != null && Vector3.Distance(brain.Transform.Position, active.Transform.Position) < 0.05f
                 && active.Follow != null && Vector3.Distance(active.Transform.Position, active.Followed(active.Follow.Position) + active.FollowOffset) < 0.05f;
             yield return new Seen(session.Scene, session.Scene.Time.TimeAsDouble, frame, boxes, playing, settled, brain.Transform.Forward, player != null && HiddenByWall(session, frame, player));
@@ -86,7 +86,7 @@ public sealed class ViewRulesTests
         {
             var b = s.Boxes;
             var game = s.Scene.FindComponent<GameManager>()!;
-            var onABoard = game._activeGate < game._gates.Count;
+            var onABoard = game.Chain._activeGate < game.Chain._gates.Count;
             if (!s.Playing)
             {
                 continue;
@@ -243,7 +243,7 @@ public sealed class ViewRulesTests
             var eye = brain.Transform.Position;
             Assert.True(eye.Y > (s.T < 10.5 ? 10.5f : 20f), $"{s.T:0.00} s: the camera is at {eye}");
             var game = s.Scene.FindComponent<GameManager>()!;
-            Assert.Same(game._followCam!.ActiveSelf ? game._followCam.GetComponent<VirtualCamera>() : game._loadCam, brain.Active);
+            Assert.Same(game.View._followCam!.ActiveSelf ? game.View._followCam.GetComponent<VirtualCamera>() : game.View._loadCam, brain.Active);
             if (s.T > 12)
             {
                 Assert.True(s.Boxes.Board.Inside(540, 960), $"{s.T:0.00} s: board at {s.Boxes.Board}");

@@ -38,24 +38,24 @@ public static class FinishTemplate
     private const float RunwayStart = -0.5f;
 
     /// <summary>Registers the template.</summary>
-    public static void Register(Scene scene, BusSystem bus)
+    internal static void Register(Scene scene, GameParts parts)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.Templates.Register("Finish", s => Build(s, bus));
+        scene.Templates.Register("Finish", s => Build(s, parts));
     }
 
     /// <summary>The template-frame position of the centre of cell <paramref name="cell"/> of lane <paramref name="lane"/>, at height <paramref name="y"/>.</summary>
     public static Vector3 CellCentre(int lane, int cell, float y) => new(LaneX + lane, y, cell);
 
-    private static GameObject Build(Scene scene, BusSystem bus)
+    private static GameObject Build(Scene scene, GameParts parts)
     {
         var root = scene.CreateObject("Finish");
         var t = root.Transform;
         BuildBonusCam(scene, t);
         BuildRunway(scene, t);
-        BuildBonusGate(scene, t, bus);
-        BuildTiles(scene, t, bus);
-        BuildDoors(scene, t, bus);
+        BuildBonusGate(scene, t, parts);
+        BuildTiles(scene, t, parts.Bus);
+        BuildDoors(scene, t, parts.Bus);
         BuildFood(scene, t);
         return root;
     }
@@ -104,7 +104,7 @@ public static class FinishTemplate
         }
     }
 
-    private static void BuildBonusGate(Scene scene, Transform root, BusSystem bus)
+    private static void BuildBonusGate(Scene scene, Transform root, GameParts parts)
     {
         var trigger = scene.CreateObject("BonusTrigger", root);
         trigger.Layer = Layers.Pieces;
@@ -112,7 +112,9 @@ public static class FinishTemplate
         var box = trigger.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(Lanes - 0.1f, 1f, 0.6f);
-        trigger.AddComponent<Bonus>()._bus = bus;
+        var bonus = trigger.AddComponent<Bonus>();
+        bonus._bus = parts.Bus;
+        bonus._field = parts.Chain;
 
         // An arch over the start of the lane; decoration only, no colliders.
         var arch = Color.FromHex(0xFF6B5B);

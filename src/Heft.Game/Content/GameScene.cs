@@ -45,24 +45,25 @@ public static class GameScene
     /// <summary>The point the end camera looks at, relative to the character.</summary>
     public static readonly Vector3 CloseUpLookAt = new(0f, -0.5f, 3.6f);
 
-    /// <summary>Fills <paramref name="scene"/> with the game, its components talking on <paramref name="bus"/>; returns its game manager.</summary>
-    public static GameManager Build(Scene scene, BusSystem bus)
+    /// <summary>Fills <paramref name="scene"/> with the game, each component handed the <paramref name="parts"/> it needs; returns its game manager.</summary>
+    internal static GameManager Build(Scene scene, GameParts parts)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(bus);
+        ArgumentNullException.ThrowIfNull(parts);
+        var bus = parts.Bus;
         scene.BeginConstruction();
         try
         {
-            PlayerTemplate.Register(scene, bus);
-            FinishTemplate.Register(scene, bus);
+            PlayerTemplate.Register(scene, parts);
+            FinishTemplate.Register(scene, parts);
             BlockTemplate.Register(scene);
-            GateTemplate.Register(scene, bus);
+            GateTemplate.Register(scene, parts);
             FoodTemplate.Register(scene, bus);
             ArrowTemplate.Register(scene);
             var board = BoardTemplate.Register(scene);
-            UiContent.Build(scene, bus);
-            var game = BuildWorld(scene, board, bus);
-            ServiceContent.Build(scene, bus);
+            UiContent.Build(scene, parts);
+            var game = BuildWorld(scene, board, parts);
+            ServiceContent.Build(scene, parts);
             return game;
         }
         finally
@@ -71,7 +72,7 @@ public static class GameScene
         }
     }
 
-    private static GameManager BuildWorld(Scene scene, Template board, BusSystem bus)
+    private static GameManager BuildWorld(Scene scene, Template board, GameParts parts)
     {
         var camera = scene.CreateObject("Main Camera");
         var lens = camera.AddComponent<Camera>();
@@ -104,7 +105,7 @@ public static class GameScene
         var loadCam = loading.AddComponent<VirtualCamera>();
         BoardView(loadCam, 15);
         loadCam.Enabled = false;
-        loading.AddComponent<LoadCamera>()._bus = bus;
+        loading.AddComponent<LoadCamera>()._bus = parts.Bus;
 
         var closeUp = scene.CreateObject("CloseUpCam");
         closeUp.Transform.Position = start + CloseUpOffset;
@@ -120,7 +121,12 @@ public static class GameScene
 
         var levels = scene.CreateObject("LevelManager");
         var loader = levels.AddComponent<LevelManager>();
-        loader._bus = bus;
+        loader._bus = parts.Bus;
+        loader._chain = parts.Chain;
+        loader._builder = parts.Builder;
+        loader._record = parts.Record;
+        loader._selection = parts.Selection;
+        parts.Loader = loader;
         loader._totalLevels = BoardsPerLevel;
         for (var i = 0; i < LevelCount; i++)
         {
@@ -132,14 +138,16 @@ public static class GameScene
         var managerObj = scene.CreateObject("GameManager");
         managerObj.AddComponent<Constants>();
         var manager = managerObj.AddComponent<GameManager>();
-        manager._bus = bus;
+        manager._parts = parts;
         manager.levelMan = loader;
-        manager._followCam = follow;
-        manager._closeUpCam = closeUpCam;
-        manager._loadCam = loadCam;
-        manager._environments.Add(Looks.GroundMeadow);
-        manager._environments.Add(Looks.GroundSand);
-        manager._environments.Add(Looks.GroundIce);
+        parts.Chain.Owner = managerObj;
+        var view = parts.View;
+        view._followCam = follow;
+        view._closeUpCam = closeUpCam;
+        view._loadCam = loadCam;
+        view._environments.Add(Looks.GroundMeadow);
+        view._environments.Add(Looks.GroundSand);
+        view._environments.Add(Looks.GroundIce);
         return manager;
     }
 

@@ -47,14 +47,15 @@ public sealed class GameSession
     /// Builds a fresh game on <paramref name="platform"/> (recording services when null) with a
     /// seeded random generator. <paramref name="beforeBuild"/>, when given, is handed the session
     /// with its empty scene and its bus before anything is built, so whoever watches the bus from
-    /// there sees every raise, those of the build included.
+    /// there sees every raise, those of the build included. <paramref name="calendar"/> tells the
+    /// game today's date, for the daily puzzle (there is none without it).
     /// </summary>
-    public static GameSession Create(PlatformServices? platform = null, int seed = 0, Action<GameSession>? beforeBuild = null)
+    public static GameSession Create(PlatformServices? platform = null, int seed = 0, Action<GameSession>? beforeBuild = null, ICalendar? calendar = null)
     {
         var session = new GameSession(new Scene(platform, seed), new BusSystem());
         GameManager.UseScene(session.Scene);
         beforeBuild?.Invoke(session);
-        session._game = GameScene.Build(session.Scene, session.Bus);
+        session._game = GameScene.Build(session.Scene, GameParts.Create(session.Scene, session.Bus, calendar));
         return session;
     }
 

@@ -42,13 +42,13 @@ public static class PlayerTemplate
     private static readonly Material SproutMaterial = new("PlayerSprout", Color.FromHex(0x63C54B));
 
     /// <summary>Registers the template.</summary>
-    public static void Register(Scene scene, BusSystem bus)
+    internal static void Register(Scene scene, GameParts parts)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.Templates.Register(Name, s => Build(s, bus));
+        scene.Templates.Register(Name, s => Build(s, parts));
     }
 
-    private static GameObject Build(Scene scene, BusSystem bus)
+    private static GameObject Build(Scene scene, GameParts parts)
     {
         var root = scene.CreateObject(Name);
         root.Tag = "Player";
@@ -106,7 +106,10 @@ public static class PlayerTemplate
         PlayerAnimations.AddTo(animator);
         var swipes = root.AddComponent<SwipeDetector>();
         var player = root.AddComponent<Player>();
-        player._bus = bus;
+        player._bus = parts.Bus;
+        player._chain = parts.Chain;
+        player._record = parts.Record;
+        player._view = parts.View;
         swipes.Swiped += player.CheckSwipe;
         player._moveSpeed = 10f;
         player._meshTransform = model.Transform;

@@ -8,6 +8,9 @@ public sealed class Bonus : Component, ITriggerListener
     /// <summary>The session's event bus, handed in when the object is built.</summary>
     internal BusSystem _bus = null!;
 
+    /// <summary>The level whose bonus mode the trigger switches on, handed in when the object is built.</summary>
+    internal IPlayField _field = null!;
+
     /// <inheritdoc />
     public void OnTriggerEnter(Collider other)
     {
@@ -17,7 +20,7 @@ public sealed class Bonus : Component, ITriggerListener
             return;
         }
 
-        GameManager.Instance.SetIsBonus(true);
+        _field.SetIsBonus(true);
         _bus.CallDisableGoodArea();
     }
 

@@ -11,10 +11,19 @@ namespace Heft.Game;
 /// level is over; every fixed step it moves. Everything runs on the game thread.
 /// </para>
 /// </summary>
-public sealed partial class Player : Component, IUpdatable, IFixedUpdatable
+public sealed partial class Player : Component, IUpdatable, IFixedUpdatable, ICharacter
 {
     /// <summary>The session's event bus, handed in when the object is built.</summary>
     internal BusSystem _bus = null!;
+
+    /// <summary>The board chain the character plays on, handed in when the object is built.</summary>
+    internal BoardChain _chain = null!;
+
+    /// <summary>The record of the level being played, handed in when the object is built.</summary>
+    internal PlayRecord _record = null!;
+
+    /// <summary>The cameras (the bonus camera shows a win on the runway), handed in when the object is built.</summary>
+    internal LevelView _view = null!;
 
     internal const string _idleAnim = "idle";
     internal const string _walkAnim = "move";

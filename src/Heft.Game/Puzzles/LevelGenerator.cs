@@ -43,7 +43,7 @@ public static class LevelGenerator
             weight = after;
         }
 
-        boards.Add(LevelDefinition.Copy(GameManager.Layouts[^1]));
+        boards.Add(BoardLayouts.FinishBoard());
         var level = new LevelDefinition($"Puzzle {number}", boards, weights, MaxKg);
         var proof = LevelProof.Prove(level);
         if (!proof.IsWinnable)

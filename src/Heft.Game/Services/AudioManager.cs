@@ -8,6 +8,9 @@ public sealed class AudioManager : Component
     /// <summary>The session's event bus, handed in when the object is built.</summary>
     internal BusSystem _bus = null!;
 
+    /// <summary>Whether a pulse may go with the sound, handed in when the object is built.</summary>
+    internal VibrationSwitch _vibration = null!;
+
     /// <summary>One vibration of 15 ms, for the chime.</summary>
     public static readonly HapticPattern ShortPulse = new("short pulse", new[] { 0, 15 });
 
@@ -45,7 +48,7 @@ public sealed class AudioManager : Component
     private void Play(int clip, HapticPattern pulse)
     {
         source?.PlayOnce(effects[clip]);
-        if (GameManager.Instance.canVibrate)
+        if (_vibration.CanVibrate)
         {
             Scene.Platform.Haptics.Play(pulse);
         }

@@ -33,12 +33,11 @@ public sealed partial class UIManager
     /// <summary>The puzzles control: plays the puzzle reached, built afresh, and starts it 2 s later.</summary>
     public void StartPuzzles()
     {
-        var game = GameManager.Instance;
-        PlayChosen(game.PlayPuzzle(game.PuzzleReached(), out var error), error);
+        PlayChosen(_selection.PlayPuzzle(_selection.PuzzleReached(), out var error), error);
     }
 
     /// <summary>The daily control: plays today's puzzle, built afresh, and starts it 2 s later.</summary>
-    public void StartDaily() => PlayChosen(GameManager.Instance.PlayDaily(out var error), error);
+    public void StartDaily() => PlayChosen(_selection.PlayDaily(out var error), error);
 
     /// <summary>
     /// Builds and starts the level the game now plays, or, when it could not be made, says why on
@@ -64,7 +63,7 @@ public sealed partial class UIManager
     {
         endScreenWin?.SetActive(false);
         endScreenLose?.SetActive(false);
-        if (!GameManager.Instance.PrepareNextLevel(out var error))
+        if (!_selection.PrepareNextLevel(out var error))
         {
             // The next puzzle could not be made: back to the menu over the classic level.
             _bus.CallNewLevelLoad();
@@ -132,10 +131,9 @@ public sealed partial class UIManager
 
         _levelEnded = true;
         restartButton?.SetActive(false);
-        var game = GameManager.Instance;
         if (isWin)
         {
-            ShowStars(game.RateLevel(true));
+            ShowStars(_record.RateLevel(true));
             endScreenWin?.SetActive(true);
             StartRoutine(DelayContinueButton());
 
@@ -150,7 +148,7 @@ public sealed partial class UIManager
         }
         else if (!_restarting)
         {
-            WriteLoseReason(game.GetLoseReason());
+            WriteLoseReason(_record.GetLoseReason());
             endScreenLose?.SetActive(true);
         }
 
@@ -223,10 +221,9 @@ public sealed partial class UIManager
     {
         if (levelText != null)
         {
-            var game = GameManager.Instance;
-            levelText.Text = game.Mode == PlayMode.Classic
-                ? string.Format(CultureInfo.InvariantCulture, LevelFormat, (long)game.currentLevel + 1)
-                : game.LevelLabel();
+            levelText.Text = _selection.Mode == PlayMode.Classic
+                ? string.Format(CultureInfo.InvariantCulture, LevelFormat, (long)_progress._currentLevel + 1)
+                : _selection.LevelLabel(_progress._currentLevel);
         }
     }
 }

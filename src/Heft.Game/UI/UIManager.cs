@@ -13,6 +13,18 @@ public sealed partial class UIManager : Component
     /// <summary>The session's event bus, handed in when the object is built.</summary>
     internal BusSystem _bus = null!;
 
+    /// <summary>What is played (the puzzles and daily controls choose it), handed in when the object is built.</summary>
+    internal PlaySelection _selection = null!;
+
+    /// <summary>The level counter the label shows, handed in when the object is built.</summary>
+    internal Progress _progress = null!;
+
+    /// <summary>The record of play (the stars, what lost the level), handed in when the object is built.</summary>
+    internal PlayRecord _record = null!;
+
+    /// <summary>The board chain (the gauge's weights), handed in when the object is built.</summary>
+    internal BoardChain _chain = null!;
+
     /// <summary>The main menu panel, shown once per run before the first level.</summary>
     public GameObject? mainMenuPanel;
 

@@ -43,7 +43,7 @@ public class GameFlowTests
         Assert.Equal((win ? ProgressionStatus.Complete : ProgressionStatus.Fail, text), analytics.Events[^1]);
         Assert.Equal(win ? "complete" : "failed", publisher.Events[^1].Event);
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnSoundPlay), win ? SoundEffects.Win : SoundEffects.Wrong));
-        Assert.False(game._followCam!.ActiveSelf);
+        Assert.False(game.View._followCam!.ActiveSelf);
 
         // Any later end of the same level is ignored, whatever it says.
         var events = analytics.Events.Count;
@@ -84,7 +84,7 @@ public class GameFlowTests
         var s = LevelSteps.Started();
         var game = s.Game;
         var plane = s.Scene.Find("Plane")!.GetComponent<Renderer>()!;
-        Assert.True(game._environments.Count >= 2);
+        Assert.True(game.View._environments.Count >= 2);
         var used = new List<Material?> { plane.SharedMaterial };
         for (var i = 0; i < 4; i++)
         {
@@ -94,7 +94,7 @@ public class GameFlowTests
 
         for (var i = 0; i < used.Count; i++)
         {
-            Assert.Same(game._environments[i % game._environments.Count], used[i]);
+            Assert.Same(game.View._environments[i % game.View._environments.Count], used[i]);
         }
     }
 
@@ -106,16 +106,16 @@ public class GameFlowTests
         var brain = s.Scene.Find("Main Camera")!.GetComponent<CameraBrain>()!;
         var cameraPos = game.GetPLayer()!.Transform.FindChild("CameraPos");
         Assert.NotNull(cameraPos);
-        var follow = game._followCam!.GetComponent<VirtualCamera>()!;
+        var follow = game.View._followCam!.GetComponent<VirtualCamera>()!;
         Assert.Same(cameraPos, follow.Follow);
-        Assert.Same(cameraPos, game._closeUpCam!.Follow);
+        Assert.Same(cameraPos, game.View._closeUpCam!.Follow);
         s.Advance(0.1);
         Assert.Same(follow, brain.Active);
 
         s.Bus.CallLevelDone(false);
         s.Advance(0.1);
-        Assert.Same(game._closeUpCam, brain.Active);
-        Assert.True(game._closeUpCam.Priority < follow.Priority);
+        Assert.Same(game.View._closeUpCam, brain.Active);
+        Assert.True(game.View._closeUpCam.Priority < follow.Priority);
 
         s.Bus.CallNewLevelLoad();
         s.Advance(2);

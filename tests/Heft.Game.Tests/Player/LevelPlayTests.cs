@@ -42,18 +42,18 @@ public sealed class LevelPlayTests
             var p = s.Player!;
 
             PlaySteps.Play(s, WinningScript[board]);
-            Assert.Equal(board, game._currBoardIndex);
+            Assert.Equal(board, game.Chain._currBoardIndex);
             Assert.Equal(arrival, p._currWeight);
             Assert.Equal(arrival, game.GetRequiredKg());
             Assert.Equal(arrival.ToString(System.Globalization.CultureInfo.InvariantCulture), GateLabel(game, board));
-            var big = game._gates[board].GetComponent<Gate>()!.GetIsBigGate();
+            var big = game.Chain._gates[board].GetComponent<Gate>()!.GetIsBigGate();
             Assert.Equal(board is 0 or 2, big);
-            var gateZ = game._gates[board].Transform.Position.Z;
+            var gateZ = game.Chain._gates[board].Transform.Position.Z;
             log.Clear();
 
             PlaySteps.Play(s, IntoTheGate);
 
-            Assert.Equal(board + 1, game._currBoardIndex);
+            Assert.Equal(board + 1, game.Chain._currBoardIndex);
             Assert.Equal(after, p._currWeight);
             Assert.Single(PlaySteps.Payloads(log, nameof(BusSystem.OnUnlockGate)));
             Assert.Empty(PlaySteps.Payloads(log, nameof(BusSystem.OnLevelDone)));
@@ -81,12 +81,12 @@ public sealed class LevelPlayTests
             corridor[r] = new[] { 1, 1, 1, 1, r == 0 ? 3 : r == 9 ? 7 : r <= 6 ? 6 : 0, 1, 1, 1, 1 };
         }
 
-        var layouts = (int[][][])GameManager.Layouts.Clone();
+        var layouts = BoardLayouts.CopyAll();
         layouts[4] = corridor;
         var s = PlaySteps.Playing(g =>
         {
             g.Game.levelMan!._totalLevels = 6;
-            g.Game._builtInLayouts = layouts;
+            g.Game.Builder._builtInLayouts = layouts;
         });
         var game = s.Game;
         var p = s.Player!;
@@ -97,9 +97,9 @@ public sealed class LevelPlayTests
             PlaySteps.Play(s, IntoTheGate);
         }
 
-        Assert.Equal(4, game._currBoardIndex);
+        Assert.Equal(4, game.Chain._currBoardIndex);
         PlaySteps.Play(s, "Up 3");
-        Assert.Equal(5, game._currBoardIndex);
+        Assert.Equal(5, game.Chain._currBoardIndex);
         Assert.Empty(PlaySteps.Payloads(log, nameof(BusSystem.OnLevelDone)));
 
         // Past the table's end the requirement and the range stay as board 4 left them.
@@ -114,5 +114,5 @@ public sealed class LevelPlayTests
     }
 
     private static string GateLabel(GameManager game, int index) =>
-        game._gates[index].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
+        game.Chain._gates[index].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
 }

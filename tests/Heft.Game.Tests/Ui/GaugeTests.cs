@@ -15,8 +15,8 @@ public class GaugeTests
     {
         var s = UiSteps.Started();
         var game = s.Game;
-        game._maxKg = maxKg;
-        game._requiredKg = requiredKg;
+        game.Chain._maxKg = maxKg;
+        game.Chain._requiredKg = requiredKg;
         var good = UiSteps.Ui(s)._goodArea!;
         var image = good.GetComponent<UIImage>()!;
         Assert.False(image.Enabled);
@@ -38,7 +38,7 @@ public class GaugeTests
         for (var i = 0; i < 3; i++)
         {
             s.Bus.CallOnUnlockGate();
-            s.Game._requiredKg = -5;
+            s.Game.Chain._requiredKg = -5;
             s.Advance(0.15);
             Assert.Equal(-40f, UiSteps.OffsetX(good), 3);
         }
@@ -79,7 +79,7 @@ public class GaugeTests
         Assert.Equal(1f, ui._arrowWeight);
 
         // A second set-up under another limit changes the factor before the first delay is over.
-        s.Game._maxKg = 7;
+        s.Game.Chain._maxKg = 7;
         s.Bus.CallOnUnlockGate();
         s.Advance(0.15);
         Assert.Equal(11f, ui._weightUIMultiply);
@@ -95,7 +95,7 @@ public class GaugeTests
     public void ALimitAboveEighty_StopsTheArrowOnceTheFactorArrives()
     {
         var s = UiSteps.Started();
-        s.Game._maxKg = 100;
+        s.Game.Chain._maxKg = 100;
         s.Advance(0.8);
         var arrow = UiSteps.Ui(s)._arrow!;
         s.Bus.CallOnMoveArrow(4);

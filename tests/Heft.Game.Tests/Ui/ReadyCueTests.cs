@@ -43,7 +43,7 @@ public sealed class ReadyCueTests
             Watch();
         }
 
-        Assert.Equal(1, s.Game._currBoardIndex);
+        Assert.Equal(1, s.Game.Chain._currBoardIndex);
         Assert.Equal(2, goAt.Count);
         Assert.Equal(canMoveAt[1], goAt[1], 3);
         Assert.Equal(2, cue.GoCount);

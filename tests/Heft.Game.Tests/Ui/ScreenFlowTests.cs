@@ -147,7 +147,7 @@ public class ScreenFlowTests
         Assert.Equal(0, UiSteps.Count(log, nameof(BusSystem.OnNewLevelStart)));
         Assert.True(oldCharacter!.IsGone);
         Assert.False(s.Game.GetPLayer()!.IsGone);
-        Assert.Equal(5, s.Game._boardList.Count);
+        Assert.Equal(5, s.Game.Chain._boardList.Count);
         s.Advance(0.1);
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnNewLevelStart)));
         Assert.False(ui.mainMenuPanel!.ActiveSelf);

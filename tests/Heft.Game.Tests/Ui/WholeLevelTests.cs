@@ -36,7 +36,7 @@ public class WholeLevelTests
 
         Assert.NotEmpty(wins);
         Assert.True(s.Game.GetIsBonus());
-        Assert.True(s.Game._bonusCam!.ActiveSelf);
+        Assert.True(s.Game.View._bonusCam!.ActiveSelf);
         Assert.Equal(-10, s.Player!._currWeight);
         Assert.Equal("BONUS x10", ui.winText!.Text);
         Assert.True(ui.endScreenWin!.ActiveSelf);
@@ -74,7 +74,7 @@ public class WholeLevelTests
         var s = UiSteps.Started();
         PlayToFinish(s);
         var player = s.Player!;
-        var finish = s.Game._bonusCam!.Transform.Parent!;
+        var finish = s.Game.View._bonusCam!.Transform.Parent!;
         var doors = new List<ParticleEffect>();
         for (var i = 1; i <= 3; i++)
         {
@@ -113,7 +113,7 @@ public class WholeLevelTests
         s.Game.levelMan!._totalLevels = 4;
         Assert.True(s.Press(ControlNames.Restart));
         s.Advance(2.1);
-        Assert.Equal(4, s.Game._boardList.Count);
+        Assert.Equal(4, s.Game.Chain._boardList.Count);
 
         var log = UiSteps.Record(s.Bus);
         var coinsInFlight = new List<int>();
@@ -134,7 +134,7 @@ public class WholeLevelTests
     {
         s.Advance(2.1);
         PlayGatedBoards(s);
-        Assert.Equal(4, s.Game._currBoardIndex);
+        Assert.Equal(4, s.Game.Chain._currBoardIndex);
         Assert.False(s.Player!.GetLevelDone());
     }
 

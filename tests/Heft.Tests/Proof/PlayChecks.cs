@@ -34,7 +34,7 @@ internal sealed class PlayChecks
     {
         var game = _session.Game;
         var player = _session.Player;
-        var boards = game._boardList;
+        var boards = game.Chain._boardList;
         if (player == null || boards.Count != _model.Boards.Count || !LinedUp(boards))
         {
             return;

@@ -32,7 +32,7 @@ public static partial class LevelFile
     /// <summary>The most boards a level may chain.</summary>
     public const int MaxBoards = 8;
 
-    private static readonly int[] Codes = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, BoardModel.StopCode };
+    private static readonly int[] Codes = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, (int)CellCode.StopMarker };
 
     /// <summary>Reads the levels of <paramref name="text"/>; <paramref name="fileName"/> is named in messages.</summary>
     /// <exception cref="LevelFileException">The text is not a valid level file.</exception>
@@ -242,28 +242,28 @@ public static partial class LevelFile
 
     private static int[][] ReadBoard(JsonElement board, string where)
     {
-        if (board.ValueKind != JsonValueKind.Array || board.GetArrayLength() != BoardModel.Rows)
+        if (board.ValueKind != JsonValueKind.Array || board.GetArrayLength() != BoardLayouts.Rows)
         {
-            throw Fault($"{where}: a board is an array of {BoardModel.Rows.ToString(CultureInfo.InvariantCulture)} rows");
+            throw Fault($"{where}: a board is an array of {BoardLayouts.Rows.ToString(CultureInfo.InvariantCulture)} rows");
         }
 
-        var grid = new int[BoardModel.Rows][];
+        var grid = new int[BoardLayouts.Rows][];
         var r = 0;
         foreach (var row in board.EnumerateArray())
         {
             var at = $"{where}, row {r.ToString(CultureInfo.InvariantCulture)}";
             if (row.ValueKind != JsonValueKind.String)
             {
-                throw Fault($"{at}: a row is a text of {BoardModel.Columns.ToString(CultureInfo.InvariantCulture)} cell codes separated by spaces");
+                throw Fault($"{at}: a row is a text of {BoardLayouts.Columns.ToString(CultureInfo.InvariantCulture)} cell codes separated by spaces");
             }
 
             var cells = Text(row, at).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (cells.Length != BoardModel.Columns)
+            if (cells.Length != BoardLayouts.Columns)
             {
-                throw Fault($"{at}: {cells.Length.ToString(CultureInfo.InvariantCulture)} cells; a row has {BoardModel.Columns.ToString(CultureInfo.InvariantCulture)}");
+                throw Fault($"{at}: {cells.Length.ToString(CultureInfo.InvariantCulture)} cells; a row has {BoardLayouts.Columns.ToString(CultureInfo.InvariantCulture)}");
             }
 
-            grid[r] = new int[BoardModel.Columns];
+            grid[r] = new int[BoardLayouts.Columns];
             for (var c = 0; c < cells.Length; c++)
             {
                 if (!int.TryParse(cells[c], NumberStyles.None, CultureInfo.InvariantCulture, out var code) || Array.IndexOf(Codes, code) < 0)

@@ -3,14 +3,105 @@ using Heft.Engine;
 
 namespace Heft.Game;
 
-public sealed partial class GameManager
+/// <summary>
+/// Furnishes the boards of a level: takes each new board's layout (the level's own, or one of the
+/// built-in layouts by its position) and turns its grid of cell codes into pieces standing on it,
+/// from the six templates loaded when the game starts. The gates and back doors it places, the
+/// character it makes and the finish zone's camera go to the board chain and the view.
+/// </summary>
+internal sealed class BoardBuilder
 {
+    private readonly Scene _scene;
+    private readonly BoardChain _chain;
+    private readonly LevelView _view;
+    private readonly PlaySelection _selection;
+
+    internal Template? _playerPrefab;
+    internal Template? _blockPrefab;
+    internal Template? _gatePrefab;
+    internal Template? _foodPf;
+    internal Template? _arrowPf;
+    internal Template? _bonusPf;
+
+    /// <summary>The cell codes of the board being built (10 rows of 9).</summary>
+    internal int[][] _levelSpaces = NewGrid();
+
+    /// <summary>The grid origin of the board being built.</summary>
+    internal Transform? _firstBlockPos;
+
+    /// <summary>The edge length of one grid cell in world units.</summary>
+    internal int _distance = 1;
+
+    /// <summary>The floor object of the board being built.</summary>
+    internal GameObject? _board;
+
+    /// <summary>The built-in layouts the boards are furnished from, by position (a test may hand its own session others).</summary>
+    internal IReadOnlyList<int[][]> _builtInLayouts = BoardLayouts.CopyAll();
+
+    // The root of the board being furnished: every piece becomes its child.
+    private GameObject? _newLevel;
+
+    /// <summary>A builder of <paramref name="scene"/>'s boards, for <paramref name="chain"/> and <paramref name="view"/>.</summary>
+    public BoardBuilder(Scene scene, BoardChain chain, LevelView view, PlaySelection selection)
+    {
+        _scene = scene;
+        _chain = chain;
+        _view = view;
+        _selection = selection;
+    }
+
+    /// <summary>Loads the six templates by name, in this order: "Player", "Food", "Block", "Gate", "Arrow", "Finish".</summary>
+    public void LoadTemplates(TemplateLibrary templates)
+    {
+        _playerPrefab = templates.Load("Player");
+        _foodPf = templates.Load("Food");
+        _blockPrefab = templates.Load("Block");
+        _gatePrefab = templates.Load("Gate");
+        _arrowPf = templates.Load("Arrow");
+        _bonusPf = templates.Load("Finish");
+    }
+
+    /// <summary>
+    /// Furnishes <paramref name="board"/>, just created: finds its grid origin and floor, takes the
+    /// layout of number <paramref name="layoutIndex"/> (any number without a layout keeps the grid
+    /// of the board built before) and places its pieces.
+    /// </summary>
+    public void SetLevelLayout(GameObject? board, int layoutIndex)
+    {
+        FindBoardElements(board);
+        var layouts = _selection.Level?.Boards ?? _builtInLayouts;
+        if (layoutIndex >= 0 && layoutIndex < layouts.Count)
+        {
+            _levelSpaces = BoardLayouts.CopyOf(layouts[layoutIndex]);
+        }
+
+        SpawnLevelElements(board);
+    }
+
+    /// <summary>Finds the grid origin and the floor of <paramref name="board"/> and shows the floor.</summary>
+    public void FindBoardElements(GameObject? board)
+    {
+        if (board == null)
+        {
+            return;
+        }
+
+        _firstBlockPos = board.Transform.FindDescendant("BlockStart");
+        _board = board.FindDescendant("Board");
+        var renderer = _board?.GetComponent<Renderer>();
+        if (renderer != null)
+        {
+            renderer.Enabled = true;
+        }
+    }
+
     /// <summary>
     /// Turns the grid of the board just created into pieces on that board, row by row from the
     /// gate row and column by column from the left. Every piece becomes a child of the new board.
     /// </summary>
-    public void SpawnLevelElements()
+    public void SpawnLevelElements(GameObject? board)
     {
+        _newLevel = board;
         for (var r = 0; r < _levelSpaces.Length; r++)
         {
             var row = _levelSpaces[r];
@@ -25,62 +116,62 @@ public sealed partial class GameManager
     {
         float x = c * _distance;
         float z = -(r * _distance);
-        switch (code)
+        switch ((CellCode)code)
         {
-            case 1:
+            case CellCode.Wall:
                 PlaceWall(new Vector3(x, 1f, z));
                 break;
-            case 2:
+            case CellCode.BigGate:
                 PlaceGate(new Vector3(x, 1f, z), isBig: true);
                 Place(_blockPrefab, new Vector3(x, 0f, z), templateRotation: false);
                 break;
-            case 3:
+            case CellCode.SmallGate:
                 PlaceGate(new Vector3(x, 1f, z), isBig: false);
                 PlaceThinBlock(new Vector3(x - 0.35f, 1f, z));
                 PlaceThinBlock(new Vector3(x - 0.35f, 1f, z + 1f));
                 PlaceThinBlock(new Vector3(x + 0.35f, 1f, z));
                 PlaceThinBlock(new Vector3(x + 0.35f, 1f, z + 1f));
                 break;
-            case 4:
+            case CellCode.Start:
                 PlacePlayer(new Vector3(x, 1f, z));
                 break;
-            case 5:
-            case 6:
+            case CellCode.HealthyFood:
+            case CellCode.UnhealthyFood:
                 var food = Place(_foodPf, new Vector3(x, 0.78f, z), templateRotation: true);
-                food?.GetComponent<Food>()?.SetHealthy(code == 5);
+                food?.GetComponent<Food>()?.SetHealthy(code == (int)CellCode.HealthyFood);
                 break;
-            case 7:
+            case CellCode.BackDoor:
                 var door = Place(_blockPrefab, new Vector3(x, 1f, z - 1f), templateRotation: false);
                 if (door != null)
                 {
                     door.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
                     door.SetActive(false);
-                    _backDoors.Add(door);
+                    _chain._backDoors.Add(door);
                 }
 
                 break;
-            case 8:
+            case CellCode.ArrowUp:
                 PlaceArrow(new Vector3(x, 1f, z), new Vector3(0f, 0f, -0.3f), 0f);
                 break;
-            case 9:
+            case CellCode.ArrowDown:
                 PlaceArrow(new Vector3(x, 1f, z), new Vector3(0f, 0f, 0.3f), 180f);
                 break;
-            case 10:
+            case CellCode.ArrowRight:
                 PlaceArrow(new Vector3(x, 1f, z), new Vector3(-0.3f, 0f, 0f), 90f);
                 break;
-            case 11:
+            case CellCode.ArrowLeft:
                 PlaceArrow(new Vector3(x, 1f, z), new Vector3(0.3f, 0f, 0f), -90f);
                 break;
-            case 12:
+            case CellCode.Finish:
                 var finish = Place(_bonusPf, new Vector3(x - 0.16f, 0f, z), templateRotation: false);
                 if (finish != null)
                 {
-                    _bonusCam = finish.Transform.FindChild("BonusCam")?.GameObject;
-                    FollowWithBonusCam();
+                    _view._bonusCam = finish.Transform.FindChild("BonusCam")?.GameObject;
+                    _view.FollowWithBonusCam(_chain._player);
                 }
 
                 break;
-            case 56:
+            case CellCode.StopMarker:
                 PlaceStopMarker(new Vector3(x, 1f, z));
                 Place(_blockPrefab, new Vector3(x, 0f, z), templateRotation: false);
                 break;
@@ -96,7 +187,7 @@ public sealed partial class GameManager
         }
 
         var origin = _firstBlockPos.Position;
-        var obj = templateRotation ? Scene.Instantiate(template) : Scene.Instantiate(template, origin, Quaternion.Identity);
+        var obj = templateRotation ? _scene.Instantiate(template) : _scene.Instantiate(template, origin, Quaternion.Identity);
         obj.Transform.Position = origin + offset;
         AttachToBoard(obj);
         return obj;
@@ -104,10 +195,9 @@ public sealed partial class GameManager
 
     private void AttachToBoard(GameObject obj)
     {
-        var board = levelMan?.GetCurrentLevel();
-        if (board != null)
+        if (_newLevel != null)
         {
-            obj.Transform.SetParent(board.Transform, keepWorldPosition: true);
+            obj.Transform.SetParent(_newLevel.Transform, keepWorldPosition: true);
         }
     }
 
@@ -138,7 +228,7 @@ public sealed partial class GameManager
         }
 
         gate?.SetIsBigGate(isBig);
-        _gates.Add(obj);
+        _chain._gates.Add(obj);
     }
 
     private void PlaceThinBlock(Vector3 offset)
@@ -149,7 +239,7 @@ public sealed partial class GameManager
         }
 
         var origin = _firstBlockPos.Position;
-        var block = Scene.Instantiate(_blockPrefab, origin, Quaternion.Identity);
+        var block = _scene.Instantiate(_blockPrefab, origin, Quaternion.Identity);
         block.Transform.Position = origin + offset;
         block.Transform.LocalScale = new Vector3(0.4f, 1f, 1f);
         AttachToBoard(block);
@@ -207,46 +297,22 @@ public sealed partial class GameManager
             return;
         }
 
-        if (_player == null || _player.IsGone)
+        if (_chain._player == null || _chain._player.IsGone)
         {
             if (_playerPrefab == null)
             {
                 return;
             }
 
-            var player = Scene.Instantiate(_playerPrefab, _firstBlockPos.Position, Quaternion.Identity);
-            _player = player;
-            Scene.Timers.After(1f, () => EnablePlayerCollider(player), player);
+            var player = _scene.Instantiate(_playerPrefab, _firstBlockPos.Position, Quaternion.Identity);
+            _chain._player = player;
+            _scene.Timers.After(1f, () => EnablePlayerCollider(player), player);
         }
 
-        AttachToBoard(_player);
-        _player.Transform.Position += offset;
-        var cameraPos = _player.Transform.FindChild("CameraPos");
-        var follow = _followCam?.GetComponent<VirtualCamera>();
-        if (follow != null)
-        {
-            follow.Follow = cameraPos;
-        }
-
-        if (_closeUpCam != null)
-        {
-            _closeUpCam.Follow = cameraPos;
-        }
-
-        if (_loadCam != null)
-        {
-            _loadCam.Follow = cameraPos;
-        }
-    }
-
-    // The bonus camera shows the character where its run ends, wherever that is along the lane.
-    private void FollowWithBonusCam()
-    {
-        var vcam = _bonusCam?.GetComponent<VirtualCamera>();
-        if (vcam != null && _player != null && !_player.IsGone)
-        {
-            vcam.Follow = _player.Transform.FindChild("CameraPos");
-        }
+        var character = _chain._player;
+        AttachToBoard(character);
+        character.Transform.Position += offset;
+        _view.Follow(character.Transform.FindChild("CameraPos"));
     }
 
     private static void EnablePlayerCollider(GameObject player)
@@ -256,5 +322,16 @@ public sealed partial class GameManager
         {
             collider.Enabled = true;
         }
+    }
+
+    private static int[][] NewGrid()
+    {
+        var grid = new int[BoardLayouts.Rows][];
+        for (var r = 0; r < grid.Length; r++)
+        {
+            grid[r] = new int[BoardLayouts.Columns];
+        }
+
+        return grid;
     }
 }
