@@ -147,6 +147,9 @@ switch (mode)
             var capture = capturePath != null ? new PlayCapture() : null;
             var nextCapture = from;
             var pacedFrames = paced ? new PacedFrames() : null;
+            var pacedWhole = new List<double>();
+            var pacedPart = new List<double>();
+            var pacedSkipped = new List<double>();
             var code = WindowApp.Run(new WindowOptions
             {
                 CreateSession = mode == "demo" ? _ => DemoScene.CreateSession() : _ => GameSession.Create(),
@@ -176,6 +179,7 @@ switch (mode)
                         }
 
                         pacedFrames.Frame(report.FrameMilliseconds - report.WaitMilliseconds);
+                        (report.Drawing == FrameDrawing.Whole ? pacedWhole : report.Drawing == FrameDrawing.Part ? pacedPart : pacedSkipped).Add(report.FrameMilliseconds - report.WaitMilliseconds);
                         if (report.SceneTime >= to || report.Frame >= frames)
                         {
                             pacedFrames.End();
@@ -212,7 +216,7 @@ switch (mode)
 
             if (pacedFrames != null)
             {
-                Console.WriteLine(pacedFrames.Describe("game", string.Create(CultureInfo.InvariantCulture, $" of play from {from:0.#} s to {to:0.#} s ({times.Count} drawn whole, {partTimes.Count} in part, {skippedTimes.Count} not drawn)")));
+                Console.WriteLine(pacedFrames.Describe("game", string.Create(CultureInfo.InvariantCulture, $" of play from {from:0.#} s to {to:0.#} s ({pacedWhole.Count} drawn whole, median {Median(pacedWhole):0.00} ms; {pacedPart.Count} in part, median {Median(pacedPart):0.00} ms; {pacedSkipped.Count} not drawn)")));
             }
             else if (times.Count > 0)
             {
