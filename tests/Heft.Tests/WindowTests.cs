@@ -115,6 +115,32 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void TheDisplayCheck_HoldsTheXServer_SoThatTheWindowsOwnConnectionIsNeverRefused()
+    {
+        SkipWithoutDisplay();
+        var name = Environment.GetEnvironmentVariable("DISPLAY")!;
+
+        // The last client leaves: an X server left without clients resets itself, and refuses
+        // new ones for that moment. The check waits it out, and holds the server from then on.
+        Xlib.CloseDisplay(OpenX(name));
+        var problem = DisplayCheck.Problem(out var hold);
+        using (hold)
+        {
+            Assert.Null(problem);
+            Assert.NotNull(hold);
+            for (var i = 0; i < 200; i++)
+            {
+                // A client comes and goes (a window closed a moment ago); the next connection, as
+                // the window's own would be, is taken at once.
+                Xlib.CloseDisplay(OpenX(name));
+                var next = Xlib.OpenDisplay(name);
+                Assert.True(next != 0, $"the X server refused a connection after {i + 1} clients came and went");
+                Xlib.CloseDisplay(next);
+            }
+        }
+    }
+
+    [Fact]
     public void Screenshot_AfterTheBoardsLineUp_ShowsFloorWallsAndTheCharacter()
     {
         SkipWithoutDisplay();
@@ -177,6 +203,24 @@ public sealed class WindowTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    // A connection of the test's own, waiting out a reset of the server the test before may have left it in.
+    private static nint OpenX(string name)
+    {
+        for (var attempt = 0; attempt < 50; attempt++)
+        {
+            var display = Xlib.OpenDisplay(name);
+            if (display != 0)
+            {
+                return display;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        Assert.Fail($"the X display {name} refused every connection");
+        return 0;
     }
 
     /// <summary>A window test without a display reports as skipped, not as passed.</summary>

@@ -71,6 +71,9 @@ internal sealed class WindowMode
                 toasts.Add(due.Record.Title + " " + due.Record.Text);
             }
 
+            // A level of the file that cannot be won is played as it is, but never without saying so.
+            toasts.AddRange(settings.Choice?.Warnings ?? Array.Empty<string>());
+
             bus = new BusLog();
             var session = GameSession.Create(services.Platform, settings.Seed, bus.Attach);
             (settings.Choice ?? LevelChoice.Classic).Apply(session, new SystemCalendar());
