@@ -1,6 +1,7 @@
 using Heft.Cli;
 using Heft.Engine;
 using Heft.Game;
+using Heft.Tests.Proof;
 using Heft.Window;
 using Raylib_cs;
 using Color = Heft.Engine.Color;
@@ -173,31 +174,18 @@ public sealed class WindowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task BuiltProgram_InAWindow_KeepsStandardOutputFreeOfTheGraphicsLibrarysLines(bool verbose)
+    public void BuiltProgram_InAWindow_KeepsStandardOutputFreeOfTheGraphicsLibrarysLines(bool verbose)
     {
         SkipWithoutDisplay();
         var data = Directory.CreateTempSubdirectory("heft-window-log-").FullName;
         try
         {
-            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "heft.dll"), "--frames", "3", "--data-dir", data })
-            {
-                start.ArgumentList.Add(a);
-            }
+            string[] args = verbose ? ["--frames", "3", "--data-dir", data, "--verbose"] : ["--frames", "3", "--data-dir", data];
+            var (code, stdout, stderr) = ChildProcess.Run(args);
 
-            if (verbose)
-            {
-                start.ArgumentList.Add("--verbose");
-            }
-
-            using var process = System.Diagnostics.Process.Start(start)!;
-            var stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-            var stdout = await process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-            await process.WaitForExitAsync(TestContext.Current.CancellationToken);
-
-            Assert.Equal(0, process.ExitCode);
+            Assert.Equal(0, code);
             Assert.Equal(string.Empty, stdout);
-            Assert.Equal(verbose, (await stderr).Contains("INFO: ", StringComparison.Ordinal));
+            Assert.Equal(verbose, stderr.Contains("INFO: ", StringComparison.Ordinal));
         }
         finally
         {

@@ -12,7 +12,7 @@ public sealed partial class GameManager
     /// <summary>The level played when it is not the built-in one (null in the classic game).</summary>
     internal LevelDefinition? _level;
 
-    /// <summary>The puzzle's number in puzzle mode; the level's number (from 1) in a level file.</summary>
+    /// <summary>The puzzle's number in puzzle mode; the date as YYYYMMDD for the daily puzzle; the level's number (from 1) in a level file.</summary>
     internal int _puzzleNumber;
 
     /// <summary>The fewest swipes that win the level played (0 when not known).</summary>
@@ -91,7 +91,7 @@ public sealed partial class GameManager
         }
 
         var date = calendar.Today;
-        return Use(PlayMode.Daily, 0, () => PuzzleSeries.Daily(date), out error);
+        return Use(PlayMode.Daily, PuzzleSeries.DateNumber(date), () => PuzzleSeries.Daily(date), out error);
     }
 
     /// <summary>Plays the levels of a file, from level <paramref name="index"/> (from 0), proving them first.</summary>

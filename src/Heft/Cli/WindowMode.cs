@@ -57,7 +57,7 @@ internal sealed class WindowMode
 
         // Before the window opens, once it can be: the data folder is taken, so that a folder
         // another copy holds is refused with no window shown.
-        void TakeFolder() => hold = DataFolderLock.Take(DataFolder.Prepare(dataDir), _error);
+        void TakeFolder() => hold = DataFolderLock.Take(DataFolder.Prepare(dataDir));
 
         // Start-up, while the window opens: the services kept in the data folder (the window's
         // vibrator among them), the game.

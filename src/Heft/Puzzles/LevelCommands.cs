@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Heft.Cli;
+using Heft.Desktop;
 using Heft.Engine;
 using Heft.Game;
 
@@ -148,9 +149,10 @@ public static class LevelCommands
             return Usage(error, $"--count needs a number of levels from 1 to {MaxCount.ToString(CultureInfo.InvariantCulture)}, not '{countText}'");
         }
 
-        if (Directory.Exists(outPath))
+        // The file is checked before anything is generated, and written whole or not at all.
+        if (OutputFile.Problem(outPath, "level file", HeftOptions.PlayersDataFolder() is { } own ? [own] : null) is { } problem)
         {
-            return Usage(error, $"--out '{outPath}' is a folder, not a file");
+            return Usage(error, "--out: " + problem);
         }
 
         var levels = new List<LevelDefinition>(count);
@@ -171,29 +173,14 @@ public static class LevelCommands
             output.WriteLine($"{made.Level.Name}: par {made.Par.ToString(CultureInfo.InvariantCulture)}");
         }
 
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(outPath));
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
-            File.WriteAllText(outPath, LevelFile.Write(levels));
-        }
-        catch (Exception e) when (FileErrors.IsFileError(e))
-        {
-            error.WriteLine($"heft: cannot write the level file '{outPath}' ({e.Message})");
-            return HeftCommandLine.FailureExitCode;
-        }
-
         output.Flush();
-        return 0;
+        return OutputFile.TryWrite(outPath, LevelFile.Write(levels), "level file", error) ? 0 : HeftCommandLine.FailureExitCode;
     }
 
     private static int Usage(TextWriter error, string message)
     {
         error.WriteLine("heft: " + message);
+        error.WriteLine(HeftCommandLine.HelpHint("levels generate"));
         return HeftCommandLine.UsageExitCode;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Heft.Desktop;
 using Heft.Engine;
 using Heft.Game;
 using Raylib_cs;
@@ -432,30 +433,16 @@ internal sealed class GameWindow
 
     private bool SaveScreenshot(string path)
     {
-        try
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var png = PngImage.Encode(image);
+        Raylib.UnloadImage(image);
+        if (png == null)
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var saved = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (!saved)
-            {
-                _error.WriteLine($"heft: could not write the screenshot to {full}.");
-            }
-
-            return saved;
-        }
-        catch (Exception e) when (FileErrors.IsFileError(e))
-        {
-            _error.WriteLine($"heft: could not write the screenshot to {path}: {e.Message}");
+            _error.WriteLine($"heft: cannot write the screenshot to '{path}': the frame could not be encoded as PNG");
             return false;
         }
+
+        return OutputFile.TryWrite(path, png, "screenshot", _error);
     }
 }

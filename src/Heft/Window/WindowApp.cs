@@ -102,12 +102,13 @@ public static class WindowApp
             }
 
             var exitCode = new GameWindow(options, session, parts, error, frameLog).Run();
+            var logged = frameLog?.Finish() ?? true;
             if (options.Verbose)
             {
                 error.WriteLine(parts.SoundSummary());
             }
             var kept = options.OnExit?.Invoke(session) ?? true;
-            return exitCode == 0 && !kept ? 1 : exitCode;
+            return exitCode == 0 && !(kept && logged) ? 1 : exitCode;
         }
         finally
         {

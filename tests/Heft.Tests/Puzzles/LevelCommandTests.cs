@@ -188,10 +188,14 @@ public sealed class LevelCommandTests : CommandLineSteps
     public void LevelsOption_InTheWindow_BuildsTheFilesLevel()
     {
         var path = Write("level.json", LevelFile.Write(new[] { LevelGenerator.Generate(9, 30).Level }));
-        Assert.Equal(0, Run("--levels", path, "--frames", "1"));
+        var data = Path.Combine(Dir, "data");
+        Assert.Equal(0, Run("--levels", path, "--frames", "1", "--data-dir", data));
         var session = Opened!.CreateSession(new Heft.Window.HapticShaker());
         Assert.Equal(PlayMode.File, session.Game.Mode);
         Assert.Equal(LevelFile.Write(new[] { LevelGenerator.Generate(9, 30).Level }), LevelFile.Write(new[] { session.Game.CurrentLevel }));
+
+        // The launch's reminder is kept in the test's own data folder, never the player's.
+        Assert.True(File.Exists(Path.Combine(data, Heft.Desktop.DesktopNotifications.FileName)));
     }
 
     public static TheoryData<string, string, string, int?, string> Choices() => new()
