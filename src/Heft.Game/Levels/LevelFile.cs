@@ -17,8 +17,8 @@ namespace Heft.Game;
 /// </summary>
 public static partial class LevelFile
 {
-    /// <summary>The largest level file, in bytes (as large as the game's own data files may be).</summary>
-    public const int MaxBytes = DataFile.MaxBytes;
+    /// <summary>The largest level file, in bytes (as large as the game's own data files may be: 4 MB).</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
 
     /// <summary>The most levels one file holds.</summary>
     public const int MaxLevels = 1_000;
@@ -141,7 +141,7 @@ public static partial class LevelFile
         var file = text.Append("]\n").ToString();
         if (Encoding.UTF8.GetByteCount(file) > MaxBytes)
         {
-            throw new ArgumentException($"the levels take more than the {RegularFile.Size(MaxBytes)} a level file may hold", nameof(levels));
+            throw new ArgumentException($"the levels take more than the {PrintableText.Size(MaxBytes)} a level file may hold", nameof(levels));
         }
 
         return file;

@@ -68,7 +68,7 @@ public static class HeadlessRunner
         {
             Directory.Delete(dir, recursive: true);
         }
-        catch (Exception e) when (Heft.Engine.FileErrors.IsFileError(e))
+        catch (Exception e) when (Heft.Desktop.FileErrors.IsFileError(e))
         {
             // A leftover temporary folder harms no one.
         }
