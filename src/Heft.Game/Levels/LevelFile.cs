@@ -147,6 +147,42 @@ public static partial class LevelFile
         return file;
     }
 
+    /// <summary>
+    /// Writes <paramref name="level"/> to <paramref name="writer"/> as one level of the format (its
+    /// name, boards of rows, weights and weight bound), laid out as the writer is set to: the
+    /// form a report carries the level in.
+    /// </summary>
+    public static void WriteLevel(Utf8JsonWriter writer, LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        ArgumentNullException.ThrowIfNull(level);
+        writer.WriteStartObject();
+        writer.WriteString("name", level.Name);
+        writer.WriteStartArray("boards");
+        for (var b = 0; b < level.Boards.Count; b++)
+        {
+            writer.WriteStartArray();
+            var board = level.Boards[b];
+            for (var r = 0; r < board.Length; r++)
+            {
+                writer.WriteStringValue(Row(board[r]));
+            }
+
+            writer.WriteEndArray();
+        }
+
+        writer.WriteEndArray();
+        writer.WriteStartArray("weights");
+        for (var i = 0; i < level.Weights.Count; i++)
+        {
+            writer.WriteNumberValue(level.Weights[i]);
+        }
+
+        writer.WriteEndArray();
+        writer.WriteNumber("maxKg", level.MaxKg);
+        writer.WriteEndObject();
+    }
+
     /// <summary>One board row as the file writes it: the codes separated by spaces.</summary>
     public static string Row(int[] row)
     {
