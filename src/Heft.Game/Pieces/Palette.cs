@@ -8,6 +8,7 @@ namespace Heft.Game;
 /// A piece that shows one of its prepared text faces, picked by its label's text. It can be sent
 /// gliding to a slot, glow for a moment, chimes when the character touches it, and switches itself
 /// off when old pieces are told to go.
+/// <para>Kept as one of the game's published pieces; no board places one, so only its tests use it.</para>
 /// </summary>
 public sealed class Palette : Component, IUpdatable, ITriggerListener
 {
