@@ -18,7 +18,7 @@ namespace Heft.Game;
 /// character inside the runway and stop it in front of each block.
 /// </para>
 /// </summary>
-public static class FinishTemplate
+internal static class FinishTemplate
 {
     /// <summary>The x of the middle lane, in the template's frame: the entrance column's centre.</summary>
     public const float LaneX = 0.16f;

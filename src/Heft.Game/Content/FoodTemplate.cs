@@ -7,7 +7,7 @@ namespace Heft.Game;
 /// The "Food" template: a trigger half a cell wide and two looks, a round green apple (healthy)
 /// and a raspberry sweet in a twisted wrapper (unhealthy), each with its own burst.
 /// </summary>
-public static class FoodTemplate
+internal static class FoodTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Food";

@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// would save as the game's scene. The user interface comes first, so its handlers are on the
 /// bus before the game manager raises its first events.
 /// </summary>
-public static class GameScene
+internal static class GameScene
 {
     /// <summary>The number of boards of a level.</summary>
     public const int BoardsPerLevel = 5;

@@ -10,7 +10,7 @@ namespace Heft.Game;
 /// passage. A kinematic body lets the door be pushed over once it is let go. Children: the
 /// "Bridge" with its indicator, the kg label and the burst.
 /// </summary>
-public static class GateTemplate
+internal static class GateTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Gate";

@@ -4,7 +4,7 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>The hint's objects: the component, its floor arrow and its "no move" label.</summary>
-public static class HintContent
+internal static class HintContent
 {
     /// <summary>The name of the hint's object.</summary>
     public const string ObjectName = "Hint";

@@ -10,7 +10,7 @@ namespace Heft.Game;
 /// face, two feet, and the three particle effects. The swipe detector on the root steers the
 /// character.
 /// </summary>
-public static class PlayerTemplate
+internal static class PlayerTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Player";

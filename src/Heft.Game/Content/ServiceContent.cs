@@ -3,7 +3,7 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>The service objects of the scene: audio with its four clips and the counter of the desktop's cues, and the return reminder on its channel.</summary>
-public static class ServiceContent
+internal static class ServiceContent
 {
     /// <summary>Builds the service objects.</summary>
     internal static void Build(Scene scene, GameParts parts)

@@ -6,7 +6,7 @@ namespace Heft.Game;
 /// Data only: nothing here knows the scene. Row 0 is the far end with the gate; row 9 adjoins the
 /// gate row of the board before; column 0 is the left edge seen from the near end.
 /// </summary>
-public static class BoardLayouts
+internal static class BoardLayouts
 {
     /// <summary>Rows of a board.</summary>
     public const int Rows = 10;

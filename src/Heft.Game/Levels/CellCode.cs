@@ -4,7 +4,7 @@ namespace Heft.Game;
 /// What stands on one cell of a board's grid: the codes of the built-in layouts and of the level
 /// files, stored in a grid as their 32-bit numbers. A number without a name places nothing.
 /// </summary>
-public enum CellCode
+internal enum CellCode
 {
     /// <summary>An empty square.</summary>
     Empty = 0,

@@ -3,7 +3,7 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>The trigger across the start of the finish runway: from here on a weight limit wins the level.</summary>
-public sealed class Bonus : Component, ITriggerListener
+internal sealed class Bonus : Component, ITriggerListener
 {
     /// <summary>The session's event bus, handed in when the object is built.</summary>
     internal BusSystem _bus = null!;

@@ -3,7 +3,7 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>A door at the end of the finish runway that glows with a chime when the character touches it.</summary>
-public sealed class BonusDoor : Component, ITriggerListener
+internal sealed class BonusDoor : Component, ITriggerListener
 {
     /// <summary>The session's event bus, handed in when the object is built.</summary>
     internal BusSystem _bus = null!;

@@ -7,7 +7,7 @@ namespace Heft.Game;
 /// into it, it bursts, plays its sound and steps the weight gauge's arrow; the character's own
 /// contact handling switches it off and changes the weight.
 /// </summary>
-public sealed class Food : Component, ITriggerListener
+internal sealed class Food : Component, ITriggerListener
 {
     /// <summary>The session's event bus, handed in when the object is built.</summary>
     internal BusSystem _bus = null!;

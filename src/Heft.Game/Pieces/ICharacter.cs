@@ -1,7 +1,7 @@
 namespace Heft.Game;
 
 /// <summary>What the pieces and the board chain ask of the character that plays on the boards.</summary>
-public interface ICharacter
+internal interface ICharacter
 {
     /// <summary>Whether the level is over for the character.</summary>
     bool GetLevelDone();

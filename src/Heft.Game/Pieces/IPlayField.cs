@@ -5,7 +5,7 @@ namespace Heft.Game;
 /// switch into bonus mode that the finish runway's trigger throws. The board chain answers; a
 /// piece is handed it when it is built.
 /// </summary>
-public interface IPlayField
+internal interface IPlayField
 {
     /// <summary>The live character, or null while there is none.</summary>
     ICharacter? Character { get; }

@@ -6,7 +6,7 @@ namespace Heft.Game;
 /// A floor tile of the finish runway with a bonus text ("x3"): it lights up blue while the
 /// character stands on it and announces its text each time the character steps on.
 /// </summary>
-public sealed class Multiplier : Component, ITriggerListener
+internal sealed class Multiplier : Component, ITriggerListener
 {
     /// <summary>The session's event bus, handed in when the object is built.</summary>
     internal BusSystem _bus = null!;

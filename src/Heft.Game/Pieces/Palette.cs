@@ -10,7 +10,7 @@ namespace Heft.Game;
 /// off when old pieces are told to go.
 /// <para>Kept as one of the game's published pieces; no board places one, so only its tests use it.</para>
 /// </summary>
-public sealed class Palette : Component, IUpdatable, ITriggerListener
+internal sealed class Palette : Component, IUpdatable, ITriggerListener
 {
     /// <summary>The session's event bus, handed in when the object is built.</summary>
     internal BusSystem _bus = null!;

@@ -3,7 +3,7 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>Turns every sound event into its clip on one source and, when vibration is allowed, a haptic pulse.</summary>
-public sealed class AudioManager : Component
+internal sealed class AudioManager : Component
 {
     /// <summary>The session's event bus, handed in when the object is built.</summary>
     internal BusSystem _bus = null!;

@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// to the listener volume and the game manager's vibration flag. Stored options are applied when
 /// the component starts.
 /// </summary>
-public sealed class SettingsManager : Component
+internal sealed class SettingsManager : Component
 {
     /// <summary>The vibration switch the toggle throws, handed in when the object is built.</summary>
     internal VibrationSwitch _vibration = null!;

@@ -5,7 +5,7 @@ namespace Heft.Game;
 /// that opens the board's gate or wins the level (or, for tests and soak runs, that loses it);
 /// a search that would see more than its bound of states gives up (see <see cref="BoardSearch"/>).
 /// </summary>
-public static class BoardSolver
+internal static class BoardSolver
 {
     /// <summary>
     /// The most states one search sees unless told otherwise, and the most one level's proof

@@ -7,7 +7,7 @@ namespace Heft.Game;
 /// boards after this one (each gate passed with its weight leaves the same weight, whatever the
 /// route), the search ends with the plan across this board.
 /// </summary>
-public sealed class HintSearch
+internal sealed class HintSearch
 {
     private readonly LevelModel _model;
     private readonly bool _restIsProven;

@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// faces the screen. Kept as part of the game's published interface pieces; nothing in the game's
 /// scene carries one, so only its tests use it.
 /// </summary>
-public sealed class Billboard : Component, ILateUpdatable
+internal sealed class Billboard : Component, ILateUpdatable
 {
     internal Transform? _mainCam;
 

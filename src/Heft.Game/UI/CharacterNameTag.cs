@@ -7,7 +7,7 @@ namespace Heft.Game;
 /// the game's published interface pieces; nothing in the game's scene carries one, so only its
 /// tests use it.
 /// </summary>
-public sealed class CharacterNameTag : Component
+internal sealed class CharacterNameTag : Component
 {
     /// <summary>The name.</summary>
     internal UIText? _nameText;
