@@ -12,6 +12,9 @@ public static class PuzzleSeries
     /// <summary>The series of the numbered puzzles.</summary>
     public const int Seed = 1;
 
+    /// <summary>The version of the generator that makes the puzzles of new players.</summary>
+    public const int Version = 1;
+
     /// <summary>The highest puzzle number; after it the series starts again from puzzle 1.</summary>
     public const int MaxNumber = 1_000_000;
 
