@@ -6,7 +6,8 @@ namespace Heft.Game;
 
 /// <summary>
 /// The "Finish" template: the bonus runway of the last board, built from the layout that
-/// <see cref="FinishRunway"/> describes. Its origin stands on the zone's cell, 0.16 left of the
+/// <see cref="FinishRunway"/> describes for the level played (its blocks and food are laid out
+/// for the weight the last gate leaves). Its origin stands on the zone's cell, 0.16 left of the
 /// entrance column, so the middle lane runs straight ahead (+z) from where the character ends its
 /// walk through the last gate, along x = 0.16; the other two lanes lie one unit either side, and
 /// cell n of a lane is n units ahead.
@@ -51,12 +52,13 @@ internal static class FinishTemplate
     {
         var root = scene.CreateObject("Finish");
         var t = root.Transform;
+        var runway = parts.Selection.CurrentLevel.Runway();
         BuildBonusCam(scene, t);
-        BuildRunway(scene, t);
+        BuildRunway(scene, t, runway);
         BuildBonusGate(scene, t, parts);
         BuildTiles(scene, t, parts.Bus);
         BuildDoors(scene, t, parts.Bus);
-        BuildFood(scene, t);
+        BuildFood(scene, t, runway);
         return root;
     }
 
@@ -82,7 +84,7 @@ internal static class FinishTemplate
         cam.SetActive(false);
     }
 
-    private static void BuildRunway(Scene scene, Transform root)
+    private static void BuildRunway(Scene scene, Transform root, FinishRunway runway)
     {
         var length = EndWallZ - RunwayStart;
         var floor = Box(scene, "RunwayFloor", root, new Vector3(LaneX, FloorTop / 2f, RunwayStart + (length / 2f)), new Vector3(FloorWidth, FloorTop, length), Color.FromHex(0xF3EEFF));
@@ -96,7 +98,7 @@ internal static class FinishTemplate
         Wall(scene, "KerbRight", root, new Vector3(LaneX + side, 0.65f, kerbZ), new Vector3(0.5f, 1.3f, length), kerb);
         Wall(scene, "EndWall", root, new Vector3(LaneX, 1.3f, EndWallZ + 0.25f), new Vector3(Lanes + 1f, 1.6f, 0.5f), Color.FromHex(0xFFC83D));
 
-        var blocks = FinishRunway.Blocks;
+        var blocks = runway.Blocks;
         for (var i = 0; i < blocks.Length; i++)
         {
             var at = CellCentre(blocks[i].Lane, blocks[i].Cell, 0.92f);
@@ -208,7 +210,7 @@ internal static class FinishTemplate
         }
     }
 
-    private static void BuildFood(Scene scene, Transform root)
+    private static void BuildFood(Scene scene, Transform root, FinishRunway runway)
     {
         var template = scene.Templates.Load(FoodTemplate.Name);
         if (template == null)
@@ -218,7 +220,7 @@ internal static class FinishTemplate
 
         // On the centre of its cell: a character reaches it a quarter unit after entering the
         // cell from any side, and one that stopped in the next cell stays clear of it.
-        var foods = FinishRunway.Foods;
+        var foods = runway.Foods;
         for (var j = 0; j < foods.Length; j++)
         {
             var item = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);

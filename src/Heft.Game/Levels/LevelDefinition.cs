@@ -72,7 +72,7 @@ public sealed class LevelDefinition
                 throw new ArgumentException($"board {b + 1}: the stop marker at row {stop.Row}, column {stop.Col} is on a board after a gate, where the character runs off its cells' middle and can pass beside the marker; stop markers belong on the first board");
             }
 
-            var finish = BoardLayouts.Contains(layout, CellCode.Finish) ? new FinishRunway() : null;
+            var finish = BoardLayouts.Contains(layout, CellCode.Finish) ? Runway() : null;
             try
             {
                 models.Add(new BoardModel(layout, RequiredKg(b), MaxKg, gateEndsLevel: b == Boards.Count - 1, finish));
@@ -85,6 +85,29 @@ public sealed class LevelDefinition
 
         return new LevelModel(models);
     }
+
+    /// <summary>
+    /// The weight the character carries onto the last board, every gate before it passed at the
+    /// weight it asks for: a big gate then takes off what it shows (as many kilograms as its push
+    /// counts), a small one nothing. The finish runway is laid out for it.
+    /// </summary>
+    public int FinishEntryWeight()
+    {
+        var weight = 0;
+        for (var b = 0; b < Boards.Count - 1; b++)
+        {
+            if (HasGate(Boards[b]))
+            {
+                var required = RequiredKg(b);
+                weight = BoardLayouts.Contains(Boards[b], CellCode.BigGate) ? required - Math.Clamp(required, 0, BoardModel.GateCounts) : required;
+            }
+        }
+
+        return weight;
+    }
+
+    /// <summary>The finish runway of this level: laid out for the weight its last gate leaves.</summary>
+    internal FinishRunway Runway() => FinishRunway.ForEntry(FinishEntryWeight(), MaxKg);
 
     /// <summary>Whether a board holds a gate, big or small.</summary>
     public static bool HasGate(int[][] layout) => BoardLayouts.Contains(layout, CellCode.BigGate) || BoardLayouts.Contains(layout, CellCode.SmallGate);
