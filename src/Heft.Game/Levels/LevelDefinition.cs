@@ -109,6 +109,41 @@ public sealed class LevelDefinition
     /// <summary>The finish runway of this level: laid out for the weight its last gate leaves.</summary>
     internal FinishRunway Runway() => FinishRunway.ForEntry(FinishEntryWeight(), MaxKg);
 
+    /// <summary>
+    /// The pieces a player meets in the level: walls, gates and the runway's cash-in in every
+    /// level (the last only when it ends in a finish board), the foods, big gates, arrows and stop
+    /// markers where they stand, and the back door once a second board with a gate follows the first.
+    /// </summary>
+    public PuzzlePiece Pieces()
+    {
+        var pieces = PuzzlePiece.Walls;
+        var gated = 0;
+        for (var b = 0; b < Boards.Count; b++)
+        {
+            var board = Boards[b];
+            gated += HasGate(board) ? 1 : 0;
+            for (var r = 0; r < board.Length; r++)
+            {
+                for (var c = 0; c < board[r].Length; c++)
+                {
+                    pieces |= (CellCode)board[r][c] switch
+                    {
+                        CellCode.BigGate => PuzzlePiece.Gate | PuzzlePiece.BigGate,
+                        CellCode.SmallGate => PuzzlePiece.Gate,
+                        CellCode.HealthyFood => PuzzlePiece.HealthyFood,
+                        CellCode.UnhealthyFood => PuzzlePiece.UnhealthyFood,
+                        CellCode.ArrowUp or CellCode.ArrowDown or CellCode.ArrowLeft or CellCode.ArrowRight => PuzzlePiece.Arrow,
+                        CellCode.StopMarker => PuzzlePiece.StopMarker,
+                        CellCode.Finish => PuzzlePiece.Runway,
+                        _ => PuzzlePiece.None,
+                    };
+                }
+            }
+        }
+
+        return gated >= 2 ? pieces | PuzzlePiece.BackDoor : pieces;
+    }
+
     /// <summary>Whether a board holds a gate, big or small.</summary>
     public static bool HasGate(int[][] layout) => BoardLayouts.Contains(layout, CellCode.BigGate) || BoardLayouts.Contains(layout, CellCode.SmallGate);
 

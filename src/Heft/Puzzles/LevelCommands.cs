@@ -11,7 +11,8 @@ namespace Heft.Puzzles;
 /// <c>heft levels check FILE…</c>: every level of the files read and proven, with its par (exit 2
 /// when a file is not a valid level file or holds a level too complex to prove, 1 when a level
 /// cannot be won, else 0); and
-/// <c>heft levels generate --seed S --count N --out FILE</c>: generated puzzles written as a level file.
+/// <c>heft levels generate --seed S --count N --out FILE</c>: generated puzzles written as a level file;
+/// and <c>heft levels stats</c> (<see cref="LevelStatsCommand"/>).
 /// </summary>
 public static class LevelCommands
 {
@@ -34,7 +35,7 @@ public static class LevelCommands
         var generate = new Command("generate", "Write generated puzzles 1 to N of a series as a level file, each proven winnable, with its par.") { seed, count, outFile };
         generate.SetAction(parse => Generate(parse.GetValue(seed), parse.GetValue(count), parse.GetValue(outFile)!, output, error));
 
-        return new Command("levels", "Check or generate level files.") { check, generate };
+        return new Command("levels", "Check or generate level files, or print the figures of generated puzzles.") { check, generate, LevelStatsCommand.Build(output, error) };
     }
 
     /// <summary>
