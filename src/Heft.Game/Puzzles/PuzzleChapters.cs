@@ -5,7 +5,7 @@ namespace Heft.Game;
 /// teaching, one puzzle each, sliding to a wall, healthy food, unhealthy food, a gate's exact
 /// weight and the runway's cash-in; each of the next four opens with a short puzzle teaching one
 /// new piece (the big gate, the back door, the arrow, the stop marker). No puzzle has a piece
-/// before the puzzle that teaches it. Each piece has a card, one line saying what it does.
+/// before the puzzle that teaches it, but for what every level has (<see cref="InEveryLevel"/>). Each piece has a card, one line saying what it does.
 /// These are the chapters of the current series (<see cref="PuzzleSeries.Version"/>); the first
 /// series had no lessons.
 /// </summary>
@@ -13,6 +13,9 @@ public static class PuzzleChapters
 {
     /// <summary>Puzzles in a chapter.</summary>
     public const int Size = 10;
+
+    /// <summary>What every level has from the first puzzle on, before its lesson makes it the point: walls, a gate and the runway.</summary>
+    public const PuzzlePiece InEveryLevel = PuzzlePiece.Walls | PuzzlePiece.Gate | PuzzlePiece.Runway;
 
     private static readonly (int Number, PuzzlePiece Piece, string Name, string Card)[] Lessons =
     {

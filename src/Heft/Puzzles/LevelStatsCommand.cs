@@ -67,7 +67,7 @@ public static class LevelStatsCommand
             var stats = LevelStats.Of(made.Proof);
             rows.Add((n, stats));
             var lesson = PuzzleChapters.Lesson(n);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,6} {PuzzleChapters.Of(n),7} {stats.Par,4} {stats.States,7} {stats.DeadEndShare,9:P1} {(stats.IsExact ? " " : "~")}{stats.RandomWinRate,9:P2}  {(lesson == PuzzlePiece.None ? "-" : PuzzleChapters.Name(lesson)),-15} {string.Join(", ", PuzzleChapters.Names(made.Level.Pieces()))}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,6} {PuzzleChapters.Of(n),7} {stats.Par,4} {stats.States,7} {stats.DeadEndShare,9:P1} {(stats.IsExact ? " " : "~")}{stats.RandomWinRate,9:P3}  {(lesson == PuzzlePiece.None ? "-" : PuzzleChapters.Name(lesson)),-15} {string.Join(", ", PuzzleChapters.Names(made.Level.Pieces()))}"));
         }
 
         output.WriteLine();
@@ -84,7 +84,7 @@ public static class LevelStatsCommand
 
             var high = low + of.Count - 1;
             var states = of.Select(s => s.States).Order().ToList();
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{chapter,7}  {low,3}-{high,-4} {of.Average(s => s.Par),8:F1}  {of.Min(s => s.Par),4}-{of.Max(s => s.Par),-4} {states[states.Count / 2],13}  {of.Average(s => s.DeadEndShare),14:P1}  {of.Average(s => s.RandomWinRate),15:P2}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{chapter,7}  {low,3}-{high,-4} {of.Average(s => s.Par),8:F1}  {of.Min(s => s.Par),4}-{of.Max(s => s.Par),-4} {states[states.Count / 2],13}  {of.Average(s => s.DeadEndShare),14:P1}  {of.Average(s => s.RandomWinRate),15:P3}"));
         }
 
         output.Flush();

@@ -49,7 +49,7 @@ public sealed class GeneratorTests
             Assert.Single(LevelFile.Parse(LevelFile.Write(new[] { level }), "generated"));
 
             // Only pieces taught by then; a big gate asks for kilograms it takes.
-            Assert.Equal(PuzzlePiece.None, level.Pieces() & ~PuzzleChapters.TaughtUpTo(number));
+            Assert.Equal(PuzzlePiece.None, level.Pieces() & ~(PuzzleChapters.TaughtUpTo(number) | PuzzleChapters.InEveryLevel));
             var plans = made.Proof.Plans!;
             Assert.Equal(level.Boards.Count, plans.Count);
             var model = level.BuildModel();
