@@ -47,7 +47,7 @@ public static class BlockTemplate
     /// unit above the grid origin: a warm tile on the floor that covers the cap of the block
     /// beneath, a white octagonal rim on it, and the red octagon raised in the rim.
     /// </summary>
-    public static GameObject AddStopSign(Scene scene, Transform marker)
+    internal static GameObject AddStopSign(Scene scene, Transform marker)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(marker);
