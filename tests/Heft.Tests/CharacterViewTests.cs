@@ -63,14 +63,14 @@ public sealed class CharacterViewTests
 
             var player = session.Player;
             var active = brain.Active;
-            var onABoard = game._activeGate < game._gates.Count;
-            var playing = player != null && player._canMove && !player.GetLevelDone() && active != null && active.GameObject == game._followCam;
+            var onABoard = game.Chain._activeGate < game.Chain._gates.Count;
+            var playing = player != null && player._canMove && !player.GetLevelDone() && active != null && active.GameObject == game.View._followCam;
             if (!playing || !onABoard || !Settled(brain, active!))
             {
                 continue;
             }
 
-            var at = $"{level} in {width}x{height}, board {game._currBoardIndex} at {session.Scene.Time.TimeAsDouble.ToString("0.00", CultureInfo.InvariantCulture)} s";
+            var at = $"{level} in {width}x{height}, board {game.Chain._currBoardIndex} at {session.Scene.Time.TimeAsDouble.ToString("0.00", CultureInfo.InvariantCulture)} s";
             var board = boxes.Board;
             Assert.True(board.Inside(width, height), $"{at}: the board at {board}");
             GateRowClear(session, frame, boxes, at);
@@ -91,14 +91,14 @@ public sealed class CharacterViewTests
 
             Assert.True(rest.Width >= LeastWidth, $"{at}: the character is {rest.Width:0.0} px wide at 0 kg");
             Assert.True(rest.Width <= board.Width / 9f, $"{at}: the character at 0 kg, {rest.Width:0.0} px, is wider than a cell of {board.Width / 9f:0.0} px");
-            var k = game._currBoardIndex;
+            var k = game.Chain._currBoardIndex;
             narrowest[k] = narrowest.TryGetValue(k, out var n) ? MathF.Min(n, rest.Width) : rest.Width;
             widest[k] = widest.TryGetValue(k, out var w) ? MathF.Max(w, rest.Width) : rest.Width;
         }
 
         Assert.True(game.GetLevelFinishged(), $"{level}: the level was not played to its end");
         Assert.True(zeroKgFrames > 30, $"{zeroKgFrames} frames at 0 kg");
-        Assert.Equal(Enumerable.Range(0, game._gates.Count), narrowest.Keys);
+        Assert.Equal(Enumerable.Range(0, game.Chain._gates.Count), narrowest.Keys);
         foreach (var (board, least) in narrowest)
         {
             _output.WriteLine($"{level} {width}x{height} board {board}: {least:0.0} to {widest[board]:0.0} px wide at 0 kg");
@@ -131,7 +131,7 @@ public sealed class CharacterViewTests
     private static void GateRowClear(GameSession session, in ViewFrame frame, FrameBoxes boxes, string at)
     {
         var game = session.Game;
-        var origin = game._boardList[game._currBoardIndex].Transform.FindDescendant("BlockStart")!.Position;
+        var origin = game.Chain._boardList[game.Chain._currBoardIndex].Transform.FindDescendant("BlockStart")!.Position;
         var cells = new[] { (0, 4), (9, 0), (9, 8) };
         foreach (var (row, column) in cells)
         {

@@ -7,7 +7,7 @@ namespace Heft.Game;
 /// The "Arrow" template: a bold raised arrow on the floor pointing along its +z, in a deep colour
 /// that stands out from the floor and the walls, with a small trigger.
 /// </summary>
-public static class ArrowTemplate
+internal static class ArrowTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Arrow";

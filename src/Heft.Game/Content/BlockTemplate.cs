@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// child and a sparkle effect as its second (placed walls switch the sparkle off). A block made a
 /// stop marker shows a stop sign instead (see <see cref="StopMarkerLook"/>).
 /// </summary>
-public static class BlockTemplate
+internal static class BlockTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Block";

@@ -7,7 +7,7 @@ namespace Heft.Game;
 /// block's own body and cap and tags it "Stop"; this then lays the stop sign on the floor under
 /// it. Blocks placed any other way (walls, the pieces under gates, back doors) show nothing more.
 /// </summary>
-public sealed class StopMarkerLook : Component
+internal sealed class StopMarkerLook : Component
 {
     /// <summary>The name of the sign's node under the marker.</summary>
     public const string SignNode = "StopSign";

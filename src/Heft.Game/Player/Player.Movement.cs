@@ -56,7 +56,7 @@ public sealed partial class Player
         {
             _swipes++;
             _slides++;
-            GameManager.Instance.CountSwipe();
+            _record.CountSwipe();
         }
     }
 

@@ -47,19 +47,19 @@ public sealed class LevelChoice
     public static LevelChoice File(IReadOnlyList<LevelProof> levels, IReadOnlyList<string>? warnings = null) => new(PlayMode.File, 0, default, levels, warnings);
 
     /// <summary>
-    /// Gives the game <paramref name="session"/> the chosen level and the calendar; returns the
-    /// reason when the level cannot be made (the game then stays classic).
+    /// Gives the game <paramref name="session"/> the chosen level (the daily puzzle of the chosen
+    /// date as if it were today); returns the reason when the level cannot be made (the game then
+    /// stays classic).
     /// </summary>
-    public string? Apply(GameSession session, ICalendar calendar)
+    public string? Apply(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
         var game = session.Game;
-        game.calendar = Mode == PlayMode.Daily ? new FixedCalendar(Date) : calendar;
         string? error = null;
         var made = Mode switch
         {
             PlayMode.Puzzle => game.PlayPuzzle(Number, out error),
-            PlayMode.Daily => game.PlayDaily(out error),
+            PlayMode.Daily => game.PlayDaily(Date, out error),
             PlayMode.File => game.PlayFile(Levels!, 0, out error),
             _ => true,
         };
@@ -101,7 +101,7 @@ public sealed class LevelChoice
         }
 
         // Made once here, so a puzzle that cannot be made is told before anything starts.
-        var refused = choice.Apply(GameSession.Create(Heft.Engine.PlatformServices.CreateRecording()), new SystemCalendar());
+        var refused = choice.Apply(GameSession.Create(Heft.Engine.PlatformServices.CreateRecording(), calendar: new SystemCalendar()));
         if (refused != null)
         {
             error.WriteLine("heft: " + refused);

@@ -34,7 +34,7 @@ public sealed class PieceLookTests
         }
 
         var before = board.Transform.ChildCount;
-        game._levelSpaces = grid;
+        game.Builder._levelSpaces = grid;
         game.SpawnLevelElements();
         s.Advance(0.1);
 

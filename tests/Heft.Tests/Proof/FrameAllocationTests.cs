@@ -4,6 +4,11 @@ using Heft.Game;
 namespace Heft.Tests.Proof;
 
 /// <summary>Steady play allocates no managed memory: 600 frames of the character sliding back and forth over a row it has eaten clear.</summary>
+/// <remarks>
+/// It counts what its thread allocates; with other tests running beside it under a loaded machine
+/// the count once caught a few kilobytes that were not the game's, so it runs alone, as the soak does.
+/// </remarks>
+[Collection(SoakTests.Collection)]
 public sealed class FrameAllocationTests
 {
     [Fact]
@@ -13,7 +18,7 @@ public sealed class FrameAllocationTests
         s.Advance(2.1);
         if (!s.Press(ControlNames.Start))
         {
-            BusSystem.CallNewLevelStart();
+            s.Bus.CallNewLevelStart();
         }
 
         s.Advance(2.1);

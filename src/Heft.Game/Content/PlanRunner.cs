@@ -79,7 +79,7 @@ public static class PlanRunner
             }
         }
 
-        BusSystem.Raised += Watch;
+        session.Bus.Raised += Watch;
         try
         {
             for (var p = 0; p < plans.Count && firstEnd == null; p++)
@@ -93,7 +93,7 @@ public static class PlanRunner
         }
         finally
         {
-            BusSystem.Raised -= Watch;
+            session.Bus.Raised -= Watch;
         }
 
         return firstEnd == true;
