@@ -48,15 +48,18 @@ public sealed class WindowSettingsTests
     }
 
     [Fact]
-    public void SettingsPage_HasTheSmoothingSwitchBetweenVibrationAndBack()
+    public void SettingsPage_HasSoundMusicVibrationSmoothingAndBack_TopToBottom()
     {
         var panel = new PausePanel(null!);
         panel.Open();
         panel.ToggleSettings();
-        // The slots stand 190 units apart from the top one at 1000 to 1150, centred at x 540.
-        var column = new[] { 1075f, 885f, 695f, 505f }.Select(y => panel.At(new System.Numerics.Vector2(540, y)));
-        Assert.Equal(new[] { PausePanel.Choice.Sound, PausePanel.Choice.Vibration, PausePanel.Choice.Smoothing, PausePanel.Choice.Back }, column);
 
+        // Five rows 165 units apart from the top one at 1000 to 1150, centred at x 540.
+        var column = new[] { 1075f, 910f, 745f, 580f, 415f }.Select(y => panel.At(new System.Numerics.Vector2(540, y)));
+        Assert.Equal(new[] { PausePanel.Choice.Sound, PausePanel.Choice.Music, PausePanel.Choice.Vibration, PausePanel.Choice.Smoothing, PausePanel.Choice.Back }, column);
+        Assert.Equal(PausePanel.Choice.None, panel.At(new System.Numerics.Vector2(540, 993)));
+
+        // The first page keeps its three buttons 190 apart.
         panel.ToggleSettings();
         Assert.Equal(PausePanel.Choice.None, panel.At(new System.Numerics.Vector2(540, 505)));
         Assert.Equal(PausePanel.Choice.Quit, panel.At(new System.Numerics.Vector2(540, 695)));

@@ -24,6 +24,9 @@ public static class ControlNames
     /// <summary>The sound toggle of the settings panel.</summary>
     public const string SoundToggle = "SoundToggle";
 
+    /// <summary>The music toggle of the settings panel.</summary>
+    public const string MusicToggle = "MusicToggle";
+
     /// <summary>The vibration toggle of the settings panel.</summary>
     public const string VibrationToggle = "VibrationToggle";
 

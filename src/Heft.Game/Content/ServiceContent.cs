@@ -2,7 +2,7 @@ using Heft.Engine;
 
 namespace Heft.Game;
 
-/// <summary>The service objects of the scene: audio with its four clips, and the return reminder on its channel.</summary>
+/// <summary>The service objects of the scene: audio with its four clips and the counter of the desktop's cues, and the return reminder on its channel.</summary>
 public static class ServiceContent
 {
     /// <summary>Builds the service objects.</summary>
@@ -13,6 +13,7 @@ public static class ServiceContent
         var audio = audioObject.AddComponent<AudioManager>();
         audio.source = audioObject.AddComponent<AudioSource>();
         audio.effects = Sounds.All;
+        audioObject.AddComponent<CueCounter>();
 
         // The reminder goes out on this channel as soon as its component comes alive.
         var notifications = scene.Platform.Notifications;

@@ -3,114 +3,83 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>
-/// The game's four sound effects, synthesized once as mono PCM at 44.1 kHz: a bright chime, a
-/// ding, a low buzz and a short fanfare, in <see cref="SoundEffects"/> order.
+/// The game's four sound effects, synthesized once as mono PCM at 44.1 kHz, in
+/// <see cref="SoundEffects"/> order: a bright two-note sparkle, a struck ding, a soft low blop
+/// and a short fanfare. All stand in C major, the key of the music, so they sit over it.
 /// </summary>
 public static class Sounds
 {
     /// <summary>Samples per second of every clip.</summary>
-    public const int SampleRate = 44100;
+    public const int SampleRate = ClipBuilder.DefaultSampleRate;
 
     private static readonly Lazy<AudioClip[]> Clips = new(Build);
 
     /// <summary>The clips, indexed by <see cref="SoundEffects"/>; shared, do not change their samples.</summary>
     public static AudioClip[] All => Clips.Value;
 
-    private static AudioClip[] Build() => new[] { Chime(), Ding(), Buzz(), Fanfare() };
+    private static AudioClip[] Build() => new[] { Glow(), Correct(), Wrong(), Win() };
 
-    /// <summary>Two high bell partials with a quick attack and a bright, fast decay.</summary>
-    private static AudioClip Chime()
+    /// <summary>
+    /// Healthy food, a palette, a bonus door: a grace note G6 and a ringing C7, sine-bright with a
+    /// glassy third partial that fades first; 0.26 s.
+    /// </summary>
+    private static AudioClip Glow()
     {
-        var samples = new float[(int)(SampleRate * 0.45f)];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = i / (float)SampleRate;
-            var env = Attack(t, 0.004f) * MathF.Exp(-t * 9f);
-            var s = (0.55f * Sine(1318.5f, t)) + (0.3f * Sine(1975.5f, t)) + (0.15f * Sine(2637f, t) * MathF.Exp(-t * 14f));
-            samples[i] = 0.6f * env * s;
-        }
-
-        return new AudioClip("glow", samples, SampleRate);
+        var bell = new Timbre((1f, 1f, 1f), (2f, 0.22f, 1.8f), (3f, 0.1f, 3f)) { Attack = 0.002f, Decay = 14f, Release = 0.05f };
+        var clip = new ClipBuilder(0.26);
+        clip.Tone(0, 0.08, ClipBuilder.Hz(91), bell, 0.55f);
+        clip.Tone(0.045, 0.215, ClipBuilder.Hz(96), bell, 1f);
+        return clip.Build("glow", -4f);
     }
 
-    /// <summary>A single struck A5 with a soft octave overtone.</summary>
-    private static AudioClip Ding()
+    /// <summary>A single struck A5 with a soft octave and a quick-fading twelfth, like a small bell; 0.5 s.</summary>
+    private static AudioClip Correct()
     {
-        var samples = new float[(int)(SampleRate * 0.6f)];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = i / (float)SampleRate;
-            var env = Attack(t, 0.003f) * MathF.Exp(-t * 6f);
-            var s = (0.75f * Sine(880f, t)) + (0.25f * Sine(1760f, t) * MathF.Exp(-t * 10f));
-            samples[i] = 0.6f * env * s;
-        }
-
-        return new AudioClip("correct", samples, SampleRate);
+        var bell = new Timbre((1f, 1f, 1f), (2f, 0.3f, 1.6f), (3f, 0.12f, 2.6f)) { Attack = 0.003f, Decay = 6.5f, Release = 0.12f };
+        var clip = new ClipBuilder(0.5);
+        clip.Tone(0, 0.5, ClipBuilder.Hz(81), bell, 1f);
+        return clip.Build("correct", -5f);
     }
 
-    /// <summary>A low, slightly wobbling square-ish tone that falls in pitch.</summary>
-    private static AudioClip Buzz()
+    /// <summary>
+    /// A sweet eaten, a lost level: a round "blop" that drops from G4 to G3 in its first 70 ms and
+    /// fades, a sine with a little second partial; 0.19 s, softer than the rest.
+    /// </summary>
+    private static AudioClip Wrong()
     {
-        var samples = new float[(int)(SampleRate * 0.4f)];
-        var phase = 0.0;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = i / (float)SampleRate;
-            var freq = 130f - (40f * t) + (3f * MathF.Sin(MathF.Tau * 18f * t));
-            phase += freq / SampleRate;
-            var p = (float)(phase - Math.Floor(phase));
-            var square = p < 0.5f ? 1f : -1f;
-            var saw = (2f * p) - 1f;
-            var env = Attack(t, 0.01f) * Release(t, 0.4f, 0.08f);
-            samples[i] = 0.35f * env * ((0.6f * square) + (0.4f * saw));
-        }
-
-        return new AudioClip("wrong", samples, SampleRate);
+        var round = new Timbre((1f, 1f, 1f), (2f, 0.18f, 2f)) { Attack = 0.004f, Decay = 11f, Release = 0.06f };
+        var clip = new ClipBuilder(0.19);
+        clip.Tone(0, 0.19, ClipBuilder.Hz(67), round, 1f, ClipBuilder.Hz(55), 0.07);
+        return clip.Build("wrong", -7f);
     }
 
-    /// <summary>A rising C major arpeggio (C5 E5 G5) landing on a held C6.</summary>
-    private static AudioClip Fanfare()
+    /// <summary>
+    /// A gate reached, a won level: C5 E5 G5 rising 85 ms apart, each left ringing, landing on a
+    /// held C6 over G5 and E6 with a gentle vibrato; bright plucked brass, 0.95 s.
+    /// </summary>
+    private static AudioClip Win()
     {
-        float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f };
-        float[] lengths = { 0.11f, 0.11f, 0.11f, 0.42f };
-        var total = 0f;
-        for (var n = 0; n < lengths.Length; n++)
+        var pluck = new Timbre((1f, 1f, 1f), (2f, 0.45f, 1.5f), (3f, 0.25f, 2.2f), (4f, 0.1f, 3f)) { Attack = 0.004f, Decay = 4.5f, Release = 0.08f };
+        var held = new Timbre((1f, 1f, 1f), (2f, 0.4f, 1.4f), (3f, 0.18f, 2f), (4f, 0.06f, 3f))
         {
-            total += lengths[n];
+            Attack = 0.006f,
+            Decay = 2.2f,
+            Release = 0.3f,
+            VibratoHz = 5.5f,
+            VibratoCents = 14f,
+            VibratoDelay = 0.12f,
+        };
+        var clip = new ClipBuilder(0.95);
+        int[] rising = { 72, 76, 79 };
+        for (var n = 0; n < rising.Length; n++)
+        {
+            clip.Tone(n * 0.085, 0.3, ClipBuilder.Hz(rising[n]), pluck, 0.7f);
         }
 
-        var samples = new float[(int)(SampleRate * total)];
-        var start = 0;
-        for (var n = 0; n < notes.Length; n++)
-        {
-            var count = (int)(SampleRate * lengths[n]);
-            for (var i = 0; i < count && start + i < samples.Length; i++)
-            {
-                var t = i / (float)SampleRate;
-                var env = Attack(t, 0.006f) * Release(t, lengths[n], n == notes.Length - 1 ? 0.2f : 0.03f);
-                var s = (0.6f * Triangle(notes[n], t)) + (0.25f * Sine(notes[n] * 2f, t)) + (0.15f * Sine(notes[n] * 3f, t));
-                samples[start + i] = 0.5f * env * s;
-            }
-
-            start += count;
-        }
-
-        return new AudioClip("win", samples, SampleRate);
-    }
-
-    private static float Sine(float freq, float t) => MathF.Sin(MathF.Tau * freq * t);
-
-    private static float Triangle(float freq, float t)
-    {
-        var p = (freq * t) - MathF.Floor(freq * t);
-        return 1f - (4f * MathF.Abs(p - 0.5f));
-    }
-
-    private static float Attack(float t, float length) => t >= length ? 1f : t / length;
-
-    private static float Release(float t, float total, float length)
-    {
-        var left = total - t;
-        return left >= length ? 1f : MathF.Max(0f, left / length);
+        var top = 3 * 0.085;
+        clip.Tone(top, 0.95 - top, ClipBuilder.Hz(84), held, 1f);
+        clip.Tone(top, 0.95 - top, ClipBuilder.Hz(79), held, 0.35f);
+        clip.Tone(top, 0.95 - top, ClipBuilder.Hz(88), held, 0.3f);
+        return clip.Build("win", -3f);
     }
 }

@@ -15,6 +15,9 @@ public static class Sprites
     /// <summary>A speaker with sound waves, dark grey, on a transparent ground.</summary>
     public const string SoundName = "sound_on";
 
+    /// <summary>Two eighth notes joined by a beam, dark grey, on a transparent ground.</summary>
+    public const string MusicName = "music_on";
+
     /// <summary>A phone shaking (a rounded rectangle with short motion lines at both sides), dark grey.</summary>
     public const string VibrateName = "vibrate_on";
 
@@ -56,6 +59,9 @@ public static class Sprites
 
     /// <summary>The speaker.</summary>
     public static Sprite Sound { get; } = new(SoundName);
+
+    /// <summary>The two notes.</summary>
+    public static Sprite Music { get; } = new(MusicName);
 
     /// <summary>The shaking phone.</summary>
     public static Sprite Vibrate { get; } = new(VibrateName);

@@ -38,9 +38,12 @@ public static class UiContent
         var settings = canvasObject.AddComponent<SettingsManager>();
         settings.soundOnSprite = Sprites.ToggleOn;
         settings.soundOffSprite = Sprites.ToggleOff;
+        var music = canvasObject.AddComponent<MusicSettings>();
+        music.onSprite = Sprites.ToggleOn;
+        music.offSprite = Sprites.ToggleOff;
 
         BuildHud(scene, root, screen, ui);
-        BuildMainMenu(scene, root, screen, ui, settings);
+        BuildMainMenu(scene, root, screen, ui, settings, music);
         BuildWinScreen(scene, root, screen, ui);
         BuildLoseScreen(scene, root, screen, ui);
         ui.coinContainer = Fill(scene, "CoinLayer", root, screen).Transform;
@@ -110,7 +113,7 @@ public static class UiContent
         ui.WideLayoutPosition = offset;
     }
 
-    private static void BuildMainMenu(Scene scene, Transform root, Vector2 screen, UIManager ui, SettingsManager settings)
+    private static void BuildMainMenu(Scene scene, Transform root, Vector2 screen, UIManager ui, SettingsManager settings, MusicSettings music)
     {
         var menu = Fill(scene, "MainMenu", root, screen);
         ui.mainMenuPanel = menu;
@@ -127,16 +130,17 @@ public static class UiContent
         var panel = Fill(scene, "SettingsPanel", m, screen);
         Paint(panel, Dim);
         Button(scene, ControlNames.Settings, m, Vector2.Zero, new Vector2(110, 110), new Vector2(120, 120), Ink.WithAlpha(0.6f), string.Empty, 0, () => panel.SetActive(!panel.ActiveSelf), Sprites.Settings);
-        BuildSettingsCard(scene, panel, settings);
+        BuildSettingsCard(scene, panel, settings, music);
         panel.SetActive(false);
     }
 
-    private static void BuildSettingsCard(Scene scene, GameObject panel, SettingsManager settings)
+    private static void BuildSettingsCard(Scene scene, GameObject panel, SettingsManager settings, MusicSettings music)
     {
-        var card = Image(scene, "Card", panel.Transform, Centre, Vector2.Zero, new Vector2(780, 640), Color.White, 0.1f).Transform;
+        var card = Image(scene, "Card", panel.Transform, Centre, Vector2.Zero, new Vector2(780, 760), Color.White, 0.1f).Transform;
         Text(scene, "Title", card, TopCentre, new Vector2(0, -96), new Vector2(700, 100), "SETTINGS", 66, Ink);
-        settings.soundIcon = SettingRow(scene, card, 30, "Sound", Sprites.Sound, ControlNames.SoundToggle, settings.ChangeSoundOptions);
-        settings.vibrateIcon = SettingRow(scene, card, -130, "Vibration", Sprites.Vibrate, ControlNames.VibrationToggle, settings.ChangeVibrateOptions);
+        settings.soundIcon = SettingRow(scene, card, 110, "Sound", Sprites.Sound, ControlNames.SoundToggle, settings.ChangeSoundOptions);
+        music.musicIcon = SettingRow(scene, card, -50, "Music", Sprites.Music, ControlNames.MusicToggle, music.ChangeMusicOptions);
+        settings.vibrateIcon = SettingRow(scene, card, -210, "Vibration", Sprites.Vibrate, ControlNames.VibrationToggle, settings.ChangeVibrateOptions);
         Button(scene, SettingsClose, card, new Vector2(1, 1), new Vector2(-64, -64), new Vector2(92, 92), Coral, "X", 52, () => panel.SetActive(false));
     }
 

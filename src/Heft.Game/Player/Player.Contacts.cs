@@ -12,6 +12,9 @@ public sealed partial class Player : ITriggerListener
     /// <summary>Seconds after an arrow contact before the character turns.</summary>
     internal const float ArrowDelay = 0.1f;
 
+    /// <summary>Gates opened by arriving at the weight they asked for, since the character was made.</summary>
+    internal int _gatesOpened;
+
     /// <inheritdoc />
     public void OnTriggerEnter(Collider other)
     {
@@ -32,11 +35,17 @@ public sealed partial class Player : ITriggerListener
             After(ArrowDelay, () =>
             {
                 _pendingTurns--;
+                var before = _moveDir;
                 SetDirection(arrow.GetFacingDir());
+                if (!SameDirection(before, _moveDir))
+                {
+                    _slides++;
+                }
             });
         }
         else if (tag == "Stop")
         {
+            _stops++;
             _isMoving = false;
             _anim?.Play(_idleAnim);
             After(HaltDelay, ClearDirection);
@@ -97,6 +106,7 @@ public sealed partial class Player : ITriggerListener
             gate.HandleUnlock();
             if (_currWeight == game.GetRequiredKg())
             {
+                _gatesOpened++;
                 gate.DisableColl();
                 game.UnlockGate();
                 var ended = game.CheckEndGame();

@@ -27,6 +27,12 @@ public sealed partial class Player
     /// <summary>The last of those swipes.</summary>
     internal string _refusedSwipe = string.Empty;
 
+    /// <summary>Slides set off (by a swipe that counted, or an arrow's turn), since the character was made.</summary>
+    internal int _slides;
+
+    /// <summary>Stops at a wall or a stop marker, since the character was made.</summary>
+    internal int _stops;
+
     /// <summary>Whether the level is over for the character.</summary>
     public bool GetLevelDone() => _levelDone;
 
@@ -49,6 +55,7 @@ public sealed partial class Player
         if (!SameDirection(before, _moveDir) && !Scene.Physics.Raycast(Transform.Position, _moveDir, CellReach, _wall, out _))
         {
             _swipes++;
+            _slides++;
             GameManager.Instance.CountSwipe();
         }
     }
@@ -130,6 +137,7 @@ public sealed partial class Player
         {
             _isMoving = false;
             _moveDir = Vector3.Zero;
+            _stops++;
             StartSquash();
         }
     }

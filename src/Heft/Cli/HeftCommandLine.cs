@@ -46,6 +46,7 @@ public sealed class HeftCommandLine
         _root.SetAction(Execute);
         _root.Subcommands.Add(LevelCommands.Build(output, error));
         _root.Subcommands.Add(IconCommand.Build(error));
+        _root.Subcommands.Add(SoundsCommand.Build(output, error));
     }
 
     /// <summary>Parses <paramref name="args"/> and runs the mode they ask for; returns the exit code.</summary>

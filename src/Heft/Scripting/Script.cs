@@ -88,6 +88,10 @@ public sealed class Script : IScriptFeed
                 return FlipOption(session, ControlNames.SoundToggle);
             case ScriptInputKind.VibrationSwitch:
                 return FlipOption(session, ControlNames.VibrationToggle);
+            case ScriptInputKind.Music:
+                return session.Press(ControlNames.MusicToggle);
+            case ScriptInputKind.MusicSwitch:
+                return FlipOption(session, ControlNames.MusicToggle);
             default:
                 throw new ArgumentOutOfRangeException(nameof(input), input.Kind, "Unknown input.");
         }

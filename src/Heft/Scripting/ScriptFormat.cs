@@ -7,12 +7,12 @@ namespace Heft.Scripting;
 /// The text form of timed inputs, shared by scripts and recordings. One input per line:
 /// <c>&lt;seconds since launch&gt; &lt;input&gt; [argument]</c>, for example <c>2.5 swipe Up</c>.
 /// Inputs: start, continue, swipe Up|Down|Left|Right, sound, vibration, settings, restart, hint,
-/// sound-switch, vibration-switch, puzzles, daily.
+/// sound-switch, vibration-switch, puzzles, daily, music, music-switch.
 /// <c>#</c> begins a comment; blank lines are allowed; times never go back.
 /// </summary>
 public static class ScriptFormat
 {
-    private static readonly string[] WordList = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch", "puzzles", "daily"];
+    private static readonly string[] WordList = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch", "puzzles", "daily", "music", "music-switch"];
 
     /// <summary>The latest time a script may name: one day, in seconds.</summary>
     public const double MaxTime = 86400;
@@ -66,6 +66,7 @@ public static class ScriptFormat
         Heft.Game.ControlNames.ContinueWin or Heft.Game.ControlNames.ContinueLose => "continue",
         Heft.Game.ControlNames.SoundToggle => "sound",
         Heft.Game.ControlNames.VibrationToggle => "vibration",
+        Heft.Game.ControlNames.MusicToggle => "music",
         Heft.Game.ControlNames.Settings => "settings",
         Heft.Game.ControlNames.Restart => "restart",
         Heft.Game.ControlNames.Hint => "hint",

@@ -38,4 +38,10 @@ public enum ScriptInputKind
 
     /// <summary>The daily puzzle control of the main menu.</summary>
     Daily,
+
+    /// <summary>Presses the music toggle of the settings panel.</summary>
+    Music,
+
+    /// <summary>Flips the music option from the window's pause panel, which reaches it while the settings panel is closed.</summary>
+    MusicSwitch,
 }

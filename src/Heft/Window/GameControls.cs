@@ -6,7 +6,7 @@ namespace Heft.Window;
 
 /// <summary>
 /// Hands a person's inputs to the game, the way a script would give them, and records each in
-/// the script's words: start, continue, swipe X, settings, sound, vibration, restart.
+/// the script's words: start, continue, swipe X, settings, sound, music, vibration, restart.
 /// </summary>
 internal sealed class GameControls
 {
@@ -21,7 +21,7 @@ internal sealed class GameControls
 
     private double Now => _session.Scene.Time.TimeAsDouble;
 
-    /// <summary>The script word of a control (start, continue, settings, sound, vibration, restart, hint), or null for controls a script does not name.</summary>
+    /// <summary>The script word of a control (start, continue, settings, sound, music, vibration, restart, hint), or null for controls a script does not name.</summary>
     public static string? ScriptWord(string controlName) => controlName switch
     {
         ControlNames.Start => "start",
@@ -30,6 +30,7 @@ internal sealed class GameControls
         ControlNames.Settings or UiContent.SettingsClose => "settings",
         ControlNames.SoundToggle => "sound",
         ControlNames.VibrationToggle => "vibration",
+        ControlNames.MusicToggle => "music",
         ControlNames.Restart => "restart",
         ControlNames.Hint => "hint",
         ControlNames.Puzzles => "puzzles",

@@ -35,8 +35,10 @@ internal sealed class GameWindow
     private readonly FrameLog? _frameLog;
     private ViewFrame _frame;
     private readonly RaylibAudio _audio;
-    private ReadyCue? _cue;
-    private int _goCuesPlayed;
+    private readonly MusicPlayer _music;
+    private readonly CuePlayer _cues = new();
+    private readonly List<AudioClip> _dueCues = new(5);
+    private MusicSettings? _musicOption;
     private int _toastFrames;
     private int _partFrames;
     private int _skippedFrames;
@@ -56,6 +58,7 @@ internal sealed class GameWindow
         _shaker = parts.Shaker;
         _msaa = parts.Msaa;
         _audio = parts.Audio;
+        _music = parts.Music;
         _refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _pacer = options.VSync ? new FramePacer(_refresh) : null;
         _presenter = FramePresenter.Create(Multisampling.IsSoftware(GlFunctions.RendererName()));
@@ -98,6 +101,7 @@ internal sealed class GameWindow
                 PlayCues(session.Scene);
             }
 
+            _music.Update(dt, MusicOn(session.Scene), _pause.IsOpen);
             _toasts.Tick(dt);
             session.Scene.Interpolation.Prepare();
             var drawStart = clock.Elapsed.TotalSeconds;
@@ -147,15 +151,25 @@ internal sealed class GameWindow
         }
     }
 
-    /// <summary>Plays the "Go!" cue once for each time the game showed it.</summary>
+    /// <summary>Plays the window's cues for what the game just did; under a lost level's sting the music steps back.</summary>
     private void PlayCues(Scene scene)
     {
-        _cue ??= scene.FindComponent<ReadyCue>();
-        if (_cue != null && _cue.GoCount != _goCuesPlayed)
+        _cues.Poll(scene, _dueCues);
+        for (var i = 0; i < _dueCues.Count; i++)
         {
-            _goCuesPlayed = _cue.GoCount;
-            _audio.PlayCue(CueSounds.Go);
+            var cue = _dueCues[i];
+            _audio.PlayCue(cue);
+            if (cue == CueSounds.Loss)
+            {
+                _music.Duck(cue.Duration + 0.3f);
+            }
         }
+    }
+
+    private bool MusicOn(Scene scene)
+    {
+        _musicOption ??= scene.FindComponent<MusicSettings>();
+        return _musicOption?.IsMusicOn == true;
     }
 
     private static ViewFrame FitFrame(Scene scene)
@@ -234,7 +248,7 @@ internal sealed class GameWindow
         _ui.Draw(scene, _frame, area);
         if (_pause.IsOpen)
         {
-            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, _controls.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);
+            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, MusicOn(scene), _controls.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);
         }
 
         _toasts.Draw(_frame);
@@ -261,6 +275,7 @@ internal sealed class GameWindow
             key.Add(_pause.ShowingSettings ? 2 : 1);
             key.Add(new System.Numerics.Vector3(_pause.Pointer ?? new System.Numerics.Vector2(-1), _pause.PointerDown ? 1 : 0));
             key.Add(scene.Audio.ListenerVolume > 0 ? 1 : 0);
+            key.Add(MusicOn(scene) ? 1 : 0);
             key.Add(_controls.ToggleShowsOn(ControlNames.VibrationToggle) switch { true => 1, false => 2, null => 3 });
         }
 
@@ -418,6 +433,9 @@ internal sealed class GameWindow
                 break;
             case PausePanel.Choice.Sound:
                 _controls.PressToggle(ControlNames.SoundToggle);
+                break;
+            case PausePanel.Choice.Music:
+                _controls.PressToggle(ControlNames.MusicToggle);
                 break;
             case PausePanel.Choice.Vibration:
                 _controls.PressToggle(ControlNames.VibrationToggle);

@@ -5,8 +5,8 @@ using RColor = Raylib_cs.Color;
 namespace Heft.Window;
 
 /// <summary>
-/// The window's own pause panel over a stopped game: resume, settings (sound and vibration)
-/// and quit. Laid out in canvas units, like the game's interface.
+/// The window's own pause panel over a stopped game: resume, settings (sound, music, vibration
+/// and smoothing) and quit. Laid out in canvas units, like the game's interface.
 /// </summary>
 internal sealed class PausePanel
 {
@@ -17,6 +17,9 @@ internal sealed class PausePanel
     private static readonly RColor Secondary = new(92, 132, 235, 255);
     private static readonly RColor Danger = new(236, 92, 84, 255);
     private static readonly RColor Muted = new(160, 166, 190, 255);
+
+    private static readonly Choice[] PageChoices = [Choice.Resume, Choice.Settings, Choice.Quit];
+    private static readonly Choice[] SettingsChoices = [Choice.Sound, Choice.Music, Choice.Vibration, Choice.Smoothing, Choice.Back];
 
     private readonly UiFonts _fonts;
 
@@ -32,6 +35,7 @@ internal sealed class PausePanel
         Resume,
         Settings,
         Sound,
+        Music,
         Vibration,
         Smoothing,
         Back,
@@ -70,14 +74,12 @@ internal sealed class PausePanel
     /// <summary>The choice under a canvas point.</summary>
     public Choice At(Vector2 canvas)
     {
-        for (var i = 0; i < 4; i++)
+        var slots = ShowingSettings ? SettingsChoices : PageChoices;
+        for (var i = 0; i < slots.Length; i++)
         {
             if (Slot(i).Contains(canvas))
             {
-                return ShowingSettings
-                    ? i switch { 0 => Choice.Sound, 1 => Choice.Vibration, 2 => Choice.Smoothing, _ => Choice.Back }
-                    : i == 3 ? Choice.None
-                    : i switch { 0 => Choice.Resume, 1 => Choice.Settings, _ => Choice.Quit };
+                return slots[i];
             }
         }
 
@@ -85,11 +87,11 @@ internal sealed class PausePanel
     }
 
     /// <summary>Draws the panel; the toggles show the given states (null: unknown, or for smoothing: not offered).</summary>
-    public void Draw(in ViewFrame frame, bool soundOn, bool? vibrationOn, int? smoothing)
+    public void Draw(in ViewFrame frame, bool soundOn, bool musicOn, bool? vibrationOn, int? smoothing)
     {
         Raylib.DrawRectangleRec(new Rectangle(frame.X, frame.Y, frame.Width, frame.Height), Dim);
         var card = ShowingSettings
-            ? new CanvasRect(new Vector2(140, 330), new Vector2(800, 1070))
+            ? new CanvasRect(new Vector2(140, 250), new Vector2(800, 1150))
             : new CanvasRect(new Vector2(140, 520), new Vector2(800, 880));
         Raylib.DrawRectangleRounded(card.ToScreen(frame), 0.12f, 12, Card);
         Label(frame, ShowingSettings ? "Settings" : "Paused", new Vector2(540, 1280), 96, Title);
@@ -97,9 +99,10 @@ internal sealed class PausePanel
         {
             // The same rows as the main menu's settings: the glyph, the name, the switch.
             SettingRow(frame, Slot(0), Heft.Game.Sprites.SoundName, "Sound", soundOn);
-            SettingRow(frame, Slot(1), Heft.Game.Sprites.VibrateName, "Vibration", vibrationOn != false);
-            Button(frame, Slot(2), SmoothingText(smoothing), smoothing is null or 0 ? Muted : Primary);
-            Button(frame, Slot(3), "Back", Secondary);
+            SettingRow(frame, Slot(1), Heft.Game.Sprites.MusicName, "Music", musicOn);
+            SettingRow(frame, Slot(2), Heft.Game.Sprites.VibrateName, "Vibration", vibrationOn != false);
+            Button(frame, Slot(3), SmoothingText(smoothing), smoothing is null or 0 ? Muted : Primary);
+            Button(frame, Slot(4), "Back", Secondary);
         }
         else
         {
@@ -118,7 +121,8 @@ internal sealed class PausePanel
         _ => "Smoothing: 4x",
     };
 
-    private static CanvasRect Slot(int index) => new(new Vector2(240, 1000 - (index * 190)), new Vector2(600, 150));
+    // The first page's three buttons stand 190 units apart, the settings page's five rows 165.
+    private CanvasRect Slot(int index) => new(new Vector2(240, 1000 - (index * (ShowingSettings ? 165 : 190))), new Vector2(600, 150));
 
     private bool IsHovered(CanvasRect rect) => Pointer is Vector2 p && rect.Contains(p);
 

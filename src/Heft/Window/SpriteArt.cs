@@ -26,6 +26,9 @@ internal static class SpriteArt
             case "sound_off":
                 Speaker(centre, s, tint, on: false);
                 return true;
+            case "music_on":
+                Notes(centre, s, tint);
+                return true;
             case "vibrate_on":
                 Phone(centre, s, tint, on: true);
                 return true;
@@ -156,6 +159,21 @@ internal static class SpriteArt
         {
             Cross(new Vector2(c.X + (s * 0.24f), c.Y), s * 0.12f, s * 0.06f, Mul(new RColor(255, 90, 80, 255), tint));
         }
+    }
+
+    private static void Notes(Vector2 c, float s, RColor tint)
+    {
+        var ink = Mul(DarkGrey, tint);
+        var stem = s * 0.05f;
+        var left = new Vector2(c.X - (s * 0.2f), c.Y + (s * 0.22f));
+        var right = new Vector2(c.X + (s * 0.16f), c.Y + (s * 0.16f));
+        Raylib.DrawEllipse((int)left.X, (int)left.Y, s * 0.11f, s * 0.085f, ink);
+        Raylib.DrawEllipse((int)right.X, (int)right.Y, s * 0.11f, s * 0.085f, ink);
+        var leftTop = new Vector2(left.X + (s * 0.085f), c.Y - (s * 0.24f));
+        var rightTop = new Vector2(right.X + (s * 0.085f), c.Y - (s * 0.3f));
+        Raylib.DrawLineEx(new Vector2(leftTop.X, left.Y), leftTop, stem, ink);
+        Raylib.DrawLineEx(new Vector2(rightTop.X, right.Y), rightTop, stem, ink);
+        Raylib.DrawLineEx(leftTop - new Vector2(stem * 0.5f, 0), rightTop + new Vector2(stem * 0.5f, 0), s * 0.1f, ink);
     }
 
     private static void Phone(Vector2 c, float s, RColor tint, bool on)

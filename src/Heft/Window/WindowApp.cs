@@ -85,6 +85,10 @@ public static class WindowApp
             }
 
             var exitCode = new GameWindow(options, session, parts, error, frameLog).Run();
+            if (options.Verbose)
+            {
+                error.WriteLine(parts.SoundSummary());
+            }
             var kept = options.OnExit?.Invoke(session) ?? true;
             return exitCode == 0 && !kept ? 1 : exitCode;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Heft.Game;
 
 namespace Heft.Window;
@@ -5,7 +6,7 @@ namespace Heft.Window;
 /// <summary>
 /// What the window draws and plays with, made once the window is open and let go before it
 /// closes: fonts, the scene renderer, the smoothing of edges, the interface painter, the pause
-/// panel, the toasts, the sound device, the camera shake that stands for haptics, and the
+/// panel, the toasts, the sound device and the music, the camera shake that stands for haptics, and the
 /// controls that hand a person's inputs to the game.
 /// </summary>
 internal sealed class WindowParts : IDisposable
@@ -27,6 +28,7 @@ internal sealed class WindowParts : IDisposable
         Controls = new GameControls(session, options.Recorder);
         Shaker = shaker;
         Audio = RaylibAudio.Open();
+        Music = new MusicPlayer(Audio.IsLive);
         session.Scene.Audio.Backend = Audio;
         session.Scene.Audio.KeepLog = options.KeepLogs;
 
@@ -55,7 +57,14 @@ internal sealed class WindowParts : IDisposable
 
     public RaylibAudio Audio { get; }
 
+    public MusicPlayer Music { get; }
+
     public Multisampling Msaa { get; }
+
+    /// <summary>One line on what the sound device took: the cues played and the music fed to it.</summary>
+    public string SoundSummary() => Audio.IsLive
+        ? string.Create(CultureInfo.InvariantCulture, $"heft: sound: device open, {Audio.CuesPlayed} cues played, {Music.ChunksFed} buffers of music fed ({Music.ChunksFed * (double)MusicPlayer.ChunkFrames / Sounds.SampleRate:0.0} s)")
+        : "heft: sound: no sound device, the game is silent";
 
     /// <summary>
     /// Makes the parts for <paramref name="session"/> in the open window, with the letters laid
@@ -80,6 +89,7 @@ internal sealed class WindowParts : IDisposable
     public void Dispose()
     {
         _session.Scene.Audio.Backend = null;
+        Music.Dispose();
         Audio.Dispose();
         Msaa.Dispose();
         Renderer.Dispose();

@@ -125,4 +125,45 @@ public class SettingsTests
         Assert.False(UiSteps.Shown(s, ControlNames.SoundToggle));
         Assert.False(UiSteps.Shown(s, ControlNames.Settings));
     }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    public void MusicOption_StartsAsStored_AndItsToggleFlipsStoresAndFlushes_LeavingTheOtherOptions(int? stored, bool on)
+    {
+        var store = new MemoryStore();
+        if (stored.HasValue)
+        {
+            store.SetInt("musicOptions", stored.Value);
+        }
+
+        var s = GameSession.Create(PlatformServices.CreateRecording(store));
+        s.Advance(2.1);
+        var music = s.Scene.FindComponent<MusicSettings>()!;
+        Assert.Equal(on, music.IsMusicOn);
+        Assert.Equal(on ? Sprites.ToggleOn : Sprites.ToggleOff, music.musicIcon!.Sprite);
+        Assert.Equal(0, store.SaveCount);
+
+        // The toggle sits on the settings card between Sound and Vibration.
+        Assert.True(s.Press(ControlNames.Settings));
+        var y = (string name) => s.FindControl(name)!.GetComponent<UIElement>()!.WorldPosition.Y;
+        Assert.True(y(ControlNames.SoundToggle) > y(ControlNames.MusicToggle) && y(ControlNames.MusicToggle) > y(ControlNames.VibrationToggle));
+
+        for (var press = 1; press <= 2; press++)
+        {
+            Assert.True(s.Press(ControlNames.MusicToggle));
+            var nowOn = press % 2 == 0 ? on : !on;
+            Assert.Equal(nowOn, music.IsMusicOn);
+            Assert.Equal(nowOn ? 0 : 1, store.GetInt("musicOptions"));
+            Assert.Equal(press, store.SaveCount);
+            Assert.Equal(nowOn ? Sprites.ToggleOn : Sprites.ToggleOff, music.musicIcon.Sprite);
+            Assert.Equal(1f, s.Scene.Audio.ListenerVolume);
+            Assert.True(s.Game.canVibrate);
+        }
+
+        Assert.True(s.Press(ControlNames.SoundToggle));
+        Assert.Equal(on, music.IsMusicOn);
+    }
 }

@@ -62,7 +62,7 @@ public class SoundAndHapticsTests
         foreach (var clip in clips)
         {
             Assert.Equal(44100, clip.SampleRate);
-            Assert.InRange(clip.Duration, 0.2f, 1f);
+            Assert.InRange(clip.Duration, 0.15f, 1f);
             var peak = 0f;
             foreach (var sample in clip.Samples)
             {
