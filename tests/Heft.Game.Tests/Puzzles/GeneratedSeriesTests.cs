@@ -3,8 +3,8 @@ namespace Heft.Game.Tests.Puzzles;
 /// <summary>
 /// The first hundred puzzles of the game's series, taken together: their gates ask for every
 /// weight the range allows, their boards' routes reach both ends of their stage's range of swipes,
-/// and random swiping seldom gets through a board, worked out exactly rather than by the
-/// generator's own sampling.
+/// no swipe sets the character running for ever, and random swiping seldom gets through a board,
+/// worked out exactly rather than by the generator's own sampling.
 /// </summary>
 public sealed class GeneratedSeriesTests
 {
@@ -51,6 +51,36 @@ public sealed class GeneratedSeriesTests
 
         Assert.True(fewest > 0, "no board's route takes its stage's fewest swipes");
         Assert.True(most > 0, "no board's route takes its stage's most swipes");
+    }
+
+    // Arrows that face each other down one corridor would send the character back and forth for
+    // ever: from wherever it can stand on a board, no swipe does that.
+    [Fact]
+    public void NoSwipe_AnywhereOnABoard_SendsTheCharacterRoundForEver()
+    {
+        foreach (var made in Series.Value)
+        {
+            var model = made.Level.BuildModel();
+            for (var b = 0; b < made.Level.Weights.Count; b++)
+            {
+                var start = made.Proof.Plans![b].Start;
+                var seen = new HashSet<BoardState> { start };
+                var stands = new Queue<BoardState>(seen);
+                while (stands.Count > 0)
+                {
+                    var state = stands.Dequeue();
+                    foreach (var direction in Enum.GetValues<SwipeDirection>())
+                    {
+                        var outcome = model.Boards[b].Step(state, direction, out var after);
+                        Assert.True(outcome != StepOutcome.Endless, $"puzzle {made.Number}, board {b + 1}: {direction} from row {state.Row}, column {state.Col} never ends");
+                        if (outcome == StepOutcome.Stopped && seen.Add(after))
+                        {
+                            stands.Enqueue(after);
+                        }
+                    }
+                }
+            }
+        }
     }
 
     // Luck, as the generator means it: a player who swipes at random, never into a wall, for up to
