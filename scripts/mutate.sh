@@ -11,8 +11,8 @@
 #   scripts/mutate.sh src/Heft.Game/Puzzles/*.cs src/Heft.Game/Solver/BoardModel.cs
 #
 # Settings, from the environment:
-#   HEFT_MUTATE_TESTS        test projects to run, space-separated (default: the one of each
-#                            source project: src/Heft.Game -> tests/Heft.Game.Tests, and so on)
+#   HEFT_MUTATE_TESTS        the test project to run (default: the source project's own:
+#                            src/Heft.Game -> tests/Heft.Game.Tests, and so on)
 #   HEFT_MUTATE_CONCURRENCY  test runs at once (default: half the cores, the machine is shared)
 #   HEFT_MUTATE_OUT          where the reports go (default: a new folder under /tmp)
 set -euo pipefail
@@ -60,24 +60,22 @@ mkdir -p "$work"
 
 status=0
 for project in "${!patterns[@]}"; do
-    if [[ -n "${HEFT_MUTATE_TESTS:-}" ]]; then
-        read -r -a tests <<<"$HEFT_MUTATE_TESTS"
-    else
-        tests=("tests/$project.Tests")
-    fi
+    tests=${HEFT_MUTATE_TESTS:-tests/$project.Tests}
+    csproj=$(ls "$work/$tests"/*.csproj)
+
+    # xunit v3 runs the tests in a process of their own. Through VSTest (how `dotnet test` runs
+    # them here) Stryker cannot see which tests reach which mutant, and runs every test against
+    # every mutant (hours for a folder); through the Microsoft Testing Platform, which xunit v3
+    # speaks itself, it records that per test. The test projects turn the platform off for
+    # `dotnet test`, so the copy turns it on.
+    sed -i 's#<IsTestingPlatformApplication>false</IsTestingPlatformApplication>#<IsTestingPlatformApplication>true</IsTestingPlatformApplication>#' "$csproj"
+
+    # Stryker gives a mutant the time its tests took without it, plus this margin. Its own 5 s is
+    # too short for the platform, which starts a test process for each run: on a busy machine most
+    # mutants would be called timed out (and counted killed) without having been tested.
+    printf '{ "stryker-config": { "additional-timeout": 30000 } }\n' >"$(dirname "$csproj")/stryker-config.json"
 
     args=()
-    for t in "${tests[@]}"; do
-        csproj=$(ls "$work/$t"/*.csproj)
-        # xunit v3 runs the tests in a process of their own. Through VSTest (how `dotnet test` runs
-        # them here) Stryker cannot see which tests reach which mutant, so it would run every test
-        # against every mutant; through the Microsoft Testing Platform, which xunit v3 speaks
-        # itself, it records that per test. The test projects turn it off for `dotnet test`, so
-        # the copy turns it on.
-        sed -i 's#<IsTestingPlatformApplication>false</IsTestingPlatformApplication>#<IsTestingPlatformApplication>true</IsTestingPlatformApplication>#' "$csproj"
-        args+=(--test-project "$csproj")
-    done
-
     for p in ${patterns[$project]}; do
         # A pattern is matched against the path within the project being mutated.
         args+=(--mutate "**/$p")
@@ -85,17 +83,18 @@ for project in "${!patterns[@]}"; do
 
     echo "== mutating in src/$project:${patterns[$project]}"
     set +e
-    (cd "$work/src/$project" && dotnet dotnet-stryker \
+    (cd "$(dirname "$csproj")" && dotnet dotnet-stryker \
         --project "$project.csproj" \
         "${args[@]}" \
         --test-runner mtp \
         --concurrency "$concurrency" \
         --break-on-initial-test-failure \
         --skip-version-check \
-        --reporter Progress --reporter Json --reporter Html \
-        --output "$out/$project") | tee "$out/$project.log" | grep --line-buffered -E "INF\]|ERR\]|mutation score" | grep --line-buffered -v "Timed out\|timed out"
-    code=${PIPESTATUS[0]}
+        --reporter ClearText --reporter Json --reporter Html \
+        --output "$out/$project") >"$out/$project.log" 2>&1
+    code=$?
     set -e
+    grep -v "│\|╭\|╰\|├\|imed out" "$out/$project.log" | grep -E "INF\]|ERR\]" || true
     if ((code != 0)); then
         echo "mutate.sh: Stryker stopped with exit $code; its log: $out/$project.log" >&2
         status=$code
