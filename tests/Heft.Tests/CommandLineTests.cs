@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Heft.Cli;
 using Heft.Window;
 
 namespace Heft.Tests;
@@ -41,15 +42,16 @@ public sealed class CommandLineTests : CommandLineSteps
     [InlineData("--msaa 04", "--msaa needs 0, 2 or 4 samples a pixel")]
     [InlineData("--msaa on", "--msaa needs 0, 2 or 4 samples a pixel")]
     [InlineData("--headless --run-for 1 --msaa 4", "--msaa works only in the window")]
-    public void BadOption_ExitsWithTwoAndTheUsageOnStandardError(string args, string problem)
+    public void BadOption_ExitsWithTwo_OneLineAndWhereTheHelpIs(string args, string problem)
     {
         var code = Run(args.Split(' '));
 
         Assert.Equal(2, code);
-        var err = Err.ToString();
-        Assert.Contains(problem, err, StringComparison.Ordinal);
-        Assert.Contains("Usage:", err, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+        var lines = Err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("heft: ", lines[0], StringComparison.Ordinal);
+        Assert.Contains(problem, lines[0], StringComparison.Ordinal);
+        Assert.Equal("Run 'heft --help' for more.", lines[1]);
         Assert.Equal(string.Empty, Out.ToString());
         Assert.Null(Opened);
     }
@@ -183,7 +185,7 @@ public sealed class CommandLineTests : CommandLineSteps
             var err = Err.ToString();
             Assert.StartsWith($"heft: cannot write the {what} to '{path}'", err, StringComparison.Ordinal);
             Assert.Contains(problem, err.Split('\n')[0], StringComparison.Ordinal);
-            Assert.Contains("Usage:", err, StringComparison.Ordinal);
+            Assert.Equal("Run 'heft --help' for more.\n", err[(err.IndexOf('\n', StringComparison.Ordinal) + 1)..]);
             Assert.Equal(string.Empty, Out.ToString());
             Assert.Null(Opened);
         }
@@ -243,6 +245,7 @@ public sealed class CommandLineTests : CommandLineSteps
 
     [Theory]
     [InlineData("/dev/zero", "is not a regular file")]
+    [InlineData("/dev/null", "is not a regular file (it is a device)")]
     [InlineData("fifo", "is not a regular file")]
     public async Task Script_ThatIsNoRegularFile_IsRefusedAtOnce(string path, string problem)
     {
@@ -318,6 +321,53 @@ public sealed class CommandLineTests : CommandLineSteps
         }
 
         Assert.Null(Opened);
+    }
+
+    [Fact]
+    public void Help_ListsTheExitCodes_AndTheSearchWorksOnAnyLevel()
+    {
+        Assert.Equal(0, Run("--help"));
+        var help = Out.ToString();
+
+        Assert.EndsWith(HeftCommandLine.ExitCodes + "\n", help, StringComparison.Ordinal);
+        foreach (var code in new[] { "  0 ", "  1 ", "  2 ", "  129, 130, 143 " })
+        {
+            Assert.Contains(code, help, StringComparison.Ordinal);
+        }
+
+        var search = help.Split('\n').Single(l => l.TrimStart().StartsWith("--find-script", StringComparison.Ordinal));
+        Assert.Contains("--puzzle, --daily or --levels", search, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("levels generate --count 0 --out x.json", "--count needs a number of levels", "levels generate")]
+    [InlineData("levels generate --seed 1", "Option '--out' is required", "levels generate")]
+    [InlineData("levels check", "Required argument missing", "levels check")]
+    [InlineData("levels bogus", "Unrecognized command or argument 'bogus'", "levels")]
+    [InlineData("icon", "Required argument missing", "icon")]
+    [InlineData("icon x.txt", "the icon file needs a name ending in .png", "icon")]
+    public void UsageErrorOfACommand_IsOneLine_AndPointsAtThatCommandsHelp(string args, string problem, string command)
+    {
+        Assert.Equal(2, Run(args.Split(' ')));
+
+        var lines = Err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(problem, lines[0], StringComparison.Ordinal);
+        Assert.Equal($"Run 'heft {command} --help' for more.", lines[1]);
+        Assert.Equal(string.Empty, Out.ToString());
+    }
+
+    [Fact]
+    public void Levels_Alone_ShowsTheLevelsHelp()
+    {
+        Assert.Equal(0, Run("levels"));
+
+        Assert.Equal(string.Empty, Err.ToString());
+        var help = Out.ToString();
+        Assert.Contains("Check or generate level files.", help, StringComparison.Ordinal);
+        Assert.Contains("  check <FILE>", help, StringComparison.Ordinal);
+        Assert.Contains("  generate ", help, StringComparison.Ordinal);
+        Assert.DoesNotContain("--headless", help, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Heft.Desktop;
 using Heft.Headless;
 using Heft.Scripting;
+using Heft.Tests.Proof;
 
 namespace Heft.Tests;
 
@@ -122,32 +122,14 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void BuiltProgram_RunsHeadlessAndRefusesABadOptionWithoutAStackTrace()
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "heft.dll");
-
-        var (code, stdout, _) = RunProgram(program, "--headless", "--run-for", "0.5", "--seed", "3");
+        var (code, stdout, _) = ChildProcess.Run("--headless", "--run-for", "0.5", "--seed", "3");
         Assert.Equal(0, code);
         Assert.Equal(0.5, JsonDocument.Parse(stdout).RootElement.GetProperty("time").GetDouble(), 3);
 
-        var (badCode, badOut, badErr) = RunProgram(program, "--headless", "--run-for", "soon");
+        var (badCode, badOut, badErr) = ChildProcess.Run("--headless", "--run-for", "soon");
         Assert.Equal(2, badCode);
         Assert.Equal(string.Empty, badOut);
-        Assert.Contains("Usage:", badErr, StringComparison.Ordinal);
+        Assert.Equal("heft: --run-for needs a number of seconds above 0 and at most a day, not 'soon'\nRun 'heft --help' for more.\n", badErr);
         Assert.DoesNotContain("   at ", badErr, StringComparison.Ordinal);
-    }
-
-    private static (int Code, string Out, string Err) RunProgram(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(program);
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, stdout, stderr.Result);
     }
 }

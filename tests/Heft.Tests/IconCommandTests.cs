@@ -40,19 +40,29 @@ public sealed class IconCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("icon.jpg", "must end in .png")]
+    [InlineData("icon.jpg", "needs a name ending in .png")]
     [InlineData("folder.png", "it is a folder")]
-    [InlineData("file/under/a/file.png", "cannot write the icon")]
-    public void AnIconThatCannotBeWritten_IsToldInOneLine_AndExitsWithOne(string name, string reason)
+    [InlineData("file/under/a/file.png", "is a file, not a folder")]
+    [InlineData("/dev/full", "it is a device, not a regular file")]
+    public void AnIconThatCannotBeWritten_IsAUsageError_OneLineAndWhereTheHelpIs(string name, string reason)
     {
         Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
         File.WriteAllText(Path.Combine(_dir, "file"), "kept");
-        var path = Path.Combine(_dir, name);
+        var path = name.StartsWith('/') ? name : Path.Combine(_dir, name);
+        if (name == "/dev/full")
+        {
+            path = Path.Combine(_dir, "full.png");
+            File.CreateSymbolicLink(path, name);
+        }
 
         var code = HeftCommandLine.Run(["icon", path], _out, _err);
 
-        Assert.Equal(1, code);
-        Assert.Contains(reason, Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.Equal(2, code);
+        var lines = _err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("heft: ", lines[0], StringComparison.Ordinal);
+        Assert.Contains(reason, lines[0], StringComparison.Ordinal);
+        Assert.Equal("Run 'heft icon --help' for more.", lines[1]);
         Assert.Equal("kept", File.ReadAllText(Path.Combine(_dir, "file")));
         Assert.False(File.Exists(Path.Combine(_dir, "icon.jpg")));
     }

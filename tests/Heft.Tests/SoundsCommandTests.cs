@@ -104,7 +104,10 @@ public sealed class SoundsCommandTests : CommandLineSteps
         var code = name == null ? Run("sounds") : Run("sounds", Path.Combine(Dir, name));
 
         Assert.Equal(HeftCommandLine.UsageExitCode, code);
-        Assert.Contains(reason, Assert.Single(Err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        var lines = Err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(reason, lines[0], StringComparison.Ordinal);
+        Assert.Equal("Run 'heft sounds --help' for more.", lines[1]);
         Assert.Equal(string.Empty, Out.ToString());
         Assert.Equal("kept", File.ReadAllText(Path.Combine(Dir, "file")));
     }

@@ -21,7 +21,7 @@ public sealed class WindowDataFolderTests : IDisposable
         SkipWithoutDisplay();
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
-        using (DataFolderLock.Take(data, TextWriter.Null))
+        using (DataFolderLock.Take(data))
         {
             string[] args = verbose ? ["--frames", "5", "--data-dir", data, "--verbose"] : ["--frames", "5", "--data-dir", data];
             var (code, _, stderr) = ChildProcess.Run(args);

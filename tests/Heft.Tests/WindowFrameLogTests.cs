@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Heft.Tests.Proof;
 
 namespace Heft.Tests;
 
@@ -7,7 +8,7 @@ namespace Heft.Tests;
 public sealed class WindowFrameLogTests
 {
     [Fact]
-    public async Task WindowFrameLog_HasALinePerDrawnFrame_WithTheBoxesOfWhatIsShown()
+    public void WindowFrameLog_HasALinePerDrawnFrame_WithTheBoxesOfWhatIsShown()
     {
         Assert.SkipWhen(
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
@@ -20,17 +21,8 @@ public sealed class WindowFrameLogTests
             var path = Path.Combine(folder, "frames.jsonl");
             var script = Path.Combine(folder, "win.txt");
             File.WriteAllText(script, HeadlessGameTests.ExampleText("win-level-1.txt"));
-            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "heft.dll"), "--script", script, "--run-for", "7.5", "--frame-log", path, "--data-dir", Path.Combine(folder, "data") })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            using var process = System.Diagnostics.Process.Start(start)!;
-            var stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-            await process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-            await process.WaitForExitAsync(TestContext.Current.CancellationToken);
-            Assert.True(process.ExitCode == 0, await stderr);
+            var (code, _, stderr) = ChildProcess.Run("--script", script, "--run-for", "7.5", "--frame-log", path, "--data-dir", Path.Combine(folder, "data"));
+            Assert.True(code == 0, stderr);
             Check(path);
         }
         finally

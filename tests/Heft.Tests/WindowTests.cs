@@ -1,6 +1,7 @@
 using Heft.Cli;
 using Heft.Engine;
 using Heft.Game;
+using Heft.Tests.Proof;
 using Heft.Window;
 using Raylib_cs;
 using Color = Heft.Engine.Color;
@@ -115,6 +116,32 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void TheDisplayCheck_HoldsTheXServer_SoThatTheWindowsOwnConnectionIsNeverRefused()
+    {
+        SkipWithoutDisplay();
+        var name = Environment.GetEnvironmentVariable("DISPLAY")!;
+
+        // The last client leaves: an X server left without clients resets itself, and refuses
+        // new ones for that moment. The check waits it out, and holds the server from then on.
+        Xlib.CloseDisplay(OpenX(name));
+        var problem = DisplayCheck.Problem(out var hold);
+        using (hold)
+        {
+            Assert.Null(problem);
+            Assert.NotNull(hold);
+            for (var i = 0; i < 200; i++)
+            {
+                // A client comes and goes (a window closed a moment ago); the next connection, as
+                // the window's own would be, is taken at once.
+                Xlib.CloseDisplay(OpenX(name));
+                var next = Xlib.OpenDisplay(name);
+                Assert.True(next != 0, $"the X server refused a connection after {i + 1} clients came and went");
+                Xlib.CloseDisplay(next);
+            }
+        }
+    }
+
+    [Fact]
     public void Screenshot_AfterTheBoardsLineUp_ShowsFloorWallsAndTheCharacter()
     {
         SkipWithoutDisplay();
@@ -147,36 +174,41 @@ public sealed class WindowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task BuiltProgram_InAWindow_KeepsStandardOutputFreeOfTheGraphicsLibrarysLines(bool verbose)
+    public void BuiltProgram_InAWindow_KeepsStandardOutputFreeOfTheGraphicsLibrarysLines(bool verbose)
     {
         SkipWithoutDisplay();
         var data = Directory.CreateTempSubdirectory("heft-window-log-").FullName;
         try
         {
-            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "heft.dll"), "--frames", "3", "--data-dir", data })
-            {
-                start.ArgumentList.Add(a);
-            }
+            string[] args = verbose ? ["--frames", "3", "--data-dir", data, "--verbose"] : ["--frames", "3", "--data-dir", data];
+            var (code, stdout, stderr) = ChildProcess.Run(args);
 
-            if (verbose)
-            {
-                start.ArgumentList.Add("--verbose");
-            }
-
-            using var process = System.Diagnostics.Process.Start(start)!;
-            var stderr = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-            var stdout = await process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-            await process.WaitForExitAsync(TestContext.Current.CancellationToken);
-
-            Assert.Equal(0, process.ExitCode);
+            Assert.Equal(0, code);
             Assert.Equal(string.Empty, stdout);
-            Assert.Equal(verbose, (await stderr).Contains("INFO: ", StringComparison.Ordinal));
+            Assert.Equal(verbose, stderr.Contains("INFO: ", StringComparison.Ordinal));
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    // A connection of the test's own, waiting out a reset of the server the test before may have left it in.
+    private static nint OpenX(string name)
+    {
+        for (var attempt = 0; attempt < 50; attempt++)
+        {
+            var display = Xlib.OpenDisplay(name);
+            if (display != 0)
+            {
+                return display;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        Assert.Fail($"the X display {name} refused every connection");
+        return 0;
     }
 
     /// <summary>A window test without a display reports as skipped, not as passed.</summary>

@@ -7,6 +7,7 @@ namespace Heft.Engine;
 public sealed class RecordingPublisher : IPublisherSdk
 {
     private readonly List<(string Event, int Mission)> _events = new();
+    private readonly List<IReadOnlyDictionary<string, object>> _parameters = new();
     private readonly IPublisherSdk? _inner;
     private int _lastMission;
 
@@ -22,6 +23,9 @@ public sealed class RecordingPublisher : IPublisherSdk
     /// <summary>The events in order: "started", "complete" or "failed" with the mission number.</summary>
     public IReadOnlyList<(string Event, int Mission)> Events => _events;
 
+    /// <summary>The parameter map each event of <see cref="Events"/> came with, in the same order.</summary>
+    public IReadOnlyList<IReadOnlyDictionary<string, object>> Parameters => _parameters;
+
     /// <inheritdoc />
     public void Setup()
     {
@@ -34,6 +38,7 @@ public sealed class RecordingPublisher : IPublisherSdk
     {
         _lastMission = mission;
         _events.Add(("started", mission));
+        _parameters.Add(parameters);
         _inner?.MissionStarted(mission, parameters);
     }
 
@@ -41,6 +46,7 @@ public sealed class RecordingPublisher : IPublisherSdk
     public void MissionComplete(IReadOnlyDictionary<string, object> parameters)
     {
         _events.Add(("complete", _lastMission));
+        _parameters.Add(parameters);
         _inner?.MissionComplete(parameters);
     }
 
@@ -48,6 +54,7 @@ public sealed class RecordingPublisher : IPublisherSdk
     public void MissionFailed(IReadOnlyDictionary<string, object> parameters)
     {
         _events.Add(("failed", _lastMission));
+        _parameters.Add(parameters);
         _inner?.MissionFailed(parameters);
     }
 }

@@ -61,68 +61,22 @@ public sealed class DataFile
     /// </summary>
     public ReadOnlyMemory<byte>? Read()
     {
-        if (Directory.Exists(Path))
+        switch (RegularFile.TryRead(Path, MaxBytes, out var bytes, out var problem))
         {
-            LeaveAlone("is a folder, not a file");
-            return null;
-        }
-
-        if (!File.Exists(Path))
-        {
-            return null;
-        }
-
-        if (ReadRegular() is { } bytes)
-        {
-            _bytes = bytes;
-            var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-            return bytes.AsMemory(start);
-        }
-
-        return null;
-    }
-
-    // The whole file, or null when it is too large (a copy of it is then kept, once the file is
-    // closed again) or is no regular file.
-    private byte[]? ReadRegular()
-    {
-        try
-        {
-            using var stream = OpenWithoutWaiting(Path);
-            if (stream == null)
-            {
-                LeaveAlone("is empty and may not be opened for writing, so it cannot be told from a named pipe");
+            case RegularFileStatus.Read:
+                _bytes = bytes;
+                var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+                return bytes.AsMemory(start);
+            case RegularFileStatus.Missing:
                 return null;
-            }
-
-            if (!stream.CanSeek)
-            {
-                LeaveAlone("is not a regular file (a named pipe or a device)");
+            case RegularFileStatus.TooLarge:
+                // A copy of it is kept, now that the file is closed again.
+                KeepCopyOfFile(problem);
                 return null;
-            }
-
-            var length = stream.Length;
-            if (length <= MaxBytes)
-            {
-                var bytes = ReadUpTo(stream, MaxBytes + 1);
-                if (bytes.Length == length)
-                {
-                    return bytes;
-                }
-
-                // A device reads as endless bytes (or none) whatever size it claims.
-                LeaveAlone("is not a regular file (a device)");
+            default:
+                LeaveAlone(problem);
                 return null;
-            }
         }
-        catch (Exception e) when (FileErrors.IsFileError(e))
-        {
-            LeaveAlone($"cannot be read ({e.Message})");
-            return null;
-        }
-
-        KeepCopyOfFile($"is larger than {(MaxBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture)} MB");
-        return null;
     }
 
     /// <summary>
@@ -205,77 +159,7 @@ public sealed class DataFile
     /// named pipe, a device), found without waiting on it; <paramref name="what"/> names it. A
     /// missing path is not.
     /// </summary>
-    public static bool IsNotARegularFile(string path, out string what)
-    {
-        what = string.Empty;
-        if (Directory.Exists(path))
-        {
-            what = "a folder";
-            return true;
-        }
-
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-
-        try
-        {
-            using var stream = OpenWithoutWaiting(path);
-            if (stream is { CanSeek: true })
-            {
-                return false;
-            }
-        }
-        catch (Exception e) when (FileErrors.IsFileError(e))
-        {
-            // Neither opened for writing nor shown to be a regular file with content.
-        }
-
-        what = "not a regular file";
-        return true;
-    }
-
-    // Opening a named pipe for reading waits until something writes to it, which may be never.
-    // Opened for reading and writing it opens at once, and the stream then says it cannot seek.
-    // A file that may not be written is opened for reading only when it has content, which no
-    // pipe has; an empty one gives null.
-    private static FileStream? OpenWithoutWaiting(string path)
-    {
-        try
-        {
-            return new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
-        }
-        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
-        {
-            var target = File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo ?? new FileInfo(path);
-            return target.Exists && target.Length > 0 ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read) : null;
-        }
-    }
-
-    private static byte[] ReadUpTo(Stream stream, int limit)
-    {
-        var buffer = new byte[Math.Min(limit, 64 * 1024)];
-        var count = 0;
-        while (count < limit)
-        {
-            if (count == buffer.Length)
-            {
-                Array.Resize(ref buffer, Math.Min(limit, buffer.Length * 2));
-            }
-
-            var n = stream.Read(buffer, count, buffer.Length - count);
-            if (n == 0)
-            {
-                break;
-            }
-
-            count += n;
-        }
-
-        Array.Resize(ref buffer, count);
-        return buffer;
-    }
+    public static bool IsNotARegularFile(string path, out string what) => RegularFile.IsNotARegularFile(path, out what);
 
     private void KeepCopyOfFile(string problem) => KeepCopy(problem, backup => File.Copy(Path, backup, overwrite: false));
 

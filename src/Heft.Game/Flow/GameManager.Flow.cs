@@ -1,4 +1,3 @@
-using System.Globalization;
 using Heft.Engine;
 
 namespace Heft.Game;
@@ -13,9 +12,9 @@ public sealed partial class GameManager
         _followCam?.SetActive(true);
         _levelFinished = false;
         ResetPlayRecord();
-        var progression = ProgressionNumber();
-        Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Start, progression.ToString(CultureInfo.InvariantCulture));
-        Scene.Platform.Publisher.MissionStarted(progression, NoParameters);
+        var (progression, mission) = ProgressionOfLevel();
+        Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Start, progression);
+        Scene.Platform.Publisher.MissionStarted(mission, _missionParameters);
         SwitchEnvironment();
         _activeGate = 0;
         _isBonus = false;
@@ -41,12 +40,12 @@ public sealed partial class GameManager
         }
 
         _levelFinished = true;
-        var progression = ProgressionNumber().ToString(CultureInfo.InvariantCulture);
+        var (progression, _) = ProgressionOfLevel();
         var platform = Scene.Platform;
         platform.Analytics.ProgressionEvent(isWin ? ProgressionStatus.Complete : ProgressionStatus.Fail, progression);
         if (isWin && _mode != PlayMode.Classic)
         {
-            platform.Publisher.MissionComplete(NoParameters);
+            platform.Publisher.MissionComplete(_missionParameters);
             PuzzleWon();
             BusSystem.CallSoundPlay(SoundEffects.Win);
         }
@@ -64,7 +63,7 @@ public sealed partial class GameManager
         else
         {
             BusSystem.CallSoundPlay(SoundEffects.Wrong);
-            platform.Publisher.MissionFailed(NoParameters);
+            platform.Publisher.MissionFailed(_missionParameters);
         }
 
         SetCloseUpCamera();

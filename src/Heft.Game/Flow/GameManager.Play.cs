@@ -97,8 +97,8 @@ public sealed partial class GameManager
             return;
         }
 
-        _parModel ??= this.BuildLevelModel();
-        var plans = _parModel.Solve();
+        // A puzzle's or a file's level was proven when it was made or read: its proof is read, never searched again.
+        var plans = _level != null ? _proof?.Plans : (_parModel ??= this.BuildLevelModel()).Solve();
         var par = 0;
         for (var i = 0; plans != null && i < plans.Count; i++)
         {

@@ -5,7 +5,9 @@ namespace Heft.Game;
 /// <summary>
 /// Builds a level's boards when a level load is raised: clears the play zone, spawns one board
 /// every 0.2 s from the first board template, each furnished with its own layout, and has the
-/// boards lined up one second after the load.
+/// boards lined up one second after the load. The classic level's five boards are all there by
+/// then; a longer level of a file spawns its last boards after it, and each takes its place in
+/// the line as it comes.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -26,6 +28,7 @@ public sealed class LevelManager : Component
     internal bool _reachedEnd;
 
     private int _loadCount;
+    private bool _linedUp;
 
     /// <summary>The number of board templates: the level count.</summary>
     public int GetLevelLenght() => levelList.Count;
@@ -66,10 +69,12 @@ public sealed class LevelManager : Component
         CancelRepeating(SpawnBoardName);
         Repeat(SpawnBoardName, SpawnBoard, 0f, 0.2f);
         var load = ++_loadCount;
+        _linedUp = false;
         After(1.0f, () =>
         {
             if (load == _loadCount)
             {
+                _linedUp = true;
                 GameManager.Instance.MoveBoards();
             }
         });
@@ -101,6 +106,11 @@ public sealed class LevelManager : Component
         }
 
         game.AddBoard(_newLevel);
+        if (_linedUp)
+        {
+            game.LineUpLateBoard(_layoutIndex);
+        }
+
         _layoutIndex++;
     }
 

@@ -35,6 +35,19 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// Moves board <paramref name="index"/>, spawned after the others were lined up, to its place
+    /// in the line, as <see cref="MoveBoards"/> would have. Only a level of a file or the puzzles
+    /// has boards that late; the classic flow leaves them where they stand.
+    /// </summary>
+    internal void LineUpLateBoard(int index)
+    {
+        if (_level != null && index >= 0 && index < _boardList.Count)
+        {
+            _boardList[index].Transform.Translate(new Vector3(0f, 0f, (10 * index) - 10));
+        }
+    }
+
     /// <summary>Finds the grid origin and the floor of the board just spawned and shows the floor.</summary>
     public void FindBoardElements()
     {
@@ -113,14 +126,15 @@ public sealed partial class GameManager
     public void ClearFoodList() => _totalFood.Clear();
 
     /// <summary>
-    /// The character passed the active gate: play moves on to the next board, or the level is won
-    /// when there is none. The way back closes 1.5 s later.
+    /// The character passed the active gate: play moves on to the next board, or the level is
+    /// declared won when there is none. The way back closes 1.5 s later.
     /// </summary>
     public void UnlockGate()
     {
         _currBoardIndex++;
-        if (CheckEndGame())
+        if (IsPastLastBoard())
         {
+            BusSystem.CallLevelDone(true);
             return;
         }
 
@@ -155,17 +169,28 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Whether the chain is at its end; if so the level is declared won (on every such call).</summary>
+    /// <summary>
+    /// Whether the chain is at its end. In the classic game the level is then declared won once
+    /// more, on every such call, as the classic flow has always done (the character asks right
+    /// after the last gate, so such a win is heard twice). Puzzles, daily and file levels were
+    /// declared won once, by the last gate: there the check only answers.
+    /// </summary>
     public bool CheckEndGame()
     {
-        if (_currBoardIndex < _boardList.Count)
+        if (!IsPastLastBoard())
         {
             return false;
         }
 
-        BusSystem.CallLevelDone(true);
+        if (_mode == PlayMode.Classic)
+        {
+            BusSystem.CallLevelDone(true);
+        }
+
         return true;
     }
+
+    private bool IsPastLastBoard() => _currBoardIndex >= _boardList.Count;
 
     /// <summary>The gate to be passed next.</summary>
     public GameObject GetGate() => _gates[_activeGate];

@@ -12,13 +12,16 @@ public sealed partial class GameManager
     /// <summary>The level played when it is not the built-in one (null in the classic game).</summary>
     internal LevelDefinition? _level;
 
-    /// <summary>The puzzle's number in puzzle mode; the level's number (from 1) in a level file.</summary>
+    /// <summary>The puzzle's number in puzzle mode; the date as YYYYMMDD for the daily puzzle; the level's number (from 1) in a level file.</summary>
     internal int _puzzleNumber;
 
     /// <summary>The fewest swipes that win the level played (0 when not known).</summary>
     internal int _par;
 
-    internal IReadOnlyList<LevelDefinition>? _fileLevels;
+    /// <summary>The solver's proof of the level played, made when the level was made or read (null in the classic game).</summary>
+    internal LevelProof? _proof;
+
+    internal IReadOnlyList<LevelProof>? _fileLevels;
     private static readonly Lazy<LevelDefinition> ClassicLevel = new(LevelDefinition.BuiltIn);
     private static readonly Lazy<int> ClassicPar = new(() => LevelProof.Prove(ClassicLevel.Value).Par);
     private int _classicBoards = -1;
@@ -34,6 +37,9 @@ public sealed partial class GameManager
     /// <summary>The fewest swipes that win the level played.</summary>
     public int Par => _level != null ? _par : ClassicPar.Value;
 
+    /// <summary>The proof kept with the level played: of the puzzle or the file's level; null in the classic game.</summary>
+    public LevelProof? CurrentProof => _proof;
+
     /// <summary>The puzzle's number in puzzle mode, else null.</summary>
     public int? PuzzleNumber => _mode == PlayMode.Puzzle ? _puzzleNumber : null;
 
@@ -46,11 +52,15 @@ public sealed partial class GameManager
         _ => "Level " + ((long)currentLevel + 1).ToString(CultureInfo.InvariantCulture),
     };
 
-    /// <summary>The puzzle reached, from the store (1 when none was won yet).</summary>
+    /// <summary>
+    /// The puzzle reached, from the store (1 when none was won yet). A stored number that no
+    /// puzzle has is damage, and counts as none won.
+    /// </summary>
     public int PuzzleReached()
     {
         var store = Scene.Platform.Store;
-        return store.HasKey(PuzzleSeries.ReachedKey) && store.GetInt(PuzzleSeries.ReachedKey) >= 1 ? store.GetInt(PuzzleSeries.ReachedKey) : 1;
+        var reached = store.HasKey(PuzzleSeries.ReachedKey) ? store.GetInt(PuzzleSeries.ReachedKey) : 1;
+        return reached is >= 1 and <= PuzzleSeries.MaxNumber ? reached : 1;
     }
 
     /// <summary>Makes puzzle <paramref name="number"/> the level to play; false with the reason when it cannot be made.</summary>
@@ -59,6 +69,12 @@ public sealed partial class GameManager
         if (number < 1)
         {
             error = "There is no puzzle " + number.ToString(CultureInfo.InvariantCulture) + ": puzzles count from 1.";
+            return false;
+        }
+
+        if (number > PuzzleSeries.MaxNumber)
+        {
+            error = "There is no puzzle " + number.ToString(CultureInfo.InvariantCulture) + ": puzzles go up to " + PuzzleSeries.MaxNumber.ToString(CultureInfo.InvariantCulture) + ".";
             return false;
         }
 
@@ -75,25 +91,28 @@ public sealed partial class GameManager
         }
 
         var date = calendar.Today;
-        return Use(PlayMode.Daily, 0, () => PuzzleSeries.Daily(date), out error);
+        return Use(PlayMode.Daily, PuzzleSeries.DateNumber(date), () => PuzzleSeries.Daily(date), out error);
     }
 
-    /// <summary>Plays the levels of a file, from level <paramref name="index"/> (from 0).</summary>
-    public bool PlayFile(IReadOnlyList<LevelDefinition> levels, int index, out string? error)
+    /// <summary>Plays the levels of a file, from level <paramref name="index"/> (from 0), proving them first.</summary>
+    public bool PlayFile(IReadOnlyList<LevelDefinition> levels, int index, out string? error) =>
+        PlayFile(LevelProof.ProveAll(levels ?? throw new ArgumentNullException(nameof(levels))), index, out error);
+
+    /// <summary>Plays the levels of a file, proven when the file was read, from level <paramref name="index"/> (from 0).</summary>
+    public bool PlayFile(IReadOnlyList<LevelProof> proofs, int index, out string? error)
     {
-        ArgumentNullException.ThrowIfNull(levels);
-        if (levels.Count == 0)
+        ArgumentNullException.ThrowIfNull(proofs);
+        if (proofs.Count == 0)
         {
             error = "The level file holds no level.";
             return false;
         }
 
-        _fileLevels = levels;
-        var level = levels[((index % levels.Count) + levels.Count) % levels.Count];
-        var proof = LevelProof.Prove(level);
+        _fileLevels = proofs;
+        var at = ((index % proofs.Count) + proofs.Count) % proofs.Count;
         _mode = PlayMode.File;
-        _puzzleNumber = (((index % levels.Count) + levels.Count) % levels.Count) + 1;
-        SetLevel(level, proof.Par);
+        _puzzleNumber = at + 1;
+        SetLevel(proofs[at].Level, proofs[at]);
         error = null;
         return true;
     }
@@ -105,7 +124,7 @@ public sealed partial class GameManager
         _fileLevels = null;
         _puzzleNumber = 0;
         _advance = false;
-        SetLevel(null, 0);
+        SetLevel(null, null);
     }
 
     /// <summary>
@@ -124,7 +143,7 @@ public sealed partial class GameManager
         _advance = false;
         var ok = _mode switch
         {
-            PlayMode.Puzzle => PlayPuzzle(_puzzleNumber + 1, out error),
+            PlayMode.Puzzle => PlayPuzzle(NextPuzzle(_puzzleNumber), out error),
             PlayMode.File => PlayFile(_fileLevels!, _puzzleNumber, out error),
             _ => true,
         };
@@ -135,6 +154,9 @@ public sealed partial class GameManager
 
         return ok;
     }
+
+    // The puzzle after puzzle n: after the last the series starts again from the first.
+    private static int NextPuzzle(int n) => n is >= 1 and < PuzzleSeries.MaxNumber ? n + 1 : 1;
 
     /// <summary>The grid model of the level played, made once per level.</summary>
     public LevelModel CurrentLevelModel() => _model ??= this.BuildLevelModel();
@@ -155,16 +177,17 @@ public sealed partial class GameManager
         _mode = mode;
         _puzzleNumber = number;
         _fileLevels = null;
-        SetLevel(made.Level, made.Par);
+        SetLevel(made.Level, made.Proof);
         error = null;
         return true;
     }
 
-    private void SetLevel(LevelDefinition? level, int par)
+    private void SetLevel(LevelDefinition? level, LevelProof? proof)
     {
         _level = level;
-        _par = par;
-        _model = null;
+        _proof = proof;
+        _par = proof?.Par ?? 0;
+        _model = proof?.Model;
         if (levelMan != null)
         {
             if (_classicBoards < 0)
@@ -185,9 +208,10 @@ public sealed partial class GameManager
         var swipes = _player?.GetComponent<Player>()?._swipes ?? 0;
         if (_mode == PlayMode.Puzzle)
         {
-            if (_puzzleNumber + 1 > PuzzleReached())
+            var next = NextPuzzle(_puzzleNumber);
+            if (next > PuzzleReached())
             {
-                store.SetInt(PuzzleSeries.ReachedKey, _puzzleNumber + 1);
+                store.SetInt(PuzzleSeries.ReachedKey, next);
             }
 
             var key = PuzzleSeries.SwipesKey(_puzzleNumber);

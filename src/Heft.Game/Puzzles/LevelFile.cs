@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Heft.Engine;
 
 namespace Heft.Game;
 
@@ -9,10 +10,22 @@ namespace Heft.Game;
 /// <c>{"name": "…", "boards": [[10 strings of 9 cell codes separated by spaces], …], "weights": [kg per gate, …], "maxKg": 10}</c>.
 /// Reading checks everything the game needs to build and play the level and stops at the first
 /// fault, naming the file, the level and board (from 1), and the row (0 to 9, from the gate row)
-/// and column (0 to 8, from the left) where it is.
+/// and column (0 to 8, from the left) where it is. Every message is one printable line: text of
+/// the file's own (a name, a key, a cell) is quoted with its control characters escaped.
+/// <para>A file is at most <see cref="MaxBytes"/> long and holds at most <see cref="MaxLevels"/>
+/// levels; the writer keeps to the same bounds, so whatever it writes reads back.</para>
 /// </summary>
-public static class LevelFile
+public static partial class LevelFile
 {
+    /// <summary>The largest level file, in bytes (as large as the game's own data files may be).</summary>
+    public const int MaxBytes = DataFile.MaxBytes;
+
+    /// <summary>The most levels one file holds.</summary>
+    public const int MaxLevels = 1_000;
+
+    /// <summary>The longest piece of the file's own text (a name, a key) a message quotes.</summary>
+    private const int MaxQuoted = 60;
+
     /// <summary>The largest bound of the weight range a level may ask for.</summary>
     public const int MaxKgLimit = 10;
 
@@ -26,15 +39,33 @@ public static class LevelFile
     public static IReadOnlyList<LevelDefinition> Parse(string text, string fileName)
     {
         ArgumentNullException.ThrowIfNull(text);
+        return Parse(() => JsonDocument.Parse(text, Options), fileName);
+    }
+
+    /// <summary>Reads the levels of a file's bytes (UTF-8, with or without its byte-order mark); <paramref name="fileName"/> is named in messages.</summary>
+    /// <exception cref="LevelFileException">The bytes are not a valid level file.</exception>
+    public static IReadOnlyList<LevelDefinition> Parse(ReadOnlyMemory<byte> utf8, string fileName)
+    {
+        var bom = utf8.Length >= 3 && utf8.Span[0] == 0xEF && utf8.Span[1] == 0xBB && utf8.Span[2] == 0xBF;
+        var json = bom ? utf8[3..] : utf8;
+        return Parse(() => JsonDocument.Parse(json, Options), fileName);
+    }
+
+    private static JsonDocumentOptions Options => new() { MaxDepth = 16 };
+
+    private static IReadOnlyList<LevelDefinition> Parse(Func<JsonDocument> parse, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        fileName = PrintableText.Of(fileName);
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
+            document = parse();
         }
         catch (JsonException e)
         {
             var line = (e.LineNumber ?? 0) + 1;
-            throw new LevelFileException($"{fileName}: line {line.ToString(CultureInfo.InvariantCulture)}: not valid JSON ({FirstSentence(e.Message)})", e);
+            throw Fault($"{fileName}: line {line.ToString(CultureInfo.InvariantCulture)}: not valid JSON ({FirstSentence(e.Message)})", e);
         }
 
         using (document)
@@ -46,7 +77,12 @@ public static class LevelFile
                 var count = root.GetArrayLength();
                 if (count == 0)
                 {
-                    throw new LevelFileException($"{fileName}: the file holds no level (an empty array)");
+                    throw Fault($"{fileName}: the file holds no level (an empty array)");
+                }
+
+                if (count > MaxLevels)
+                {
+                    throw Fault($"{fileName}: the file holds {count.ToString(CultureInfo.InvariantCulture)} levels; a level file holds at most {MaxLevels.ToString("N0", CultureInfo.InvariantCulture)}");
                 }
 
                 var index = 1;
@@ -66,9 +102,15 @@ public static class LevelFile
     }
 
     /// <summary>Writes <paramref name="levels"/> as a level file (an array of levels, one board row a line).</summary>
+    /// <exception cref="ArgumentException">The levels are more than a level file holds, or their text is longer than one may be.</exception>
     public static string Write(IReadOnlyList<LevelDefinition> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
+        if (levels.Count > MaxLevels)
+        {
+            throw new ArgumentException($"{levels.Count.ToString(CultureInfo.InvariantCulture)} levels are more than a level file holds ({MaxLevels.ToString("N0", CultureInfo.InvariantCulture)})", nameof(levels));
+        }
+
         var text = new StringBuilder();
         text.Append("[\n");
         for (var l = 0; l < levels.Count; l++)
@@ -96,7 +138,13 @@ public static class LevelFile
             text.Append("],\n    \"maxKg\": ").Append(level.MaxKg.ToString(CultureInfo.InvariantCulture)).Append("\n  }").Append(l + 1 < levels.Count ? ",\n" : "\n");
         }
 
-        return text.Append("]\n").ToString();
+        var file = text.Append("]\n").ToString();
+        if (Encoding.UTF8.GetByteCount(file) > MaxBytes)
+        {
+            throw new ArgumentException($"the levels take more than the {RegularFile.Size(MaxBytes)} a level file may hold", nameof(levels));
+        }
+
+        return file;
     }
 
     /// <summary>One board row as the file writes it: the codes separated by spaces.</summary>
@@ -116,34 +164,42 @@ public static class LevelFile
     {
         if (level.ValueKind != JsonValueKind.Object)
         {
-            throw new LevelFileException($"{where}: a level is an object with \"name\", \"boards\", \"weights\" and \"maxKg\"");
+            throw Fault($"{where}: a level is an object with \"name\", \"boards\", \"weights\" and \"maxKg\"");
         }
 
+        var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in level.EnumerateObject())
         {
-            if (property.Name is not ("name" or "boards" or "weights" or "maxKg"))
+            var key = KeyOf(property, where);
+            if (key is not ("name" or "boards" or "weights" or "maxKg"))
             {
-                throw new LevelFileException($"{where}: unknown key \"{property.Name}\" (a level has \"name\", \"boards\", \"weights\" and \"maxKg\")");
+                throw Fault($"{where}: unknown key \"{Quoted(key)}\" (a level has \"name\", \"boards\", \"weights\" and \"maxKg\")");
+            }
+
+            if (!keys.Add(key))
+            {
+                throw Fault($"{where}: the key \"{key}\" is given twice; a level has each key once");
             }
         }
 
-        var name = Required(level, "name", where);
-        if (name.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(name.GetString()))
+        var nameElement = Required(level, "name", where);
+        var name = nameElement.ValueKind == JsonValueKind.String ? Text(nameElement, $"{where}: \"name\"") : null;
+        if (string.IsNullOrWhiteSpace(name))
         {
-            throw new LevelFileException($"{where}: \"name\" must be a text that is not empty");
+            throw Fault($"{where}: \"name\" must be a text that is not empty");
         }
 
-        where = $"{where} ({name.GetString()})";
+        where = $"{where} ({Quoted(name)})";
         var maxKg = ReadInt(Required(level, "maxKg", where), $"{where}: \"maxKg\"");
         if (maxKg < 1 || maxKg > MaxKgLimit)
         {
-            throw new LevelFileException($"{where}: \"maxKg\" is {maxKg.ToString(CultureInfo.InvariantCulture)}; it must be from 1 to {MaxKgLimit.ToString(CultureInfo.InvariantCulture)}");
+            throw Fault($"{where}: \"maxKg\" is {maxKg.ToString(CultureInfo.InvariantCulture)}; it must be from 1 to {MaxKgLimit.ToString(CultureInfo.InvariantCulture)}");
         }
 
         var boardsElement = Required(level, "boards", where);
         if (boardsElement.ValueKind != JsonValueKind.Array || boardsElement.GetArrayLength() == 0 || boardsElement.GetArrayLength() > MaxBoards)
         {
-            throw new LevelFileException($"{where}: \"boards\" must be an array of 1 to {MaxBoards.ToString(CultureInfo.InvariantCulture)} boards");
+            throw Fault($"{where}: \"boards\" must be an array of 1 to {MaxBoards.ToString(CultureInfo.InvariantCulture)} boards");
         }
 
         var boards = new List<int[][]>();
@@ -155,30 +211,30 @@ public static class LevelFile
         var weightsElement = Required(level, "weights", where);
         if (weightsElement.ValueKind != JsonValueKind.Array)
         {
-            throw new LevelFileException($"{where}: \"weights\" must be an array of whole kilograms, one per gate");
+            throw Fault($"{where}: \"weights\" must be an array of whole kilograms, one per gate");
         }
 
         var weights = new List<int>();
         foreach (var weight in weightsElement.EnumerateArray())
         {
             var kg = ReadInt(weight, $"{where}: weight {(weights.Count + 1).ToString(CultureInfo.InvariantCulture)}");
-            if (Math.Abs(kg) >= maxKg)
+            if (kg <= -maxKg || kg >= maxKg)
             {
-                throw new LevelFileException($"{where}: weight {(weights.Count + 1).ToString(CultureInfo.InvariantCulture)} is {kg.ToString(CultureInfo.InvariantCulture)} kg; a gate can only ask for less than the limit of {maxKg.ToString(CultureInfo.InvariantCulture)} kg either way");
+                throw Fault($"{where}: weight {(weights.Count + 1).ToString(CultureInfo.InvariantCulture)} is {kg.ToString(CultureInfo.InvariantCulture)} kg; a gate can only ask for less than the limit of {maxKg.ToString(CultureInfo.InvariantCulture)} kg either way");
             }
 
             weights.Add(kg);
         }
 
         CheckChain(boards, weights.Count, where);
-        var definition = new LevelDefinition(name.GetString()!, boards, weights, maxKg);
+        var definition = new LevelDefinition(name, boards, weights, maxKg);
         try
         {
             definition.BuildModel();
         }
         catch (ArgumentException e)
         {
-            throw new LevelFileException($"{where}: {FirstSentence(e.Message.Split(" (Parameter", 2)[0])}", e);
+            throw Fault($"{where}: {FirstSentence(e.Message.Split(" (Parameter", 2)[0])}", e);
         }
 
         return definition;
@@ -188,7 +244,7 @@ public static class LevelFile
     {
         if (board.ValueKind != JsonValueKind.Array || board.GetArrayLength() != BoardModel.Rows)
         {
-            throw new LevelFileException($"{where}: a board is an array of {BoardModel.Rows.ToString(CultureInfo.InvariantCulture)} rows");
+            throw Fault($"{where}: a board is an array of {BoardModel.Rows.ToString(CultureInfo.InvariantCulture)} rows");
         }
 
         var grid = new int[BoardModel.Rows][];
@@ -198,13 +254,13 @@ public static class LevelFile
             var at = $"{where}, row {r.ToString(CultureInfo.InvariantCulture)}";
             if (row.ValueKind != JsonValueKind.String)
             {
-                throw new LevelFileException($"{at}: a row is a text of {BoardModel.Columns.ToString(CultureInfo.InvariantCulture)} cell codes separated by spaces");
+                throw Fault($"{at}: a row is a text of {BoardModel.Columns.ToString(CultureInfo.InvariantCulture)} cell codes separated by spaces");
             }
 
-            var cells = row.GetString()!.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var cells = Text(row, at).Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (cells.Length != BoardModel.Columns)
             {
-                throw new LevelFileException($"{at}: {cells.Length.ToString(CultureInfo.InvariantCulture)} cells; a row has {BoardModel.Columns.ToString(CultureInfo.InvariantCulture)}");
+                throw Fault($"{at}: {cells.Length.ToString(CultureInfo.InvariantCulture)} cells; a row has {BoardModel.Columns.ToString(CultureInfo.InvariantCulture)}");
             }
 
             grid[r] = new int[BoardModel.Columns];
@@ -212,7 +268,7 @@ public static class LevelFile
             {
                 if (!int.TryParse(cells[c], NumberStyles.None, CultureInfo.InvariantCulture, out var code) || Array.IndexOf(Codes, code) < 0)
                 {
-                    throw new LevelFileException($"{at}, column {c.ToString(CultureInfo.InvariantCulture)}: '{cells[c]}' is not a cell code (0 to 12, or 56)");
+                    throw Fault($"{at}, column {c.ToString(CultureInfo.InvariantCulture)}: '{Quoted(cells[c])}' is not a cell code (0 to 12, or 56)");
                 }
 
                 grid[r][c] = code;
@@ -224,146 +280,49 @@ public static class LevelFile
         return grid;
     }
 
-    // The rules that make the boards a chain the game can build: one start, on the first board; a
-    // gate in the middle of the far row of every board but a finish board, which can only be the
-    // last; the back door, and an empty cell where the walk through the gate ends, on every later board.
-    private static void CheckChain(List<int[][]> boards, int weightCount, string where)
-    {
-        var gates = 0;
-        var finishBoard = GameManager.Layouts[^1];
-        for (var b = 0; b < boards.Count; b++)
-        {
-            var board = boards[b];
-            var at = $"{where}, board {(b + 1).ToString(CultureInfo.InvariantCulture)}";
-            var hasGate = false;
-            var hasFinish = false;
-            for (var r = 0; r < BoardModel.Rows; r++)
-            {
-                for (var c = 0; c < BoardModel.Columns; c++)
-                {
-                    switch (board[r][c])
-                    {
-                        case 2 or 3:
-                            if (r != 0 || c != 4)
-                            {
-                                throw new LevelFileException($"{CellAt(at, r, c)}: a gate stands only in the middle of the far row (row 0, column 4)");
-                            }
-
-                            hasGate = true;
-                            break;
-                        case 4:
-                            if (b != 0)
-                            {
-                                throw new LevelFileException($"{CellAt(at, r, c)}: the character's start belongs on the first board");
-                            }
-
-                            break;
-                        case 7:
-                            if (b == 0 || r != 9 || c != 4)
-                            {
-                                throw new LevelFileException($"{CellAt(at, r, c)}: a back door stands only in the middle of the near row (row 9, column 4) of a board after the first");
-                            }
-
-                            break;
-                        case 12:
-                            hasFinish = true;
-                            break;
-                    }
-                }
-            }
-
-            if (b == 0 && Count(board, 4) != 1)
-            {
-                throw new LevelFileException($"{at}: the first board needs exactly one start (code 4), it has {Count(board, 4).ToString(CultureInfo.InvariantCulture)}");
-            }
-
-            if (b > 0 && board[9][4] != 7)
-            {
-                throw new LevelFileException($"{at}, row 9, column 4: a board after the first needs its back door (code 7) here");
-            }
-
-            if (b > 0 && board[LevelModel.EntryRow][4] != 0)
-            {
-                throw new LevelFileException($"{at}, row {LevelModel.EntryRow.ToString(CultureInfo.InvariantCulture)}, column 4: the walk through the gate ends here, so the cell must be empty (code 0)");
-            }
-
-            if (hasFinish)
-            {
-                if (b != boards.Count - 1)
-                {
-                    throw new LevelFileException($"{at}: a finish zone (code 12) can only be on the last board");
-                }
-
-                var diff = FirstDifference(board, finishBoard);
-                if (diff != null)
-                {
-                    throw new LevelFileException($"{at}, row {diff.Value.Row.ToString(CultureInfo.InvariantCulture)}, column {diff.Value.Col.ToString(CultureInfo.InvariantCulture)}: a board with the finish zone is the finish board, laid out as the built-in one (its row {diff.Value.Row.ToString(CultureInfo.InvariantCulture)} reads \"{Row(finishBoard[diff.Value.Row])}\")");
-                }
-            }
-            else if (!hasGate)
-            {
-                throw new LevelFileException(b == boards.Count - 1
-                    ? $"{at}: the last board needs a gate (row 0, column 4) or to be the finish board"
-                    : $"{at}: every board but a last finish board needs a gate (row 0, column 4)");
-            }
-
-            if (hasGate)
-            {
-                gates++;
-            }
-        }
-
-        if (gates != weightCount)
-        {
-            throw new LevelFileException($"{where}: {weightCount.ToString(CultureInfo.InvariantCulture)} weights for {gates.ToString(CultureInfo.InvariantCulture)} gates; \"weights\" holds one per gate, in chain order");
-        }
-    }
-
-    private static (int Row, int Col)? FirstDifference(int[][] a, int[][] b)
-    {
-        for (var r = 0; r < BoardModel.Rows; r++)
-        {
-            for (var c = 0; c < BoardModel.Columns; c++)
-            {
-                if (a[r][c] != b[r][c])
-                {
-                    return (r, c);
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private static int Count(int[][] board, int code)
-    {
-        var n = 0;
-        foreach (var row in board)
-        {
-            foreach (var cell in row)
-            {
-                n += cell == code ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
-
     private static JsonElement Required(JsonElement level, string key, string where) =>
-        level.TryGetProperty(key, out var value) ? value : throw new LevelFileException($"{where}: \"{key}\" is missing");
+        level.TryGetProperty(key, out var value) ? value : throw Fault($"{where}: \"{key}\" is missing");
 
     private static int ReadInt(JsonElement value, string what) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n)
             ? n
-            : throw new LevelFileException($"{what} must be a whole number");
+            : throw Fault($"{what} must be a whole number");
+
+    // A text of the file: a lone half of a surrogate pair ("\ud800") is written with an escape
+    // that stands for no character, so the text cannot be read at all.
+    private static string Text(JsonElement value, string what)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw Fault($"{what}: the text holds an escape of half a character (a lone surrogate such as \\ud800), which stands for no character", e);
+        }
+    }
+
+    private static string KeyOf(JsonProperty property, string where)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw Fault($"{where}: a key holds an escape of half a character (a lone surrogate such as \\ud800), which stands for no character", e);
+        }
+    }
+
+    private static string Quoted(string text) => PrintableText.Of(text, MaxQuoted);
+
+    // Every message is one printable line, whatever the file and its name hold.
+    private static LevelFileException Fault(string message, Exception? inner = null) =>
+        inner == null ? new LevelFileException(PrintableText.Of(message)) : new LevelFileException(PrintableText.Of(message), inner);
 
     private static string FirstSentence(string message)
     {
         var end = message.IndexOf(". ", StringComparison.Ordinal);
         return (end < 0 ? message : message[..end]).TrimEnd('.');
     }
-
-    // Where a cell stands, for a message about it: built only when there is something to say.
-    private static string CellAt(string board, int row, int column) =>
-        $"{board}, row {row.ToString(CultureInfo.InvariantCulture)}, column {column.ToString(CultureInfo.InvariantCulture)}";
 }

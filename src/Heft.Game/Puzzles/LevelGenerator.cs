@@ -19,6 +19,8 @@ public static class LevelGenerator
     /// <summary>Random plays tried on a board to see whether luck wins it.</summary>
     public const int RandomPlays = 160;
 
+    // Every state of a kept board is seen within this, so a level of four gated boards and the
+    // finish board is always proven within the bound of a proof.
     private const int MaxSearchStates = 60_000;
     private const int MaxKg = 10;
     private const int GateColumn = 4;

@@ -12,6 +12,9 @@ public static class PuzzleSeries
     /// <summary>The series of the numbered puzzles.</summary>
     public const int Seed = 1;
 
+    /// <summary>The highest puzzle number; after it the series starts again from puzzle 1.</summary>
+    public const int MaxNumber = 1_000_000;
+
     /// <summary>Store key: the puzzle reached (from 1).</summary>
     public const string ReachedKey = "PuzzleReached";
 

@@ -10,11 +10,22 @@ namespace Heft.Game;
 /// sets off. When no plan wins any more it shows "No winning move left" above the character
 /// instead. A request made while the character is still sliding or walking through a gate is
 /// answered as soon as it stands.
+/// <para>The level's proof answers at once while the character keeps to its plan. Off the plan a
+/// search finds the answer, a slice of at most <see cref="SliceStates"/> states a frame, so no
+/// frame waits on it however large the board; the game's own levels are answered within the
+/// first slice. A search that grows past the bound a proof may take gives up and says
+/// "Too many ways to tell" instead.</para>
 /// </summary>
 public sealed class Hint : Component, IUpdatable
 {
     /// <summary>The text shown when the level can no longer be won.</summary>
     public const string NoMoveText = "No winning move left";
+
+    /// <summary>The text shown when the search from where the character stands grew past its bound.</summary>
+    public const string TooComplexText = "Too many ways to tell";
+
+    /// <summary>The most states the search of a hint takes on in one frame.</summary>
+    public const int SliceStates = 2_000;
 
     /// <summary>How long an answer stays on screen, in seconds.</summary>
     public const float ShowSeconds = 3f;
@@ -30,6 +41,7 @@ public sealed class Hint : Component, IUpdatable
 
     private bool _pending;
     private float _hideAt;
+    private HintSearch? _search;
 
     /// <summary>The swipe the last answer showed, or null when it said there was none.</summary>
     public SwipeDirection? Shown { get; private set; }
@@ -37,26 +49,14 @@ public sealed class Hint : Component, IUpdatable
     /// <summary>Whether an answer is on screen.</summary>
     public bool IsShowing => (_arrow != null && _arrow.ActiveSelf) || (_message != null && _message.GameObject.ActiveSelf);
 
+    /// <summary>Whether a request is waiting for its answer (the character is still moving, or the search is still going).</summary>
+    public bool IsPending => _pending;
+
     /// <summary>Asks for a hint (the handler of the hint control).</summary>
     public void Request()
     {
         _pending = true;
         TryAnswer();
-    }
-
-    /// <summary>The next swipe of a winning plan from where the character stands now, or null when there is none.</summary>
-    public SwipeDirection? NextMove()
-    {
-        var game = GameManager.Instance;
-        var player = game.GetPLayer()?.GetComponent<Player>();
-        var model = game.CurrentLevelModel();
-        if (player == null || player.GetLevelDone() || !game.TryReadBoardState(model, out var board, out var state))
-        {
-            return null;
-        }
-
-        var plans = model.Solve(board, state);
-        return plans == null ? null : plans[0].Moves[0];
     }
 
     /// <inheritdoc />
@@ -96,28 +96,78 @@ public sealed class Hint : Component, IUpdatable
         if (player == null || player.GameObject.IsGone)
         {
             _pending = false;
+            _search = null;
             return;
         }
 
         if (!player.GetLevelDone() && (player._canTransition || player._moveDir != Vector3.Zero || !player._canMove))
         {
+            // Whatever was being worked out no longer holds once the character moves.
+            _search = null;
+            return;
+        }
+
+        if (!Answer(player, out var move, out var text))
+        {
             return;
         }
 
         _pending = false;
+        _search = null;
         Hide();
-        Shown = NextMove();
+        Shown = move;
         _hideAt = Scene.Time.Time + ShowSeconds;
-        if (Shown is { } move)
+        if (move is { } m)
         {
-            ShowArrow(player.Transform.Position, move);
+            ShowArrow(player.Transform.Position, m);
         }
         else if (_message != null)
         {
             _message.Transform.Position = player.Transform.Position + new Vector3(0, ArrowHeight + 0.5f, 0);
-            _message.Text = NoMoveText;
+            _message.Text = text;
             _message.GameObject.SetActive(true);
         }
+    }
+
+    // The answer from where the character stands: at once from the level's proof, or from a
+    // search that goes on a slice a frame; false while that search is still going.
+    private bool Answer(Player player, out SwipeDirection? move, out string text)
+    {
+        move = null;
+        text = NoMoveText;
+        var game = GameManager.Instance;
+        var model = game.CurrentLevelModel();
+        if (player.GetLevelDone() || !game.TryReadBoardState(model, out var board, out var state))
+        {
+            return true;
+        }
+
+        var proof = game.CurrentProof;
+        if (proof is { IsWinnable: false, IsTooComplex: false })
+        {
+            // No play wins a level its proof found no way through, from anywhere it can lead.
+            return true;
+        }
+
+        if (proof?.NextMoveOnPlan(board, state) is { } onPlan)
+        {
+            move = onPlan;
+            return true;
+        }
+
+        if (_search == null || _search.BoardIndex != board || _search.From != state)
+        {
+            _search = new HintSearch(model, board, state, restIsProven: proof is { IsWinnable: true });
+        }
+
+        if (!_search.Advance(SliceStates))
+        {
+            return false;
+        }
+
+        move = _search.Outcome == SearchOutcome.Found ? _search.FirstMove : null;
+        text = _search.Outcome == SearchOutcome.TooComplex ? TooComplexText : NoMoveText;
+        return true;
     }
 
     private void ShowArrow(Vector3 at, SwipeDirection move)

@@ -33,16 +33,19 @@ public sealed class LevelModel
 
     /// <summary>
     /// The plans that win the level from <paramref name="from"/> on board <paramref name="boardIndex"/>,
-    /// one per board from there to the end, or null when the level cannot be won from there.
+    /// one per board from there to the end, or null when the level cannot be won from there (or
+    /// the boards left take more than <paramref name="maxStates"/> states to search).
     /// </summary>
-    public IReadOnlyList<BoardPlan>? Solve(int boardIndex, BoardState from)
+    public IReadOnlyList<BoardPlan>? Solve(int boardIndex, BoardState from, int maxStates = LevelProof.MaxStates)
     {
         var plans = new List<BoardPlan>();
         var state = from;
-        for (var b = boardIndex; b < Boards.Count; b++)
+        var states = 0;
+        for (var b = boardIndex; b < Boards.Count && states < maxStates; b++)
         {
-            var plan = BoardSolver.Solve(Boards[b], b, state);
-            if (plan == null)
+            var search = BoardSolver.Search(Boards[b], b, state, maxStates - states);
+            states += search.States;
+            if (search.Plan is not { } plan)
             {
                 return null;
             }

@@ -54,8 +54,17 @@ internal sealed class HeadlessMode
         // Shut-down.
         if (settings.ReportPath == null)
         {
-            _output.Write(result.Report);
-            _output.Flush();
+            try
+            {
+                _output.Write(result.Report);
+                _output.Flush();
+            }
+            catch (IOException e)
+            {
+                _error.WriteLine($"heft: cannot write the report to standard output ({e.Message})");
+                return HeftCommandLine.FailureExitCode;
+            }
+
             return signals.ExitCode;
         }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Heft.Desktop;
 using Heft.Puzzles;
@@ -7,11 +8,11 @@ using Heft.Window;
 namespace Heft.Cli;
 
 /// <summary>
-/// The command line: window mode (the default), headless mode and the script search. Exit
-/// codes: 0 done, 1 the run failed (a file could not be written, the game stopped with an
-/// error), 2 a bad option, option value or script line, with the reason and the usage on
-/// standard error. Parsing and checking every value is done here, by the typed options; each
-/// mode is then run by its own runner.
+/// The command line: window mode (the default), headless mode and the script search, and the
+/// <c>levels</c> and <c>icon</c> commands. Exit codes (<see cref="ExitCodes"/>): 0 done, 1 the
+/// run failed, 2 a bad command line, script or level file, 128 + N after stop signal N. A usage
+/// error is one line on standard error, then where its help is. Parsing and checking every value
+/// is done here, by the typed options; each mode is then run by its own runner.
 /// </summary>
 public sealed class HeftCommandLine
 {
@@ -20,6 +21,14 @@ public sealed class HeftCommandLine
 
     /// <summary>The exit code of a run that failed.</summary>
     public const int FailureExitCode = 1;
+
+    /// <summary>The exit codes as the help lists them.</summary>
+    public const string ExitCodes =
+        "Exit codes:\n"
+        + "  0              done: the run played to its end, or the command did its work\n"
+        + "  1              the run failed: a file could not be written, the game stopped with an error, a level cannot be won\n"
+        + "  2              a bad option, option value, script or level file; the data folder is held by another copy or cannot be locked; no display for the window\n"
+        + "  129, 130, 143  a stop signal ended the run (SIGHUP, SIGINT, SIGTERM: 128 + its number); the report and the recording were still written\n";
 
     private readonly TextWriter _output;
     private readonly TextWriter _error;
@@ -44,10 +53,24 @@ public sealed class HeftCommandLine
 
         _root.Validators.Add(CheckMode);
         _root.SetAction(Execute);
-        _root.Subcommands.Add(LevelCommands.Build(output, error));
+        var levels = LevelCommands.Build(output, error);
+        _root.Subcommands.Add(levels);
         _root.Subcommands.Add(IconCommand.Build(error));
         _root.Subcommands.Add(SoundsCommand.Build(output, error));
+        for (var i = 0; i < _root.Options.Count; i++)
+        {
+            if (_root.Options[i] is HelpOption help && help.Action is HelpAction standard)
+            {
+                help.Action = new HelpWithExitCodes(standard, clearsParseErrors: true);
+
+                // "heft levels" alone asks which of its commands: its help says.
+                levels.Action = new HelpWithExitCodes(standard, clearsParseErrors: false);
+            }
+        }
     }
+
+    /// <summary>The line after a usage error that says where the help of <paramref name="command"/> (as typed after "heft", "" for the game itself) is.</summary>
+    public static string HelpHint(string command) => $"Run 'heft {(command.Length == 0 ? string.Empty : command + " ")}--help' for more.";
 
     /// <summary>Parses <paramref name="args"/> and runs the mode they ask for; returns the exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<WindowOptions, int>? runWindow = null) =>
@@ -60,22 +83,32 @@ public sealed class HeftCommandLine
         var parse = _root.Parse(args);
         if (parse.Errors.Count > 0)
         {
+            var said = new HashSet<string>(StringComparer.Ordinal);
             for (var i = 0; i < parse.Errors.Count; i++)
             {
-                _error.WriteLine("heft: " + parse.Errors[i].Message);
+                if (said.Add(parse.Errors[i].Message))
+                {
+                    _error.WriteLine("heft: " + parse.Errors[i].Message);
+                }
             }
 
-            WriteUsage();
+            _error.WriteLine(HelpHint(CommandPath(parse.CommandResult)));
             return UsageExitCode;
         }
 
         return parse.Invoke(new InvocationConfiguration { Output = _output, Error = _error, EnableDefaultExceptionHandler = false });
     }
 
-    private void WriteUsage()
+    // The command as typed after "heft": "levels generate"; "" for the game itself.
+    private static string CommandPath(CommandResult? command)
     {
-        _error.WriteLine();
-        _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = _error, Error = _error });
+        var names = new List<string>();
+        for (var c = command; c?.Parent is CommandResult parent; c = parent)
+        {
+            names.Insert(0, c.Command.Name);
+        }
+
+        return string.Join(' ', names);
     }
 
     // Which options go with which mode: the window's own options are refused headless, the
@@ -89,6 +122,7 @@ public sealed class HeftCommandLine
             command.AddError("--levels, --puzzle and --daily each choose what is played: give at most one of them");
         }
 
+        o.CheckOutputs(command);
         if (command.GetResult(o.Headless) == null)
         {
             if (command.GetResult(o.FindScript) != null)
@@ -158,12 +192,12 @@ public sealed class HeftCommandLine
         catch (UsageException e)
         {
             _error.WriteLine("heft: " + e.Message);
-            WriteUsage();
+            _error.WriteLine(HelpHint(string.Empty));
             return UsageExitCode;
         }
-        catch (DataFolderBusyException e)
+        catch (DataFolderLockException e)
         {
-            // Another copy of the game holds the data folder: nothing was touched.
+            // Another copy of the game holds the data folder, or its lock cannot be taken: nothing was touched.
             _error.WriteLine("heft: " + e.Message);
             return UsageExitCode;
         }

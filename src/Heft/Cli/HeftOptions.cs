@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using Heft.Desktop;
 
 namespace Heft.Cli;
@@ -19,10 +20,6 @@ internal sealed class HeftOptions
                 result.AddError($"--screenshot needs a file name ending in .png, not '{path}'");
             }
         });
-        CheckWritable(Report, "report");
-        CheckWritable(Record, "recording");
-        CheckWritable(Screenshot, "screenshot");
-        CheckWritable(FrameLog, "frame log");
         DataDir.Validators.Add(static result =>
         {
             if (result.GetValueOrDefault<string?>() is { } path && DataFolder.Problem(path) is { } problem)
@@ -64,7 +61,7 @@ internal sealed class HeftOptions
 
     public Option<int?> FindScript { get; } = new("--find-script")
     {
-        Description = "Headless: search the real game for a play of the first level that wins it (win) or passes N gates, and print it as a script.",
+        Description = "Headless: search the real game for a play of the level played (the first classic level, or the one --puzzle, --daily or --levels chooses) that wins it (win) or passes N gates, and print it as a script.",
         HelpName = "win|N",
         CustomParser = OptionValues.SearchGoal,
     };
@@ -121,14 +118,65 @@ internal sealed class HeftOptions
     /// <summary>The options only the window takes.</summary>
     public Option[] WindowOnly => [Frames, Screenshot, FrameLog, Record, Msaa];
 
-    private static void CheckWritable(Option<string?> option, string what)
+    /// <summary>
+    /// Checks the files the run will write, before it starts (see <see cref="OutputFile"/>): each
+    /// can be written, none is one of the game's own files in the data folder given or in the
+    /// player's own, and no two name the same file.
+    /// </summary>
+    public void CheckOutputs(CommandResult command)
     {
-        option.Validators.Add(result =>
+        var dataFolders = new List<string>(2);
+        if (ValueOf(command.GetResult(DataDir)) is { } given)
         {
-            if (result.GetValueOrDefault<string?>() is { } path && OutputFile.Problem(path, what) is { } problem)
+            dataFolders.Add(given);
+        }
+
+        if (PlayersDataFolder() is { } own)
+        {
+            dataFolders.Add(own);
+        }
+
+        var named = new Dictionary<string, string>(StringComparer.Ordinal);
+        (Option<string?> Option, string What)[] outputs = [(Report, "report"), (Record, "recording"), (Screenshot, "screenshot"), (FrameLog, "frame log")];
+        foreach (var (option, what) in outputs)
+        {
+            if (ValueOf(command.GetResult(option)) is not { } path
+                || (option == Screenshot && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)))
             {
-                result.AddError(problem);
+                continue;
             }
-        });
+
+            if (OutputFile.Problem(path, what, dataFolders) is { } problem)
+            {
+                command.AddError(problem);
+                continue;
+            }
+
+            var real = FileProbe.RealPath(path);
+            if (named.TryGetValue(real, out var other))
+            {
+                command.AddError($"{other} and {option.Name} both name '{path}': give each its own file");
+            }
+            else
+            {
+                named.Add(real, option.Name);
+            }
+        }
+    }
+
+    // The path an option was given, or null; one given without its value is refused by the parser itself.
+    private static string? ValueOf(OptionResult? result) => result is { Tokens.Count: 1 } ? result.Tokens[0].Value : null;
+
+    /// <summary>The player's own data folder, or null when this user has none.</summary>
+    public static string? PlayersDataFolder()
+    {
+        try
+        {
+            return DataFolder.DefaultPath();
+        }
+        catch (DataFolderException)
+        {
+            return null;
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Heft.Desktop;
 using Heft.Engine;
 using Heft.Scripting;
 using Microsoft.Win32.SafeHandles;
@@ -23,9 +24,16 @@ internal static partial class ScriptFile
     public static Script Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (Directory.Exists(path))
+        var kind = FileProbe.KindOf(path, out var what);
+        if (kind == FileKind.Folder)
         {
             throw new UsageException($"the script '{path}' is a folder, not a file");
+        }
+
+        // A device such as /dev/null opens, seeks and reads like an empty file.
+        if (kind == FileKind.Other)
+        {
+            throw new UsageException($"the script '{path}' is not a regular file (it is {what})");
         }
 
         try

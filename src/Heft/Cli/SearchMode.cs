@@ -6,7 +6,7 @@ using Heft.Puzzles;
 
 namespace Heft.Cli;
 
-/// <summary>Searches the real game for a play of the first level and prints it as a script (<c>--find-script</c>).</summary>
+/// <summary>Searches the real game for a play of the level played (the first classic level, a puzzle, the daily puzzle, a file's first level) and prints it as a script (<c>--find-script</c>).</summary>
 internal sealed class SearchMode
 {
     /// <summary>The most plays replayed before the search gives up.</summary>
@@ -48,7 +48,10 @@ internal sealed class SearchMode
         }
 
         var goal = gates == 0 ? "win" : gates.ToString(CultureInfo.InvariantCulture);
-        var what = gates == 0 ? "wins the first level" : $"passes {goal} gate(s) of the first level";
+        // The name goes in a comment line of the script: a line break in it would start an input line.
+        var name = new string(Create().Game.CurrentLevel.Name.Select(static c => char.IsControl(c) ? ' ' : c).ToArray());
+        var level = choice.Mode == PlayMode.Classic ? "the first level" : $"the level '{name}'";
+        var what = gates == 0 ? $"wins {level}" : $"passes {goal} gate(s) of {level}";
         _output.Write($"# Found by heft --headless --find-script {goal} --seed {seed.ToString(CultureInfo.InvariantCulture)}{choice.OptionText}: {what}.\n{script}");
         _output.Flush();
         return 0;

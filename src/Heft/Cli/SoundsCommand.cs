@@ -11,7 +11,8 @@ namespace Heft.Cli;
 /// <c>heft sounds DIR</c>: writes every sound the game makes, the four effects, the window's cues
 /// and the music loop, as 16-bit WAV files into DIR (made when it does not exist), one line each
 /// on standard output, for listening outside the game. No window is opened. A missing DIR, or
-/// one that cannot be written, is a bad command line: one line on standard error and exit 2.
+/// one that cannot be written, is a bad command line: one line on standard error, then where the
+/// help is, and exit 2.
 /// </summary>
 internal static class SoundsCommand
 {
@@ -33,48 +34,63 @@ internal static class SoundsCommand
         return command;
     }
 
-    /// <summary>Writes every sound into <paramref name="folder"/>; 0 when all are written, 2 (with one line on <paramref name="error"/>) when they cannot be.</summary>
+    /// <summary>
+    /// Writes every sound into <paramref name="folder"/>: 0 when all are written; 2 (one line and
+    /// where the help is, on <paramref name="error"/>) when the folder is missing or cannot take
+    /// them, found before anything is written; 1 when a write itself failed. Each file is written
+    /// as every output file is (see <see cref="OutputFile"/>).
+    /// </summary>
     public static int Write(string? folder, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         if (string.IsNullOrWhiteSpace(folder))
         {
-            error.WriteLine("heft: sounds needs the folder to write to: heft sounds DIR");
-            return HeftCommandLine.UsageExitCode;
+            return Usage(error, "sounds needs the folder to write to: heft sounds DIR");
         }
 
         var sounds = All();
-        var written = new List<string>(sounds.Count);
+        var paths = new string[sounds.Count];
         try
         {
-            if (File.Exists(folder))
+            if (FileProbe.KindOf(folder) is FileKind.Regular or FileKind.Other)
             {
-                error.WriteLine($"heft: cannot write the sounds to '{folder}': it is a file, not a folder");
-                return HeftCommandLine.UsageExitCode;
+                return Usage(error, $"cannot write the sounds to '{folder}': it is a file, not a folder");
             }
 
-            Directory.CreateDirectory(folder);
             for (var i = 0; i < sounds.Count; i++)
             {
-                var path = Path.Combine(folder, sounds[i].Name + ".wav");
-                File.WriteAllBytes(path, WaveFile.Encode(sounds[i]));
-                written.Add(path);
+                paths[i] = Path.Combine(folder, sounds[i].Name + ".wav");
+                if (OutputFile.Problem(paths[i], "sound") is { } problem)
+                {
+                    return Usage(error, problem.Replace("cannot write the sound to", "cannot write the sounds to", StringComparison.Ordinal));
+                }
             }
         }
         catch (Exception e) when (FileErrors.IsFileError(e))
         {
-            error.WriteLine($"heft: cannot write the sounds to '{folder}' ({e.Message})");
-            return HeftCommandLine.UsageExitCode;
+            return Usage(error, $"cannot write the sounds to '{folder}' ({e.Message})");
         }
 
         for (var i = 0; i < sounds.Count; i++)
         {
-            output.WriteLine(Describe(written[i], sounds[i]));
+            if (!OutputFile.TryWrite(paths[i], WaveFile.Encode(sounds[i]), "sound", error))
+            {
+                return HeftCommandLine.FailureExitCode;
+            }
+
+            output.WriteLine(Describe(paths[i], sounds[i]));
         }
 
         output.Flush();
         return 0;
+    }
+
+    private static int Usage(TextWriter error, string message)
+    {
+        error.WriteLine("heft: " + message);
+        error.WriteLine(HeftCommandLine.HelpHint("sounds"));
+        return HeftCommandLine.UsageExitCode;
     }
 
     /// <summary>One line about a written sound: its file, length and peak.</summary>

@@ -57,7 +57,7 @@ internal sealed class WindowMode
 
         // Before the window opens, once it can be: the data folder is taken, so that a folder
         // another copy holds is refused with no window shown.
-        void TakeFolder() => hold = DataFolderLock.Take(DataFolder.Prepare(dataDir), _error);
+        void TakeFolder() => hold = DataFolderLock.Take(DataFolder.Prepare(dataDir));
 
         // Start-up, while the window opens: the services kept in the data folder (the window's
         // vibrator among them), the game.
@@ -70,6 +70,9 @@ internal sealed class WindowMode
             {
                 toasts.Add(due.Record.Title + " " + due.Record.Text);
             }
+
+            // A level of the file that cannot be won is played as it is, but never without saying so.
+            toasts.AddRange(settings.Choice?.Warnings ?? Array.Empty<string>());
 
             bus = new BusLog();
             var session = GameSession.Create(services.Platform, settings.Seed, bus.Attach);

@@ -20,6 +20,45 @@ public static class DataFolder
         return Path.Combine(root, Name);
     }
 
+    /// <summary>
+    /// Whether a file called <paramref name="name"/> in a data folder is one of the game's own:
+    /// the save, the reminders, the event logs, the lock, and the temporary files and kept
+    /// copies of damaged files that go with them.
+    /// </summary>
+    public static bool IsGameFile(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        string[] own = [DesktopServices.StoreFileName, DesktopNotifications.FileName, DesktopServices.AnalyticsFileName, DesktopServices.PublisherFileName, DataFolderLock.FileName];
+        foreach (var file in own)
+        {
+            if (!name.StartsWith(file, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var rest = name.AsSpan(file.Length);
+            if (rest.IsEmpty || rest.SequenceEqual(".tmp") || (rest.StartsWith(".bad") && IsDigits(rest[4..])))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsDigits(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>A new, empty folder under the system's temporary folder, for runs that must not touch a player's save.</summary>
     public static string CreateTemporary() => Directory.CreateTempSubdirectory("heft-").FullName;
 

@@ -1,7 +1,7 @@
 namespace Heft.Desktop;
 
 /// <summary>Another copy of the game holds the data folder; the message is the one line to show.</summary>
-public sealed class DataFolderBusyException : DataFolderException
+public sealed class DataFolderBusyException : DataFolderLockException
 {
     /// <summary>Creates the error.</summary>
     public DataFolderBusyException()

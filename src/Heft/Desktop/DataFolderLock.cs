@@ -18,39 +18,64 @@ public sealed class DataFolderLock : IDisposable
     private const int WouldBlockLinux = 11;
     private const int WouldBlockMac = 35;
 
-    private readonly FileStream? _stream;
+    private readonly FileStream _stream;
 
-    private DataFolderLock(FileStream? stream)
+    private DataFolderLock(FileStream stream)
     {
         _stream = stream;
     }
 
     /// <summary>
     /// Takes the lock of <paramref name="dataDir"/> (an existing folder). Throws
-    /// <see cref="DataFolderBusyException"/> when another process holds it. A lock file that cannot
-    /// be made at all (a folder the disk will not write to) is warned about on
-    /// <paramref name="warnings"/> and the run goes on unguarded: such a folder takes no saves either.
+    /// <see cref="DataFolderBusyException"/> when another process holds it, and
+    /// <see cref="DataFolderLockException"/> when it cannot be taken at all (a folder or a device
+    /// in the lock file's place, a folder that takes no new file): a run that cannot keep other
+    /// copies out of its folder does not start. A lock file the user may only read is locked
+    /// all the same, opened for reading.
     /// </summary>
-    public static DataFolderLock Take(string dataDir, TextWriter warnings)
+    public static DataFolderLock Take(string dataDir)
     {
         ArgumentNullException.ThrowIfNull(dataDir);
-        ArgumentNullException.ThrowIfNull(warnings);
         var path = Path.Combine(dataDir, FileName);
+        var kind = FileProbe.KindOf(path, out var what);
+        if (kind is FileKind.Folder or FileKind.Other)
+        {
+            throw new DataFolderLockException($"cannot lock the data folder '{dataDir}': '{path}' is {what}, not a lock file");
+        }
+
         try
         {
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return Open(path, kind == FileKind.Regular ? FileMode.Open : FileMode.OpenOrCreate, FileAccess.ReadWrite, dataDir);
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e) && kind == FileKind.Regular)
+        {
+            try
+            {
+                return Open(path, FileMode.Open, FileAccess.Read, dataDir);
+            }
+            catch (Exception again) when (FileErrors.IsFileError(again))
+            {
+                throw new DataFolderLockException($"cannot lock the data folder '{dataDir}' ({e.Message})", e);
+            }
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            throw new DataFolderLockException($"cannot lock the data folder '{dataDir}' ({e.Message})", e);
+        }
+    }
+
+    private static DataFolderLock Open(string path, FileMode mode, FileAccess access, string dataDir)
+    {
+        try
+        {
+            return new DataFolderLock(new FileStream(path, mode, access, FileShare.None));
         }
         catch (IOException e) when (e.HResult is SharingViolation or WouldBlockLinux or WouldBlockMac)
         {
             throw new DataFolderBusyException(dataDir, e);
         }
-        catch (Exception e) when (FileErrors.IsFileError(e))
-        {
-            warnings.WriteLine($"warning: cannot make the lock file {path} ({e.Message}); another copy of the game could use the same data folder.");
-            return new DataFolderLock(null);
-        }
     }
 
     /// <summary>Lets the folder go.</summary>
-    public void Dispose() => _stream?.Dispose();
+    public void Dispose() => _stream.Dispose();
 }

@@ -15,13 +15,22 @@ public sealed class DesktopServices
     /// <summary>The channel the return reminders are sent on; made at set-up.</summary>
     public const string ReminderChannel = "channel_id";
 
+    /// <summary>The save file's name in the data folder.</summary>
+    public const string StoreFileName = "store.json";
+
+    /// <summary>The analytics log's name in the data folder.</summary>
+    public const string AnalyticsFileName = "analytics.jsonl";
+
+    /// <summary>The publisher log's name in the data folder.</summary>
+    public const string PublisherFileName = "publisher.jsonl";
+
     private DesktopServices(string dataDir, TextWriter warnings, Func<DateTimeOffset> localNow, IHapticsService? vibrator, bool recordHaptics)
     {
         DataDir = dataDir;
         var clock = new GameTime();
-        Store = new JsonFileStore(Path.Combine(dataDir, "store.json"), warnings, Constants.IsStorable);
-        AnalyticsLog = new JsonLinesFile(Path.Combine(dataDir, "analytics.jsonl"), warnings);
-        PublisherLog = new JsonLinesFile(Path.Combine(dataDir, "publisher.jsonl"), warnings);
+        Store = new JsonFileStore(Path.Combine(dataDir, StoreFileName), warnings, Constants.IsStorable);
+        AnalyticsLog = new JsonLinesFile(Path.Combine(dataDir, AnalyticsFileName), warnings);
+        PublisherLog = new JsonLinesFile(Path.Combine(dataDir, PublisherFileName), warnings);
         var analytics = new RecordingAnalytics(new JsonLinesAnalytics(AnalyticsLog, localNow));
         var publisher = new RecordingPublisher(new JsonLinesPublisher(PublisherLog, localNow));
         RecordingHaptics? recorded = null;

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
+using Heft.Engine;
 
 namespace Heft.Desktop;
 
@@ -6,7 +8,9 @@ namespace Heft.Desktop;
 /// SIGTERM, SIGINT and SIGHUP, caught for the length of a run: instead of the process ending on
 /// the spot, <see cref="Requested"/> turns true and the run closes as the window's close button
 /// does, keeping what the player asked to keep. The run then exits with
-/// <see cref="ExitCode"/>, the shells' 128 + the signal's number.
+/// <see cref="ExitCode"/>, the shells' 128 + the signal's number. A signal that was ignored
+/// when the program started (as <c>nohup</c> ignores SIGHUP, and a shell SIGINT for a job it
+/// starts in the background) stays ignored, as every program started that way is expected to do.
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
@@ -27,10 +31,42 @@ public sealed class StopSignals : IDisposable
     public static StopSignals Listen()
     {
         var signals = new StopSignals();
-        signals.Catch(PosixSignal.SIGTERM, 15);
-        signals.Catch(PosixSignal.SIGINT, 2);
-        signals.Catch(PosixSignal.SIGHUP, 1);
+        var ignored = IgnoredSignals();
+        signals.Catch(PosixSignal.SIGTERM, 15, ignored);
+        signals.Catch(PosixSignal.SIGINT, 2, ignored);
+        signals.Catch(PosixSignal.SIGHUP, 1, ignored);
         return signals;
+    }
+
+    /// <summary>
+    /// The signals the process ignores, one bit each (bit 0 for signal 1), as the system tells
+    /// them; nothing before a run changes them, so they are those the program was started with.
+    /// Where the system does not tell, none; the runtime then keeps an ignored signal ignored.
+    /// </summary>
+    public static ulong IgnoredSignals()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return 0;
+        }
+
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("SigIgn:", StringComparison.Ordinal)
+                    && ulong.TryParse(line.AsSpan(7).Trim(), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var mask))
+                {
+                    return mask;
+                }
+            }
+        }
+        catch (Exception e) when (FileErrors.IsFileError(e))
+        {
+            // No process record to read: the runtime's own handling stands.
+        }
+
+        return 0;
     }
 
     /// <summary>Gives the signals back to their default (ending the process).</summary>
@@ -44,8 +80,13 @@ public sealed class StopSignals : IDisposable
         _registrations.Clear();
     }
 
-    private void Catch(PosixSignal signal, int number)
+    private void Catch(PosixSignal signal, int number, ulong ignored)
     {
+        if ((ignored & (1UL << (number - 1))) != 0)
+        {
+            return;
+        }
+
         try
         {
             _registrations.Add(PosixSignalRegistration.Create(signal, context =>

@@ -31,7 +31,7 @@ public static class HeadlessRunner
         try
         {
             // The data folder is this run's alone until the report is written.
-            using var hold = DataFolderLock.Take(dataDir, options.Warnings ?? Console.Error);
+            using var hold = DataFolderLock.Take(dataDir);
             var services = DesktopServices.Open(dataDir, options.Warnings, options.LocalNow);
             var bus = new BusLog();
             var session = GameSession.Create(services.Platform, options.Seed, bus.Attach);

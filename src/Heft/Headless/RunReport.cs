@@ -239,6 +239,7 @@ public static class RunReport
                 w.WriteStartObject();
                 w.WriteString("event", name);
                 w.WriteNumber("mission", mission);
+                JsonLinesPublisher.WriteParameters(w, publisher.Parameters[i]);
                 w.WriteEndObject();
             }
         }

@@ -10,12 +10,13 @@ namespace Heft.Puzzles;
 /// </summary>
 public sealed class LevelChoice
 {
-    private LevelChoice(PlayMode mode, int number, DateOnly date, IReadOnlyList<LevelDefinition>? levels)
+    private LevelChoice(PlayMode mode, int number, DateOnly date, IReadOnlyList<LevelProof>? levels, IReadOnlyList<string>? warnings = null)
     {
         Mode = mode;
         Number = number;
         Date = date;
         Levels = levels;
+        Warnings = warnings ?? Array.Empty<string>();
     }
 
     /// <summary>The classic game.</summary>
@@ -30,8 +31,11 @@ public sealed class LevelChoice
     /// <summary>The daily puzzle's date.</summary>
     public DateOnly Date { get; }
 
-    /// <summary>The levels of the file.</summary>
-    public IReadOnlyList<LevelDefinition>? Levels { get; }
+    /// <summary>The levels of the file, each with its proof.</summary>
+    public IReadOnlyList<LevelProof>? Levels { get; }
+
+    /// <summary>What the player is told before playing: each level of the file that cannot be won, one line each.</summary>
+    public IReadOnlyList<string> Warnings { get; }
 
     /// <summary>Puzzle <paramref name="number"/>.</summary>
     public static LevelChoice Puzzle(int number) => new(PlayMode.Puzzle, number, default, null);
@@ -39,8 +43,8 @@ public sealed class LevelChoice
     /// <summary>The daily puzzle of <paramref name="date"/>.</summary>
     public static LevelChoice Daily(DateOnly date) => new(PlayMode.Daily, 0, date, null);
 
-    /// <summary>The levels of a file, from the first.</summary>
-    public static LevelChoice File(IReadOnlyList<LevelDefinition> levels) => new(PlayMode.File, 0, default, levels);
+    /// <summary>The levels of a file, proven, from the first; <paramref name="warnings"/> are told before playing.</summary>
+    public static LevelChoice File(IReadOnlyList<LevelProof> levels, IReadOnlyList<string>? warnings = null) => new(PlayMode.File, 0, default, levels, warnings);
 
     /// <summary>
     /// Gives the game <paramref name="session"/> the chosen level and the calendar; returns the
@@ -73,19 +77,27 @@ public sealed class LevelChoice
 
     /// <summary>
     /// What the options --levels, --puzzle and --daily choose (at most one is given; none is the
-    /// classic game). A level file that cannot be read is a <see cref="Cli.UsageException"/>; a
-    /// puzzle that cannot be made is told on <paramref name="error"/> and gives null.
+    /// classic game). A level file that cannot be read, or holds a level too complex to prove, is
+    /// a <see cref="Cli.UsageException"/>; each of its levels that cannot be won is told on
+    /// <paramref name="error"/> and played as it is. A puzzle that cannot be made is told on
+    /// <paramref name="error"/> and gives null.
     /// </summary>
     public static LevelChoice? From(string? levelsPath, int? puzzle, DateOnly? daily, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        var choice = levelsPath != null ? File(LevelCommands.Read(levelsPath))
+        var warnings = new List<string>();
+        var choice = levelsPath != null ? File(LevelCommands.ReadProven(levelsPath, warnings), warnings)
             : puzzle is { } n ? Puzzle(n)
             : daily is { } date ? Daily(date)
             : Classic;
         if (choice.Mode == PlayMode.Classic)
         {
             return choice;
+        }
+
+        for (var i = 0; i < warnings.Count; i++)
+        {
+            error.WriteLine("heft: " + warnings[i]);
         }
 
         // Made once here, so a puzzle that cannot be made is told before anything starts.

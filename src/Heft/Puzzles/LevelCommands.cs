@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Heft.Cli;
+using Heft.Desktop;
 using Heft.Engine;
 using Heft.Game;
 
@@ -8,25 +9,23 @@ namespace Heft.Puzzles;
 
 /// <summary>
 /// <c>heft levels check FILE…</c>: every level of the files read and proven, with its par (exit 2
-/// when a file is not a valid level file, 1 when a level cannot be won, else 0); and
+/// when a file is not a valid level file or holds a level too complex to prove, 1 when a level
+/// cannot be won, else 0); and
 /// <c>heft levels generate --seed S --count N --out FILE</c>: generated puzzles written as a level file.
 /// </summary>
 public static class LevelCommands
 {
     /// <summary>The highest puzzle number asked for on the command line.</summary>
-    public const int MaxPuzzle = 1_000_000;
+    public const int MaxPuzzle = PuzzleSeries.MaxNumber;
 
-    /// <summary>The most levels one generate writes.</summary>
-    public const int MaxCount = 10_000;
-
-    /// <summary>The largest level file read, in bytes.</summary>
-    public const long MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>The most levels one generate writes: as many as a level file may hold.</summary>
+    public const int MaxCount = LevelFile.MaxLevels;
 
     /// <summary>Builds the <c>levels</c> command.</summary>
     public static Command Build(TextWriter output, TextWriter error)
     {
         var files = new Argument<string[]>("FILE") { Description = "Level files to check.", Arity = ArgumentArity.OneOrMore };
-        var check = new Command("check", "Check level files: every level is read and proven winnable, with its par (exit 2: not a valid level file; 1: a level cannot be won).") { files };
+        var check = new Command("check", "Check level files: every level is read and proven winnable, with its par (exit 2: not a valid level file, or a level too complex to prove; 1: a level cannot be won).") { files };
         check.SetAction(parse => Check(parse.GetValue(files) ?? Array.Empty<string>(), output, error));
 
         var seed = new Option<string?>("--seed") { Description = "The series of puzzles (default 1, the game's own).", HelpName = "S" };
@@ -38,37 +37,56 @@ public static class LevelCommands
         return new Command("levels", "Check or generate level files.") { check, generate };
     }
 
-    /// <summary>Reads the levels of a level file; a file that cannot be read or is not valid is a <see cref="UsageException"/> with the reason.</summary>
+    /// <summary>
+    /// Reads the levels of a level file, which must be a regular file of at most
+    /// <see cref="LevelFile.MaxBytes"/>; a file that cannot be read or is not valid is a
+    /// <see cref="UsageException"/> with the reason, in one printable line.
+    /// </summary>
     public static IReadOnlyList<LevelDefinition> Read(string path)
     {
-        if (Directory.Exists(path))
+        ArgumentNullException.ThrowIfNull(path);
+        var shown = PrintableText.Of(path);
+        var status = RegularFile.TryRead(path, LevelFile.MaxBytes, out var bytes, out var problem);
+        if (status != RegularFileStatus.Read)
         {
-            throw new UsageException($"the level file '{path}' is a folder, not a file");
-        }
-
-        string text;
-        try
-        {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                throw new UsageException($"{path}: larger than {(MaxFileBytes / 1024 / 1024).ToString(CultureInfo.InvariantCulture)} MB, too large for a level file");
-            }
-
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (FileErrors.IsFileError(e))
-        {
-            throw new UsageException($"cannot read the level file '{path}' ({e.Message})", e);
+            throw new UsageException(status == RegularFileStatus.Missing
+                ? $"cannot read the level file '{shown}' (it does not exist)"
+                : $"the level file '{shown}' {PrintableText.Of(problem)}");
         }
 
         try
         {
-            return LevelFile.Parse(text, path);
+            return LevelFile.Parse(bytes, path);
         }
         catch (LevelFileException e)
         {
             throw new UsageException(e.Message, e);
         }
+    }
+
+    /// <summary>
+    /// Reads the levels of a level file and proves each (<see cref="LevelProof.ProveAll"/>); a
+    /// file that cannot be read, or holds a level too complex to prove, is a <see cref="UsageException"/>.
+    /// Every level that cannot be won is told on <paramref name="unwinnable"/>, one line each.
+    /// </summary>
+    public static IReadOnlyList<LevelProof> ReadProven(string path, ICollection<string> unwinnable)
+    {
+        ArgumentNullException.ThrowIfNull(unwinnable);
+        var proofs = LevelProof.ProveAll(Read(path));
+        for (var i = 0; i < proofs.Count; i++)
+        {
+            if (proofs[i].IsTooComplex)
+            {
+                throw new UsageException(Verdict(path, i, proofs[i]));
+            }
+
+            if (!proofs[i].IsWinnable)
+            {
+                unwinnable.Add(Verdict(path, i, proofs[i]) + "; it is played as it is");
+            }
+        }
+
+        return proofs;
     }
 
     private static int Check(string[] paths, TextWriter output, TextWriter error)
@@ -88,24 +106,33 @@ public static class LevelCommands
                 continue;
             }
 
-            for (var i = 0; i < levels.Count; i++)
+            var proofs = LevelProof.ProveAll(levels);
+            for (var i = 0; i < proofs.Count; i++)
             {
-                var proof = LevelProof.Prove(levels[i]);
-                var where = $"{path}: level {(i + 1).ToString(CultureInfo.InvariantCulture)} ({levels[i].Name})";
+                var proof = proofs[i];
                 if (proof.IsWinnable)
                 {
-                    output.WriteLine($"{where}: par {proof.Par.ToString(CultureInfo.InvariantCulture)}");
+                    output.WriteLine(Verdict(path, i, proof));
                 }
                 else
                 {
-                    error.WriteLine($"heft: {where}: cannot be won: {proof.Failure}");
-                    code = Math.Max(code, HeftCommandLine.FailureExitCode);
+                    error.WriteLine("heft: " + Verdict(path, i, proof));
+                    code = Math.Max(code, proof.IsTooComplex ? HeftCommandLine.UsageExitCode : HeftCommandLine.FailureExitCode);
                 }
             }
         }
 
         output.Flush();
         return code;
+    }
+
+    // What the check says of level i of a file: its par, why it cannot be won, or that it is too complex to prove.
+    private static string Verdict(string path, int i, LevelProof proof)
+    {
+        var where = $"{PrintableText.Of(path)}: level {(i + 1).ToString(CultureInfo.InvariantCulture)} ({PrintableText.Of(proof.Level.Name, 60)})";
+        return proof.IsWinnable ? $"{where}: par {proof.Par.ToString(CultureInfo.InvariantCulture)}"
+            : proof.IsTooComplex ? $"{where}: too complex to prove: {proof.Failure}"
+            : $"{where}: cannot be won: {proof.Failure}";
     }
 
     private static int Generate(string? seedText, string? countText, string outPath, TextWriter output, TextWriter error)
@@ -122,9 +149,10 @@ public static class LevelCommands
             return Usage(error, $"--count needs a number of levels from 1 to {MaxCount.ToString(CultureInfo.InvariantCulture)}, not '{countText}'");
         }
 
-        if (Directory.Exists(outPath))
+        // The file is checked before anything is generated, and written whole or not at all.
+        if (OutputFile.Problem(outPath, "level file", HeftOptions.PlayersDataFolder() is { } own ? [own] : null) is { } problem)
         {
-            return Usage(error, $"--out '{outPath}' is a folder, not a file");
+            return Usage(error, "--out: " + problem);
         }
 
         var levels = new List<LevelDefinition>(count);
@@ -145,29 +173,14 @@ public static class LevelCommands
             output.WriteLine($"{made.Level.Name}: par {made.Par.ToString(CultureInfo.InvariantCulture)}");
         }
 
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(outPath));
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
-            File.WriteAllText(outPath, LevelFile.Write(levels));
-        }
-        catch (Exception e) when (FileErrors.IsFileError(e))
-        {
-            error.WriteLine($"heft: cannot write the level file '{outPath}' ({e.Message})");
-            return HeftCommandLine.FailureExitCode;
-        }
-
         output.Flush();
-        return 0;
+        return OutputFile.TryWrite(outPath, LevelFile.Write(levels), "level file", error) ? 0 : HeftCommandLine.FailureExitCode;
     }
 
     private static int Usage(TextWriter error, string message)
     {
         error.WriteLine("heft: " + message);
+        error.WriteLine(HeftCommandLine.HelpHint("levels generate"));
         return HeftCommandLine.UsageExitCode;
     }
 }

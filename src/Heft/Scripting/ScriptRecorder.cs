@@ -67,17 +67,4 @@ public sealed class ScriptRecorder : IInputRecorder
 
         return sb.ToString();
     }
-
-    /// <summary>Writes the recording to <paramref name="path"/> (creating its folder).</summary>
-    public void Save(string path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-
-        File.WriteAllText(path, ToScriptText());
-    }
 }

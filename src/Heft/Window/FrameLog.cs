@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Heft.Desktop;
 using Heft.Engine;
 
 namespace Heft.Window;
@@ -24,39 +25,72 @@ internal sealed class FrameLog : IDisposable
     private static readonly JsonEncodedText GateKey = JsonEncodedText.Encode("gate");
     private static readonly JsonEncodedText HudKey = JsonEncodedText.Encode("hud");
 
+    private readonly PendingOutput _output;
+    private readonly TextWriter _error;
     private readonly Stream _stream;
     private readonly Utf8JsonWriter _json;
     private readonly FrameBoxes _boxes = new();
+    private bool _writerClosed;
 
-    private FrameLog(Stream stream)
+    private FrameLog(PendingOutput output, TextWriter error)
     {
-        _stream = stream;
-        _json = new Utf8JsonWriter(stream, new JsonWriterOptions { SkipValidation = true });
+        _output = output;
+        _error = error;
+        _stream = output.Stream;
+        _json = new Utf8JsonWriter(_stream, new JsonWriterOptions { SkipValidation = true });
     }
 
-    /// <summary>Creates the log at <paramref name="path"/>, or says on <paramref name="error"/> why it cannot and returns null.</summary>
+    /// <summary>
+    /// Starts the log for <paramref name="path"/> (it takes the file's place when the window
+    /// closes, see <see cref="Finish"/>), or says on <paramref name="error"/> why it cannot and
+    /// returns null.
+    /// </summary>
     public static FrameLog? Open(string path, TextWriter error)
     {
+        var output = OutputFile.Begin(path, "frame log", error);
+        return output == null ? null : new FrameLog(output, error);
+    }
+
+    /// <summary>
+    /// Writes the line of a drawn frame; <paramref name="frame"/> must hold the camera it was
+    /// drawn with. A write the disk refuses ends the log (one line says so) and the game plays on.
+    /// </summary>
+    public void Write(Scene scene, long frameNumber, in ViewFrame frame, float windowWidth, float windowHeight)
+    {
+        if (_output.Failed)
+        {
+            return;
+        }
+
         try
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            return new FrameLog(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16));
+            WriteLine(scene, frameNumber, frame, windowWidth, windowHeight);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileErrors.IsFileError(e))
         {
-            error.WriteLine($"heft: cannot write the frame log to {path}: {e.Message}");
-            return null;
+            _output.Fail(e, _error);
         }
     }
 
-    /// <summary>Writes the line of a drawn frame; <paramref name="frame"/> must hold the camera it was drawn with.</summary>
-    public void Write(Scene scene, long frameNumber, in ViewFrame frame, float windowWidth, float windowHeight)
+    /// <summary>Puts the log in its file's place; false when it could not be written (said on the error writer).</summary>
+    public bool Finish()
+    {
+        if (!_output.Failed)
+        {
+            try
+            {
+                CloseWriter();
+            }
+            catch (Exception e) when (FileErrors.IsFileError(e))
+            {
+                _output.Fail(e, _error);
+            }
+        }
+
+        return _output.Commit(_error);
+    }
+
+    private void WriteLine(Scene scene, long frameNumber, in ViewFrame frame, float windowWidth, float windowHeight)
     {
         _boxes.Measure(scene, frame);
         var w = _json;
@@ -112,8 +146,29 @@ internal sealed class FrameLog : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        _json.Dispose();
-        _stream.Dispose();
+        if (!_output.Failed)
+        {
+            try
+            {
+                CloseWriter();
+            }
+            catch (Exception e) when (FileErrors.IsFileError(e))
+            {
+                // A log never finished is removed below, whatever its last bytes did.
+            }
+        }
+
+        _output.Dispose();
+    }
+
+    // Every line is flushed as it is written: closing the writer hands over nothing more.
+    private void CloseWriter()
+    {
+        if (!_writerClosed)
+        {
+            _writerClosed = true;
+            _json.Dispose();
+        }
     }
 
     private static void Point(Utf8JsonWriter w, JsonEncodedText name, Vector3 p)

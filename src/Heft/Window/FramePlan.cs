@@ -11,15 +11,18 @@ internal readonly record struct FramePlan(bool Draw, bool Whole, bool ResolveWho
 {
     /// <summary>
     /// The plan for a frame: <paramref name="showsParts"/> when the presenter can show part of the
-    /// back buffer; <paramref name="samples"/> the smoothing; what changed (all of it, or some boxes);
-    /// <paramref name="lastFrame"/> when the window closes after it (its picture may be saved).
+    /// back buffer, and <paramref name="held"/> when that back buffer still holds the last frame
+    /// shown (not so after it was swapped to take a new size of the window); <paramref name="samples"/>
+    /// the smoothing; what changed (all of it, or some boxes); <paramref name="lastFrame"/> when the
+    /// window closes after it (its picture may be saved).
     /// </summary>
-    public static FramePlan For(bool showsParts, int samples, bool changedEverything, bool changedSome, bool lastFrame)
+    public static FramePlan For(bool showsParts, bool held, int samples, bool changedEverything, bool changedSome, bool lastFrame)
     {
         // The multisampled frame keeps the last frame, and so does the window's back buffer when
-        // it is never swapped. A swapped back buffer holds nothing to build on or to read.
+        // it is never swapped. A swapped back buffer holds nothing to build on or to read, and
+        // one that lost its frame must be given all of it again, changed or not.
         var kept = samples > 0 || showsParts;
-        var mustDraw = lastFrame && !showsParts;
+        var mustDraw = (lastFrame && !showsParts) || (showsParts && !held);
         if (!changedEverything && !changedSome && !mustDraw)
         {
             return new FramePlan(false, false, false, showsParts);

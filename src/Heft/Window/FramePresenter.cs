@@ -12,6 +12,15 @@ namespace Heft.Window;
 /// drawn again and copied to the screen. Elsewhere a frame that changed is drawn whole and
 /// swapped in the usual way. Frames shown here rather than by raylib's EndDrawing are paced here
 /// too, one refresh apart.
+/// <para>
+/// The driver sizes the back buffer to the window only after a swap: copied boxes of a buffer
+/// of the old size would miss the new pixels or, worse, reach outside it, which the X server
+/// refuses (or the copy reads memory that is not the buffer's). So when the window's size moves
+/// (a resize, full screen on or off), the frame begins with one swap, is drawn whole into the
+/// back buffer the driver sizes anew, and is copied whole once the input read after it brought
+/// no further resize; until then every frame starts so. An X error (see <see cref="XErrors"/>)
+/// is told once, and every frame from then on is drawn whole and swapped.
+/// </para>
 /// </summary>
 internal sealed unsafe class FramePresenter
 {
@@ -22,30 +31,44 @@ internal sealed unsafe class FramePresenter
     private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
     private readonly delegate* unmanaged<nint> _currentDisplay;
     private readonly delegate* unmanaged<nint> _currentDrawable;
+    private readonly TextWriter _error;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastShown;
     private double _lastWhole;
+    private int _errorsSeen;
+    private bool _swapOnly;
+    private bool _held;
+    private Size _buffer;
+    private Size _drawn;
 
-    private FramePresenter(nint copySubBuffer, nint currentDisplay, nint currentDrawable)
+    private FramePresenter(TextWriter error, nint copySubBuffer, nint currentDisplay, nint currentDrawable)
     {
+        _error = error;
+        _errorsSeen = XErrors.Count;
         _copySubBuffer = (delegate* unmanaged<nint, nint, int, int, int, int, void>)copySubBuffer;
         _currentDisplay = (delegate* unmanaged<nint>)currentDisplay;
         _currentDrawable = (delegate* unmanaged<nint>)currentDrawable;
     }
 
+    /// <summary>
+    /// How long the last frame shown or skipped here waited for its turn, in seconds (the frame
+    /// benchmark tells the work of a paced frame from its wait); 0 when raylib's swap showed it.
+    /// </summary>
+    public double LastWaitSeconds { get; private set; }
+
     /// <summary>Whether a frame can be drawn again only where it changed (see the class summary).</summary>
-    public bool ShowsParts => _copySubBuffer != null;
+    public bool ShowsParts => _copySubBuffer != null && !_swapOnly;
 
     /// <summary>
     /// The presenter for the open window. Parts of frames are shown only with a software renderer
     /// (<paramref name="software"/>), where the frame costs the processor and vsync does not hold
-    /// anyway; a graphics card keeps the swap, and its vsync.
+    /// anyway; a graphics card keeps the swap, and its vsync. An X error is told on <paramref name="error"/>.
     /// </summary>
-    public static FramePresenter Create(bool software)
+    public static FramePresenter Create(bool software, TextWriter error)
     {
         if (!software || !OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl))
         {
-            return new FramePresenter(0, 0, 0);
+            return new FramePresenter(error, 0, 0, 0);
         }
 
         if (!NativeLibrary.TryGetExport(gl, "glXCopySubBufferMESA", out var copy)
@@ -53,7 +76,7 @@ internal sealed unsafe class FramePresenter
             || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDrawable", out var drawable)
             || !NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var extensions))
         {
-            return new FramePresenter(0, 0, 0);
+            return new FramePresenter(error, 0, 0, 0);
         }
 
         // The window's context must be a GLX one (not EGL, as under Wayland) that offers the copy.
@@ -61,12 +84,47 @@ internal sealed unsafe class FramePresenter
         var current = ((delegate* unmanaged<nint>)drawable)();
         if (dpy == 0 || current == 0)
         {
-            return new FramePresenter(0, 0, 0);
+            return new FramePresenter(error, 0, 0, 0);
         }
 
         var names = ((delegate* unmanaged<nint, int, byte*>)extensions)(dpy, 0);
         var list = names == null ? string.Empty : Marshal.PtrToStringUTF8((nint)names) ?? string.Empty;
-        return list.Split(' ').Contains("GLX_MESA_copy_sub_buffer") ? new FramePresenter(copy, display, drawable) : new FramePresenter(0, 0, 0);
+        return list.Split(' ').Contains("GLX_MESA_copy_sub_buffer") ? new FramePresenter(error, copy, display, drawable) : new FramePresenter(error, 0, 0, 0);
+    }
+
+    /// <summary>
+    /// Starts a frame, before anything of it is drawn: true when the back buffer still holds the
+    /// last frame shown, at the window's size, so that the frame may be drawn over it in part.
+    /// False when frames are swapped, or when the window's size moved since the back buffer was
+    /// sized: then it is swapped now, so that the driver sizes it to the window, and the frame
+    /// must be drawn whole.
+    /// </summary>
+    public bool BeginFrame()
+    {
+        if (XErrors.Count != _errorsSeen)
+        {
+            _errorsSeen = XErrors.Count;
+            if (!_swapOnly)
+            {
+                _error.WriteLine($"heft: the X server refused a request of the window ({XErrors.Last}); frames are drawn whole from now on.");
+                _swapOnly = true;
+            }
+        }
+
+        _drawn = Size.OfWindow();
+        if (!ShowsParts)
+        {
+            return false;
+        }
+
+        if (_held && _drawn == _buffer)
+        {
+            return true;
+        }
+
+        Raylib.SwapScreenBuffer();
+        _held = false;
+        return false;
     }
 
     /// <summary>
@@ -79,21 +137,33 @@ internal sealed unsafe class FramePresenter
         {
             Raylib.EndDrawing();
             _lastShown = _clock.Elapsed.TotalSeconds;
+            LastWaitSeconds = 0;
             return;
         }
 
         Rlgl.DrawRenderBatchActive();
+
+        // The input is read before the copy: a resize it brings means the back buffer may no
+        // longer be the size the frame was drawn at, and nothing of it is copied.
+        Raylib.PollInputEvents();
         var now = _clock.Elapsed.TotalSeconds;
-        if (areas == null || now - _lastWhole >= WholeCopySeconds)
+        if (Resized())
         {
+            _held = false;
+        }
+        else if (!_held || areas == null || now - _lastWhole >= WholeCopySeconds)
+        {
+            // Only a frame drawn whole comes here unheld (see FramePlan).
+            _buffer = _drawn;
+            _held = true;
             CopyWhole(now);
         }
         else
         {
             var dpy = _currentDisplay();
             var drawable = _currentDrawable();
-            var pixel = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-            var height = Raylib.GetRenderHeight();
+            var pixel = _buffer.Render.Width / (float)Math.Max(1, _buffer.Screen.Width);
+            var height = _buffer.Render.Height;
             for (var i = 0; i < areas.Count; i++)
             {
                 var a = areas[i];
@@ -105,34 +175,42 @@ internal sealed unsafe class FramePresenter
             }
         }
 
-        Raylib.PollInputEvents();
         Pace(frameRate);
     }
 
     /// <summary>A frame in which nothing changed: nothing is drawn, input is still read.</summary>
     public void Skip(int frameRate)
     {
-        if (ShowsParts && _clock.Elapsed.TotalSeconds - _lastWhole >= WholeCopySeconds)
+        if (ShowsParts && _held && _clock.Elapsed.TotalSeconds - _lastWhole >= WholeCopySeconds)
         {
             CopyWhole(_clock.Elapsed.TotalSeconds);
         }
 
         Raylib.PollInputEvents();
+        if (Resized())
+        {
+            _held = false;
+        }
+
         Pace(frameRate);
     }
+
+    // Whether the window's size moved since the frame began (the input just read told of it).
+    private bool Resized() => Raylib.IsWindowResized() || Size.OfWindow() != _drawn;
 
     private void CopyWhole(double now)
     {
         _lastWhole = now;
-        _copySubBuffer(_currentDisplay(), _currentDrawable(), 0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _copySubBuffer(_currentDisplay(), _currentDrawable(), 0, 0, _buffer.Render.Width, _buffer.Render.Height);
     }
 
     // Waits out the rest of the frame's share of a second since the last frame was shown.
     private void Pace(int frameRate)
     {
+        var before = _clock.Elapsed.TotalSeconds;
         if (frameRate > 0)
         {
-            var wait = _lastShown + (1.0 / frameRate) - _clock.Elapsed.TotalSeconds;
+            var wait = _lastShown + (1.0 / frameRate) - before;
             if (wait > 0.0005)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.1)));
@@ -140,5 +218,14 @@ internal sealed unsafe class FramePresenter
         }
 
         _lastShown = _clock.Elapsed.TotalSeconds;
+        LastWaitSeconds = _lastShown - before;
+    }
+
+    // The window's size as raylib knows it: in pixels of the back buffer and of the layout.
+    private readonly record struct Size((int Width, int Height) Render, (int Width, int Height) Screen)
+    {
+        public static Size OfWindow() => new(
+            (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()),
+            (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
     }
 }

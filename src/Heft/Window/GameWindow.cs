@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Heft.Desktop;
 using Heft.Engine;
 using Heft.Game;
 using Raylib_cs;
@@ -32,6 +33,7 @@ internal sealed class GameWindow
     private readonly FramePresenter _presenter;
     private readonly FrameChanges _changes = new();
     private readonly int _refresh;
+    private readonly bool _software;
     private readonly FrameLog? _frameLog;
     private ViewFrame _frame;
     private readonly RaylibAudio _audio;
@@ -61,7 +63,8 @@ internal sealed class GameWindow
         _music = parts.Music;
         _refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _pacer = options.VSync ? new FramePacer(_refresh) : null;
-        _presenter = FramePresenter.Create(Multisampling.IsSoftware(GlFunctions.RendererName()));
+        _software = Multisampling.IsSoftware(GlFunctions.RendererName());
+        _presenter = FramePresenter.Create(_software, error);
         _isOnControl = IsOnControl;
     }
 
@@ -87,6 +90,7 @@ internal sealed class GameWindow
             }
 
             last = frameStart;
+            _options.BeforeFrame?.Invoke(frames + 1);
             _frame = FitFrame(session.Scene);
             if (!closing)
             {
@@ -113,11 +117,8 @@ internal sealed class GameWindow
             var plan = Draw(session.Scene, lastFrame);
             var drew = plan.Draw;
             _frameLog?.Write(session.Scene, frames, _frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (drew && lastFrame && _options.KeptFrameCheck is Action<KeptFrameCheck> check)
-            {
-                check(new KeptFrameCheck(CompareWithWhole(session.Scene), _partFrames, _skippedFrames));
-            }
-
+            var check = lastFrame ? _options.KeptFrameCheck : null;
+            var kept = check == null ? default : ShownFrame.ReadBack();
             if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath))
             {
                 exitCode = 1;
@@ -133,6 +134,11 @@ internal sealed class GameWindow
                 _presenter.Show(plan.CopyParts, plan.Whole ? null : _changes.Areas, frameRate);
             }
 
+            if (check != null)
+            {
+                check(CompareWithWhole(session.Scene, kept));
+            }
+
             var end = clock.Elapsed.TotalSeconds;
             var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
             _options.OnFrame?.Invoke(new FrameReport(
@@ -143,7 +149,8 @@ internal sealed class GameWindow
                 allocatedNow - frameBytes,
                 allocatedNow - drawBytes,
                 _renderer.DrawnLastFrame,
-                !drew ? FrameDrawing.NotDrawn : plan.Whole ? FrameDrawing.Whole : FrameDrawing.Part));
+                !drew ? FrameDrawing.NotDrawn : plan.Whole ? FrameDrawing.Whole : FrameDrawing.Part,
+                _presenter.LastWaitSeconds * 1000.0));
             if (lastFrame)
             {
                 return exitCode;
@@ -196,11 +203,12 @@ internal sealed class GameWindow
         _pause.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var background = SceneRenderer.Background(scene);
         var window = new ScreenArea(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var held = _presenter.BeginFrame();
         var showsParts = _presenter.ShowsParts;
         _changes.Begin(FrameKey(scene, background, showsParts), window);
         _renderer.Collect(scene, _frame, _changes);
         _changes.End();
-        var plan = FramePlan.For(showsParts, _msaa.Samples, _changes.Everything, _changes.Areas.Count > 0, lastFrame);
+        var plan = FramePlan.For(showsParts, held, _msaa.Samples, _changes.Everything, _changes.Areas.Count > 0, lastFrame);
         if (!plan.Draw)
         {
             _skippedFrames++;
@@ -288,49 +296,21 @@ internal sealed class GameWindow
         return key.Value;
     }
 
-    // The frame as drawn (perhaps only in part, over the kept one) against the same frame drawn
-    // whole: the number of pixels that differ visibly. Zero when the kept frame is right.
-    private int CompareWithWhole(Scene scene)
+    // The frame as shown (the window's pixels on the X server, or where they cannot be read the
+    // frame kept in the back buffer, perhaps drawn only in part) against the same frame drawn whole.
+    private KeptFrameCheck CompareWithWhole(Scene scene, Image kept)
     {
-        Rlgl.DrawRenderBatchActive();
-        var kept = Raylib.LoadImageFromScreen();
+        var shown = ShownFrame.Grab(out var x0, out var y0, out var width, out var height);
         Raylib.BeginDrawing();
         _msaa.BeginFrame();
         DrawArea(scene, SceneRenderer.Background(scene), null);
         _msaa.Resolve();
-        Rlgl.DrawRenderBatchActive();
-        var whole = Raylib.LoadImageFromScreen();
-        var differing = ImageDifference(kept, whole);
+        var whole = ShownFrame.ReadBack();
+        var buffered = ShownFrame.Difference(kept, whole);
+        var differing = shown != null ? ShownFrame.Difference(whole, shown, x0, y0, width, height) : buffered;
         Raylib.UnloadImage(kept);
         Raylib.UnloadImage(whole);
-        return differing;
-    }
-
-    private static unsafe int ImageDifference(Image a, Image b)
-    {
-        if (a.Width != b.Width || a.Height != b.Height)
-        {
-            return a.Width * a.Height;
-        }
-
-        var pa = (byte*)a.Data;
-        var pb = (byte*)b.Data;
-        var differing = 0;
-        for (var i = 0; i < a.Width * a.Height; i++)
-        {
-            var d = 0;
-            for (var c = 0; c < 3; c++)
-            {
-                d = Math.Max(d, Math.Abs(pa[(i * 4) + c] - pb[(i * 4) + c]));
-            }
-
-            if (d > 24)
-            {
-                differing++;
-            }
-        }
-
-        return differing;
+        return new KeptFrameCheck(differing, buffered, shown != null, _software, _partFrames, _skippedFrames, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private void HandleInput()
@@ -453,30 +433,16 @@ internal sealed class GameWindow
 
     private bool SaveScreenshot(string path)
     {
-        try
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var png = PngImage.Encode(image);
+        Raylib.UnloadImage(image);
+        if (png == null)
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var saved = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (!saved)
-            {
-                _error.WriteLine($"heft: could not write the screenshot to {full}.");
-            }
-
-            return saved;
-        }
-        catch (Exception e) when (FileErrors.IsFileError(e))
-        {
-            _error.WriteLine($"heft: could not write the screenshot to {path}: {e.Message}");
+            _error.WriteLine($"heft: cannot write the screenshot to '{path}': the frame could not be encoded as PNG");
             return false;
         }
+
+        return OutputFile.TryWrite(path, png, "screenshot", _error);
     }
 }

@@ -1,12 +1,14 @@
 using System.CommandLine;
-using Heft.Engine;
+using Heft.Cli;
+using Heft.Desktop;
 using Raylib_cs;
 
 namespace Heft.Window;
 
 /// <summary>
 /// <c>heft icon FILE</c>: writes the window's icon as a PNG, drawn by the same code, for the
-/// desktop entry to show (the release build puts one beside the program). No window is opened.
+/// desktop entry to show (the release build puts one beside the program). No window is opened;
+/// the file is written as every output file is (see <see cref="OutputFile"/>).
 /// </summary>
 internal static class IconCommand
 {
@@ -22,55 +24,36 @@ internal static class IconCommand
         return command;
     }
 
-    /// <summary>Writes the icon to <paramref name="path"/>; 0 when written, 1 (with one line on <paramref name="error"/>) when not.</summary>
+    /// <summary>
+    /// Writes the icon to <paramref name="path"/>: 0 when written; 2 (one line and where the help
+    /// is, on <paramref name="error"/>) when the path is no PNG file's or cannot be written; 1 when
+    /// the writing itself failed.
+    /// </summary>
     public static int Write(string path, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(error);
-        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        var problem = !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? $"the icon file needs a name ending in .png, not '{path}'"
+            : OutputFile.Problem(path, "icon", HeftOptions.PlayersDataFolder() is { } own ? [own] : null);
+        if (problem != null)
         {
-            error.WriteLine($"heft: the icon file '{path}' must end in .png.");
-            return 1;
-        }
-
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-            if (Directory.Exists(full))
-            {
-                error.WriteLine($"heft: cannot write the icon to '{path}': it is a folder.");
-                return 1;
-            }
-
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (FileErrors.IsFileError(e))
-        {
-            error.WriteLine($"heft: cannot write the icon to '{path}' ({e.Message}).");
-            return 1;
+            error.WriteLine("heft: " + problem);
+            error.WriteLine(HeftCommandLine.HelpHint("icon"));
+            return HeftCommandLine.UsageExitCode;
         }
 
         // The graphics library's information lines would land on standard output.
         RaylibLog.Route(error, verbose: false);
         var image = WindowIcon.Draw(Size);
-        try
+        var png = PngImage.Encode(image);
+        Raylib.UnloadImage(image);
+        if (png == null)
         {
-            if (!Raylib.ExportImage(image, full))
-            {
-                error.WriteLine($"heft: cannot write the icon to '{path}'.");
-                return 1;
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
+            error.WriteLine($"heft: cannot write the icon to '{path}': it could not be encoded as PNG");
+            return HeftCommandLine.FailureExitCode;
         }
 
-        return 0;
+        return OutputFile.TryWrite(path, png, "icon", error) ? 0 : HeftCommandLine.FailureExitCode;
     }
 }

@@ -36,13 +36,27 @@ public static class WindowApp
         }
 
         var error = options.Error ?? Console.Error;
-        var problem = DisplayCheck.Problem();
+        var problem = DisplayCheck.Problem(out var server);
         if (problem != null)
         {
             error.WriteLine($"heft: cannot open the game window: {problem}.");
             return 2;
         }
 
+        try
+        {
+            return Open(options, error, ref server);
+        }
+        finally
+        {
+            server?.Dispose();
+        }
+    }
+
+    // Everything from the display being known to be there to the window's close; the connection
+    // that holds the X server (see DisplayCheck) is let go as soon as the window has its own.
+    private static int Open(WindowOptions options, TextWriter error, ref IDisposable? server)
+    {
         using var frameLog = options.FrameLogPath == null ? null : FrameLog.Open(options.FrameLogPath, error);
         if (options.FrameLogPath != null && frameLog == null)
         {
@@ -64,7 +78,10 @@ public static class WindowApp
         }
 
         Raylib.SetConfigFlags(flags);
+        XErrors.Install();
         Raylib.InitWindow(Math.Max(200, options.Width), Math.Max(200, options.Height), "Heft");
+        server?.Dispose();
+        server = null;
         try
         {
             var session = building.GetAwaiter().GetResult();
@@ -85,17 +102,25 @@ public static class WindowApp
             }
 
             var exitCode = new GameWindow(options, session, parts, error, frameLog).Run();
+            var logged = frameLog?.Finish() ?? true;
             if (options.Verbose)
             {
                 error.WriteLine(parts.SoundSummary());
             }
             var kept = options.OnExit?.Invoke(session) ?? true;
-            return exitCode == 0 && !kept ? 1 : exitCode;
+            return exitCode == 0 && !(kept && logged) ? 1 : exitCode;
         }
         finally
         {
             if (Raylib.IsWindowReady())
             {
+                // Raylib keeps its window flags for the process: a window left in full screen
+                // would make the next one of the same process (a test's) start in it.
+                if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
                 Raylib.CloseWindow();
             }
         }

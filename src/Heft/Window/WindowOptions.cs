@@ -74,15 +74,26 @@ public sealed class WindowOptions
     public Func<bool>? ShouldStop { get; init; }
 
     /// <summary>
-    /// Told, on the last frame, how many pixels of the frame as shown differ from the same frame
-    /// drawn whole (a check that frames drawn again only where they changed come out right), or null.
+    /// Told, on the last frame, once it is on screen, how many pixels of the window as shown
+    /// differ from the same frame drawn whole (a check that frames drawn again only where they
+    /// changed, and frames shown after a resize, come out right), or null.
     /// </summary>
     internal Action<KeptFrameCheck>? KeptFrameCheck { get; init; }
+
+    /// <summary>
+    /// Called at the start of every frame with its number (from 1), on the window's thread: a
+    /// test's hand on the window itself (a resize, full screen on or off), or null.
+    /// </summary>
+    internal Action<int>? BeforeFrame { get; init; }
 }
 
 /// <summary>
 /// How the last frame as shown compared with the same frame drawn whole: <paramref name="Differing"/>
-/// pixels differ visibly; <paramref name="PartFrames"/> frames of the run were drawn again only in
-/// part and <paramref name="SkippedFrames"/> not at all.
+/// pixels differ visibly, read from the screen (<paramref name="OnScreen"/>) or else from the kept
+/// back buffer, and <paramref name="BufferDiffering"/> in the back buffer as it was before it was
+/// shown (what a screenshot saves); <paramref name="Software"/> when the renderer draws in software;
+/// <paramref name="PartFrames"/> frames of the run were drawn again only in part and
+/// <paramref name="SkippedFrames"/> not at all; the window ended <paramref name="Width"/> by
+/// <paramref name="Height"/> pixels.
 /// </summary>
-internal readonly record struct KeptFrameCheck(int Differing, int PartFrames, int SkippedFrames);
+internal readonly record struct KeptFrameCheck(int Differing, int BufferDiffering, bool OnScreen, bool Software, int PartFrames, int SkippedFrames, int Width, int Height);

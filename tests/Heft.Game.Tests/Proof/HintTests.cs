@@ -82,6 +82,41 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void Hint_OnTheKeptProofsPlan_AnswersAtOnce_AndOffItSearchesASliceAFrame_UntilItGivesUp()
+    {
+        // Straight up wins at once; a swipe aside leads among food that never leads back to the gate.
+        var rows = new[]
+        {
+            "1 1 1 1 3 1 1 1 1", "1 5 6 5 0 6 1 6 1", "1 5 1 0 0 6 5 5 1", "1 1 6 5 0 5 0 1 1", "1 6 6 1 0 1 5 6 1",
+            "1 6 6 5 0 6 6 6 1", "1 6 1 6 0 6 5 5 1", "1 6 5 6 0 5 1 6 1", "1 1 5 0 4 5 5 0 1", "1 1 1 1 1 1 1 1 1",
+        };
+        var level = new LevelDefinition("Aside", new[] { Array.ConvertAll(rows, r => Array.ConvertAll(r.Split(' '), int.Parse)) }, new[] { 0 }, 10);
+        var s = Puzzles.PuzzleSteps.Playing(level);
+        var hint = FindHint(s);
+        Assert.Equal(1, s.Game.CurrentProof!.Par);
+
+        Assert.True(s.Press(ControlNames.Hint));
+        Assert.False(hint.IsPending);
+        Assert.Equal(SwipeDirection.Up, hint.Shown);
+
+        PlanRunner.SwipeAndSettle(s, SwipeDirection.Left);
+        Assert.True(s.Press(ControlNames.Hint));
+        Assert.True(hint.IsPending);
+        Assert.False(hint.IsShowing);
+        var frames = 0;
+        for (; hint.IsPending && frames < 1000; frames++)
+        {
+            s.Scene.RunFrame(1.0 / GameSession.FramesPerSecond);
+        }
+
+        // Each frame takes on at most a slice of states, each of which adds at most four more.
+        Assert.InRange(frames, LevelProof.MaxStates / (4 * Hint.SliceStates), LevelProof.MaxStates / Hint.SliceStates);
+        Assert.Null(hint.Shown);
+        Assert.True(hint._message!.GameObject.ActiveInHierarchy);
+        Assert.Equal(Hint.TooComplexText, hint._message.Text);
+    }
+
+    [Fact]
     public void HintControl_IsShownOnlyDuringPlay()
     {
         var s = GameSession.Create();

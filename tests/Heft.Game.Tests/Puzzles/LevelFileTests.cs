@@ -61,6 +61,21 @@ public sealed class LevelFileTests
         { Level(second: Board(FirstWith(8, "1 0 0 0 0 0 0 0 1"))), "t.json: level 1 (Test), board 2, row 9, column 4: a board after the first needs its back door (code 7) here" },
         { Level(second: Board(Array.ConvertAll(GameManager.Layouts[^1], LevelFile.Row)).Replace("0 0 0 0 12", "0 0 0 6 12", StringComparison.Ordinal)), "t.json: level 1 (Test), board 2, row 7, column 3: a board with the finish zone is the finish board" },
         { "[" + Level() + ", " + Level(FirstWith(2, "1 0 1 1 1 1 1 0")) + "]", "t.json: level 2 (Test), board 1, row 2: 8 cells; a row has 9" },
+        { Level().Replace("\"Test\"", "\"\\ud800\"", StringComparison.Ordinal), "t.json: level 1: \"name\": the text holds an escape of half a character (a lone surrogate such as \\ud800)" },
+        { Level(extra: ", \"max\\udc00\": 1"), "t.json: level 1: a key holds an escape of half a character" },
+        { Level(FirstWith(2, "1 0 1 1 1 1 1 0 \\ud800")), "t.json: level 1 (Test), board 1, row 2: the text holds an escape of half a character" },
+        { Level(weights: "[-2147483648]"), "t.json: level 1 (Test): weight 1 is -2147483648 kg; a gate can only ask for less than the limit of 10 kg either way" },
+        { Level(extra: ", \"maxKg\": 3"), "t.json: level 1: the key \"maxKg\" is given twice; a level has each key once" },
+        { Level(extra: ", \"name\": \"Other\""), "t.json: level 1: the key \"name\" is given twice" },
+        { "[" + string.Join(", ", Enumerable.Repeat(Level(), LevelFile.MaxLevels + 1)) + "]", "t.json: the file holds 1001 levels; a level file holds at most 1,000" },
+    };
+
+    public static TheoryData<string, string> Unprintable() => new()
+    {
+        { Level(extra: ", \"\\u001b[2J\": 1"), "t.json: level 1: unknown key \"\\u001B[2J\"" },
+        { Level(maxKg: "11").Replace("\"Test\"", "\"Two\\nlines\\u202e\"", StringComparison.Ordinal), "t.json: level 1 (Two\\nlines\\u202E): \"maxKg\" is 11" },
+        { Level(FirstWith(5, "1 0 1 1 \\u001b]0;x\\u0007 1 1 0 1")), "t.json: level 1 (Test), board 1, row 5, column 4: '\\u001B]0;x\\u0007' is not a cell code" },
+        { Level(maxKg: "0").Replace("\"Test\"", "\"" + new string('n', 500) + "\"", StringComparison.Ordinal), "t.json: level 1 (" + new string('n', 60) + "…): \"maxKg\" is 0" },
     };
 
     [Theory]
@@ -69,6 +84,15 @@ public sealed class LevelFileTests
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(text, "t.json"));
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [MemberData(nameof(Unprintable))]
+    public void FileText_InAMessage_IsOnePrintableLine_WithItsControlCharactersEscaped(string text, string message)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(text, "t.json"));
+        Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
     }
 
     [Fact]
@@ -123,6 +147,49 @@ public sealed class LevelFileTests
         Assert.Equal(text, LevelFile.Write(back));
         Assert.Equal(made.Weights, back[1].Weights);
         Assert.Equal(LevelProof.Prove(made).Par, LevelProof.Prove(back[0]).Par);
+    }
+
+    // A board whose every state the search must see to find that no route meets the gate's 9 kg:
+    // close to two million of them.
+    private static readonly string[] Crowded =
+    {
+        "1 1 1 1 3 1 1 1 1", "1 5 5 6 0 5 1 6 1", "1 5 1 0 5 6 6 6 1", "1 6 5 5 5 6 6 5 1", "1 5 6 1 1 5 6 6 1",
+        "1 1 5 6 5 6 6 1 1", "1 5 5 5 0 5 6 1 1", "1 6 1 5 0 6 6 6 1", "1 6 5 6 4 1 5 5 1", Walls,
+    };
+
+    [Fact]
+    public void CrowdedLevel_IsTooComplexToProve_WithinTheBoundOfStates()
+    {
+        var level = Assert.Single(LevelFile.Parse($"{{\"name\": \"Crowded\", \"boards\": [{Board(Crowded)}], \"weights\": [9], \"maxKg\": 10}}", "c.json"));
+        var proof = LevelProof.Prove(level);
+        Assert.True(proof.IsTooComplex);
+        Assert.False(proof.IsWinnable);
+        Assert.Equal(LevelProof.MaxStates, proof.States);
+        Assert.Equal("board 1 has more than 250,000 states to search", proof.Failure);
+
+        // The same board in a file: each level gets what the file has left, and once that is
+        // less than a level may take, the level is too complex to prove for the file's sake.
+        var proofs = LevelProof.ProveAll(new[] { level, level, level }, maxStatesInAll: (2 * LevelProof.MaxStates) + 1000);
+        Assert.Equal(new[] { "board 1 has more than 250,000 states to search", "board 1 has more than 250,000 states to search", "the levels of the file take more than 501,000 states to prove in all" }, Array.ConvertAll(proofs.ToArray(), p => p.Failure));
+        Assert.All(proofs, p => Assert.True(p.IsTooComplex));
+        Assert.Equal((2 * LevelProof.MaxStates) + 1000, proofs.Sum(p => p.States));
+    }
+
+    [Fact]
+    public void WriterAndReader_KeepToTheSameBounds_AndAFullFileOfGeneratedPuzzlesIsProvenWithinThem()
+    {
+        // The largest puzzles the generator makes: four gates and the finish board, the longest name.
+        var made = LevelGenerator.Generate(5, 100);
+        Assert.Equal(5, made.Level.Boards.Count);
+        var largest = new LevelDefinition("Puzzle " + PuzzleSeries.MaxNumber, made.Level.Boards, new[] { -9, -9, -9, -9 }, made.Level.MaxKg);
+        var full = Enumerable.Repeat(largest, LevelFile.MaxLevels).ToArray();
+        var text = LevelFile.Write(full);
+        Assert.InRange(System.Text.Encoding.UTF8.GetByteCount(text), 0, LevelFile.MaxBytes);
+        Assert.Equal(LevelFile.MaxLevels, LevelFile.Parse(text, "full.json").Count);
+        Assert.Throws<ArgumentException>(() => LevelFile.Write(Enumerable.Repeat(largest, LevelFile.MaxLevels + 1).ToArray()));
+
+        var proofs = LevelProof.ProveAll(Enumerable.Repeat(made.Level, LevelFile.MaxLevels).ToArray());
+        Assert.All(proofs, p => Assert.Equal(made.Par, p.Par));
     }
 
     private static string RepositoryRoot()

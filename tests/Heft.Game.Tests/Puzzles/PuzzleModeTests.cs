@@ -61,6 +61,45 @@ public sealed class PuzzleModeTests
         Assert.True(s.Player!._canMove);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(PuzzleSeries.MaxNumber + 1)]
+    [InlineData(0)]
+    [InlineData(int.MinValue)]
+    public void StoredPuzzleReached_ThatNoPuzzleHas_CountsAsNoneWon(int stored)
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, stored);
+        var s = Menu(store);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        s.Advance(4.2);
+
+        Assert.Equal("Puzzle 1", Label(s));
+        Assert.True(PlanRunner.PlayToWin(s));
+        Assert.Equal(2, store.GetInt(PuzzleSeries.ReachedKey));
+    }
+
+    [Fact]
+    public void WonLastPuzzle_ContinueStartsTheSeriesAgain_AndTheProgressStaysInRange()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, PuzzleSeries.MaxNumber);
+        var s = Menu(store);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        s.Advance(4.2);
+        Assert.Equal($"Puzzle {PuzzleSeries.MaxNumber}", Label(s));
+
+        Assert.True(PlanRunner.PlayToWin(s));
+        s.Advance(1);
+        Assert.Equal(PuzzleSeries.MaxNumber, store.GetInt(PuzzleSeries.ReachedKey));
+        Assert.True(s.Press(ControlNames.ContinueWin));
+        s.Advance(4.2);
+        Assert.Equal(PlayMode.Puzzle, s.Game.Mode);
+        Assert.Equal("Puzzle 1", Label(s));
+        Assert.False(s.Game.PlayPuzzle(PuzzleSeries.MaxNumber + 1, out var error));
+        Assert.Equal($"There is no puzzle {PuzzleSeries.MaxNumber + 1}: puzzles go up to {PuzzleSeries.MaxNumber}.", error);
+    }
+
     [Fact]
     public void LostPuzzle_TryAgainPlaysTheSamePuzzle_AndKeepsTheProgress()
     {
@@ -148,6 +187,65 @@ public sealed class PuzzleModeTests
             Assert.True(s.Press(ControlNames.ContinueWin));
             s.Advance(4.2);
         }
+    }
+
+    [Fact]
+    public void FileLevelEndedByItsLastGate_IsWonOnce_AndTheEndCheckOnlyAnswers()
+    {
+        var board = new[]
+        {
+            "1 1 1 1 3 1 1 1 1", "1 0 0 0 0 1 1 1 1", "1 0 1 1 1 1 1 0 1", "1 0 1 1 1 1 1 0 1", "1 6 1 1 1 1 1 0 1",
+            "1 0 1 1 1 1 1 0 1", "1 0 1 1 1 1 1 0 1", "1 0 1 1 1 1 1 0 1", "1 0 0 0 4 0 0 0 1", "1 1 1 1 1 1 1 1 1",
+        };
+        var level = Assert.Single(LevelFile.Parse($"{{\"name\": \"One gate\", \"boards\": [[\"{string.Join("\", \"", board)}\"]], \"weights\": [1], \"maxKg\": 10}}", "one.json"));
+        var s = PuzzleSteps.Playing(level);
+        var cash = s.Game.cash;
+        var log = BusLog.Record();
+
+        Assert.True(PlanRunner.PlayToWin(s));
+        s.Advance(3);
+        Assert.Equal(1, BusLog.Count(log, nameof(BusSystem.OnLevelDone), true));
+        Assert.Equal(0, BusLog.Count(log, nameof(BusSystem.OnLevelDone), false));
+        Assert.Equal(cash + 100, s.Game.cash);
+
+        Assert.True(s.Game.CheckEndGame());
+        Assert.Equal(1, BusLog.Count(log, nameof(BusSystem.OnLevelDone), true));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(6, true)]
+    [InlineData(7, true)]
+    [InlineData(8, true)]
+    [InlineData(8, false)]
+    public void FileLevel_OfEveryBoardCountTheFormatAllows_IsBuiltInALine_AndPlaysToAWin(int boards, bool finish)
+    {
+        // The first board and each board after it: a straight way up into a gate at 0 kg.
+        var text = new List<string>();
+        for (var b = 0; b < boards; b++)
+        {
+            var rows = new string[BoardModel.Rows];
+            for (var r = 0; r < BoardModel.Rows; r++)
+            {
+                var middle = r == 0 ? "3" : r == 9 ? (b == 0 ? "1" : "7") : r == 8 && b == 0 ? "4" : "0";
+                rows[r] = $"1 1 1 1 {middle} 1 1 1 1";
+            }
+
+            text.Add(finish && b == boards - 1 ? string.Join(", ", Array.ConvertAll(GameManager.Layouts[^1], r => "\"" + LevelFile.Row(r) + "\"")) : "\"" + string.Join("\", \"", rows) + "\"");
+        }
+
+        var gates = finish ? boards - 1 : boards;
+        var json = $"{{\"name\": \"Long\", \"boards\": [[{string.Join("], [", text)}]], \"weights\": [{string.Join(", ", new int[gates])}], \"maxKg\": 10}}";
+        Assert.Equal(8, LevelFile.MaxBoards);
+        var s = PuzzleSteps.Playing(Assert.Single(LevelFile.Parse(json, "long.json")));
+        Assert.Equal(boards, s.Game._boardList.Count);
+        for (var b = 0; b < boards; b++)
+        {
+            Assert.Equal(s.Game._boardList[0].Transform.Position.Z + (10 * b), s.Game._boardList[b].Transform.Position.Z, 3);
+        }
+
+        Assert.True(PlanRunner.PlayToWin(s));
     }
 
     private static int Count(int[][] board, int code)

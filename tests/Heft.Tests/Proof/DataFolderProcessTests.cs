@@ -30,7 +30,7 @@ public sealed class DataFolderProcessTests : IDisposable
     {
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
-        using (DataFolderLock.Take(data, TextWriter.Null))
+        using (DataFolderLock.Take(data))
         {
             var (code, stdout, stderr) = ChildProcess.Run("--headless", "--script", Example("win-level-1.txt"), "--data-dir", data);
 
@@ -105,6 +105,27 @@ public sealed class DataFolderProcessTests : IDisposable
         Assert.Equal("OnUpdateCoins", written.RootElement.GetProperty("events")[0].GetProperty("name").GetString());
     }
 
+    // nohup starts a program with SIGHUP ignored, a shell's background job with SIGINT ignored:
+    // such a signal keeps its meaning, none, and the run goes on until a signal it does take.
+    [Theory]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void AStopSignal_IgnoredWhenTheGameStarted_StaysIgnored(string signal)
+    {
+        var data = Path.Combine(_dir, signal);
+        var report = Path.Combine(_dir, signal + ".json");
+        using var child = ChildProcess.Start(new ChildSetup { IgnoredSignals = signal }, "--headless", "--run-for", "86400", "--data-dir", data, "--report", report);
+        WaitUntilHeld(data, child);
+
+        child.Signal(signal);
+        child.Signal("TERM");
+        var (code, _, stderr) = child.Finish();
+
+        Assert.True(code == 143, $"exit {code}: {stderr}");
+        using var written = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.InRange(written.RootElement.GetProperty("time").GetDouble(), 0, 86400 - 1);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -125,7 +146,7 @@ public sealed class DataFolderProcessTests : IDisposable
     }
 
     // The child writes its reminders file once it holds the folder (a launch schedules a reminder).
-    private static void WaitUntilHeld(string data, ChildProcess child)
+    internal static void WaitUntilHeld(string data, ChildProcess child)
     {
         var reminders = Path.Combine(data, DesktopNotifications.FileName);
         for (var i = 0; i < 1200 && !File.Exists(reminders); i++)
@@ -135,6 +156,6 @@ public sealed class DataFolderProcessTests : IDisposable
         }
 
         Assert.True(File.Exists(reminders), "the game never wrote its reminders");
-        Assert.Throws<DataFolderBusyException>(() => DataFolderLock.Take(data, TextWriter.Null));
+        Assert.Throws<DataFolderBusyException>(() => DataFolderLock.Take(data));
     }
 }

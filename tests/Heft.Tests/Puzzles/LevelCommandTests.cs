@@ -191,14 +191,118 @@ public sealed class LevelCommandTests : CommandLineSteps
         Assert.Null(Opened);
     }
 
+    public static TheoryData<string, string, string> NoRegularFiles()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var (path, problem) in new[] { ("fifo", "is not a regular file (a named pipe or a device)"), ("/dev/zero", "is not a regular file (a device)"), ("/dev/urandom", "is not a regular file (a device)"), ("folder", "is a folder, not a file") })
+        {
+            foreach (var command in new[] { "levels check FILE", "--headless --run-for 1 --levels FILE", "--frames 1 --levels FILE" })
+            {
+                data.Add(command, path, problem);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NoRegularFiles))]
+    public async Task LevelFile_ThatIsNoRegularFile_IsRefusedAtOnce_WithOneLine(string command, string path, string problem)
+    {
+        if (path == "fifo")
+        {
+            path = Path.Combine(Dir, "pipe");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else if (path == "folder")
+        {
+            path = Directory.CreateDirectory(Path.Combine(Dir, "levels")).FullName;
+        }
+
+        // Reading a pipe would wait for ever; the devices read on without end.
+        var args = command.Replace("FILE", path, StringComparison.Ordinal).Split(' ');
+        var run = Task.Run(() => Run(args), TestContext.Current.CancellationToken);
+        var first = await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken));
+        Assert.True(first == run, "the level file was waited on");
+
+        Assert.Equal(2, await run);
+        Assert.StartsWith($"heft: the level file '{path}' {problem}\n", Err.ToString(), StringComparison.Ordinal);
+        Assert.Null(Opened);
+    }
+
+    [Fact]
+    public void Check_NamesWithControlCharacters_PrintAsOneLineEach()
+    {
+        var name = "\u001b[31mRed\nline\u202e";
+        var path = Write("names.json", BuiltIn().Replace("\"Classic\"", "\"\\u001b[31mRed\\nline\\u202e\"", StringComparison.Ordinal));
+        Assert.Equal(name, Assert.Single(Heft.Puzzles.LevelCommands.Read(path)).Name);
+
+        Assert.Equal(0, Run("levels", "check", path));
+        Assert.Equal($"{path}: level 1 (\\u001B[31mRed\\nline\\u202E): par 29\n", Out.ToString());
+    }
+
+    [Fact]
+    public void Check_OfALevelTooComplexToProve_ExitsWithTwo_AndSoDoesPlayingIt()
+    {
+        // Close to two million states to see before the search knows no route meets 9 kg.
+        var crowded = "\"1 1 1 1 3 1 1 1 1\", \"1 5 5 6 0 5 1 6 1\", \"1 5 1 0 5 6 6 6 1\", \"1 6 5 5 5 6 6 5 1\", \"1 5 6 1 1 5 6 6 1\", "
+            + "\"1 1 5 6 5 6 6 1 1\", \"1 5 5 5 0 5 6 1 1\", \"1 6 1 5 0 6 6 6 1\", \"1 6 5 6 4 1 5 5 1\", \"1 1 1 1 1 1 1 1 1\"";
+        var path = Write("crowded.json", $"{{\"name\": \"Crowded\", \"boards\": [[{crowded}]], \"weights\": [9], \"maxKg\": 10}}");
+
+        Assert.Equal(2, Run("levels", "check", path));
+        Assert.Equal($"heft: {path}: level 1 (Crowded): too complex to prove: board 1 has more than 250,000 states to search\n", Err.ToString());
+
+        Err.GetStringBuilder().Clear();
+        Assert.Equal(2, Run("--headless", "--run-for", "1", "--levels", path));
+        Assert.StartsWith($"heft: {path}: level 1 (Crowded): too complex to prove", Err.ToString(), StringComparison.Ordinal);
+        Assert.Equal(string.Empty, Out.ToString());
+    }
+
+    [Fact]
+    public void LevelsOption_WithALevelThatCannotBeWon_SaysSoBeforePlayingIt()
+    {
+        var path = Write("unwinnable.json", BuiltIn("[5, -5, 9, -6]"));
+        var warning = $"heft: {path}: level 1 (Classic): cannot be won: board 3: no route from -5 kg reaches the gate at row 0, column 4 at 9 kg";
+
+        Assert.Equal(0, Run("--headless", "--run-for", "3", "--data-dir", Dir, "--levels", path));
+        Assert.StartsWith(warning, Err.ToString(), StringComparison.Ordinal);
+        Assert.EndsWith("; it is played as it is\n", Err.ToString(), StringComparison.Ordinal);
+        var game = JsonDocument.Parse(Out.ToString()).RootElement.GetProperty("game");
+        Assert.Equal("file", game.GetProperty("mode").GetString());
+        Assert.Equal(0, game.GetProperty("par").GetInt32());
+
+        Err.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--levels", path, "--frames", "1", "--data-dir", Dir));
+        Assert.StartsWith(warning, Err.ToString(), StringComparison.Ordinal);
+        Opened!.CreateSession(new Heft.Window.HapticShaker());
+        var toast = Assert.Single(Opened.StartupToasts!);
+        Assert.StartsWith(warning["heft: ".Length..], toast, StringComparison.Ordinal);
+        Assert.EndsWith("; it is played as it is", toast, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Generate_AsksForNoMoreLevelsThanAFileHolds()
+    {
+        var path = Path.Combine(Dir, "many.json");
+        Assert.Equal(2, Run("levels", "generate", "--count", (LevelFile.MaxLevels + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--out", path));
+        Assert.Contains("--count needs a number of levels from 1 to 1000", Err.ToString(), StringComparison.Ordinal);
+        Assert.False(File.Exists(path));
+    }
+
     [Fact]
     public void LevelsOption_InTheWindow_BuildsTheFilesLevel()
     {
         var path = Write("level.json", LevelFile.Write(new[] { LevelGenerator.Generate(9, 30).Level }));
-        Assert.Equal(0, Run("--levels", path, "--frames", "1"));
+        var data = Path.Combine(Dir, "data");
+        Assert.Equal(0, Run("--levels", path, "--frames", "1", "--data-dir", data));
         var session = Opened!.CreateSession(new Heft.Window.HapticShaker());
         Assert.Equal(PlayMode.File, session.Game.Mode);
         Assert.Equal(LevelFile.Write(new[] { LevelGenerator.Generate(9, 30).Level }), LevelFile.Write(new[] { session.Game.CurrentLevel }));
+
+        // The launch's reminder is kept in the test's own data folder, never the player's.
+        Assert.True(File.Exists(Path.Combine(data, Heft.Desktop.DesktopNotifications.FileName)));
     }
 
     public static TheoryData<string, string, string, int?, string> Choices() => new()
