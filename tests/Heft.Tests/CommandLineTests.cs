@@ -94,11 +94,11 @@ public sealed class CommandLineTests : CommandLineSteps
         { "levels generate --seed -2147483649 --count 1 --out DIR/x.json", "--seed needs a whole number" },
         { "levels generate --seed 2147483648 --count 1 --out DIR/x.json", "--seed needs a whole number" },
 
-        // 10,000 puzzles take minutes to make: the count is taken, and what stops the run is the
-        // folder given as the file to write, which is looked at next.
-        { "levels generate --count 10000 --out DIR", "--out '" + "DIR' is a folder, not a file" },
-        { "levels generate --count 0 --out DIR", "--count needs a number of levels from 1 to 10000" },
-        { "levels generate --count 10001 --out DIR", "--count needs a number of levels from 1 to 10000" },
+        // A thousand puzzles take a while to make: the count is taken, and what stops the run is
+        // the folder given as the file to write, which is looked at next.
+        { "levels generate --count 1000 --out DIR", "--out: cannot write the level file to 'DIR'" },
+        { "levels generate --count 0 --out DIR", "--count needs a number of levels from 1 to 1000" },
+        { "levels generate --count 1001 --out DIR", "--count needs a number of levels from 1 to 1000" },
     };
 
     [Theory]
