@@ -70,9 +70,10 @@ for project in "${!patterns[@]}"; do
     # `dotnet test`, so the copy turns it on.
     sed -i 's#<IsTestingPlatformApplication>false</IsTestingPlatformApplication>#<IsTestingPlatformApplication>true</IsTestingPlatformApplication>#' "$csproj"
 
-    # Stryker gives a mutant the time its tests took without it, plus this margin. Its own 5 s is
-    # too short for the platform, which starts a test process for each run: on a busy machine most
-    # mutants would be called timed out (and counted killed) without having been tested.
+    # Stryker gives a mutant the time its tests took without it, plus this margin (its own is 5 s).
+    # Its runner for the platform is a preview: here it calls many mutants timed out that no test
+    # was seen to kill, with 5 s or 30 s alike, so the summary below counts a timeout as untested,
+    # not as killed (Stryker's own score counts it killed).
     printf '{ "stryker-config": { "additional-timeout": 30000 } }\n' >"$(dirname "$csproj")/stryker-config.json"
 
     args=()
@@ -115,8 +116,8 @@ for path, data in sorted(report["files"].items()):
         counts[m["status"]] = counts.get(m["status"], 0) + 1
         if m["status"] in ("Survived", "NoCoverage"):
             left.append(m)
-    killed = counts.get("Killed", 0) + counts.get("Timeout", 0)
-    tested = killed + counts.get("Survived", 0) + counts.get("NoCoverage", 0)
+    killed = counts.get("Killed", 0)
+    tested = killed + counts.get("Survived", 0) + counts.get("NoCoverage", 0) + counts.get("Timeout", 0)
     score = f"{100 * killed / tested:.1f} %" if tested else "no mutant"
     rel = path.split("/src/", 1)[-1]
     print(f"\n{rel}: {score} ({killed} killed of {tested}; " + ", ".join(f"{k} {v}" for k, v in sorted(counts.items())) + ")")
