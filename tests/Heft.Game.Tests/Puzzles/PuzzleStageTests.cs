@@ -36,7 +36,7 @@ public sealed class PuzzleStageTests
         Assert.True(s.Press(ControlNames.Puzzles));
         s.Advance(4.2);
         Assert.Equal($"Puzzle {number}", PuzzleSteps.Ui(s).levelText!.Text);
-        Assert.Equal(gates + 1, s.Game._boardList.Count);
+        Assert.Equal(gates + 1, s.Game.Chain.BoardCount);
         for (var b = 0; b < gates; b++)
         {
             Assert.Equal(1, PuzzleSteps.CountTagged(s, b, "Gate"));

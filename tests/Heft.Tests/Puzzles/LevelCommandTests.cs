@@ -47,7 +47,7 @@ public sealed class LevelCommandTests : CommandLineSteps
 
     private static string Checked(params int[][][] gated)
     {
-        var boards = new List<int[][]>(gated) { LevelDefinition.Copy(GameManager.Layouts[^1]) };
+        var boards = new List<int[][]>(gated) { BoardLayouts.FinishBoard() };
         return LevelFile.Write(new[] { new LevelDefinition("Pocket", boards, new int[gated.Length], 10) });
     }
 
