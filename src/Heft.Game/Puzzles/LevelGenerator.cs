@@ -50,10 +50,7 @@ public static class LevelGenerator
         var swipes = 0;
         for (var g = 0; g < stage.Gates; g++)
         {
-            // The swipes left to the par, shared among the boards left, and never far from a fair share.
-            var share = (stage.Par - PuzzleStage.RunwaySwipes) / (double)stage.Gates;
-            var aim = (int)Math.Round(Math.Clamp((stage.Par - PuzzleStage.RunwaySwipes - swipes) / (double)(stage.Gates - g), share - 2, share + 2));
-            var made = MakeBoard(random, stage, aim, first: g == 0, weight, seed, number, g);
+            var made = MakeBoard(random, stage, stage.Aim(g, swipes), first: g == 0, weight, seed, number, g);
             boards.Add(made.Layout);
             weights.Add(made.Required);
             weight = made.After;
@@ -77,14 +74,14 @@ public static class LevelGenerator
 
     // A board of the stage; when none comes within the tries, the stage is eased a little (a
     // wider range of swipes and of dead ends, a little more luck allowed) and drawing goes on, a
-    // few times over. A stage without dead ends keeps none. Last of all, any board whose gate
-    // takes a few swipes and keeps out luck will do.
+    // few times over. A stage without dead ends keeps none. Last of all, any board with a small
+    // gate that takes a few swipes and keeps out luck will do.
     private static (int[][] Layout, int Required, int After, int Swipes) MakeBoard(Random random, PuzzleStage stage, int aim, bool first, int entryWeight, int seed, int number, int gate)
     {
         var (min, max) = PuzzleStage.SwipeRange(aim);
         for (var ease = 0; ease <= MaxEasing; ease++)
         {
-            var eased = (Min: Math.Max(2, min - ease), Max: max + (2 * ease));
+            var eased = (Min: Math.Max(2, min - ease), Max: max + ease);
             var easedStage = stage with
             {
                 MinDeadEnds = Math.Max(0, stage.MinDeadEnds - (0.05 * ease)),
@@ -97,8 +94,8 @@ public static class LevelGenerator
             }
         }
 
-        var any = stage with { MaxDeadEnds = stage.MaxDeadEnds == 0 ? 0 : 1, MinDeadEnds = 0 };
-        if (TryMakeBoard(random, any, aim, (3, 3 * max), first, entryWeight, out var fallback))
+        var any = stage with { MaxDeadEnds = stage.MaxDeadEnds == 0 ? 0 : 1, MinDeadEnds = 0, BigGateChance = 0, RandomWinRate = stage.RandomWinRate * (MaxEasing + 2) };
+        if (TryMakeBoard(random, any, aim, (2, max + (2 * MaxEasing) + 2), first, entryWeight, out var fallback))
         {
             return fallback;
         }
@@ -110,9 +107,11 @@ public static class LevelGenerator
     {
         made = default;
         var start = first ? new BoardState(EntryRow, GateColumn, 0, UInt128.Zero) : LevelModel.Entry(entryWeight);
+
+        // The kind of gate is drawn once for all the tries, so big gates come as often as the stage says.
+        var big = random.NextDouble() < stage.BigGateChance;
         for (var attempt = 0; attempt < MaxTries; attempt++)
         {
-            var big = random.NextDouble() < stage.BigGateChance;
             var layout = Draw(random, stage, first, big);
             if (layout == null)
             {

@@ -61,6 +61,17 @@ public readonly record struct PuzzleStage(int Number, int Gates, int Par, int Fo
             RandomWinRate: chapter == 1 ? 0.3 : chapter == 2 ? 0.15 : chapter <= 5 ? 0.08 : 0.04);
     }
 
+    /// <summary>
+    /// The swipes gated board <paramref name="gate"/> (from 0) should take, the boards before it
+    /// having taken <paramref name="swipesSoFar"/>: the swipes left to the par (the runway's quickest
+    /// win aside) shared among the boards left, never more than two from a fair share.
+    /// </summary>
+    public int Aim(int gate, int swipesSoFar)
+    {
+        var share = (Par - RunwaySwipes) / (double)Gates;
+        return (int)Math.Round(Math.Clamp((Par - RunwaySwipes - swipesSoFar) / (double)(Gates - gate), share - 2, share + 2));
+    }
+
     /// <summary>The range of swipes a board may take when it should take about <paramref name="aim"/>: one either side.</summary>
     public static (int Min, int Max) SwipeRange(int aim) => (Math.Max(2, aim - 1), Math.Max(3, aim + 1));
 }

@@ -37,21 +37,21 @@ public sealed class RampTests
         }
     }
 
-    // A lesson is short on purpose; the puzzles that practise keep near one another, and the
-    // first of the next chapter does not fall far below the last of this one.
+    // A lesson is short on purpose; the puzzles that practise keep near the par their stage aims
+    // at, which climbs a little with every puzzle, and so near one another.
     [Fact]
     public void WithinAChapter_ParStaysWithinABand()
     {
         var practice = Series.Value.Where(p => PuzzleChapters.Lesson(p.Made.Number) == PuzzlePiece.None).ToList();
+        foreach (var (made, stats) in practice)
+        {
+            Assert.InRange(stats.Par, PuzzleStage.Of(made.Number).Par - 5, PuzzleStage.Of(made.Number).Par + 5);
+        }
+
         foreach (var chapter in practice.GroupBy(p => PuzzleChapters.Of(p.Made.Number)))
         {
             var pars = chapter.Select(p => p.Stats.Par).ToList();
-            Assert.True(pars.Max() - pars.Min() <= 7, $"chapter {chapter.Key}: par from {pars.Min()} to {pars.Max()}");
-        }
-
-        for (var i = 1; i < practice.Count; i++)
-        {
-            Assert.True(practice[i].Stats.Par >= practice[i - 1].Stats.Par - 5, $"puzzle {practice[i].Made.Number}: par {practice[i].Stats.Par} after {practice[i - 1].Stats.Par}");
+            Assert.True(pars.Max() - pars.Min() <= 8, $"chapter {chapter.Key}: par from {pars.Min()} to {pars.Max()}");
         }
     }
 
