@@ -44,8 +44,9 @@ public readonly record struct PuzzleStage(int Number, int Gates, int Par, int Fo
         var taught = PuzzleChapters.TaughtUpTo(n);
         var gates = chapter <= 2 ? 1 : chapter <= 5 ? 2 : chapter <= 8 ? 3 : 4;
 
-        // Dead ends: none in the first chapter, then a share that climbs by a twentieth a chapter.
-        var minDead = chapter <= 2 ? 0 : 0.05 * (chapter - 2);
+        // Dead ends: none in the first chapter, a few in the second, then a share that climbs by a
+        // twentieth a chapter.
+        var minDead = chapter == 1 ? 0 : chapter == 2 ? 0.03 : 0.05 * (chapter - 1);
         var maxDead = chapter == 1 ? 0 : chapter == 2 ? 0.15 : minDead + 0.2;
         return new PuzzleStage(
             Number: n,
