@@ -110,6 +110,7 @@ public static class LevelGenerator
 
         // The kind of gate is drawn once for all the tries, so big gates come as often as the stage says.
         var big = random.NextDouble() < stage.BigGateChance;
+        BoardGraph? graph = null;
         for (var attempt = 0; attempt < MaxTries; attempt++)
         {
             var layout = Draw(random, stage, first, big);
@@ -128,7 +129,7 @@ public static class LevelGenerator
                 continue;
             }
 
-            var graph = BoardGraph.Explore(open, start, MaxSearchStates);
+            graph = BoardGraph.Explore(open, start, MaxSearchStates, graph);
             if (graph.Incomplete || graph.SawEndless || (stage.Arrows + (first ? stage.Stops : 0) > 0 && !graph.MetPiece))
             {
                 continue;

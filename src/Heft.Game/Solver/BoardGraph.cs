@@ -18,6 +18,7 @@ internal sealed class BoardGraph
     private readonly List<int> _next = new();
     private readonly List<StepOutcome> _outcome = new();
     private readonly List<int> _gateWeight = new();
+    private readonly Dictionary<BoardState, int> _index = new();
     private int[]? _reverseStart;
     private int[]? _reverse;
 
@@ -41,11 +42,17 @@ internal sealed class BoardGraph
     /// Explores <paramref name="board"/> from <paramref name="start"/>, seeing at most
     /// <paramref name="maxStates"/> states (past that it is <see cref="Incomplete"/>).
     /// </summary>
-    public static BoardGraph Explore(BoardModel board, BoardState start, int maxStates)
+    /// <param name="board">The board.</param>
+    /// <param name="start">Where the character stands first.</param>
+    /// <param name="maxStates">The most states to see.</param>
+    /// <param name="reuse">A graph no longer needed, whose room is used again (it is emptied), or null.</param>
+    public static BoardGraph Explore(BoardModel board, BoardState start, int maxStates, BoardGraph? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(board);
-        var graph = new BoardGraph();
-        var index = new Dictionary<BoardState, int> { [start] = 0 };
+        var graph = reuse ?? new BoardGraph();
+        graph.Clear();
+        var index = graph._index;
+        index.Add(start, 0);
         graph._states.Add(start);
         graph._depth.Add(0);
         for (var at = 0; at < graph._states.Count; at++)
@@ -89,6 +96,21 @@ internal sealed class BoardGraph
         }
 
         return graph;
+    }
+
+    private void Clear()
+    {
+        _states.Clear();
+        _depth.Clear();
+        _next.Clear();
+        _outcome.Clear();
+        _gateWeight.Clear();
+        _index.Clear();
+        _reverseStart = null;
+        _reverse = null;
+        Incomplete = false;
+        SawEndless = false;
+        MetPiece = false;
     }
 
     /// <summary>The state numbered <paramref name="i"/> (from 0, the start, in the order found).</summary>
