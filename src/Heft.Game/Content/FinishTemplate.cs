@@ -38,6 +38,8 @@ internal static class FinishTemplate
     private const float FloorTop = 0.52f;
     private const float RunwayStart = -0.5f;
 
+    private static readonly int[] LabelLanes = { 0, -1, 1 };
+
     /// <summary>Registers the template.</summary>
     internal static void Register(Scene scene, GameParts parts)
     {
@@ -56,7 +58,7 @@ internal static class FinishTemplate
         BuildBonusCam(scene, t);
         BuildRunway(scene, t, runway);
         BuildBonusGate(scene, t, parts);
-        BuildTiles(scene, t, parts.Bus);
+        BuildTiles(scene, t, parts.Bus, runway);
         BuildDoors(scene, t, parts.Bus);
         BuildFood(scene, t, runway);
         return root;
@@ -133,7 +135,7 @@ internal static class FinishTemplate
         label.Outline = Color.FromHex(0x2D3142).WithAlpha(0.8f);
     }
 
-    private static void BuildTiles(Scene scene, Transform root, BusSystem bus)
+    private static void BuildTiles(Scene scene, Transform root, BusSystem bus, FinishRunway runway)
     {
         var white = new Material("TileLit", Color.White) { Emission = Color.FromHex(0x202040) };
         var from = Color.FromHex(0x4FC3F7);
@@ -155,9 +157,11 @@ internal static class FinishTemplate
             box.Center = new Vector3(0f, 0.5f, 0f);
             box.Size = new Vector3(Lanes - 0.1f, 1f, length - (2f * TileInset));
 
-            // The text stands on the tile's near edge, in the middle lane, where no food is.
+            // The text stands on the near edge of the tile's first cell that nothing stands on, the
+            // middle lane first, so no food or block hides it.
+            var (lane, cell) = LabelCell(runway, tiles[k].First, tiles[k].Last);
             var text = scene.CreateObject("Text", tile.Transform);
-            text.Transform.LocalPosition = new Vector3(0f, 0.12f, (-length / 2f) + 0.45f);
+            text.Transform.LocalPosition = new Vector3(lane, 0.12f, cell - 0.05f - ((near + far) / 2f));
             var label = text.AddComponent<TextLabel3D>();
             label.Text = tiles[k].Text;
             label.Size = 0.6f;
@@ -168,6 +172,23 @@ internal static class FinishTemplate
             multiplier._whiteMat = white;
             multiplier._bus = bus;
         }
+    }
+
+    /// <summary>The cell of a tile (from <paramref name="first"/> to <paramref name="last"/>) its text stands in: the nearest with neither food nor a block, the middle lane first.</summary>
+    internal static (int Lane, int Cell) LabelCell(FinishRunway runway, int first, int last)
+    {
+        for (var cell = first; cell <= last; cell++)
+        {
+            foreach (var lane in LabelLanes)
+            {
+                if (Array.IndexOf(runway.Blocks, (lane, cell)) < 0 && Array.IndexOf(runway.Foods, (lane, cell)) < 0)
+                {
+                    return (lane, cell);
+                }
+            }
+        }
+
+        return (0, first);
     }
 
     private static void BuildDoors(Scene scene, Transform root, BusSystem bus)

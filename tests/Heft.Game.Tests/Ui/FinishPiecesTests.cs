@@ -145,6 +145,7 @@ public class FinishPiecesTests
     [Theory]
     [InlineData(4)]
     [InlineData(1)]
+    [InlineData(3)]
     [InlineData(10)]
     [InlineData(13)]
     [InlineData(19)]
@@ -195,6 +196,17 @@ public class FinishPiecesTests
             Assert.Equal(FinishTemplate.LaneX + lane, local.X, 3);
             Assert.Equal(cell, local.Z, 3);
             Assert.Contains((lane, cell), runway.Foods);
+        }
+
+        // Each tile's text stands in a cell of its own tile that neither food nor a block hides.
+        for (var k = 0; k < FinishRunway.Tiles.Length; k++)
+        {
+            var tile = finish.FindDescendant("Multiplier" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            var local = tile.GetComponentInChildren<TextLabel3D>()!.Transform.Position - Place;
+            var at = ((int)MathF.Round(local.X - FinishTemplate.LaneX), (int)MathF.Round(local.Z));
+            Assert.InRange(at.Item2, FinishRunway.Tiles[k].First, FinishRunway.Tiles[k].Last);
+            Assert.DoesNotContain(at, runway.Foods);
+            Assert.DoesNotContain(at, runway.Blocks);
         }
 
         var cam = finish.Transform.FindChild("BonusCam")!.GameObject;
