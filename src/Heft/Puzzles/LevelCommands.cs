@@ -54,6 +54,13 @@ public static class LevelCommands
                 : $"the level file '{shown}' {PrintableText.Of(problem)}");
         }
 
+        // A device that claims no size (/dev/null) reads as an empty file: only the system's own
+        // record of what stands at the path tells it apart.
+        if (bytes.Length == 0 && FileProbe.KindOf(path, out var what) == FileKind.Other)
+        {
+            throw new UsageException($"the level file '{shown}' is not a regular file ({what})");
+        }
+
         try
         {
             return LevelFile.Parse(bytes, path);

@@ -87,7 +87,7 @@ public sealed class LevelCommandTests : CommandLineSteps
     public static TheoryData<string, string, string> NoRegularFiles()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var (path, problem) in new[] { ("fifo", "is not a regular file (a named pipe or a device)"), ("/dev/zero", "is not a regular file (a device)"), ("/dev/urandom", "is not a regular file (a device)"), ("folder", "is a folder, not a file") })
+        foreach (var (path, problem) in new[] { ("fifo", "is not a regular file (a named pipe or a device)"), ("/dev/zero", "is not a regular file (a device)"), ("/dev/null", "is not a regular file (a device)"), ("/dev/urandom", "is not a regular file (a device)"), ("folder", "is a folder, not a file") })
         {
             foreach (var command in new[] { "levels check FILE", "--headless --run-for 1 --levels FILE", "--frames 1 --levels FILE" })
             {
