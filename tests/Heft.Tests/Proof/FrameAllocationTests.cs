@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heft.Engine;
 using Heft.Game;
 
 namespace Heft.Tests.Proof;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using CsCheck;
+using Heft.Engine;
 using Heft.Game;
 
 namespace Heft.Tests.Proof;

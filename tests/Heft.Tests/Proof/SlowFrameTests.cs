@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Heft.Game;
 
 namespace Heft.Tests.Proof;
