@@ -68,7 +68,7 @@ public sealed class Script : IScriptFeed
             case ScriptInputKind.Continue:
                 return session.Press(ControlNames.ContinueWin) || session.Press(ControlNames.ContinueLose);
             case ScriptInputKind.Swipe:
-                session.Swipe(input.Argument ?? throw new ArgumentException("A swipe needs a direction.", nameof(input)));
+                session.Swipe(SwipeNames.TryParse(input.Argument, out var direction) ? direction : throw new ArgumentException("A swipe needs one of the four directions.", nameof(input)));
                 return true;
             case ScriptInputKind.Sound:
                 return session.Press(ControlNames.SoundToggle);

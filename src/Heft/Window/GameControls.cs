@@ -42,10 +42,10 @@ internal sealed class GameControls
     public bool InMainMenu => CanPress(ControlNames.Start);
 
     /// <summary>Reports a swipe.</summary>
-    public void Swipe(string direction)
+    public void Swipe(SwipeDirection direction)
     {
         _session.Swipe(direction);
-        _recorder?.Record(Now, "swipe", direction);
+        _recorder?.Record(Now, "swipe", SwipeNames.Of(direction));
     }
 
     /// <summary>Presses a control found under the pointer.</summary>

@@ -82,7 +82,8 @@ internal sealed class GameWindow
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
-            var closing = Raylib.WindowShouldClose() || _options.ShouldStop?.Invoke() == true;
+            _input.Read(_devices, _isOnControl, _intents);
+            var closing = _input.CloseRequested || _options.ShouldStop?.Invoke() == true;
             var dt = (float)Math.Min(LongestFrame, frameStart - last);
             if (frames > 0 && _pacer != null && _pacer.Frame(frameStart - last))
             {
@@ -194,12 +195,13 @@ internal sealed class GameWindow
     private FramePlan Draw(Scene scene, bool lastFrame)
     {
         SceneRenderer.PlaceCamera(scene, ref _frame);
-        var pointer = _frame.ToCanvas(Raylib.GetMousePosition());
-        var over = Raylib.IsCursorOnScreen() && !_pause.IsOpen;
+        var seen = _input.Pointer;
+        var pointer = _frame.ToCanvas(seen.Position);
+        var over = seen.OnWindow && !_pause.IsOpen;
         _ui.Pointer = over ? pointer : null;
-        _ui.PointerDown = over && (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right));
-        _pause.Pointer = Raylib.IsCursorOnScreen() ? pointer : null;
-        _pause.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _ui.PointerDown = over && seen.Down;
+        _pause.Pointer = seen.OnWindow ? pointer : null;
+        _pause.PointerDown = seen.Down;
         var background = SceneRenderer.Background(scene);
         var window = new ScreenArea(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var held = _presenter.BeginFrame();
@@ -316,7 +318,6 @@ internal sealed class GameWindow
     {
         var controls = _controls;
         var pause = _pause;
-        _input.Read(_devices, _isOnControl, _intents);
         for (var i = 0; i < _intents.Count; i++)
         {
             var intent = _intents[i];
@@ -372,7 +373,7 @@ internal sealed class GameWindow
                 case IntentKind.Swipe:
                     if (!pause.IsOpen)
                     {
-                        controls.Swipe(intent.Direction!);
+                        controls.Swipe(intent.Direction!.Value);
                     }
 
                     break;

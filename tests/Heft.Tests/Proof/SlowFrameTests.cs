@@ -40,7 +40,7 @@ public sealed class SlowFrameTests
                     continue;
                 }
 
-                s.Swipe(PlanRunner.Name(move));
+                s.Swipe(move);
                 for (var frame = 0; frame < 30 && !PlanRunner.IsSettled(s.Player); frame++)
                 {
                     Draw(s, checks, 1);
