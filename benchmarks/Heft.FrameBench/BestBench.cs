@@ -40,32 +40,23 @@ internal static class BestBench
         }
         """;
 
-    public static int Floor(int frames, int warmup, int width, int height, int msaa)
+    public static int Floor(YardstickRun run)
     {
-        var samples = Open(width, height, msaa, "Heft floor");
-        var times = new List<double>(frames);
-        var clock = Stopwatch.StartNew();
-        for (var f = 0; f < frames + warmup; f++)
+        var samples = Open(run, "Heft floor");
+        Loop(run, "floor", "clear and present", (_, _) =>
         {
-            var start = clock.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             samples.BeginFrame();
             Raylib.ClearBackground(new Raylib_cs.Color(158, 216, 240, 255));
             samples.Resolve();
             Raylib.EndDrawing();
-            if (f >= warmup)
-            {
-                times.Add(clock.Elapsed.TotalMilliseconds - start);
-            }
-        }
-
+        });
         samples.Dispose();
         Raylib.CloseWindow();
-        Print("floor", times, "clear and present");
         return 0;
     }
 
-    public static unsafe int Best(string capturePath, int frames, int warmup, int width, int height, int msaa)
+    public static unsafe int Best(string capturePath, YardstickRun run)
     {
         var (meshData, captured) = PlayCapture.Load(capturePath);
         if (captured.Count == 0)
@@ -74,7 +65,7 @@ internal static class BestBench
             return 1;
         }
 
-        var samples = Open(width, height, msaa, "Heft best");
+        var samples = Open(run, "Heft best");
         var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         var material = Raylib.LoadMaterialDefault();
@@ -113,12 +104,24 @@ internal static class BestBench
                 .ToList();
         }
 
-        var times = new List<double>(frames);
-        var clock = Stopwatch.StartNew();
-        for (var f = 0; f < frames + warmup; f++)
+        // A launch follows the captured frames by their time on the game's clock; otherwise
+        // they are drawn in turn.
+        var shown = 0;
+        Loop(run, "best", string.Create(CultureInfo.InvariantCulture, $"{captured.Count} captured frames, {items / captured.Count} renderers and {triangles / captured.Count} triangles a frame"), (f, seconds) =>
         {
-            var start = clock.Elapsed.TotalMilliseconds;
-            var frame = captured[f % captured.Count];
+            if (run.Launch == null)
+            {
+                shown = f % captured.Count;
+            }
+            else
+            {
+                while (shown + 1 < captured.Count && captured[shown + 1].Time - captured[0].Time <= seconds)
+                {
+                    shown++;
+                }
+            }
+
+            var frame = captured[shown];
             Raylib.BeginDrawing();
             samples.BeginFrame();
             Raylib.ClearBackground(new Raylib_cs.Color(158, 216, 240, 255));
@@ -130,7 +133,7 @@ internal static class BestBench
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
-            foreach (var (mesh, color, placements) in plans[f % captured.Count])
+            foreach (var (mesh, color, placements) in plans[shown])
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
                 fixed (Matrix4x4* p = placements)
@@ -142,33 +145,76 @@ internal static class BestBench
             Rlgl.DisableDepthTest();
             samples.Resolve();
             Raylib.EndDrawing();
-            if (f >= warmup)
-            {
-                times.Add(clock.Elapsed.TotalMilliseconds - start);
-            }
-        }
-
+        });
         samples.Dispose();
         Raylib.CloseWindow();
-        Print("best", times, string.Create(CultureInfo.InvariantCulture, $"{captured.Count} captured frames, {items / captured.Count} renderers and {triangles / captured.Count} triangles a frame"));
         return 0;
     }
 
     // Multisampled the way the game's window is.
-    private static Multisampling Open(int width, int height, int msaa, string title)
+    private static Multisampling Open(YardstickRun run, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        Raylib.InitWindow(run.Width, run.Height, title);
         var samples = new Multisampling();
-        samples.Set(msaa);
+        samples.Set(run.Msaa);
         return samples;
     }
 
-    private static void Print(string name, List<double> times, string what)
+    // Draws frames (the frame's number and its time in seconds since the first) and prints their
+    // figures: the median frame when uncapped; paced, the processor and the work of a frame;
+    // for a launch, the slices of its first seconds.
+    private static void Loop(YardstickRun run, string name, string what, Action<int, double> draw)
     {
-        times.Sort();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {times.Count} frames, median frame {times[times.Count / 2]:0.000} ms ({what})"));
+        var times = new List<double>(run.Frames);
+        var paced = run.Paced || run.Launch != null ? new PacedFrames() : null;
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        var rate = refresh > 0 ? refresh : 60;
+        var clock = Stopwatch.StartNew();
+        var lastShown = 0.0;
+        for (var f = 0; run.Launch != null ? !run.Launch.Done : f < run.Frames + run.Warmup; f++)
+        {
+            if (f == run.Warmup)
+            {
+                paced?.Begin(refresh);
+            }
+
+            var start = clock.Elapsed.TotalSeconds;
+            draw(f, start);
+            var work = (clock.Elapsed.TotalSeconds - start) * 1000.0;
+            if (paced != null)
+            {
+                // As the game's presenter paces: the rest of the frame's share of a second since the last frame was shown.
+                var wait = lastShown + (1.0 / rate) - clock.Elapsed.TotalSeconds;
+                if (wait > 0.0005)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.1)));
+                }
+
+                lastShown = clock.Elapsed.TotalSeconds;
+            }
+
+            if (f >= run.Warmup)
+            {
+                times.Add(work);
+                paced?.Frame(work);
+            }
+        }
+
+        if (run.Launch != null)
+        {
+            Console.WriteLine(run.Launch.Describe($"{name} ({what})"));
+        }
+        else if (paced != null)
+        {
+            Console.WriteLine(paced.Describe(name, $" ({what})"));
+        }
+        else
+        {
+            times.Sort();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {times.Count} frames, median frame {times[times.Count / 2]:0.000} ms ({what})"));
+        }
     }
 
     private static unsafe Raylib_cs.Mesh Upload(PlayCapture.MeshData data)

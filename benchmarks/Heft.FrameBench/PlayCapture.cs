@@ -14,15 +14,23 @@ internal sealed unsafe class PlayCapture : IDrawTap
     private readonly List<MeshData> _meshes = new();
     private readonly List<CapturedFrame> _frames = new();
     private CapturedFrame? _current;
+    private double _armedAt;
 
     /// <summary>Whether the next 3D pass is recorded; cleared once it is.</summary>
-    public bool Armed { get; set; }
+    public bool Armed { get; private set; }
 
     public int FrameCount => _frames.Count;
 
+    /// <summary>Records the next 3D pass, as the frame of the game's clock at <paramref name="time"/> seconds.</summary>
+    public void Arm(double time)
+    {
+        Armed = true;
+        _armedAt = time;
+    }
+
     public void BeginFrame(in ViewFrame frame)
     {
-        _current = Armed ? new CapturedFrame(frame.View, frame.Projection, frame.Eye, new Vector4(frame.X, frame.Y, frame.Width, frame.Height)) : null;
+        _current = Armed ? new CapturedFrame(_armedAt, frame.View, frame.Projection, frame.Eye, new Vector4(frame.X, frame.Y, frame.Width, frame.Height)) : null;
         Armed = false;
     }
 
@@ -71,6 +79,7 @@ internal sealed unsafe class PlayCapture : IDrawTap
         file.Write(_frames.Count);
         foreach (var f in _frames)
         {
+            file.Write(f.Time);
             WriteMatrix(file, f.View);
             WriteMatrix(file, f.Projection);
             WriteVector(file, f.Eye);
@@ -111,7 +120,7 @@ internal sealed unsafe class PlayCapture : IDrawTap
         var frames = new List<CapturedFrame>();
         for (var n = file.ReadInt32(); n > 0; n--)
         {
-            var frame = new CapturedFrame(ReadMatrix(file), ReadMatrix(file), ReadVector(file), new Vector4(file.ReadSingle(), file.ReadSingle(), file.ReadSingle(), file.ReadSingle()));
+            var frame = new CapturedFrame(file.ReadDouble(), ReadMatrix(file), ReadMatrix(file), ReadVector(file), new Vector4(file.ReadSingle(), file.ReadSingle(), file.ReadSingle(), file.ReadSingle()));
             for (var k = file.ReadInt32(); k > 0; k--)
             {
                 frame.Items.Add(new Item(file.ReadInt32(), ReadMatrix(file), new Vector4(file.ReadSingle(), file.ReadSingle(), file.ReadSingle(), file.ReadSingle())));
@@ -203,8 +212,8 @@ internal sealed unsafe class PlayCapture : IDrawTap
     /// <summary>One renderer in view.</summary>
     internal readonly record struct Item(int Mesh, Matrix4x4 Placement, Vector4 Color);
 
-    /// <summary>One recorded 3D pass.</summary>
-    internal sealed record CapturedFrame(Matrix4x4 View, Matrix4x4 Projection, Vector3 Eye, Vector4 Area)
+    /// <summary>One recorded 3D pass, at <paramref name="Time"/> seconds of the game's clock.</summary>
+    internal sealed record CapturedFrame(double Time, Matrix4x4 View, Matrix4x4 Projection, Vector3 Eye, Vector4 Area)
     {
         public List<Item> Items { get; } = new();
     }

@@ -6,15 +6,20 @@ using Heft.Window;
 
 // Frame timing of the game window against its two yardsticks, and a way to take screenshots of
 // the game or of the renderer's test scene. Every mode takes --width W --height H --msaa 0|4.
-//   game  [--script FILE] [--from SECONDS] [--to SECONDS] [--frames N] [--capture FILE] [--screenshot FILE] [--vsync] [--no-play]
-//   floor [--frames N] [--warmup FRAMES]                 (clear and present only)
-//   best  --capture FILE [--frames N] [--warmup FRAMES]  (the captured play frames' geometry, instanced, minimal shader)
+// With --paced, game, floor and best are paced at the display's rate the way the game paces its
+// frames, and print the processor cores of the whole process and the work of a frame instead.
+//   game  [--script FILE] [--from SECONDS] [--to SECONDS] [--frames N] [--capture FILE] [--screenshot FILE] [--vsync] [--paced] [--no-play]
+//   floor [--frames N] [--warmup FRAMES] [--paced]                 (clear and present only)
+//   best  --capture FILE [--frames N] [--warmup FRAMES] [--paced]  (the captured play frames' geometry, instanced, minimal shader)
+//   launch game [--capture FILE] | best --capture FILE | floor    (the first 8 s after the launch, paced: the processor of the
+//                                                                  process and the X server per 2 s; the game's menu left alone)
 //   demo  [--frames N] [--screenshot FILE] [--width W] [--height H]
 //   icon  FILE.png [--size PIXELS]  (writes the window's icon, for the desktop entry)
 //   audio (opens the sound device and plays the game's clips through the window's sound path)
 //   idle  [--from SECONDS] [--to SECONDS]              (the menu left alone, paced as the game is: processor time per second)
 //   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT] [--frame-log FILE]
 var mode = args.Length > 0 ? args[0] : "game";
+var launch = mode == "launch" ? LaunchMeter.Start() : null;
 static double Median(List<double> values)
 {
     if (values.Count == 0)
@@ -38,12 +43,22 @@ var width = Int("--width", 540);
 var height = Int("--height", 960);
 var frames = Int("--frames", mode == "game" ? 100_000 : 600);
 var msaa = Int("--msaa", 4);
+var paced = args.Contains("--paced");
+var yardstick = new YardstickRun(frames, Int("--warmup", 60), width, height, msaa, paced, launch);
 switch (mode)
 {
     case "floor":
-        return BestBench.Floor(frames, Int("--warmup", 60), width, height, msaa);
+        return BestBench.Floor(yardstick);
     case "best":
-        return BestBench.Best(Value("--capture") ?? throw new ArgumentException("best needs --capture FILE"), frames, Int("--warmup", 60), width, height, msaa);
+        return BestBench.Best(Value("--capture") ?? throw new ArgumentException("best needs --capture FILE"), yardstick);
+    case "launch" when launch != null:
+        return (args.Length > 1 ? args[1] : "game") switch
+        {
+            "game" => LaunchGame.Run(launch, Value("--capture"), width, height, msaa),
+            "floor" => BestBench.Floor(yardstick),
+            "best" => BestBench.Best(Value("--capture") ?? throw new ArgumentException("launch best needs --capture FILE"), yardstick),
+            var what => throw new ArgumentException($"launch game, best or floor, not '{what}'"),
+        };
     case "icon":
         {
             var image = WindowIcon.Draw(Int("--size", 256));
@@ -131,6 +146,10 @@ switch (mode)
             var capturePath = Value("--capture");
             var capture = capturePath != null ? new PlayCapture() : null;
             var nextCapture = from;
+            var pacedFrames = paced ? new PacedFrames() : null;
+            var pacedWhole = new List<double>();
+            var pacedPart = new List<double>();
+            var pacedSkipped = new List<double>();
             var code = WindowApp.Run(new WindowOptions
             {
                 CreateSession = mode == "demo" ? _ => DemoScene.CreateSession() : _ => GameSession.Create(),
@@ -141,7 +160,7 @@ switch (mode)
                 ScreenshotPath = Value("--screenshot"),
                 Width = width,
                 Height = height,
-                VSync = args.Contains("--vsync"),
+                VSync = args.Contains("--vsync") || paced,
                 Msaa = msaa,
                 DrawTap = capture,
                 OnFrame = report =>
@@ -149,6 +168,22 @@ switch (mode)
                     if (report.SceneTime < from)
                     {
                         return;
+                    }
+
+                    if (pacedFrames != null)
+                    {
+                        if (!pacedFrames.Begun)
+                        {
+                            pacedFrames.Begin(Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor()));
+                            return;
+                        }
+
+                        pacedFrames.Frame(report.FrameMilliseconds - report.WaitMilliseconds);
+                        (report.Drawing == FrameDrawing.Whole ? pacedWhole : report.Drawing == FrameDrawing.Part ? pacedPart : pacedSkipped).Add(report.FrameMilliseconds - report.WaitMilliseconds);
+                        if (report.SceneTime >= to || report.Frame >= frames)
+                        {
+                            pacedFrames.End();
+                        }
                     }
 
                     if (args.Contains("--show-allocations") && report.FrameAllocatedBytes > 0)
@@ -159,7 +194,7 @@ switch (mode)
                     if (capture != null && report.SceneTime >= nextCapture)
                     {
                         // One play frame a second is recorded: the next 3D pass.
-                        capture.Armed = true;
+                        capture.Arm(report.SceneTime);
                         nextCapture += 1.0;
                     }
 
@@ -179,7 +214,11 @@ switch (mode)
                 capture.Save(capturePath);
             }
 
-            if (times.Count > 0)
+            if (pacedFrames != null)
+            {
+                Console.WriteLine(pacedFrames.Describe("game", string.Create(CultureInfo.InvariantCulture, $" of play from {from:0.#} s to {to:0.#} s ({pacedWhole.Count} drawn whole, median {Median(pacedWhole):0.00} ms; {pacedPart.Count} in part, median {Median(pacedPart):0.00} ms; {pacedSkipped.Count} not drawn)")));
+            }
+            else if (times.Count > 0)
             {
                 // The frames drawn whole are the ones set against the yardsticks; the others,
                 // where little or nothing changed, are told apart.

@@ -50,6 +50,12 @@ internal sealed unsafe class FramePresenter
         _currentDrawable = (delegate* unmanaged<nint>)currentDrawable;
     }
 
+    /// <summary>
+    /// How long the last frame shown or skipped here waited for its turn, in seconds (the frame
+    /// benchmark tells the work of a paced frame from its wait); 0 when raylib's swap showed it.
+    /// </summary>
+    public double LastWaitSeconds { get; private set; }
+
     /// <summary>Whether a frame can be drawn again only where it changed (see the class summary).</summary>
     public bool ShowsParts => _copySubBuffer != null && !_swapOnly;
 
@@ -131,6 +137,7 @@ internal sealed unsafe class FramePresenter
         {
             Raylib.EndDrawing();
             _lastShown = _clock.Elapsed.TotalSeconds;
+            LastWaitSeconds = 0;
             return;
         }
 
@@ -200,9 +207,10 @@ internal sealed unsafe class FramePresenter
     // Waits out the rest of the frame's share of a second since the last frame was shown.
     private void Pace(int frameRate)
     {
+        var before = _clock.Elapsed.TotalSeconds;
         if (frameRate > 0)
         {
-            var wait = _lastShown + (1.0 / frameRate) - _clock.Elapsed.TotalSeconds;
+            var wait = _lastShown + (1.0 / frameRate) - before;
             if (wait > 0.0005)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.1)));
@@ -210,6 +218,7 @@ internal sealed unsafe class FramePresenter
         }
 
         _lastShown = _clock.Elapsed.TotalSeconds;
+        LastWaitSeconds = _lastShown - before;
     }
 
     // The window's size as raylib knows it: in pixels of the back buffer and of the layout.

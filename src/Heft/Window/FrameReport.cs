@@ -9,6 +9,7 @@ namespace Heft.Window;
 /// <param name="DrawAllocatedBytes">Managed bytes allocated while drawing.</param>
 /// <param name="MeshesDrawn">Renderers in view in the 3D pass.</param>
 /// <param name="Drawing">Whether the frame was drawn whole, only where it changed, or not at all.</param>
+/// <param name="WaitMilliseconds">The part of <paramref name="FrameMilliseconds"/> spent waiting for the frame's turn on screen (pacing; a swap that waits for the refresh is not told apart).</param>
 public readonly record struct FrameReport(
     int Frame,
     double SceneTime,
@@ -17,7 +18,8 @@ public readonly record struct FrameReport(
     long FrameAllocatedBytes,
     long DrawAllocatedBytes,
     int MeshesDrawn,
-    FrameDrawing Drawing = FrameDrawing.Whole);
+    FrameDrawing Drawing = FrameDrawing.Whole,
+    double WaitMilliseconds = 0);
 
 /// <summary>How much of a frame was drawn.</summary>
 public enum FrameDrawing

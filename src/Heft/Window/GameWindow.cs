@@ -150,7 +150,8 @@ internal sealed class GameWindow
                 allocatedNow - frameBytes,
                 allocatedNow - drawBytes,
                 _renderer.DrawnLastFrame,
-                !drew ? FrameDrawing.NotDrawn : plan.Whole ? FrameDrawing.Whole : FrameDrawing.Part));
+                !drew ? FrameDrawing.NotDrawn : plan.Whole ? FrameDrawing.Whole : FrameDrawing.Part,
+                _presenter.LastWaitSeconds * 1000.0));
             if (lastFrame)
             {
                 return exitCode;
