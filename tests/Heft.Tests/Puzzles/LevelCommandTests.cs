@@ -130,7 +130,7 @@ public sealed class LevelCommandTests : CommandLineSteps
     {
         var name = "\u001b[31mRed\nline\u202e";
         var path = Write("names.json", BuiltIn().Replace("\"Classic\"", "\"\\u001b[31mRed\\nline\\u202e\"", StringComparison.Ordinal));
-        Assert.Equal(name, Assert.Single(Heft.Puzzles.LevelCommands.Read(path)).Name);
+        Assert.Equal(name, Assert.Single(Heft.Puzzles.LevelFiles.Read(path)).Name);
 
         Assert.Equal(0, Run("levels", "check", path));
         Assert.Equal($"{path}: level 1 (\\u001B[31mRed\\nline\\u202E): par 29\n", Out.ToString());
