@@ -50,19 +50,19 @@ public sealed class WindowSettingsTests
     [Fact]
     public void SettingsPage_HasSoundMusicVibrationSmoothingAndBack_TopToBottom()
     {
-        var panel = new PausePanel(null!);
+        var panel = new PauseMenu();
         panel.Open();
         panel.ToggleSettings();
 
         // Five rows 165 units apart from the top one at 1000 to 1150, centred at x 540.
         var column = new[] { 1075f, 910f, 745f, 580f, 415f }.Select(y => panel.At(new System.Numerics.Vector2(540, y)));
-        Assert.Equal(new[] { PausePanel.Choice.Sound, PausePanel.Choice.Music, PausePanel.Choice.Vibration, PausePanel.Choice.Smoothing, PausePanel.Choice.Back }, column);
-        Assert.Equal(PausePanel.Choice.None, panel.At(new System.Numerics.Vector2(540, 993)));
+        Assert.Equal(new[] { PauseMenu.Choice.Sound, PauseMenu.Choice.Music, PauseMenu.Choice.Vibration, PauseMenu.Choice.Smoothing, PauseMenu.Choice.Back }, column);
+        Assert.Equal(PauseMenu.Choice.None, panel.At(new System.Numerics.Vector2(540, 993)));
 
         // The first page keeps its three buttons 190 apart.
         panel.ToggleSettings();
-        Assert.Equal(PausePanel.Choice.None, panel.At(new System.Numerics.Vector2(540, 505)));
-        Assert.Equal(PausePanel.Choice.Quit, panel.At(new System.Numerics.Vector2(540, 695)));
+        Assert.Equal(PauseMenu.Choice.None, panel.At(new System.Numerics.Vector2(540, 505)));
+        Assert.Equal(PauseMenu.Choice.Quit, panel.At(new System.Numerics.Vector2(540, 695)));
     }
 
     [Theory]

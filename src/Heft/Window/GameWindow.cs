@@ -22,9 +22,10 @@ internal sealed class GameWindow
     private readonly RaylibDevices _devices = new();
     private readonly List<InputIntent> _intents = new();
     private readonly Func<Vector2, bool> _isOnControl;
-    private readonly SceneRenderer _renderer;
-    private readonly UiPainter _ui;
-    private readonly PausePanel _pause;
+    private readonly RaylibTarget _target;
+    private readonly FrameBuilder _builder;
+    private readonly FramePainter _painter;
+    private readonly PauseMenu _pause;
     private readonly ToastBanner _toasts;
     private readonly GameControls _controls;
     private readonly HapticShaker _shaker;
@@ -32,16 +33,18 @@ internal sealed class GameWindow
     private readonly FramePacer? _pacer;
     private readonly FramePresenter _presenter;
     private readonly FrameChanges _changes = new();
+    private FrameState _shown = new();
+    private FrameState _next = new();
+    private bool _shownParts;
+    private int _shownSamples;
     private readonly int _refresh;
     private readonly bool _software;
     private readonly FrameLog? _frameLog;
-    private ViewFrame _frame;
     private readonly RaylibAudio _audio;
     private readonly MusicPlayer _music;
     private readonly CuePlayer _cues = new();
     private readonly List<AudioClip> _dueCues = new(5);
     private MusicSettings? _musicOption;
-    private int _toastFrames;
     private int _partFrames;
     private int _skippedFrames;
     private bool _quit;
@@ -52,8 +55,9 @@ internal sealed class GameWindow
         _frameLog = frameLog;
         _session = session;
         _error = error;
-        _renderer = parts.Renderer;
-        _ui = parts.Ui;
+        _target = parts.Target;
+        _builder = parts.Builder;
+        _painter = parts.Painter;
         _pause = parts.Pause;
         _toasts = parts.Toasts;
         _controls = parts.Controls;
@@ -92,7 +96,7 @@ internal sealed class GameWindow
 
             last = frameStart;
             _options.BeforeFrame?.Invoke(frames + 1);
-            _frame = FitFrame(session.Scene);
+            _builder.Fit(session.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!closing)
             {
                 HandleInput();
@@ -117,7 +121,7 @@ internal sealed class GameWindow
                 || (_options.RunForSeconds is double seconds && session.Scene.Time.TimeAsDouble >= seconds);
             var plan = Draw(session.Scene, lastFrame);
             var drew = plan.Draw;
-            _frameLog?.Write(session.Scene, frames, _frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _frameLog?.Write(session.Scene, frames, _builder.Frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var check = lastFrame ? _options.KeptFrameCheck : null;
             var kept = check == null ? default : ShownFrame.ReadBack();
             if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath))
@@ -137,7 +141,7 @@ internal sealed class GameWindow
 
             if (check != null)
             {
-                check(CompareWithWhole(session.Scene, kept));
+                check(CompareWithWhole(kept));
             }
 
             var end = clock.Elapsed.TotalSeconds;
@@ -149,7 +153,7 @@ internal sealed class GameWindow
                 (end - drawStart) * 1000.0,
                 allocatedNow - frameBytes,
                 allocatedNow - drawBytes,
-                _renderer.DrawnLastFrame,
+                _builder.Scene.SeenLastFrame,
                 !drew ? FrameDrawing.NotDrawn : plan.Whole ? FrameDrawing.Whole : FrameDrawing.Part,
                 _presenter.LastWaitSeconds * 1000.0));
             if (lastFrame)
@@ -180,36 +184,41 @@ internal sealed class GameWindow
         return _musicOption?.IsMusicOn == true;
     }
 
-    private static ViewFrame FitFrame(Scene scene)
-    {
-        // The interface takes the window's shape, so the scene fills the window and the HUD moves
-        // out to its edges.
-        UiPainter.FitCanvas(scene, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
-        var canvas = UiPainter.CanvasSize(scene);
-        var frame = ViewFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), canvas.X, canvas.Y);
-        SceneRenderer.PlaceCamera(scene, ref frame);
-        return frame;
-    }
-
-    // Draws the frame, or only the boxes of it that changed when what it is drawn into keeps the
-    // last frame, or nothing when nothing changed; says how it is to be shown.
+    // Builds the frame's state and draws it, or only the boxes of it that changed when what it is
+    // drawn into keeps the last frame, or nothing when nothing changed; says how it is to be shown.
     private FramePlan Draw(Scene scene, bool lastFrame)
     {
-        SceneRenderer.PlaceCamera(scene, ref _frame);
-        var seen = _input.Pointer;
-        var pointer = _frame.ToCanvas(seen.Position);
-        var over = seen.OnWindow && !_pause.IsOpen;
-        _ui.Pointer = over ? pointer : null;
-        _ui.PointerDown = over && seen.Down;
-        _pause.Pointer = seen.OnWindow ? pointer : null;
-        _pause.PointerDown = seen.Down;
-        var background = SceneRenderer.Background(scene);
-        var window = new ScreenArea(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var pointer = _input.Pointer;
+        var pause = _pause.Look(
+            pointer.OnWindow ? _builder.Frame.ToCanvas(pointer.Position) : null,
+            pointer.Down,
+            scene.Audio.ListenerVolume > 0,
+            MusicOn(scene),
+            _controls.ToggleShowsOn(ControlNames.VibrationToggle) != false,
+            _msaa.Available ? _msaa.Samples : null);
         var held = _presenter.BeginFrame();
         var showsParts = _presenter.ShowsParts;
-        _changes.Begin(FrameKey(scene, background, showsParts), window);
-        _renderer.Collect(scene, _frame, _changes);
-        _changes.End();
+
+        // The state of the frame last drawn is kept; the new one is built in the other.
+        (_shown, _next) = (_next, _shown);
+        var before = _next;
+        var now = _shown;
+        _builder.Build(
+            scene,
+            Raylib.GetScreenWidth(),
+            Raylib.GetScreenHeight(),
+            Raylib.GetRenderWidth(),
+            Raylib.GetRenderHeight(),
+            pointer.OnWindow && !_pause.IsOpen ? pointer.Position : null,
+            pointer.Down,
+            pause,
+            _toasts.Look,
+            before,
+            now);
+        _target.Prepare(now);
+        _changes.Compare(before, now, showsParts != _shownParts || _msaa.Samples != _shownSamples);
+        _shownParts = showsParts;
+        _shownSamples = _msaa.Samples;
         var plan = FramePlan.For(showsParts, held, _msaa.Samples, _changes.Everything, _changes.Areas.Count > 0, lastFrame);
         if (!plan.Draw)
         {
@@ -217,95 +226,30 @@ internal sealed class GameWindow
             return plan;
         }
 
-        var everything = plan.Whole;
-        _partFrames += everything ? 0 : 1;
+        _partFrames += plan.Whole ? 0 : 1;
         Raylib.BeginDrawing();
         _msaa.BeginFrame();
-        if (everything)
+        if (plan.Whole)
         {
-            DrawArea(scene, background, null);
+            _painter.Draw(now, _target);
         }
         else
         {
-            for (var i = 0; i < _changes.Areas.Count; i++)
-            {
-                var area = _changes.Areas[i];
-                Raylib.BeginScissorMode((int)area.X0, (int)area.Y0, (int)(area.X1 - area.X0), (int)(area.Y1 - area.Y0));
-                DrawArea(scene, background, area);
-                Raylib.EndScissorMode();
-            }
+            _painter.Draw(now, _changes.Areas, _target);
         }
 
         _msaa.Resolve(plan.ResolveWhole ? null : _changes.Areas);
         return plan;
     }
 
-    private void DrawArea(Scene scene, Engine.Color background, ScreenArea? area)
-    {
-        if (_frame.Width >= Raylib.GetScreenWidth() && _frame.Height >= Raylib.GetScreenHeight())
-        {
-            // No bars: one clear paints the sky.
-            Raylib.ClearBackground(UiPainter.ToBytes(background));
-        }
-        else
-        {
-            Raylib.ClearBackground(UiPainter.ToBytes(Engine.Color.Lerp(background, Engine.Color.Black, 0.55f)));
-            Raylib.DrawRectangleRec(new Rectangle(_frame.X, _frame.Y, _frame.Width, _frame.Height), UiPainter.ToBytes(background));
-        }
-
-        _renderer.Render(_frame, area);
-        Rlgl.DisableBackfaceCulling();
-        _ui.Draw(scene, _frame, area);
-        if (_pause.IsOpen)
-        {
-            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, MusicOn(scene), _controls.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);
-        }
-
-        _toasts.Draw(_frame);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    // Everything that decides how the whole frame looks and that no single piece of the scene
-    // carries: the camera, the window, the smoothing, the interface, the pause panel, a toast.
-    private ulong FrameKey(Scene scene, Engine.Color background, bool showsParts)
-    {
-        var key = default(PieceKey);
-        key.Add(new System.Numerics.Vector3(_frame.X, _frame.Y, _frame.Scale));
-        key.Add(new System.Numerics.Vector3(_frame.Width, _frame.Height, Raylib.GetRenderWidth()));
-        key.Add(_frame.View);
-        key.Add(_frame.Projection);
-        key.Add(background);
-        var camera = Camera.Main(scene);
-        key.Add(new System.Numerics.Vector3(camera?.FogStart ?? 0, camera?.FogEnd ?? 0, _msaa.Samples));
-        key.Add(showsParts ? 1 : 0);
-        key.Add(_ui.Signature(scene));
-        if (_pause.IsOpen)
-        {
-            key.Add(_pause.ShowingSettings ? 2 : 1);
-            key.Add(new System.Numerics.Vector3(_pause.Pointer ?? new System.Numerics.Vector2(-1), _pause.PointerDown ? 1 : 0));
-            key.Add(scene.Audio.ListenerVolume > 0 ? 1 : 0);
-            key.Add(MusicOn(scene) ? 1 : 0);
-            key.Add(_controls.ToggleShowsOn(ControlNames.VibrationToggle) switch { true => 1, false => 2, null => 3 });
-        }
-
-        if (_toasts.Current != null)
-        {
-            // A toast slides and fades as it goes: every frame is new.
-            key.Add(++_toastFrames);
-        }
-
-        return key.Value;
-    }
-
     // The frame as shown (the window's pixels on the X server, or where they cannot be read the
     // frame kept in the back buffer, perhaps drawn only in part) against the same frame drawn whole.
-    private KeptFrameCheck CompareWithWhole(Scene scene, Image kept)
+    private KeptFrameCheck CompareWithWhole(Image kept)
     {
         var shown = ShownFrame.Grab(out var x0, out var y0, out var width, out var height);
         Raylib.BeginDrawing();
         _msaa.BeginFrame();
-        DrawArea(scene, SceneRenderer.Background(scene), null);
+        _painter.Draw(_shown, _target);
         _msaa.Resolve();
         var whole = ShownFrame.ReadBack();
         var buffered = ShownFrame.Difference(kept, whole);
@@ -379,12 +323,12 @@ internal sealed class GameWindow
 
                     break;
                 case IntentKind.Click:
-                    var canvas = _frame.ToCanvas(intent.Point);
+                    var canvas = _builder.Frame.ToCanvas(intent.Point);
                     if (pause.IsOpen)
                     {
                         Choose(pause.At(canvas));
                     }
-                    else if (_ui.ButtonAt(canvas) is UIButton button)
+                    else if (_builder.Ui.ButtonAt(canvas) is UIButton button)
                     {
                         controls.Press(button);
                     }
@@ -397,36 +341,36 @@ internal sealed class GameWindow
     private bool IsOnControl(Vector2 screen)
     {
         // While paused every press belongs to the panel; nothing swipes behind it.
-        return _pause.IsOpen || _ui.ButtonAt(_frame.ToCanvas(screen)) != null;
+        return _pause.IsOpen || _builder.Ui.ButtonAt(_builder.Frame.ToCanvas(screen)) != null;
     }
 
-    private void Choose(PausePanel.Choice choice)
+    private void Choose(PauseMenu.Choice choice)
     {
         var pause = _pause;
         switch (choice)
         {
-            case PausePanel.Choice.Resume:
+            case PauseMenu.Choice.Resume:
                 pause.Close();
                 break;
-            case PausePanel.Choice.Settings:
-            case PausePanel.Choice.Back:
+            case PauseMenu.Choice.Settings:
+            case PauseMenu.Choice.Back:
                 pause.ToggleSettings();
                 break;
-            case PausePanel.Choice.Sound:
+            case PauseMenu.Choice.Sound:
                 _controls.PressToggle(ControlNames.SoundToggle);
                 break;
-            case PausePanel.Choice.Music:
+            case PauseMenu.Choice.Music:
                 _controls.PressToggle(ControlNames.MusicToggle);
                 break;
-            case PausePanel.Choice.Vibration:
+            case PauseMenu.Choice.Vibration:
                 _controls.PressToggle(ControlNames.VibrationToggle);
                 break;
-            case PausePanel.Choice.Smoothing:
+            case PauseMenu.Choice.Smoothing:
                 _msaa.Set(Multisampling.Next(_msaa.Samples));
                 _session.Platform.Store.SetInt(Multisampling.SettingKey, _msaa.Samples);
                 _session.Platform.Store.Save();
                 break;
-            case PausePanel.Choice.Quit:
+            case PauseMenu.Choice.Quit:
                 _quit = true;
                 break;
         }
