@@ -23,8 +23,8 @@ internal sealed class GameWindow
     private readonly List<InputIntent> _intents = new();
     private readonly Func<Vector2, bool> _isOnControl;
     private readonly RaylibTarget _target;
+    private readonly FramePipeline _pipeline;
     private readonly FrameBuilder _builder;
-    private readonly FramePainter _painter;
     private readonly PauseMenu _pause;
     private readonly ToastBanner _toasts;
     private readonly GameControls _controls;
@@ -32,9 +32,6 @@ internal sealed class GameWindow
     private readonly Multisampling _msaa;
     private readonly FramePacer? _pacer;
     private readonly FramePresenter _presenter;
-    private readonly FrameChanges _changes = new();
-    private FrameState _shown = new();
-    private FrameState _next = new();
     private bool _shownParts;
     private int _shownSamples;
     private readonly int _refresh;
@@ -56,8 +53,8 @@ internal sealed class GameWindow
         _session = session;
         _error = error;
         _target = parts.Target;
-        _builder = parts.Builder;
-        _painter = parts.Painter;
+        _pipeline = parts.Frames;
+        _builder = parts.Frames.Builder;
         _pause = parts.Pause;
         _toasts = parts.Toasts;
         _controls = parts.Controls;
@@ -136,7 +133,7 @@ internal sealed class GameWindow
             }
             else
             {
-                _presenter.Show(plan.CopyParts, plan.Whole ? null : _changes.Areas, frameRate);
+                _presenter.Show(plan.CopyParts, plan.Whole ? null : _pipeline.Changes.Areas, frameRate);
             }
 
             if (check != null)
@@ -198,12 +195,7 @@ internal sealed class GameWindow
             _msaa.Available ? _msaa.Samples : null);
         var held = _presenter.BeginFrame();
         var showsParts = _presenter.ShowsParts;
-
-        // The state of the frame last drawn is kept; the new one is built in the other.
-        (_shown, _next) = (_next, _shown);
-        var before = _next;
-        var now = _shown;
-        _builder.Build(
+        _pipeline.Build(
             scene,
             Raylib.GetScreenWidth(),
             Raylib.GetScreenHeight(),
@@ -213,13 +205,12 @@ internal sealed class GameWindow
             pointer.Down,
             pause,
             _toasts.Look,
-            before,
-            now);
-        _target.Prepare(now);
-        _changes.Compare(before, now, showsParts != _shownParts || _msaa.Samples != _shownSamples);
+            showsParts != _shownParts || _msaa.Samples != _shownSamples);
+        _target.Prepare(_pipeline.Current);
         _shownParts = showsParts;
         _shownSamples = _msaa.Samples;
-        var plan = FramePlan.For(showsParts, held, _msaa.Samples, _changes.Everything, _changes.Areas.Count > 0, lastFrame);
+        var changes = _pipeline.Changes;
+        var plan = FramePlan.For(showsParts, held, _msaa.Samples, changes.Everything, changes.Areas.Count > 0, lastFrame);
         if (!plan.Draw)
         {
             _skippedFrames++;
@@ -229,16 +220,8 @@ internal sealed class GameWindow
         _partFrames += plan.Whole ? 0 : 1;
         Raylib.BeginDrawing();
         _msaa.BeginFrame();
-        if (plan.Whole)
-        {
-            _painter.Draw(now, _target);
-        }
-        else
-        {
-            _painter.Draw(now, _changes.Areas, _target);
-        }
-
-        _msaa.Resolve(plan.ResolveWhole ? null : _changes.Areas);
+        _pipeline.Draw(_target, plan.Whole);
+        _msaa.Resolve(plan.ResolveWhole ? null : changes.Areas);
         return plan;
     }
 
@@ -249,7 +232,7 @@ internal sealed class GameWindow
         var shown = ShownFrame.Grab(out var x0, out var y0, out var width, out var height);
         Raylib.BeginDrawing();
         _msaa.BeginFrame();
-        _painter.Draw(_shown, _target);
+        _pipeline.Draw(_target, whole: true);
         _msaa.Resolve();
         var whole = ShownFrame.ReadBack();
         var buffered = ShownFrame.Difference(kept, whole);

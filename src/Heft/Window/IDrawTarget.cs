@@ -20,8 +20,13 @@ internal interface IDrawTarget
     /// <summary>Lets drawing reach the whole window again.</summary>
     void Unclip();
 
-    /// <summary>Starts the 3D pass of <paramref name="view"/>: its viewport, camera, light and fog; depth tested, back faces culled.</summary>
-    void Begin3D(in FrameView view);
+    /// <summary>
+    /// Starts the 3D pass: drawn into <paramref name="viewport"/> (pixels of the back buffer, y up
+    /// from its bottom), seen through <paramref name="view"/> and <paramref name="projection"/>
+    /// (row-vector form) from <paramref name="eye"/>, fogged towards <paramref name="fog"/> from
+    /// <paramref name="fogStart"/> to <paramref name="fogEnd"/> units away; depth tested, back faces culled.
+    /// </summary>
+    void Begin3D(in ScreenRect viewport, in Matrix4x4 view, in Matrix4x4 projection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd);
 
     /// <summary>Draws <paramref name="geometry"/> at <paramref name="placement"/> (drawing space, row-vector form) with <paramref name="surface"/>.</summary>
     void DrawMesh(in Geometry geometry, in Matrix4x4 placement, in Surface surface);
@@ -38,11 +43,11 @@ internal interface IDrawTarget
     /// <summary>Draws a 3D label's text, <see cref="SceneRenderer.TextUnits"/> high from <paramref name="at"/> in text units, placed by <paramref name="placement"/>.</summary>
     void Label(string text, in Matrix4x4 placement, Vector2 at, RColor color, RColor outline);
 
-    /// <summary>Draws a particle: a square facing the viewer, <paramref name="half"/> wide each way, of the sprite <paramref name="shape"/>, added to what is behind it when <paramref name="additive"/>.</summary>
-    void Particle(Vector3 centre, float half, RColor color, string? shape, bool additive);
+    /// <summary>Draws a particle: the square from <paramref name="centre"/> out to <paramref name="right"/> and <paramref name="up"/> each way, of the sprite <paramref name="shape"/>, added to what is behind it when <paramref name="additive"/>.</summary>
+    void Particle(Vector3 centre, Vector3 right, Vector3 up, RColor color, string? shape, bool additive);
 
-    /// <summary>Ends the 3D pass; the interface is drawn over it next.</summary>
-    void End3D();
+    /// <summary>Ends the 3D pass, giving the drawing back all of the back buffer (<paramref name="width"/> × <paramref name="height"/> pixels); the interface is drawn over it next.</summary>
+    void End3D(int width, int height);
 
     /// <summary>Fills a box, its corners rounded by <paramref name="roundness"/> (0: square, 1: round ends).</summary>
     void Fill(in ScreenRect box, float roundness, RColor color);

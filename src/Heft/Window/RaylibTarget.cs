@@ -22,7 +22,6 @@ internal sealed unsafe class RaylibTarget : IDrawTarget, IDisposable
     private (Surface Surface, Vector3 Origin)? _lastInstancedSurface;
     private Matrix4x4 _savedProjection;
     private Matrix4x4 _savedView;
-    private FrameView _view;
     private Batch _batch;
     private string? _particleShape;
     private bool _additive;
@@ -90,26 +89,19 @@ internal sealed unsafe class RaylibTarget : IDrawTarget, IDisposable
         Raylib.EndScissorMode();
     }
 
-    public void Begin3D(in FrameView view)
+    public void Begin3D(in ScreenRect viewport, in Matrix4x4 view, in Matrix4x4 projection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd)
     {
-        _view = view;
         EndBatch();
         Rlgl.DrawRenderBatchActive();
         _savedProjection = Rlgl.GetMatrixProjection();
         _savedView = Rlgl.GetMatrixModelview();
-        var pixel = view.PixelScale;
-        Rlgl.Viewport(
-            (int)(view.X * pixel),
-            (int)(view.RenderHeight - ((view.Y + view.Height) * pixel)),
-            (int)(view.Width * pixel),
-            (int)(view.Height * pixel));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        var fog = new Vector3(view.Background.R, view.Background.G, view.Background.B);
-        _shader.SetFrame(view.Eye, fog, view.FogStart, view.FogEnd);
-        _instanced.SetFrame(view.Eye, fog, view.FogStart, view.FogEnd);
+        _shader.SetFrame(eye, fog, fogStart, fogEnd);
+        _instanced.SetFrame(eye, fog, fogStart, fogEnd);
         _lastSurface = null;
         _lastInstancedSurface = null;
     }
@@ -184,7 +176,7 @@ internal sealed unsafe class RaylibTarget : IDrawTarget, IDisposable
         Rlgl.PopMatrix();
     }
 
-    public void Particle(Vector3 centre, float half, RColor color, string? shape, bool additive)
+    public void Particle(Vector3 centre, Vector3 right, Vector3 up, RColor color, string? shape, bool additive)
     {
         if (_batch != Batch.Particles || !string.Equals(shape, _particleShape, StringComparison.Ordinal) || additive != _additive)
         {
@@ -202,8 +194,6 @@ internal sealed unsafe class RaylibTarget : IDrawTarget, IDisposable
             Rlgl.Begin(DrawMode.Quads);
         }
 
-        var right = _view.Right * half;
-        var up = _view.Up * half;
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var a = centre - right - up;
         var b = centre + right - up;
@@ -219,14 +209,14 @@ internal sealed unsafe class RaylibTarget : IDrawTarget, IDisposable
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
     }
 
-    public void End3D()
+    public void End3D(int width, int height)
     {
         EndBatch();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, _view.RenderWidth, _view.RenderHeight);
+        Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(_savedProjection);
         Rlgl.SetMatrixModelView(_savedView);
 

@@ -13,6 +13,9 @@ internal sealed class SceneRenderer
     /// <summary>How high a 3D label's text is laid out, in its own units (its placement scales it).</summary>
     public const float TextUnits = 64f;
 
+    /// <summary>How far past the box worked out for it a piece may show, in pixels.</summary>
+    public const float Slack = 1f;
+
     private readonly ITextMeasure _text;
     private readonly MeshBatches _batches = new();
     private readonly List<int> _bodies = new();
@@ -31,10 +34,20 @@ internal sealed class SceneRenderer
     {
         Settle(state);
         var view = state.View;
-        var area = clip ?? view.Area;
         var whole = clip == null;
+
+        // A piece may show a pixel past the box worked out for it (the viewport's rounding, the
+        // soft edges of its sprites): one that reaches into the pixels drawn again is drawn too.
+        var area = clip is ScreenArea box ? box.Grow(Slack) : view.Area;
         var meshes = state.Meshes;
-        target.Begin3D(view);
+        var pixel = view.PixelScale;
+        var viewport = new ScreenRect(
+            (int)(view.X * pixel),
+            (int)(view.RenderHeight - ((view.Y + view.Height) * pixel)),
+            (int)(view.Width * pixel),
+            (int)(view.Height * pixel));
+        var background = view.Background;
+        target.Begin3D(viewport, view.View, view.Projection, view.Eye, new Vector3(background.R, background.G, background.B), view.FogStart, view.FogEnd);
         DrawBatches(area, whole, target);
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -81,11 +94,11 @@ internal sealed class SceneRenderer
             for (var i = 0; i < particles.Count; i++)
             {
                 var p = particles[i];
-                target.Particle(p.Centre, p.Half, UiPainter.ToBytes(p.Color), p.Shape, p.Additive);
+                target.Particle(p.Centre, view.Right * p.Half, view.Up * p.Half, UiPainter.ToBytes(p.Color), p.Shape, p.Additive);
             }
         }
 
-        target.End3D();
+        target.End3D(view.RenderWidth, view.RenderHeight);
     }
 
     // Batches and their order are settled once a frame, so that a frame drawn again in part

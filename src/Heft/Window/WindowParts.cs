@@ -5,7 +5,7 @@ namespace Heft.Window;
 
 /// <summary>
 /// What the window draws and plays with, made once the window is open and let go before it
-/// closes: fonts, what draws with raylib, the smoothing of edges, the frame's builder and painter,
+/// closes: fonts, what draws with raylib, the smoothing of edges, the way of a frame from the scene to the picture,
 /// the pause menu, the toasts, the sound device and the music, the camera shake that stands for
 /// haptics, and the controls that hand a person's inputs to the game.
 /// </summary>
@@ -24,8 +24,7 @@ internal sealed class WindowParts : IDisposable
         Msaa.Set(Multisampling.Choose(options.Msaa, GlFunctions.RendererName(), saved));
         Pause = new PauseMenu();
         Toasts = new ToastBanner(fonts);
-        Builder = new FrameBuilder(fonts);
-        Painter = new FramePainter(fonts, Toasts);
+        Frames = new FramePipeline(fonts, Toasts);
         Controls = new GameControls(session, options.Recorder);
         Shaker = shaker;
         Audio = RaylibAudio.Open();
@@ -46,9 +45,7 @@ internal sealed class WindowParts : IDisposable
 
     public RaylibTarget Target { get; }
 
-    public FrameBuilder Builder { get; }
-
-    public FramePainter Painter { get; }
+    public FramePipeline Frames { get; }
 
     public PauseMenu Pause { get; }
 
