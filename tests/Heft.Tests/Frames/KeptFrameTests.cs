@@ -48,12 +48,14 @@ public sealed class KeptFrameTests
         var label = ViewTargets.Of(session.Scene).GateNumber!;
         Assert.True(window.Pipeline.Current.TryGetLabel(label, out var shown), "the gate's number is in view");
 
-        // Its text changes and nothing else: the same length, the same place.
-        label.Text = label.Text == "7" ? "8" : "7";
+        // Its text changes and nothing else: other letters of the same width, in the same place.
+        label.Text = string.Concat(label.Text.Select(c => (char)(c + 7)));
+        Assert.Equal(FakeText.Instance.Measure(shown.Look.Text, 64), FakeText.Instance.Measure(label.Text, 64));
         Assert.Equal(0, window.Frame(session.Scene));
         Assert.True(window.Pipeline.Current.TryGetLabel(label, out var now));
         Assert.Equal(label.Text, now.Look.Text);
         Assert.False(window.Pipeline.Changes.Everything);
+        Assert.Equal(shown.Area, now.Area);
         Assert.Contains(window.Pipeline.Changes.Areas, a => a.Overlaps(shown.Area));
     }
 
