@@ -22,7 +22,7 @@ public class LevelLoadBenchmarks
     [Benchmark]
     public void LoadLevel()
     {
-        BusSystem.CallNewLevelLoad();
+        _session.Bus.CallNewLevelLoad();
         _session.Advance(1.05);
     }
 }

@@ -34,7 +34,7 @@ public static class Soak
         s.Advance(2.1);
         if (!s.Press(ControlNames.Start))
         {
-            BusSystem.CallNewLevelStart();
+            s.Bus.CallNewLevelStart();
         }
 
         s.Advance(2.1);
@@ -46,7 +46,7 @@ public static class Soak
             {
                 // The reward coins of a win are still flying for up to half a second more.
                 s.Advance(1);
-                var sample = new SoakSample(level, GC.GetTotalMemory(forceFullCollection: true), s.Scene.Objects.Count, TotalHandlers(), wins, losses, restarts);
+                var sample = new SoakSample(level, GC.GetTotalMemory(forceFullCollection: true), s.Scene.Objects.Count, TotalHandlers(s.Bus), wins, losses, restarts);
                 samples.Add(sample);
                 report?.Invoke(sample);
             }
@@ -83,7 +83,7 @@ public static class Soak
             }
         }
 
-        var last = new SoakSample(levels, GC.GetTotalMemory(forceFullCollection: true), s.Scene.Objects.Count, TotalHandlers(), wins, losses, restarts);
+        var last = new SoakSample(levels, GC.GetTotalMemory(forceFullCollection: true), s.Scene.Objects.Count, TotalHandlers(s.Bus), wins, losses, restarts);
         samples.Add(last);
         report?.Invoke(last);
         return samples;
@@ -117,18 +117,18 @@ public static class Soak
                 throw new InvalidOperationException($"the control {control} was never shown");
             }
 
-            BusSystem.CallNewLevelLoad();
+            s.Bus.CallNewLevelLoad();
             s.Advance(2);
-            BusSystem.CallNewLevelStart();
+            s.Bus.CallNewLevelStart();
         }
 
         s.Advance(2.1);
     }
 
-    private static int TotalHandlers()
+    private static int TotalHandlers(BusSystem bus)
     {
         var total = 0;
-        foreach (var (_, handlers) in BusSystem.HandlerCounts())
+        foreach (var (_, handlers) in bus.HandlerCounts())
         {
             total += handlers;
         }

@@ -3,11 +3,11 @@ namespace Heft.Game.Tests;
 /// <summary>A record of every raise of the event bus, by name and payload, for the game tests.</summary>
 internal static class BusLog
 {
-    /// <summary>Starts recording every raise from now on.</summary>
-    public static List<(string Event, object? Payload)> Record()
+    /// <summary>Starts recording every raise of <paramref name="bus"/> from now on.</summary>
+    public static List<(string Event, object? Payload)> Record(BusSystem bus)
     {
         var log = new List<(string, object?)>();
-        BusSystem.Raised += (name, payload) => log.Add((name, payload));
+        bus.Raised += (name, payload) => log.Add((name, payload));
         return log;
     }
 

@@ -1,3 +1,5 @@
+using Heft.Engine;
+
 namespace Heft.Game.Tests;
 
 public class BusSystemTests
@@ -10,22 +12,22 @@ public class BusSystemTests
     ];
 
     /// <summary>Each event: how to listen to it, how to raise it, and the payload that raise carries.</summary>
-    private static readonly (string Event, Action<Action<object?>> Listen, Action Raise, object? Payload)[] Events =
+    private static readonly (string Event, Action<BusSystem, Action<object?>> Listen, Action<BusSystem> Raise, object? Payload)[] Events =
     [
-        ("OnNewLevelStart", h => BusSystem.OnNewLevelStart += () => h(null), BusSystem.CallNewLevelStart, null),
-        ("OnLevelDone", h => BusSystem.OnLevelDone += v => h(v), () => BusSystem.CallLevelDone(true), true),
-        ("OnNewLevelLoad", h => BusSystem.OnNewLevelLoad += () => h(null), BusSystem.CallNewLevelLoad, null),
-        ("OnUnlockGate", h => BusSystem.OnUnlockGate += () => h(null), BusSystem.CallOnUnlockGate, null),
-        ("Old", h => BusSystem.Old += v => h(v), () => BusSystem.CallOld(true), true),
-        ("OnDestroyPlayer", h => BusSystem.OnDestroyPlayer += () => h(null), BusSystem.CallDestroyPlayer, null),
-        ("OnResetPosition", h => BusSystem.OnResetPosition += () => h(null), BusSystem.CallOnResetPosition, null),
-        ("OnChangeBlockColor", h => BusSystem.OnChangeBlockColor += v => h(v), () => BusSystem.CallOnChangeBlockColor(false), false),
-        ("OnUpdateCoins", h => BusSystem.OnUpdateCoins += v => h(v), () => BusSystem.CallUpdateCoins(1234), 1234),
-        ("OnAddCash", h => BusSystem.OnAddCash += v => h(v), () => BusSystem.CallAddCash(100), 100),
-        ("OnMoveArrow", h => BusSystem.OnMoveArrow += v => h(v), () => BusSystem.CallOnMoveArrow(-1), -1),
-        ("OnMultiplierTxtChanged", h => BusSystem.OnMultiplierTxtChanged += v => h(v), () => BusSystem.CallMultiplierTxtChanged("x3"), "x3"),
-        ("OnDisableGoodArea", h => BusSystem.OnDisableGoodArea += () => h(null), BusSystem.CallDisableGoodArea, null),
-        ("OnSoundPlay", h => BusSystem.OnSoundPlay += v => h(v), () => BusSystem.CallSoundPlay(SoundEffects.Wrong), SoundEffects.Wrong),
+        ("OnNewLevelStart", (b, h) => b.OnNewLevelStart += () => h(null), b => b.CallNewLevelStart(), null),
+        ("OnLevelDone", (b, h) => b.OnLevelDone += v => h(v), b => b.CallLevelDone(true), true),
+        ("OnNewLevelLoad", (b, h) => b.OnNewLevelLoad += () => h(null), b => b.CallNewLevelLoad(), null),
+        ("OnUnlockGate", (b, h) => b.OnUnlockGate += () => h(null), b => b.CallOnUnlockGate(), null),
+        ("Old", (b, h) => b.Old += v => h(v), b => b.CallOld(true), true),
+        ("OnDestroyPlayer", (b, h) => b.OnDestroyPlayer += () => h(null), b => b.CallDestroyPlayer(), null),
+        ("OnResetPosition", (b, h) => b.OnResetPosition += () => h(null), b => b.CallOnResetPosition(), null),
+        ("OnChangeBlockColor", (b, h) => b.OnChangeBlockColor += v => h(v), b => b.CallOnChangeBlockColor(false), false),
+        ("OnUpdateCoins", (b, h) => b.OnUpdateCoins += v => h(v), b => b.CallUpdateCoins(1234), 1234),
+        ("OnAddCash", (b, h) => b.OnAddCash += v => h(v), b => b.CallAddCash(100), 100),
+        ("OnMoveArrow", (b, h) => b.OnMoveArrow += v => h(v), b => b.CallOnMoveArrow(-1), -1),
+        ("OnMultiplierTxtChanged", (b, h) => b.OnMultiplierTxtChanged += v => h(v), b => b.CallMultiplierTxtChanged("x3"), "x3"),
+        ("OnDisableGoodArea", (b, h) => b.OnDisableGoodArea += () => h(null), b => b.CallDisableGoodArea(), null),
+        ("OnSoundPlay", (b, h) => b.OnSoundPlay += v => h(v), b => b.CallSoundPlay(SoundEffects.Wrong), SoundEffects.Wrong),
     ];
 
     public static TheoryData<int> EventIndexes()
@@ -42,40 +44,39 @@ public class BusSystemTests
     [Fact]
     public void HandlerCounts_ListsTheFourteenEventsInDeclarationOrder()
     {
-        BusSystem.Reset();
+        var bus = new BusSystem();
         for (var i = 0; i < Events.Length; i++)
         {
             // Event i gets i + 1 handlers, so a count reported under the wrong name shows.
             for (var n = 0; n <= i; n++)
             {
-                Events[i].Listen(_ => { });
+                Events[i].Listen(bus, _ => { });
             }
         }
 
-        var counts = BusSystem.HandlerCounts();
+        var counts = bus.HandlerCounts();
         Assert.Equal(DeclarationOrder, counts.Select(c => c.Event));
         Assert.Equal(Enumerable.Range(1, 14), counts.Select(c => c.Handlers));
 
-        BusSystem.Reset();
-        Assert.All(BusSystem.HandlerCounts(), c => Assert.Equal(0, c.Handlers));
+        Assert.All(new BusSystem().HandlerCounts(), c => Assert.Equal(0, c.Handlers));
     }
 
     [Theory]
     [MemberData(nameof(EventIndexes))]
     public void EachRaise_CallsOnlyItsOwnEventsHandlers_WithItsPayload(int index)
     {
-        BusSystem.Reset();
+        var bus = new BusSystem();
         var heard = new List<(string Event, object? Payload)>();
         foreach (var e in Events)
         {
             var name = e.Event;
-            e.Listen(p => heard.Add((name, p)));
+            e.Listen(bus, p => heard.Add((name, p)));
         }
 
         var observed = new List<(string Event, object? Payload)>();
-        BusSystem.Raised += (name, payload) => observed.Add((name, payload));
+        bus.Raised += (name, payload) => observed.Add((name, payload));
 
-        Events[index].Raise();
+        Events[index].Raise(bus);
 
         Assert.Equal(new[] { (Events[index].Event, Events[index].Payload) }, heard);
         Assert.Equal(heard, observed);
@@ -84,62 +85,62 @@ public class BusSystemTests
     [Fact]
     public void RaisingEventsThatNobodyHandles_DoesNothing()
     {
-        BusSystem.Reset();
+        var bus = new BusSystem();
         foreach (var e in Events)
         {
-            e.Raise();
+            e.Raise(bus);
         }
 
-        Assert.All(BusSystem.HandlerCounts(), c => Assert.Equal(0, c.Handlers));
+        Assert.All(bus.HandlerCounts(), c => Assert.Equal(0, c.Handlers));
     }
 
     [Fact]
     public void Handlers_RunInTheOrderAdded_TwiceAddedRunsTwice_OneRemovalLeavesOne()
     {
-        BusSystem.Reset();
+        var bus = new BusSystem();
         var log = new List<string>();
         var a = new Listener("a", log);
         var b = new Listener("b", log);
-        BusSystem.OnAddCash += a.Handle;
-        BusSystem.OnAddCash += b.Handle;
-        BusSystem.OnAddCash += a.Handle;
+        bus.OnAddCash += a.Handle;
+        bus.OnAddCash += b.Handle;
+        bus.OnAddCash += a.Handle;
 
-        BusSystem.CallAddCash(5);
+        bus.CallAddCash(5);
         Assert.Equal(new[] { "a:5", "b:5", "a:5" }, log);
 
         // The last occurrence goes: a then b remain, in that order.
-        BusSystem.OnAddCash -= a.Handle;
+        bus.OnAddCash -= a.Handle;
         log.Clear();
-        BusSystem.CallAddCash(6);
+        bus.CallAddCash(6);
         Assert.Equal(new[] { "a:6", "b:6" }, log);
-        Assert.Equal(2, Count("OnAddCash"));
+        Assert.Equal(2, Count(bus, "OnAddCash"));
     }
 
     [Fact]
     public void RemovingAHandlerThatWasNeverAdded_ChangesNothing()
     {
-        BusSystem.Reset();
+        var bus = new BusSystem();
         var log = new List<string>();
         var a = new Listener("a", log);
         var b = new Listener("b", log);
         var stranger = new Listener("a", log);
-        BusSystem.OnAddCash += a.Handle;
-        BusSystem.OnAddCash += b.Handle;
+        bus.OnAddCash += a.Handle;
+        bus.OnAddCash += b.Handle;
 
         // Same class and operation, other object: not an equal pair.
-        BusSystem.OnAddCash -= stranger.Handle;
-        BusSystem.OnMoveArrow -= a.Handle;
+        bus.OnAddCash -= stranger.Handle;
+        bus.OnMoveArrow -= a.Handle;
 
-        BusSystem.CallAddCash(1);
+        bus.CallAddCash(1);
         Assert.Equal(new[] { "a:1", "b:1" }, log);
-        Assert.Equal(2, Count("OnAddCash"));
-        Assert.Equal(0, Count("OnMoveArrow"));
+        Assert.Equal(2, Count(bus, "OnAddCash"));
+        Assert.Equal(0, Count(bus, "OnMoveArrow"));
     }
 
     [Fact]
     public void HandlersThatUnsubscribeDuringARaise_AreAllStillCalledForThatRaise()
     {
-        BusSystem.Reset();
+        var bus = new BusSystem();
         var log = new List<string>();
         Action? first = null;
         Action third = () => log.Add("third");
@@ -147,31 +148,31 @@ public class BusSystemTests
         first = () =>
         {
             log.Add("first");
-            BusSystem.OnUnlockGate -= first;
-            BusSystem.OnUnlockGate -= third;
+            bus.OnUnlockGate -= first;
+            bus.OnUnlockGate -= third;
         };
-        BusSystem.OnUnlockGate += first;
-        BusSystem.OnUnlockGate += second;
-        BusSystem.OnUnlockGate += third;
+        bus.OnUnlockGate += first;
+        bus.OnUnlockGate += second;
+        bus.OnUnlockGate += third;
 
-        BusSystem.CallOnUnlockGate();
+        bus.CallOnUnlockGate();
         Assert.Equal(new[] { "first", "second", "third" }, log);
 
         log.Clear();
-        BusSystem.CallOnUnlockGate();
+        bus.CallOnUnlockGate();
         Assert.Equal(new[] { "second" }, log);
     }
 
     [Fact]
     public void AThrowingHandler_StopsTheRaise_AndTheExceptionReachesTheRaiser()
     {
-        BusSystem.Reset();
+        var bus = new BusSystem();
         var log = new List<string>();
-        BusSystem.OnLevelDone += _ => log.Add("before");
-        BusSystem.OnLevelDone += _ => throw new InvalidOperationException("handler failed");
-        BusSystem.OnLevelDone += _ => log.Add("after");
+        bus.OnLevelDone += _ => log.Add("before");
+        bus.OnLevelDone += _ => throw new InvalidOperationException("handler failed");
+        bus.OnLevelDone += _ => log.Add("after");
 
-        var e = Assert.Throws<InvalidOperationException>(() => BusSystem.CallLevelDone(false));
+        var e = Assert.Throws<InvalidOperationException>(() => bus.CallLevelDone(false));
         Assert.Equal("handler failed", e.Message);
         Assert.Equal(new[] { "before" }, log);
     }
@@ -179,28 +180,46 @@ public class BusSystemTests
     [Fact]
     public void ANestedRaise_RunsToItsEndBeforeTheOuterRaiseGoesOn()
     {
-        BusSystem.Reset();
+        var bus = new BusSystem();
         var log = new List<string>();
         var cash = 0;
-        BusSystem.OnLevelDone += won =>
+        bus.OnLevelDone += won =>
         {
             log.Add("ui:" + won);
-            BusSystem.CallAddCash(100);
+            bus.CallAddCash(100);
         };
-        BusSystem.OnAddCash += amount =>
+        bus.OnAddCash += amount =>
         {
             cash += amount;
             log.Add("add:" + amount);
-            BusSystem.CallUpdateCoins(cash);
+            bus.CallUpdateCoins(cash);
         };
-        BusSystem.OnUpdateCoins += total => log.Add("coins:" + total);
-        BusSystem.OnLevelDone += won => log.Add("player:" + won);
+        bus.OnUpdateCoins += total => log.Add("coins:" + total);
+        bus.OnLevelDone += won => log.Add("player:" + won);
 
-        BusSystem.CallLevelDone(true);
+        bus.CallLevelDone(true);
         Assert.Equal(new[] { "ui:True", "add:100", "coins:100", "player:True" }, log);
     }
 
-    private static int Count(string name) => BusSystem.HandlerCounts().Single(c => c.Event == name).Handlers;
+    [Fact]
+    public void TwoSessionsInOneProcess_DoNotHearEachOther()
+    {
+        var a = GameSession.Create();
+        var b = GameSession.Create();
+        a.Advance(0.05);
+        b.Advance(0.05);
+        var heardInB = BusLog.Record(b.Bus);
+
+        // The game manager of a adds the cash and tells a's coin counter; b's game hears nothing.
+        a.Bus.CallAddCash(100);
+        Assert.Equal(100, a.Game.cash);
+        Assert.Equal(0, b.Game.cash);
+        Assert.Empty(heardInB);
+        Assert.Equal("100", a.Scene.Find("CoinsText")?.GetComponent<UIText>()?.Text);
+        Assert.Equal("0", b.Scene.Find("CoinsText")?.GetComponent<UIText>()?.Text);
+    }
+
+    private static int Count(BusSystem bus, string name) => bus.HandlerCounts().Single(c => c.Event == name).Handlers;
 
     private sealed class Listener(string name, List<string> log)
     {

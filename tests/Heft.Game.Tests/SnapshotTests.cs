@@ -18,9 +18,9 @@ public class SnapshotTests
         var last = new List<bool>();
         for (var i = 0; i < game.BoardCount; i++)
         {
-            game._currBoardIndex = i;
+            game.Chain._currBoardIndex = i;
             last.Add(game.IsLastBoard());
-            Assert.Same(game._boardList[i], game.BoardAt(i));
+            Assert.Same(game.Chain._boardList[i], game.BoardAt(i));
         }
 
         Assert.Equal(new[] { false, false, false, false, true }, last);
@@ -46,7 +46,7 @@ public class SnapshotTests
         // Later play changes the game, not what was taken.
         var at = player.Position;
         s.Game.cash += 100;
-        s.Game._currBoardIndex = 3;
+        s.Game.Chain._currBoardIndex = 3;
         s.Player!.Transform.Position = at + new System.Numerics.Vector3(1, 0, 0);
         Assert.Equal((s.Game.cash - 100, 0), (game.Cash, game.BoardIndex));
         Assert.Equal(at, player.Position);

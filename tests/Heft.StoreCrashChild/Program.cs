@@ -1,5 +1,5 @@
 using System.Globalization;
-using Heft.Engine;
+using Heft.Desktop;
 
 // Saves the store at the path given, over and over, until it is killed: each round raises
 // "CurrentCash" and "CurrentLevel" together by one, saves, and only then prints the value, so

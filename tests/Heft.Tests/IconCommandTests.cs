@@ -5,6 +5,7 @@ using Raylib_cs;
 namespace Heft.Tests;
 
 /// <summary><c>heft icon FILE</c>: the window's own icon as a PNG for the desktop entry, and a clear line when it cannot be written.</summary>
+[Collection(RaylibLogTests.Collection)]
 public sealed class IconCommandTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("heft-icon-").FullName;

@@ -39,7 +39,7 @@ public sealed class ViewRulesTests
             var player = session.Player;
             var active = brain.Active;
             var playing = player != null && !player.GetLevelDone() && !game.GetLevelFinishged() && player._canMove
-                && active != null && active.GameObject == game._followCam;
+                && active != null && active.GameObject == game.View._followCam;
             var settled = active != null && Vector3.Distance(brain.Transform.Position, active.Transform.Position) < 0.05f
                 && active.Follow != null && Vector3.Distance(active.Transform.Position, active.Followed(active.Follow.Position) + active.FollowOffset) < 0.05f;
             yield return new Seen(session.Scene, session.Scene.Time.TimeAsDouble, frame, boxes, playing, settled, brain.Transform.Forward, player != null && HiddenByWall(session, frame, player));
@@ -85,8 +85,8 @@ public sealed class ViewRulesTests
         foreach (var s in Watch(HeadlessGameTests.ExampleText("win-level-1.txt"), width, height, 26))
         {
             var b = s.Boxes;
-            var game = GameManager._instance!;
-            var onABoard = game._activeGate < game._gates.Count;
+            var game = s.Scene.FindComponent<GameManager>()!;
+            var onABoard = game.Chain._activeGate < game.Chain._gates.Count;
             if (!s.Playing)
             {
                 continue;
@@ -192,7 +192,7 @@ public sealed class ViewRulesTests
         var seen = 0;
         foreach (var s in Watch(script, width, height, 36))
         {
-            var game = GameManager._instance!;
+            var game = s.Scene.FindComponent<GameManager>()!;
             if (!game.GetLevelFinishged())
             {
                 Assert.Null(end);
@@ -242,8 +242,8 @@ public sealed class ViewRulesTests
             loadFrames++;
             var eye = brain.Transform.Position;
             Assert.True(eye.Y > (s.T < 10.5 ? 10.5f : 20f), $"{s.T:0.00} s: the camera is at {eye}");
-            var game = GameManager._instance!;
-            Assert.Same(game._followCam!.ActiveSelf ? game._followCam.GetComponent<VirtualCamera>() : game._loadCam, brain.Active);
+            var game = s.Scene.FindComponent<GameManager>()!;
+            Assert.Same(game.View._followCam!.ActiveSelf ? game.View._followCam.GetComponent<VirtualCamera>() : game.View._loadCam, brain.Active);
             if (s.T > 12)
             {
                 Assert.True(s.Boxes.Board.Inside(540, 960), $"{s.T:0.00} s: board at {s.Boxes.Board}");

@@ -5,6 +5,7 @@ using Heft.Window;
 namespace Heft.Tests;
 
 /// <summary>The window as a separate process: it keeps off a data folder another copy holds, and a stop signal closes it as the close button does.</summary>
+[Collection(RaylibLogTests.Collection)]
 public sealed class WindowDataFolderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("heft-window-").FullName;

@@ -10,6 +10,7 @@ namespace Heft.Tests;
 /// opens, the effects and cues load and play, and the music stream is fed, as on a machine with
 /// speakers. Each run has its own home folder holding only the device's configuration.
 /// </summary>
+[Collection(RaylibLogTests.Collection)]
 public sealed partial class WindowSoundTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("heft-sound-").FullName;

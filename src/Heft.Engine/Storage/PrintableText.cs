@@ -79,4 +79,10 @@ public static class PrintableText
             or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate or UnicodeCategory.OtherNotAssigned => false,
         _ => true,
     };
+
+    /// <summary>The whole size of a bound, as messages name it ("4 MB").</summary>
+    public static string Size(int bytes) =>
+        bytes % (1024 * 1024) == 0
+            ? (bytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MB"
+            : bytes.ToString("N0", CultureInfo.InvariantCulture) + " bytes";
 }

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Heft.Engine;
 
 /// <summary>A running waiting routine; see <see cref="Component.StartRoutine"/>.</summary>
-public sealed class Routine
+public sealed class Routine : ScheduledWork
 {
     internal Routine(Component owner, IEnumerator body)
     {
@@ -15,11 +15,7 @@ public sealed class Routine
     public Component Owner { get; }
 
     /// <summary>Whether the routine has run to its end or was stopped.</summary>
-    public bool IsDone { get; internal set; }
+    public bool IsDone => Done;
 
     internal IEnumerator Body { get; }
-
-    internal double ResumeAt { get; set; }
-
-    internal long StartedInPass { get; set; }
 }

@@ -6,47 +6,26 @@ namespace Heft.Engine;
 /// runs inside the call that schedules it: with a delay of 0 the earliest run is the next timer
 /// pass. Work whose owner object is destroyed is dropped.
 /// </summary>
-public sealed class TimerService
+public sealed class TimerService : Scheduler<TimerService.TimerEntry>
 {
-    private const double Epsilon = 1e-6;
-
-    private readonly GameTime _time;
-    private readonly List<TimerEntry> _entries = new();
-    private long _pass;
-
     internal TimerService(GameTime time)
+        : base(time)
     {
-        _time = time;
     }
 
     /// <summary>The number of pending delayed actions and repeating timers.</summary>
-    public int PendingCount
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < _entries.Count; i++)
-            {
-                if (!_entries[i].Done)
-                {
-                    n++;
-                }
-            }
-
-            return n;
-        }
-    }
+    public int PendingCount => LiveCount;
 
     /// <summary>Runs <paramref name="action"/> once, <paramref name="seconds"/> from now, unless <paramref name="owner"/> is destroyed first.</summary>
     public void After(float seconds, Action action, GameObject? owner = null)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _entries.Add(new TimerEntry
+        Work.Add(new TimerEntry
         {
-            Due = _time.TimeAsDouble + System.Math.Max(0f, seconds),
+            Due = Time.TimeAsDouble + System.Math.Max(0f, seconds),
             Action = action,
             Owner = owner,
-            CreatedInPass = _pass,
+            AddedInPass = Pass,
         });
     }
 
@@ -60,25 +39,25 @@ public sealed class TimerService
     {
         ArgumentNullException.ThrowIfNull(component);
         ArgumentNullException.ThrowIfNull(operation);
-        _entries.Add(new TimerEntry
+        Work.Add(new TimerEntry
         {
-            Due = _time.TimeAsDouble + System.Math.Max(0f, delay),
+            Due = Time.TimeAsDouble + System.Math.Max(0f, delay),
             Action = operation,
             Owner = component.GameObject,
             Component = component,
             Name = name,
             Repeating = true,
             Period = period,
-            CreatedInPass = _pass,
+            AddedInPass = Pass,
         });
     }
 
     /// <summary>Cancels every repeating timer of <paramref name="component"/> registered under <paramref name="name"/>.</summary>
     public void CancelRepeating(Component component, string name)
     {
-        for (var i = 0; i < _entries.Count; i++)
+        for (var i = 0; i < Work.Count; i++)
         {
-            var e = _entries[i];
+            var e = Work[i];
             if (e.Repeating && e.Component == component && e.Name == name)
             {
                 e.Done = true;
@@ -89,9 +68,9 @@ public sealed class TimerService
     /// <summary>Whether <paramref name="component"/> has a live repeating timer named <paramref name="name"/>.</summary>
     public bool IsRepeating(Component component, string name)
     {
-        for (var i = 0; i < _entries.Count; i++)
+        for (var i = 0; i < Work.Count; i++)
         {
-            var e = _entries[i];
+            var e = Work[i];
             if (!e.Done && e.Repeating && e.Component == component && e.Name == name)
             {
                 return true;
@@ -101,62 +80,50 @@ public sealed class TimerService
         return false;
     }
 
-    internal void RunDue()
+    /// <inheritdoc />
+    private protected override bool OwnerIsGone(TimerEntry work) => work.Owner != null && work.Owner.IsGone;
+
+    /// <inheritdoc />
+    private protected override void Run(TimerEntry work, double now)
     {
-        _pass++;
-        var now = _time.TimeAsDouble;
-        var count = _entries.Count;
-        for (var i = 0; i < count; i++)
+        if (!work.Repeating)
         {
-            var e = _entries[i];
-            if (e.Done || e.CreatedInPass == _pass || e.Due > now + Epsilon)
-            {
-                continue;
-            }
-
-            if (e.Owner != null && e.Owner.IsGone)
-            {
-                e.Done = true;
-                continue;
-            }
-
-            if (!e.Repeating)
-            {
-                e.Done = true;
-                e.Action!();
-                continue;
-            }
-
-            // Repeating: make up for every period that fell due, but stop as soon as it is cancelled.
-            do
-            {
-                e.Action!();
-                if (e.Period <= 0)
-                {
-                    e.Due = now + Epsilon * 2;
-                    break;
-                }
-
-                e.Due += e.Period;
-            }
-            while (!e.Done && e.Due <= now + Epsilon && (e.Owner == null || !e.Owner.IsGone));
+            work.Done = true;
+            work.Action!();
+            return;
         }
 
-        Compact();
+        // Repeating: make up for every period that fell due, but stop as soon as it is cancelled.
+        do
+        {
+            work.Action!();
+            if (work.Period <= 0)
+            {
+                work.Due = now + (Epsilon * 2);
+                break;
+            }
+
+            work.Due += work.Period;
+        }
+        while (!work.Done && work.Due <= now + Epsilon && (work.Owner == null || !work.Owner.IsGone));
     }
 
-    internal void Compact() => _entries.RemoveAll(static e => e.Done || (e.Owner != null && e.Owner.IsDestroyed));
+    /// <inheritdoc />
+    private protected override bool ShouldDrop(TimerEntry work) => work.Done || (work.Owner != null && work.Owner.IsDestroyed);
 
-    private sealed class TimerEntry
+    /// <summary>A delayed action or a repeating timer.</summary>
+    public sealed class TimerEntry : ScheduledWork
     {
-        public double Due;
-        public Action? Action;
-        public GameObject? Owner;
-        public Component? Component;
-        public string? Name;
-        public bool Repeating;
-        public float Period;
-        public bool Done;
-        public long CreatedInPass;
+        internal Action? Action { get; set; }
+
+        internal GameObject? Owner { get; set; }
+
+        internal Component? Component { get; set; }
+
+        internal string? Name { get; set; }
+
+        internal bool Repeating { get; set; }
+
+        internal float Period { get; set; }
     }
 }

@@ -4,7 +4,7 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>The "Arrow" template: a floor arrow pointing along its +z, with a small trigger.</summary>
-public static class ArrowTemplate
+internal static class ArrowTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Arrow";

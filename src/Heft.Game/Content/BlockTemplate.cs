@@ -7,7 +7,7 @@ namespace Heft.Game;
 /// The "Block" template: a one-cell wall block on the wall layer, with a light cap as its first
 /// child and a sparkle effect as its second (placed walls switch the sparkle off).
 /// </summary>
-public static class BlockTemplate
+internal static class BlockTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Block";

@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// rows ("Board") and the grid origin ("BlockStart") at the centre of its row 0, column 0 cell.
 /// The board's root stands at the centre of the slab; row 0 is the far (+z) end.
 /// </summary>
-public static class BoardTemplate
+internal static class BoardTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Level";

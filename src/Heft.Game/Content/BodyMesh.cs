@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// six blend shapes that each swell or thin one part of it. In model space the character stands
 /// on y = −0.5, its centre at the origin, facing +z.
 /// </summary>
-public static class BodyMesh
+internal static class BodyMesh
 {
     /// <summary>Blend shape 0: the cheeks and jowls.</summary>
     public const int Cheeks = 0;

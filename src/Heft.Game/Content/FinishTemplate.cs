@@ -18,7 +18,7 @@ namespace Heft.Game;
 /// character inside the runway and stop it in front of each block.
 /// </para>
 /// </summary>
-public static class FinishTemplate
+internal static class FinishTemplate
 {
     /// <summary>The x of the middle lane, in the template's frame: the entrance column's centre.</summary>
     public const float LaneX = 0.16f;
@@ -38,24 +38,24 @@ public static class FinishTemplate
     private const float RunwayStart = -0.5f;
 
     /// <summary>Registers the template.</summary>
-    public static void Register(Scene scene)
+    internal static void Register(Scene scene, GameParts parts)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.Templates.Register("Finish", Build);
+        scene.Templates.Register("Finish", s => Build(s, parts));
     }
 
     /// <summary>The template-frame position of the centre of cell <paramref name="cell"/> of lane <paramref name="lane"/>, at height <paramref name="y"/>.</summary>
     public static Vector3 CellCentre(int lane, int cell, float y) => new(LaneX + lane, y, cell);
 
-    private static GameObject Build(Scene scene)
+    private static GameObject Build(Scene scene, GameParts parts)
     {
         var root = scene.CreateObject("Finish");
         var t = root.Transform;
         BuildBonusCam(scene, t);
         BuildRunway(scene, t);
-        BuildBonusGate(scene, t);
-        BuildTiles(scene, t);
-        BuildDoors(scene, t);
+        BuildBonusGate(scene, t, parts);
+        BuildTiles(scene, t, parts.Bus);
+        BuildDoors(scene, t, parts.Bus);
         BuildFood(scene, t);
         return root;
     }
@@ -104,7 +104,7 @@ public static class FinishTemplate
         }
     }
 
-    private static void BuildBonusGate(Scene scene, Transform root)
+    private static void BuildBonusGate(Scene scene, Transform root, GameParts parts)
     {
         var trigger = scene.CreateObject("BonusTrigger", root);
         trigger.Layer = Layers.Pieces;
@@ -112,7 +112,9 @@ public static class FinishTemplate
         var box = trigger.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(Lanes - 0.1f, 1f, 0.6f);
-        trigger.AddComponent<Bonus>();
+        var bonus = trigger.AddComponent<Bonus>();
+        bonus._bus = parts.Bus;
+        bonus._field = parts.Chain;
 
         // An arch over the start of the lane; decoration only, no colliders.
         var arch = Color.FromHex(0xFF6B5B);
@@ -129,7 +131,7 @@ public static class FinishTemplate
         label.Outline = Color.FromHex(0x2D3142).WithAlpha(0.8f);
     }
 
-    private static void BuildTiles(Scene scene, Transform root)
+    private static void BuildTiles(Scene scene, Transform root, BusSystem bus)
     {
         var white = new Material("TileLit", Color.White) { Emission = Color.FromHex(0x202040) };
         var from = Color.FromHex(0x4FC3F7);
@@ -160,11 +162,13 @@ public static class FinishTemplate
             label.Color = Color.White;
             label.Outline = Color.FromHex(0x2D3142).WithAlpha(0.9f);
 
-            tile.AddComponent<Multiplier>()._whiteMat = white;
+            var multiplier = tile.AddComponent<Multiplier>();
+            multiplier._whiteMat = white;
+            multiplier._bus = bus;
         }
     }
 
-    private static void BuildDoors(Scene scene, Transform root)
+    private static void BuildDoors(Scene scene, Transform root, BusSystem bus)
     {
         var looks = new[] { new Material("DoorGold", Color.FromHex(0xFFC83D)), new Material("DoorPink", Color.FromHex(0xFF7AB6)) };
         for (var i = 0; i < 3; i++)
@@ -198,7 +202,9 @@ public static class FinishTemplate
                 Shape = "star",
             };
 
-            door.AddComponent<BonusDoor>()._materials = looks;
+            var bonusDoor = door.AddComponent<BonusDoor>();
+            bonusDoor._materials = looks;
+            bonusDoor._bus = bus;
         }
     }
 

@@ -7,7 +7,7 @@ namespace Heft.Game;
 /// The "Food" template: a trigger half a cell wide and two looks, a round green apple (healthy)
 /// and a raspberry sweet in a twisted wrapper (unhealthy), each with its own burst.
 /// </summary>
-public static class FoodTemplate
+internal static class FoodTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Food";
@@ -16,13 +16,13 @@ public static class FoodTemplate
     public const float TriggerSize = 0.5f;
 
     /// <summary>Registers the template.</summary>
-    public static void Register(Scene scene)
+    public static void Register(Scene scene, BusSystem bus)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.Templates.Register(Name, Build);
+        scene.Templates.Register(Name, s => Build(s, bus));
     }
 
-    private static GameObject Build(Scene scene)
+    private static GameObject Build(Scene scene, BusSystem bus)
     {
         var root = scene.CreateObject(Name);
         root.Tag = "Food";
@@ -36,6 +36,7 @@ public static class FoodTemplate
         unhealthy.SetActive(false);
 
         var food = root.AddComponent<Food>();
+        food._bus = bus;
         food._meshList.Add(healthy);
         food._meshList.Add(unhealthy);
         return root;

@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// would save as the game's scene. The user interface comes first, so its handlers are on the
 /// bus before the game manager raises its first events.
 /// </summary>
-public static class GameScene
+internal static class GameScene
 {
     /// <summary>The number of boards of a level.</summary>
     public const int BoardsPerLevel = 5;
@@ -45,23 +45,26 @@ public static class GameScene
     /// <summary>The point the end camera looks at, relative to the character.</summary>
     public static readonly Vector3 CloseUpLookAt = new(0f, -0.5f, 3.6f);
 
-    /// <summary>Fills <paramref name="scene"/> with the game.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Fills <paramref name="scene"/> with the game, each component handed the <paramref name="parts"/> it needs; returns its game manager.</summary>
+    internal static GameManager Build(Scene scene, GameParts parts)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(parts);
+        var bus = parts.Bus;
         scene.BeginConstruction();
         try
         {
-            PlayerTemplate.Register(scene);
-            FinishTemplate.Register(scene);
+            PlayerTemplate.Register(scene, parts);
+            FinishTemplate.Register(scene, parts);
             BlockTemplate.Register(scene);
-            GateTemplate.Register(scene);
-            FoodTemplate.Register(scene);
+            GateTemplate.Register(scene, parts);
+            FoodTemplate.Register(scene, bus);
             ArrowTemplate.Register(scene);
             var board = BoardTemplate.Register(scene);
-            UiContent.Build(scene);
-            BuildWorld(scene, board);
-            ServiceContent.Build(scene);
+            UiContent.Build(scene, parts);
+            var game = BuildWorld(scene, board, parts);
+            ServiceContent.Build(scene, parts);
+            return game;
         }
         finally
         {
@@ -69,7 +72,7 @@ public static class GameScene
         }
     }
 
-    private static void BuildWorld(Scene scene, Template board)
+    private static GameManager BuildWorld(Scene scene, Template board, GameParts parts)
     {
         var camera = scene.CreateObject("Main Camera");
         var lens = camera.AddComponent<Camera>();
@@ -102,7 +105,7 @@ public static class GameScene
         var loadCam = loading.AddComponent<VirtualCamera>();
         BoardView(loadCam, 15);
         loadCam.Enabled = false;
-        loading.AddComponent<LoadCamera>();
+        loading.AddComponent<LoadCamera>()._bus = parts.Bus;
 
         var closeUp = scene.CreateObject("CloseUpCam");
         closeUp.Transform.Position = start + CloseUpOffset;
@@ -118,6 +121,12 @@ public static class GameScene
 
         var levels = scene.CreateObject("LevelManager");
         var loader = levels.AddComponent<LevelManager>();
+        loader._bus = parts.Bus;
+        loader._chain = parts.Chain;
+        loader._builder = parts.Builder;
+        loader._record = parts.Record;
+        loader._selection = parts.Selection;
+        parts.Loader = loader;
         loader._totalLevels = BoardsPerLevel;
         for (var i = 0; i < LevelCount; i++)
         {
@@ -129,13 +138,17 @@ public static class GameScene
         var managerObj = scene.CreateObject("GameManager");
         managerObj.AddComponent<Constants>();
         var manager = managerObj.AddComponent<GameManager>();
+        manager._parts = parts;
         manager.levelMan = loader;
-        manager._followCam = follow;
-        manager._closeUpCam = closeUpCam;
-        manager._loadCam = loadCam;
-        manager._environments.Add(Looks.GroundMeadow);
-        manager._environments.Add(Looks.GroundSand);
-        manager._environments.Add(Looks.GroundIce);
+        parts.Chain.Owner = managerObj;
+        var view = parts.View;
+        view._followCam = follow;
+        view._closeUpCam = closeUpCam;
+        view._loadCam = loadCam;
+        view._environments.Add(Looks.GroundMeadow);
+        view._environments.Add(Looks.GroundSand);
+        view._environments.Add(Looks.GroundIce);
+        return manager;
     }
 
     // The play view: the middle of the character's board, whatever its column, so that side

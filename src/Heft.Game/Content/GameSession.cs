@@ -5,17 +5,20 @@ namespace Heft.Game;
 /// <summary>
 /// One run of the game: a scene built with <see cref="GameScene"/>, and the inputs a person
 /// gives (control presses, swipes). The window, the headless runner, tests and benchmarks all
-/// drive the game through it. The event bus is process-wide, so one process runs one session at
-/// a time: creating a session empties the bus.
+/// drive the game through it. A session has its own event bus and its own game manager, so
+/// sessions in one process (tests side by side, a tool that replays) never hear each other.
 /// </summary>
 public sealed class GameSession
 {
     /// <summary>The simulation frame rate of headless runs.</summary>
     public const int FramesPerSecond = 60;
 
-    private GameSession(Scene scene)
+    private GameManager? _game;
+
+    private GameSession(Scene scene, BusSystem bus)
     {
         Scene = scene;
+        Bus = bus;
     }
 
     /// <summary>The scene.</summary>
@@ -24,8 +27,11 @@ public sealed class GameSession
     /// <summary>The services the scene talks to.</summary>
     public PlatformServices Platform => Scene.Platform;
 
+    /// <summary>The session's event bus.</summary>
+    public BusSystem Bus { get; }
+
     /// <summary>The game manager of the scene.</summary>
-    public GameManager Game => GameManager.Instance;
+    public GameManager Game => _game ?? throw new InvalidOperationException("The game is still being built.");
 
     /// <summary>The live character, or null.</summary>
     public Player? Player
@@ -39,18 +45,18 @@ public sealed class GameSession
 
     /// <summary>
     /// Builds a fresh game on <paramref name="platform"/> (recording services when null) with a
-    /// seeded random generator. <paramref name="beforeBuild"/>, when given, is handed the empty
-    /// scene after the bus is emptied and before anything is built, so whoever watches the bus
-    /// from there sees every raise, those of the build included.
+    /// seeded random generator. <paramref name="beforeBuild"/>, when given, is handed the session
+    /// with its empty scene and its bus before anything is built, so whoever watches the bus from
+    /// there sees every raise, those of the build included. <paramref name="calendar"/> tells the
+    /// game today's date, for the daily puzzle (there is none without it).
     /// </summary>
-    public static GameSession Create(PlatformServices? platform = null, int seed = 0, Action<Scene>? beforeBuild = null)
+    public static GameSession Create(PlatformServices? platform = null, int seed = 0, Action<GameSession>? beforeBuild = null, ICalendar? calendar = null)
     {
-        BusSystem.Reset();
-        var scene = new Scene(platform, seed);
-        GameManager.UseScene(scene);
-        beforeBuild?.Invoke(scene);
-        GameScene.Build(scene);
-        return new GameSession(scene);
+        var session = new GameSession(new Scene(platform, seed), new BusSystem());
+        GameManager.UseScene(session.Scene);
+        beforeBuild?.Invoke(session);
+        session._game = GameScene.Build(session.Scene, GameParts.Create(session.Scene, session.Bus, calendar));
+        return session;
     }
 
     /// <summary>Presses the control named <paramref name="controlName"/> (see <see cref="ControlNames"/>) if a person could press it now.</summary>

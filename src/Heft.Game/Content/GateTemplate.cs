@@ -10,7 +10,7 @@ namespace Heft.Game;
 /// passage. A kinematic body lets the door be pushed over once it is let go. Children: the
 /// "Bridge" with its indicator, the kg label and the burst.
 /// </summary>
-public static class GateTemplate
+internal static class GateTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Gate";
@@ -27,13 +27,13 @@ public static class GateTemplate
     public static readonly Vector3 DoorSize = new(1f, 1f, 0.2f);
 
     /// <summary>Registers the template.</summary>
-    public static void Register(Scene scene)
+    internal static void Register(Scene scene, GameParts parts)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.Templates.Register(Name, Build);
+        scene.Templates.Register(Name, s => Build(s, parts));
     }
 
-    private static GameObject Build(Scene scene)
+    private static GameObject Build(Scene scene, GameParts parts)
     {
         var root = scene.CreateObject(Name);
         root.Tag = "Gate";
@@ -89,6 +89,8 @@ public static class GateTemplate
         pulse.Duration = 0.9f;
 
         var gate = root.AddComponent<Gate>();
+        gate._bus = parts.Bus;
+        gate._field = parts.Chain;
         gate._trigger = trigger;
         gate._wallCol = wall;
         gate._indicatorTweens.Add(bob);

@@ -7,7 +7,7 @@ namespace Heft.Game;
 /// The colours, materials and meshes of the level pieces, made once and shared by every copy.
 /// A renderer that needs to change its look takes its own copy through <see cref="Renderer.Material"/>.
 /// </summary>
-public static class Looks
+internal static class Looks
 {
     /// <summary>Wall blocks.</summary>
     public static readonly Material Wall = new("Wall", Color.FromHex(0x6C7BD9));

@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// rig (the body, pivoting at the feet), the two feet and the two eyes, so a change of state never
 /// leaves a pose of the last one behind.
 /// </summary>
-public static class PlayerAnimations
+internal static class PlayerAnimations
 {
     /// <summary>The node that carries the body; it pivots on the floor between the feet.</summary>
     public const string RigNode = "Rig";

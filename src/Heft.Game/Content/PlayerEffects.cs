@@ -4,7 +4,7 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>The character's particle effects: sweat while pushing, and the two weight warnings.</summary>
-public static class PlayerEffects
+internal static class PlayerEffects
 {
     /// <summary>Drops flicked off the head while the character strains against a gate.</summary>
     public static ParticleSettings Sweat() => new()

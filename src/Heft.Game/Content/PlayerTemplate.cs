@@ -10,7 +10,7 @@ namespace Heft.Game;
 /// face, two feet, and the three particle effects. The swipe detector on the root steers the
 /// character.
 /// </summary>
-public static class PlayerTemplate
+internal static class PlayerTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Player";
@@ -42,13 +42,13 @@ public static class PlayerTemplate
     private static readonly Material SproutMaterial = new("PlayerSprout", Color.FromHex(0x63C54B));
 
     /// <summary>Registers the template.</summary>
-    public static void Register(Scene scene)
+    internal static void Register(Scene scene, GameParts parts)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.Templates.Register(Name, Build);
+        scene.Templates.Register(Name, s => Build(s, parts));
     }
 
-    private static GameObject Build(Scene scene)
+    private static GameObject Build(Scene scene, GameParts parts)
     {
         var root = scene.CreateObject(Name);
         root.Tag = "Player";
@@ -106,6 +106,10 @@ public static class PlayerTemplate
         PlayerAnimations.AddTo(animator);
         var swipes = root.AddComponent<SwipeDetector>();
         var player = root.AddComponent<Player>();
+        player._bus = parts.Bus;
+        player._chain = parts.Chain;
+        player._record = parts.Record;
+        player._view = parts.View;
         swipes.Swiped += player.CheckSwipe;
         player._moveSpeed = 10f;
         player._meshTransform = model.Transform;

@@ -26,7 +26,7 @@ public static class UiContent
     private static readonly Color WinShade = new(0.08f, 0.09f, 0.15f, 0.3f);
 
     /// <summary>Builds the canvas and its panels.</summary>
-    public static void Build(Scene scene)
+    internal static void Build(Scene scene, GameParts parts)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var canvasObject = scene.CreateObject("Canvas");
@@ -35,23 +35,29 @@ public static class UiContent
         var root = canvasObject.Transform;
 
         var ui = canvasObject.AddComponent<UIManager>();
+        ui._bus = parts.Bus;
+        ui._selection = parts.Selection;
+        ui._progress = parts.Progress;
+        ui._record = parts.Record;
+        ui._chain = parts.Chain;
         var settings = canvasObject.AddComponent<SettingsManager>();
+        settings._vibration = parts.Vibration;
         settings.soundOnSprite = Sprites.ToggleOn;
         settings.soundOffSprite = Sprites.ToggleOff;
         var music = canvasObject.AddComponent<MusicSettings>();
         music.onSprite = Sprites.ToggleOn;
         music.offSprite = Sprites.ToggleOff;
 
-        BuildHud(scene, root, screen, ui);
+        BuildHud(scene, root, screen, ui, parts);
         BuildMainMenu(scene, root, screen, ui, settings, music);
         BuildWinScreen(scene, root, screen, ui);
         BuildLoseScreen(scene, root, screen, ui);
         ui.coinContainer = Fill(scene, "CoinLayer", root, screen).Transform;
         ui.coinToSpawn = scene.Templates.Register(CoinTemplate, BuildCoin);
-        HintContent.Build(scene, ui.restartButton?.Transform);
+        HintContent.Build(scene, parts, ui.restartButton?.Transform);
     }
 
-    private static void BuildHud(Scene scene, Transform root, Vector2 screen, UIManager ui)
+    private static void BuildHud(Scene scene, Transform root, Vector2 screen, UIManager ui, GameParts parts)
     {
         var hud = Fill(scene, "HUD", root, screen).Transform;
 
@@ -68,9 +74,11 @@ public static class UiContent
         ui.restartButton = restart.GameObject;
         restart.GameObject.SetActive(false);
 
-        BuildGauge(scene, hud, ui);
+        BuildGauge(scene, hud, ui, parts);
 
         var cue = hud.GameObject.AddComponent<ReadyCue>();
+        cue._chain = parts.Chain;
+        cue._record = parts.Record;
         // Under the gauge, above where the boards' gates stand, so it covers neither the gate's number nor the character.
         cue._go = Text(scene, "GoText", hud, new Vector2(0.5f, 0.755f), Vector2.Zero, new Vector2(600, 220), "Go!", 150, Green, TextAlignment.Center, Ink.WithAlpha(0.8f));
         cue._arrow = Image(scene, "RefusedSwipe", hud, new Vector2(0.5f, 0.755f), Vector2.Zero, new Vector2(150, 150), Ink.WithAlpha(ReadyCue.ArrowAlpha), 0f, Sprites.SwipeUp);
@@ -81,13 +89,13 @@ public static class UiContent
     /// units per kilogram at the limit of 10, with the good area and the arrow anchored at the
     /// bar's centre.
     /// </summary>
-    private static void BuildGauge(Scene scene, Transform hud, UIManager ui)
+    private static void BuildGauge(Scene scene, Transform hud, UIManager ui, GameParts parts)
     {
         var gauge = Rect(scene, "WeightGauge", hud, TopCentre, new Vector2(0, -282), new Vector2(190, 40)).Transform;
         WideSpot(gauge, new Vector2(250, -470));
         Image(scene, "GaugeCard", gauge, Centre, new Vector2(0, 24), new Vector2(400, 172), Card, 0.3f);
         var weight = Text(scene, "WeightText", gauge, Centre, new Vector2(0, 66), new Vector2(360, 72), WeightLabel.Format(0), 66, Ink);
-        weight.GameObject.AddComponent<WeightLabel>();
+        weight.GameObject.AddComponent<WeightLabel>()._chain = parts.Chain;
         ui.weightText = weight;
         Image(scene, "GaugeBar", gauge, Centre, Vector2.Zero, new Vector2(180, 30), Ink.WithAlpha(0.16f), 0.5f);
         Image(scene, "GaugeLight", gauge, Centre, new Vector2(-42, 0), new Vector2(82, 16), Sky, 0.5f);

@@ -29,12 +29,13 @@ public readonly struct ViewTargets
     public static ViewTargets Of(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var game = scene.FindComponent<GameManager>();
-        if (game == null)
+        var manager = scene.FindComponent<GameManager>();
+        if (manager == null)
         {
             return default;
         }
 
+        var game = manager.Chain;
         var player = game.GetPLayer();
         if (player != null && player.IsGone)
         {

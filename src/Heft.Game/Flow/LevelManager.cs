@@ -11,9 +11,24 @@ namespace Heft.Game;
 /// </summary>
 public sealed class LevelManager : Component
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
+    /// <summary>The board chain the boards join, handed in when the object is built.</summary>
+    internal BoardChain _chain = null!;
+
+    /// <summary>What furnishes each board, handed in when the object is built.</summary>
+    internal BoardBuilder _builder = null!;
+
+    /// <summary>The record of play, emptied at each load; handed in when the object is built.</summary>
+    internal PlayRecord _record = null!;
+
+    /// <summary>What is played (a level of a file or a puzzle has its own number of boards); handed in when the object is built.</summary>
+    internal PlaySelection _selection = null!;
+
     private const string SpawnBoardName = nameof(SpawnBoard);
 
-    /// <summary>The number of boards of a level.</summary>
+    /// <summary>The number of boards of the classic level.</summary>
     internal int _totalLevels = 2;
 
     /// <summary>The board templates; only the first is spawned, the count is the level count.</summary>
@@ -39,8 +54,8 @@ public sealed class LevelManager : Component
     /// <summary>The number of boards spawned so far in this level.</summary>
     public int GetLayoutIndex() => _layoutIndex;
 
-    /// <summary>How many boards a level has once all are spawned.</summary>
-    public int BoardsPerLevel => _totalLevels;
+    /// <summary>How many boards a level has once all are spawned: the classic level's, or those of the level played.</summary>
+    public int BoardsPerLevel => _selection.Level?.Boards.Count ?? _totalLevels;
 
     /// <summary>
     /// Handler of a level load. Throws when there is no board template; the old boards then stay.
@@ -64,8 +79,8 @@ public sealed class LevelManager : Component
             }
         }
 
-        var game = GameManager.Instance;
-        game.ClearLists();
+        _record.ResetPlayRecord();
+        _chain.ClearLists();
         CancelRepeating(SpawnBoardName);
         Repeat(SpawnBoardName, SpawnBoard, 0f, 0.2f);
         var load = ++_loadCount;
@@ -75,7 +90,7 @@ public sealed class LevelManager : Component
             if (load == _loadCount)
             {
                 _linedUp = true;
-                GameManager.Instance.MoveBoards();
+                _chain.MoveBoards();
             }
         });
 
@@ -91,24 +106,23 @@ public sealed class LevelManager : Component
     /// </summary>
     public void SpawnBoard()
     {
-        if (_layoutIndex >= _totalLevels || levelList.Count == 0)
+        if (_layoutIndex >= BoardsPerLevel || levelList.Count == 0)
         {
             CancelRepeating(SpawnBoardName);
             return;
         }
 
         _newLevel = Scene.Instantiate(levelList[0]);
-        var game = GameManager.Instance;
-        game.SetLevelLayout();
+        _builder.SetLevelLayout(_newLevel, _layoutIndex);
         if (playzone != null)
         {
             _newLevel.Transform.SetParent(playzone.Transform, keepWorldPosition: true);
         }
 
-        game.AddBoard(_newLevel);
+        _chain.AddBoard(_newLevel);
         if (_linedUp)
         {
-            game.LineUpLateBoard(_layoutIndex);
+            _chain.LineUpLateBoard(_layoutIndex);
         }
 
         _layoutIndex++;
@@ -131,14 +145,14 @@ public sealed class LevelManager : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        BusSystem.OnNewLevelLoad += HandleNewLevelLoad;
-        BusSystem.OnResetPosition += ReachedEnd;
+        _bus.OnNewLevelLoad += HandleNewLevelLoad;
+        _bus.OnResetPosition += ReachedEnd;
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        BusSystem.OnNewLevelLoad -= HandleNewLevelLoad;
-        BusSystem.OnResetPosition -= ReachedEnd;
+        _bus.OnNewLevelLoad -= HandleNewLevelLoad;
+        _bus.OnResetPosition -= ReachedEnd;
     }
 }

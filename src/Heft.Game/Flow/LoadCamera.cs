@@ -7,23 +7,26 @@ namespace Heft.Game;
 /// camera ranks between the end camera and the play camera: after a level end it takes over from
 /// the end camera as soon as the next level loads, and the play camera takes over at the start.
 /// </summary>
-public sealed class LoadCamera : Component
+internal sealed class LoadCamera : Component
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     private VirtualCamera? _camera;
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
         _camera = GetComponent<VirtualCamera>();
-        BusSystem.OnNewLevelLoad += Show;
-        BusSystem.OnLevelDone += Hide;
+        _bus.OnNewLevelLoad += Show;
+        _bus.OnLevelDone += Hide;
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        BusSystem.OnNewLevelLoad -= Show;
-        BusSystem.OnLevelDone -= Hide;
+        _bus.OnNewLevelLoad -= Show;
+        _bus.OnLevelDone -= Hide;
     }
 
     private void Show()

@@ -3,8 +3,14 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>The trigger across the start of the finish runway: from here on a weight limit wins the level.</summary>
-public sealed class Bonus : Component, ITriggerListener
+internal sealed class Bonus : Component, ITriggerListener
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
+    /// <summary>The level whose bonus mode the trigger switches on, handed in when the object is built.</summary>
+    internal IPlayField _field = null!;
+
     /// <inheritdoc />
     public void OnTriggerEnter(Collider other)
     {
@@ -14,8 +20,8 @@ public sealed class Bonus : Component, ITriggerListener
             return;
         }
 
-        GameManager.Instance.SetIsBonus(true);
-        BusSystem.CallDisableGoodArea();
+        _field.SetIsBonus(true);
+        _bus.CallDisableGoodArea();
     }
 
     /// <inheritdoc />

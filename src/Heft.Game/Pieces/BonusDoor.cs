@@ -3,8 +3,11 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>A door at the end of the finish runway that glows with a chime when the character touches it.</summary>
-public sealed class BonusDoor : Component, ITriggerListener
+internal sealed class BonusDoor : Component, ITriggerListener
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     internal ParticleEffect? _fbx;
 
     /// <summary>Looks the door can take; <c>Randomize</c> picks one of the first two.</summary>
@@ -14,7 +17,7 @@ public sealed class BonusDoor : Component, ITriggerListener
     public void EnableGlow()
     {
         _fbx?.Play();
-        BusSystem.CallSoundPlay(SoundEffects.Glow);
+        _bus.CallSoundPlay(SoundEffects.Glow);
     }
 
     /// <inheritdoc />

@@ -7,8 +7,11 @@ namespace Heft.Game;
 /// into it, it bursts, plays its sound and steps the weight gauge's arrow; the character's own
 /// contact handling switches it off and changes the weight.
 /// </summary>
-public sealed class Food : Component, ITriggerListener
+internal sealed class Food : Component, ITriggerListener
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     internal Collider? _col;
     internal bool _isHealthy;
 
@@ -65,8 +68,8 @@ public sealed class Food : Component, ITriggerListener
         }
 
         Visual().GetComponentInChildren<ParticleEffect>()?.Play();
-        BusSystem.CallSoundPlay(_isHealthy ? SoundEffects.Glow : SoundEffects.Wrong);
-        BusSystem.CallOnMoveArrow(_isHealthy ? -1 : 1);
+        _bus.CallSoundPlay(_isHealthy ? SoundEffects.Glow : SoundEffects.Wrong);
+        _bus.CallOnMoveArrow(_isHealthy ? -1 : 1);
     }
 
     /// <inheritdoc />

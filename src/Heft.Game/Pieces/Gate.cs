@@ -12,6 +12,12 @@ namespace Heft.Game;
 /// </summary>
 public sealed class Gate : Component
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
+    /// <summary>The level the gate stands in (it tells the character that pushes it), handed in when the object is built.</summary>
+    internal IPlayField _field = null!;
+
     private const string DecreaseName = nameof(DecreaseGateKg);
 
     internal Collider? _col;
@@ -21,7 +27,7 @@ public sealed class Gate : Component
     internal Transform? _bridge;
     internal TextLabel3D? _kgTxt;
     internal PhysicsBody? _rb;
-    internal Player? _player;
+    internal ICharacter? _player;
     internal GameObject? _indicator;
     internal List<TweenAnimation> _indicatorTweens = new();
 
@@ -68,7 +74,7 @@ public sealed class Gate : Component
     /// <summary>The character reached the gate: the win sound, and a big gate starts being pushed open.</summary>
     public void HandleUnlock()
     {
-        BusSystem.CallSoundPlay(SoundEffects.Win);
+        _bus.CallSoundPlay(SoundEffects.Win);
         if (_isBigGate)
         {
             StartRoutine(PushGate());
@@ -105,8 +111,7 @@ public sealed class Gate : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        var playerObj = GameManager.Instance.GetPLayer();
-        _player = playerObj == null || playerObj.IsGone ? null : playerObj.GetComponent<Player>();
+        _player = _field.Character;
     }
 
     private void EnableIndicator()

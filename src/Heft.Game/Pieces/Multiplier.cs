@@ -6,8 +6,11 @@ namespace Heft.Game;
 /// A floor tile of the finish runway with a bonus text ("x3"): it lights up blue while the
 /// character stands on it and announces its text each time the character steps on.
 /// </summary>
-public sealed class Multiplier : Component, ITriggerListener
+internal sealed class Multiplier : Component, ITriggerListener
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     /// <summary>The lit-up material, shared by the tiles of a runway; each lit tile tints its own copy.</summary>
     internal Material? _whiteMat;
 
@@ -56,5 +59,5 @@ public sealed class Multiplier : Component, ITriggerListener
         _multiTxt = GetComponentInChildren<TextLabel3D>();
     }
 
-    private void SetMultiplierTxt() => BusSystem.CallMultiplierTxtChanged(_multiTxt?.Text ?? string.Empty);
+    private void SetMultiplierTxt() => _bus.CallMultiplierTxtChanged(_multiTxt?.Text ?? string.Empty);
 }

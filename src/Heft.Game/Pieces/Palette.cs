@@ -8,9 +8,13 @@ namespace Heft.Game;
 /// A piece that shows one of its prepared text faces, picked by its label's text. It can be sent
 /// gliding to a slot, glow for a moment, chimes when the character touches it, and switches itself
 /// off when old pieces are told to go.
+/// <para>Kept as one of the game's published pieces; no board places one, so only its tests use it.</para>
 /// </summary>
-public sealed class Palette : Component, IUpdatable, ITriggerListener
+internal sealed class Palette : Component, IUpdatable, ITriggerListener
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     private const float LandingSlack = 1e-4f;
 
     internal Collider? _col;
@@ -91,7 +95,7 @@ public sealed class Palette : Component, IUpdatable, ITriggerListener
         ArgumentNullException.ThrowIfNull(other);
         if (other.GameObject.Tag == "Player")
         {
-            BusSystem.CallSoundPlay(SoundEffects.Glow);
+            _bus.CallSoundPlay(SoundEffects.Glow);
         }
     }
 
@@ -105,11 +109,11 @@ public sealed class Palette : Component, IUpdatable, ITriggerListener
     {
         _fbx = GetComponentInChildren<ParticleEffect>();
         _col = GetComponent<Collider>();
-        BusSystem.Old += DisablePalette;
+        _bus.Old += DisablePalette;
     }
 
     /// <inheritdoc />
-    protected override void OnDisable() => BusSystem.Old -= DisablePalette;
+    protected override void OnDisable() => _bus.Old -= DisablePalette;
 
     /// <inheritdoc />
     protected override void Start() => EnableTextMesh();

@@ -6,7 +6,7 @@ namespace Heft.Game;
 /// Keeps a worn mesh (the character's clothes) in the shape of the body under it: after every
 /// frame in which the body's blend-shape weights changed, the same weights are copied over.
 /// </summary>
-public sealed class BodyShapeMirror : Component, ILateUpdatable
+internal sealed class BodyShapeMirror : Component, ILateUpdatable
 {
     private int _seenVersion = -1;
 

@@ -61,8 +61,7 @@ public sealed partial class Player : ITriggerListener
     {
         var food = other.GameObject.GetComponent<Food>()!;
         var healthy = food.CheckFoodType();
-        var game = GameManager.Instance;
-        game.RemoveFood(other.GameObject);
+        _chain.RemoveFood(other.GameObject);
         food.DisableObj();
 
         // Beyond a limit (a big gate can count the weight past one) the food is eaten for nothing.
@@ -79,25 +78,25 @@ public sealed partial class Player : ITriggerListener
             return;
         }
 
-        if (game.GetIsBonus())
+        if (_chain.GetIsBonus())
         {
             StopMoving(true);
-            game.SetBonusCam(true);
-            BusSystem.CallLevelDone(true);
+            _view.SetBonusCam(true);
+            _bus.CallLevelDone(true);
             return;
         }
 
         _isStucked = _currWeight > _minWeight;
         _isVomiting = _currWeight <= _minWeight;
-        game.SetLoseReason(_isStucked ? GameManager.TooHeavy : GameManager.TooLight);
-        BusSystem.CallLevelDone(false);
+        _record.SetLoseReason(_isStucked ? PlayRecord.TooHeavy : PlayRecord.TooLight);
+        _bus.CallLevelDone(false);
     }
 
     private void ReachGate(Collider other)
     {
         var gate = other.GameObject.GetComponent<Gate>()!;
         var big = gate.GetIsBigGate();
-        var game = GameManager.Instance;
+        var game = _chain;
         if (!_isPushing)
         {
             _isMoving = false;
@@ -109,7 +108,7 @@ public sealed partial class Player : ITriggerListener
                 _gatesOpened++;
                 gate.DisableColl();
                 game.UnlockGate();
-                var ended = game.CheckEndGame();
+                var ended = game.ConfirmEndAfterGate();
                 if (!ended)
                 {
                     if (big)
@@ -127,14 +126,14 @@ public sealed partial class Player : ITriggerListener
             }
             else
             {
-                game.SetLoseReason(GameManager.WrongGate(game.GetRequiredKg(), _currWeight));
+                _record.SetLoseReason(PlayRecord.WrongGate(game.GetRequiredKg(), _currWeight));
                 gate.DisableColl();
                 if (big)
                 {
                     PushOpenLosing();
                 }
 
-                BusSystem.CallLevelDone(false);
+                _bus.CallLevelDone(false);
             }
         }
 
@@ -147,7 +146,7 @@ public sealed partial class Player : ITriggerListener
                 PushOpenLosing();
             }
 
-            BusSystem.CallLevelDone(false);
+            _bus.CallLevelDone(false);
         }
     }
 
@@ -158,10 +157,9 @@ public sealed partial class Player : ITriggerListener
     /// </summary>
     private void PushOpenLosing()
     {
-        var game = GameManager.Instance;
-        if (!game.IsLastBoard())
+        if (!_chain.IsLastBoard())
         {
-            game.UnlockGate();
+            _chain.UnlockGate();
         }
 
         PlayPushAnim();

@@ -60,7 +60,7 @@ public sealed partial class Player
         {
             _swipes++;
             _slides++;
-            GameManager.Instance.CountSwipe();
+            _record.CountSwipe();
         }
     }
 

@@ -24,7 +24,7 @@ public sealed partial class Player
     {
         _currWeight += weight;
         AdjustBodyShape();
-        BusSystem.CallOnMoveArrow(weight);
+        _bus.CallOnMoveArrow(weight);
     }
 
     /// <summary>Sets the six blend shapes from the weight, each clamped to its own range.</summary>
@@ -33,7 +33,7 @@ public sealed partial class Player
         var mesh = _skinnedMesh!;
         for (var i = 0; i < BodyShapeCount; i++)
         {
-            mesh.SetBlendShapeWeight(i, GameManager.Instance.GetWeightMultiplier() * _currWeight);
+            mesh.SetBlendShapeWeight(i, _chain.GetWeightMultiplier() * _currWeight);
         }
 
         for (var i = 0; i < BodyShapeCount; i++)
@@ -82,8 +82,8 @@ public sealed partial class Player
         _anim?.Play(_idleAnim);
         _currWeight = 0;
         ResetBodyShape();
-        _minWeight = -GameManager.Instance.GetMaxKg();
-        _maxWeight = GameManager.Instance.GetMaxKg();
+        _minWeight = -_chain.GetMaxKg();
+        _maxWeight = _chain.GetMaxKg();
         if (_mesh != null)
         {
             _mesh.Enabled = true;
@@ -103,7 +103,7 @@ public sealed partial class Player
     internal IEnumerator UnlockCo()
     {
         yield return new WaitForSeconds(LimitRefreshDelay);
-        _minWeight = -GameManager.Instance.GetMaxKg();
-        _maxWeight = GameManager.Instance.GetMaxKg();
+        _minWeight = -_chain.GetMaxKg();
+        _maxWeight = _chain.GetMaxKg();
     }
 }

@@ -11,8 +11,20 @@ namespace Heft.Game;
 /// level is over; every fixed step it moves. Everything runs on the game thread.
 /// </para>
 /// </summary>
-public sealed partial class Player : Component, IUpdatable, IFixedUpdatable
+public sealed partial class Player : Component, IUpdatable, IFixedUpdatable, ICharacter
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
+    /// <summary>The board chain the character plays on, handed in when the object is built.</summary>
+    internal BoardChain _chain = null!;
+
+    /// <summary>The record of the level being played, handed in when the object is built.</summary>
+    internal PlayRecord _record = null!;
+
+    /// <summary>The cameras (the bonus camera shows a win on the runway), handed in when the object is built.</summary>
+    internal LevelView _view = null!;
+
     internal const string _idleAnim = "idle";
     internal const string _walkAnim = "move";
     internal const string _pushAnim = "push";
@@ -60,19 +72,19 @@ public sealed partial class Player : Component, IUpdatable, IFixedUpdatable
         _canMove = false;
         _anim = GetComponentInChildren<Animator>();
         _mesh = GetComponentInChildren<SkinnedMeshRenderer>();
-        BusSystem.OnNewLevelStart += ResetAttributes;
-        BusSystem.OnUnlockGate += HandleUnlockGate;
-        BusSystem.OnDestroyPlayer += DestroyPlayer;
-        BusSystem.OnLevelDone += StopMoving;
+        _bus.OnNewLevelStart += ResetAttributes;
+        _bus.OnUnlockGate += HandleUnlockGate;
+        _bus.OnDestroyPlayer += DestroyPlayer;
+        _bus.OnLevelDone += StopMoving;
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        BusSystem.OnNewLevelStart -= ResetAttributes;
-        BusSystem.OnUnlockGate -= HandleUnlockGate;
-        BusSystem.OnDestroyPlayer -= DestroyPlayer;
-        BusSystem.OnLevelDone -= StopMoving;
+        _bus.OnNewLevelStart -= ResetAttributes;
+        _bus.OnUnlockGate -= HandleUnlockGate;
+        _bus.OnDestroyPlayer -= DestroyPlayer;
+        _bus.OnLevelDone -= StopMoving;
     }
 
     /// <inheritdoc />

@@ -2,4 +2,4 @@ namespace Heft.Game;
 
 /// <summary>A calendar that always says the same date: tests, and a headless run given its date.</summary>
 /// <param name="Today">The date it says.</param>
-public sealed record FixedCalendar(DateOnly Today) : ICalendar;
+internal sealed record FixedCalendar(DateOnly Today) : ICalendar;

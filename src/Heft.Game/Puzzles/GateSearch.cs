@@ -7,7 +7,7 @@ namespace Heft.Game;
 /// swipes for each: a breadth-first search over the grid model in which reaching the gate ends
 /// a route whatever the weight.
 /// </summary>
-public sealed class GateSearch
+internal sealed class GateSearch
 {
     private readonly int[] _swipes;
     private readonly int _maxKg;

@@ -45,7 +45,7 @@ public static class LevelGenerator
             weight = after;
         }
 
-        boards.Add(LevelDefinition.Copy(GameManager.Layouts[^1]));
+        boards.Add(BoardLayouts.FinishBoard());
         var level = new LevelDefinition($"Puzzle {number}", boards, weights, MaxKg);
         var proof = LevelProof.Prove(level);
         if (!proof.IsWinnable)
@@ -220,16 +220,16 @@ public static class LevelGenerator
             for (var c = 0; c < BoardModel.Columns; c++)
             {
                 var inner = r >= 1 && r <= 8 && c >= 1 && c <= 7;
-                g[r][c] = inner && random.NextDouble() >= stage.WallChance ? 0 : 1;
+                g[r][c] = (int)(inner && random.NextDouble() >= stage.WallChance ? CellCode.Empty : CellCode.Wall);
             }
         }
 
-        g[0][GateColumn] = bigGate ? 2 : 3;
-        g[1][GateColumn] = 0;
-        g[EntryRow][GateColumn] = first ? 4 : 0;
+        g[0][GateColumn] = (int)(bigGate ? CellCode.BigGate : CellCode.SmallGate);
+        g[1][GateColumn] = (int)CellCode.Empty;
+        g[EntryRow][GateColumn] = (int)(first ? CellCode.Start : CellCode.Empty);
         if (!first)
         {
-            g[9][GateColumn] = 7;
+            g[9][GateColumn] = (int)CellCode.BackDoor;
         }
 
         var cells = new List<(int Row, int Col)>();
@@ -237,7 +237,7 @@ public static class LevelGenerator
         {
             for (var c = 1; c <= 7; c++)
             {
-                if (g[r][c] == 0 && !(r == EntryRow && c == GateColumn))
+                if (g[r][c] == (int)CellCode.Empty && !(r == EntryRow && c == GateColumn))
                 {
                     cells.Add((r, c));
                 }
@@ -254,13 +254,13 @@ public static class LevelGenerator
         for (var i = 0; i < stage.Food; i++)
         {
             var (r, c) = cells[next++];
-            g[r][c] = random.Next(2) == 0 ? 5 : 6;
+            g[r][c] = (int)(random.Next(2) == 0 ? CellCode.HealthyFood : CellCode.UnhealthyFood);
         }
 
         for (var i = 0; first && i < stage.Stops; i++)
         {
             var (r, c) = cells[next++];
-            g[r][c] = BoardModel.StopCode;
+            g[r][c] = (int)CellCode.StopMarker;
         }
 
         var arrows = 0;
@@ -268,7 +268,7 @@ public static class LevelGenerator
         {
             var (r, c) = cells[next];
             var code = ArrowFor(random, g, r, c);
-            if (code != 0)
+            if (code != (int)CellCode.Empty)
             {
                 g[r][c] = code;
                 arrows++;
@@ -285,21 +285,21 @@ public static class LevelGenerator
         var turn = random.Next(4);
         for (var i = 0; i < 4; i++)
         {
-            var code = 8 + ((turn + i) % 4);
+            var code = (int)CellCode.ArrowUp + ((turn + i) % 4);
             if (TryDeadEnd(g, r, c, code))
             {
                 return code;
             }
         }
 
-        return 0;
+        return (int)CellCode.Empty;
     }
 
     private static bool TryDeadEnd(int[][] g, int r, int c, int code)
     {
         var (dr, dc) = BoardModel.Delta(BoardModel.ArrowDirection(code));
         var ahead = g[r + dr][c + dc];
-        if (ahead == 1 || (r + dr == EntryRow && c + dc == GateColumn) || r + dr == 0 || r + dr == 9)
+        if (ahead == (int)CellCode.Wall || (r + dr == EntryRow && c + dc == GateColumn) || r + dr == 0 || r + dr == 9)
         {
             return false;
         }
@@ -307,7 +307,7 @@ public static class LevelGenerator
         foreach (var (wr, wc) in new[] { (r - dr, c - dc), (r + dc, c + dr), (r - dc, c - dr) })
         {
             var edge = wr is 0 or 9 || wc is 0 or 8;
-            if ((edge && g[wr][wc] != 1) || (!edge && g[wr][wc] is not (0 or 1)) || (wc == GateColumn && wr is 1 or EntryRow))
+            if ((edge && g[wr][wc] != (int)CellCode.Wall) || (!edge && g[wr][wc] is not ((int)CellCode.Empty or (int)CellCode.Wall)) || (wc == GateColumn && wr is 1 or EntryRow))
             {
                 return false;
             }
@@ -315,7 +315,7 @@ public static class LevelGenerator
 
         foreach (var (wr, wc) in new[] { (r - dr, c - dc), (r + dc, c + dr), (r - dc, c - dr) })
         {
-            g[wr][wc] = 1;
+            g[wr][wc] = (int)CellCode.Wall;
         }
 
         return true;

@@ -11,14 +11,8 @@ namespace Heft.Game;
 /// </summary>
 public sealed class LevelProof
 {
-    /// <summary>
-    /// The most states one level's proof sees, over all its boards together. The game's own
-    /// levels take a few hundred (the classic one) to a few thousand (the hardest generated
-    /// puzzles), and the generator keeps only boards whose every state it has seen within its own
-    /// bound, so none of its levels can take more than this. A search this large takes a fraction
-    /// of a second and some tens of megabytes.
-    /// </summary>
-    public const int MaxStates = 250_000;
+    /// <summary>The most states one level's proof sees, over all its boards together (<see cref="BoardSolver.MaxStates"/>).</summary>
+    public const int MaxStates = BoardSolver.MaxStates;
 
     /// <summary>
     /// The most states the proofs of one file's levels see together, so that no file keeps a

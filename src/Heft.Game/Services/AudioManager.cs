@@ -3,8 +3,14 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>Turns every sound event into its clip on one source and, when vibration is allowed, a haptic pulse.</summary>
-public sealed class AudioManager : Component
+internal sealed class AudioManager : Component
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
+    /// <summary>Whether a pulse may go with the sound, handed in when the object is built.</summary>
+    internal VibrationSwitch _vibration = null!;
+
     /// <summary>One vibration of 15 ms, for the chime.</summary>
     public static readonly HapticPattern ShortPulse = new("short pulse", new[] { 0, 15 });
 
@@ -18,10 +24,10 @@ public sealed class AudioManager : Component
     public AudioSource? source;
 
     /// <inheritdoc />
-    protected override void OnEnable() => BusSystem.OnSoundPlay += PlaySound;
+    protected override void OnEnable() => _bus.OnSoundPlay += PlaySound;
 
     /// <inheritdoc />
-    protected override void OnDisable() => BusSystem.OnSoundPlay -= PlaySound;
+    protected override void OnDisable() => _bus.OnSoundPlay -= PlaySound;
 
     private void PlaySound(SoundEffects obj)
     {
@@ -42,7 +48,7 @@ public sealed class AudioManager : Component
     private void Play(int clip, HapticPattern pulse)
     {
         source?.PlayOnce(effects[clip]);
-        if (GameManager.Instance.canVibrate)
+        if (_vibration.CanVibrate)
         {
             Scene.Platform.Haptics.Play(pulse);
         }

@@ -11,6 +11,12 @@ namespace Heft.Game;
 /// </summary>
 public sealed class CueCounter : Component, ILateUpdatable
 {
+    /// <summary>The board chain (the character it watches), handed in when the object is built.</summary>
+    internal BoardChain _chain = null!;
+
+    /// <summary>The record of play (whether the level was just lost), handed in when the object is built.</summary>
+    internal PlayRecord _record = null!;
+
     private Player? _player;
     private int _slidesSeen;
     private int _stopsSeen;
@@ -32,8 +38,7 @@ public sealed class CueCounter : Component, ILateUpdatable
     /// <summary>After every simulation frame: takes what the character did and whether the level was just lost.</summary>
     public void LateUpdate()
     {
-        var game = GameManager.Instance;
-        var obj = game.GetPLayer();
+        var obj = _chain.GetPLayer();
         var player = obj == null || obj.IsGone ? null : obj.GetComponent<Player>();
         if (player != _player)
         {
@@ -55,7 +60,7 @@ public sealed class CueCounter : Component, ILateUpdatable
         }
 
         // Only a loss in play leaves its reason; the restart control's give-up leaves none.
-        var lost = game.GetLevelFinishged() && game.GetLoseReason().Length > 0;
+        var lost = _record.GetLevelFinishged() && _record.GetLoseReason().Length > 0;
         if (lost && !_wasLost)
         {
             Losses++;

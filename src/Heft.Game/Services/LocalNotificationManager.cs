@@ -3,7 +3,7 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>Asks the player to come back: every launch schedules one reminder for a day later.</summary>
-public sealed class LocalNotificationManager : Component
+internal sealed class LocalNotificationManager : Component
 {
     /// <summary>The channel reminders go out on; the platform set-up creates it.</summary>
     public const string ChannelId = "channel_id";

@@ -8,8 +8,11 @@ namespace Heft.Game;
 /// to the listener volume and the game manager's vibration flag. Stored options are applied when
 /// the component starts.
 /// </summary>
-public sealed class SettingsManager : Component
+internal sealed class SettingsManager : Component
 {
+    /// <summary>The vibration switch the toggle throws, handed in when the object is built.</summary>
+    internal VibrationSwitch _vibration = null!;
+
     private const string SoundKey = "soundOptions";
     private const string VibrationKey = "vibrationOptions";
     private const int Off = 1;
@@ -68,14 +71,14 @@ public sealed class SettingsManager : Component
         {
             isVibrationOn = false;
             Show(vibrateIcon, soundOffSprite);
-            GameManager.Instance.canVibrate = false;
+            _vibration.CanVibrate = false;
             store.SetInt(VibrationKey, Off);
         }
         else
         {
             isVibrationOn = true;
             Show(vibrateIcon, soundOnSprite);
-            GameManager.Instance.canVibrate = true;
+            _vibration.CanVibrate = true;
             store.SetInt(VibrationKey, On);
         }
 
@@ -90,12 +93,12 @@ public sealed class SettingsManager : Component
         {
             isVibrationOn = false;
             Show(vibrateIcon, soundOffSprite);
-            GameManager.Instance.canVibrate = false;
+            _vibration.CanVibrate = false;
         }
         else
         {
             isVibrationOn = true;
-            GameManager.Instance.canVibrate = true;
+            _vibration.CanVibrate = true;
             Show(vibrateIcon, soundOnSprite);
         }
 

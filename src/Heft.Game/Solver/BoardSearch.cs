@@ -11,7 +11,7 @@ namespace Heft.Game;
 /// <para>The states seen are kept in the order they were found, which is the order they are
 /// expanded in, each with the state and swipe it was reached by; the plan is read back from there.</para>
 /// </summary>
-public sealed class BoardSearch
+internal sealed class BoardSearch
 {
     private static readonly SwipeDirection[] Directions =
         { SwipeDirection.Up, SwipeDirection.Down, SwipeDirection.Left, SwipeDirection.Right };

@@ -5,13 +5,16 @@ namespace Heft.Game;
 /// that opens the board's gate or wins the level (or, for tests and soak runs, that loses it);
 /// a search that would see more than its bound of states gives up (see <see cref="BoardSearch"/>).
 /// </summary>
-public static class BoardSolver
+internal static class BoardSolver
 {
     /// <summary>
-    /// The most states one search sees unless told otherwise: as many as one level's proof may
-    /// take (<see cref="LevelProof.MaxStates"/>).
+    /// The most states one search sees unless told otherwise, and the most one level's proof
+    /// sees over all its boards together. The game's own levels take a few hundred (the classic
+    /// one) to a few thousand (the hardest generated puzzles), and the generator keeps only
+    /// boards whose every state it has seen within its own bound, so none of its levels can take
+    /// more than this. A search this large takes a fraction of a second and some tens of megabytes.
     /// </summary>
-    public const int MaxStates = LevelProof.MaxStates;
+    public const int MaxStates = 250_000;
 
     /// <summary>
     /// The shortest plan across board <paramref name="boardIndex"/> from <paramref name="start"/>,

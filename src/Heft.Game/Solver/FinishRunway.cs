@@ -16,7 +16,7 @@ namespace Heft.Game;
 /// runway is a dead end.
 /// </para>
 /// </summary>
-public sealed class FinishRunway : FinishZone
+internal sealed class FinishRunway : FinishZone
 {
     /// <summary>How far the runway reaches to either side of the zone's column, in lanes.</summary>
     public const int HalfWidth = 1;

@@ -9,7 +9,7 @@ namespace Heft.Game;
 /// boards after this one (each gate passed with its weight leaves the same weight, whatever the
 /// route), the search ends with the plan across this board.
 /// </summary>
-public sealed class HintSearch
+internal sealed class HintSearch
 {
     private readonly LevelModel _model;
     private readonly bool _restIsProven;
@@ -23,7 +23,7 @@ public sealed class HintSearch
     /// <param name="from">Where it stands.</param>
     /// <param name="restIsProven">Whether a proof already wins the boards after this one from the weight its gate leaves.</param>
     /// <param name="maxStates">The most states the search sees, over all its boards.</param>
-    public HintSearch(LevelModel model, int boardIndex, in BoardState from, bool restIsProven, int maxStates = LevelProof.MaxStates)
+    public HintSearch(LevelModel model, int boardIndex, in BoardState from, bool restIsProven, int maxStates = BoardSolver.MaxStates)
     {
         ArgumentNullException.ThrowIfNull(model);
         _model = model;

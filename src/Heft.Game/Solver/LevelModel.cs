@@ -36,7 +36,7 @@ public sealed class LevelModel
     /// one per board from there to the end, or null when the level cannot be won from there (or
     /// the boards left take more than <paramref name="maxStates"/> states to search).
     /// </summary>
-    public IReadOnlyList<BoardPlan>? Solve(int boardIndex, BoardState from, int maxStates = LevelProof.MaxStates)
+    public IReadOnlyList<BoardPlan>? Solve(int boardIndex, BoardState from, int maxStates = BoardSolver.MaxStates)
     {
         var plans = new List<BoardPlan>();
         var state = from;

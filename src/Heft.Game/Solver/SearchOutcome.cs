@@ -1,7 +1,7 @@
 namespace Heft.Game;
 
 /// <summary>How a bounded search of the solver ended.</summary>
-public enum SearchOutcome
+internal enum SearchOutcome
 {
     /// <summary>A plan was found: the shortest one.</summary>
     Found,

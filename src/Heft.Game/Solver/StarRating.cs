@@ -4,7 +4,7 @@ namespace Heft.Game;
 /// Rates a won play by its swipes against the par, the fewest swipes that win the level: three
 /// stars within par, two for a little over it, one for any other win. A level not won earns none.
 /// </summary>
-public static class StarRating
+internal static class StarRating
 {
     /// <summary>The most stars a play can earn.</summary>
     public const int Max = 3;

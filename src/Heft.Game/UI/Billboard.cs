@@ -3,8 +3,12 @@ using Heft.Engine;
 
 namespace Heft.Game;
 
-/// <summary>Keeps its object turned exactly like the main camera, after every frame, so a flat label on it faces the screen.</summary>
-public sealed class Billboard : Component, ILateUpdatable
+/// <summary>
+/// Keeps its object turned exactly like the main camera, after every frame, so a flat label on it
+/// faces the screen. Kept as part of the game's published interface pieces; nothing in the game's
+/// scene carries one, so only its tests use it.
+/// </summary>
+internal sealed class Billboard : Component, ILateUpdatable
 {
     internal Transform? _mainCam;
 

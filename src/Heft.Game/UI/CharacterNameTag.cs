@@ -2,8 +2,12 @@ using Heft.Engine;
 
 namespace Heft.Game;
 
-/// <summary>A character's name tag: a text with an optional background, hidden until shown.</summary>
-public sealed class CharacterNameTag : Component
+/// <summary>
+/// A character's name tag: a text with an optional background, hidden until shown. Kept as part of
+/// the game's published interface pieces; nothing in the game's scene carries one, so only its
+/// tests use it.
+/// </summary>
+internal sealed class CharacterNameTag : Component
 {
     /// <summary>The name.</summary>
     internal UIText? _nameText;

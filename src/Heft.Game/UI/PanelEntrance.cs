@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// shown; only its drawing takes its time: the card waits a moment below the screen, so the end of
 /// the level is seen, then rises into place while the shade behind it deepens.
 /// </summary>
-public sealed class PanelEntrance : Component, IUpdatable
+internal sealed class PanelEntrance : Component, IUpdatable
 {
     /// <summary>How far below its place the card waits, in canvas units.</summary>
     internal const float Drop = 1400f;

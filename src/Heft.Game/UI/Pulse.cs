@@ -4,7 +4,7 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>A short swell of an interface element (the coin pill as a coin lands): it grows a little and settles back.</summary>
-public sealed class Pulse : Component, IUpdatable
+internal sealed class Pulse : Component, IUpdatable
 {
     /// <summary>How much bigger the element grows at the top of the swell.</summary>
     internal float _amount = 0.18f;

@@ -11,6 +11,12 @@ namespace Heft.Game;
 /// </summary>
 public sealed class ReadyCue : Component, ILateUpdatable
 {
+    /// <summary>The board chain (the character it watches), handed in when the object is built.</summary>
+    internal BoardChain _chain = null!;
+
+    /// <summary>The record of play (whether the level is over), handed in when the object is built.</summary>
+    internal PlayRecord _record = null!;
+
     /// <summary>Seconds the "Go!" stays up.</summary>
     internal const float GoSeconds = 0.8f;
 
@@ -80,8 +86,7 @@ public sealed class ReadyCue : Component, ILateUpdatable
 
     private void Watch()
     {
-        var game = GameManager.Instance;
-        var obj = game.GetPLayer();
+        var obj = _chain.GetPLayer();
         var player = obj == null || obj.IsGone ? null : obj.GetComponent<Player>();
         if (player != _player)
         {
@@ -96,7 +101,7 @@ public sealed class ReadyCue : Component, ILateUpdatable
             return;
         }
 
-        var taking = player._canMove && !player._levelDone && !game.GetLevelFinishged();
+        var taking = player._canMove && !player._levelDone && !_record.GetLevelFinishged();
         if (taking && !_wasTaking)
         {
             GoCount++;

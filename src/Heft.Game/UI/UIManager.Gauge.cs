@@ -25,7 +25,7 @@ public sealed partial class UIManager
     {
         // By then the game manager has set the new board's required weight, whichever of us heard the event first.
         yield return new WaitForSeconds(0.1f);
-        _weightUIMultiply = 80 / GameManager.Instance.GetMaxKg();
+        _weightUIMultiply = 80 / _chain.GetMaxKg();
         After(0.6f, TakeArrowWeight);
         EnableGoodArea();
         SetGoodArea();
@@ -41,7 +41,7 @@ public sealed partial class UIManager
         }
 
         _goodArea.LayoutPosition = GoodAreaRest;
-        _goodArea.WorldPosition += new Vector3(_weightUIMultiply * GameManager.Instance.GetRequiredKg(), 0f, 0f);
+        _goodArea.WorldPosition += new Vector3(_weightUIMultiply * _chain.GetRequiredKg(), 0f, 0f);
     }
 
     private void EnableGoodArea() => SetImage(_goodArea, true);

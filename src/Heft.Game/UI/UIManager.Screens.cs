@@ -19,7 +19,7 @@ public sealed partial class UIManager
     /// <summary>The start control: starts the level and closes the main menu panel.</summary>
     public void StartLevel()
     {
-        BusSystem.CallNewLevelStart();
+        _bus.CallNewLevelStart();
         mainMenuPanel?.SetActive(false);
     }
 
@@ -33,12 +33,11 @@ public sealed partial class UIManager
     /// <summary>The puzzles control: plays the puzzle reached, built afresh, and starts it 2 s later.</summary>
     public void StartPuzzles()
     {
-        var game = GameManager.Instance;
-        PlayChosen(game.PlayPuzzle(game.PuzzleReached(), out var error), error);
+        PlayChosen(_selection.PlayPuzzle(_selection.PuzzleReached(), out var error), error);
     }
 
     /// <summary>The daily control: plays today's puzzle, built afresh, and starts it 2 s later.</summary>
-    public void StartDaily() => PlayChosen(GameManager.Instance.PlayDaily(out var error), error);
+    public void StartDaily() => PlayChosen(_selection.PlayDaily(out var error), error);
 
     /// <summary>
     /// Builds and starts the level the game now plays, or, when it could not be made, says why on
@@ -54,9 +53,9 @@ public sealed partial class UIManager
 
         ShowMenuMessage(null);
         mainMenuPanel?.SetActive(false);
-        BusSystem.CallNewLevelLoad();
+        _bus.CallNewLevelLoad();
         WriteLevelText();
-        After(2f, BusSystem.CallNewLevelStart);
+        After(2f, _bus.CallNewLevelStart);
     }
 
     /// <summary>The continue control of both end screens: builds the next level and starts it 2 s later.</summary>
@@ -64,19 +63,19 @@ public sealed partial class UIManager
     {
         endScreenWin?.SetActive(false);
         endScreenLose?.SetActive(false);
-        if (!GameManager.Instance.PrepareNextLevel(out var error))
+        if (!_selection.PrepareNextLevel(out var error))
         {
             // The next puzzle could not be made: back to the menu over the classic level.
-            BusSystem.CallNewLevelLoad();
+            _bus.CallNewLevelLoad();
             WriteLevelText();
             ShowMenuMessage(error);
             ShowMainMenu();
             return;
         }
 
-        BusSystem.CallNewLevelLoad();
+        _bus.CallNewLevelLoad();
         WriteLevelText();
-        After(2f, BusSystem.CallNewLevelStart);
+        After(2f, _bus.CallNewLevelStart);
     }
 
     /// <summary>
@@ -92,7 +91,7 @@ public sealed partial class UIManager
         }
 
         _restarting = true;
-        BusSystem.CallLevelDone(false);
+        _bus.CallLevelDone(false);
         _restarting = false;
         LevelEndContinue();
     }
@@ -132,16 +131,15 @@ public sealed partial class UIManager
 
         _levelEnded = true;
         restartButton?.SetActive(false);
-        var game = GameManager.Instance;
         if (isWin)
         {
-            ShowStars(game.RateLevel(true));
+            ShowStars(_record.RateLevel(true));
             endScreenWin?.SetActive(true);
             StartRoutine(DelayContinueButton());
 
             // The counter shows the reward only as the coins bring it in.
             _coinsPending += WinReward;
-            BusSystem.CallAddCash(WinReward);
+            _bus.CallAddCash(WinReward);
             var origin = (coinSpawnOrigin?.Position ?? default) + EntranceStillToGo(endScreenWin);
             for (var i = 0; i < RewardCoins; i++)
             {
@@ -150,7 +148,7 @@ public sealed partial class UIManager
         }
         else if (!_restarting)
         {
-            WriteLoseReason(game.GetLoseReason());
+            WriteLoseReason(_record.GetLoseReason());
             endScreenLose?.SetActive(true);
         }
 
@@ -223,10 +221,9 @@ public sealed partial class UIManager
     {
         if (levelText != null)
         {
-            var game = GameManager.Instance;
-            levelText.Text = game.Mode == PlayMode.Classic
-                ? string.Format(CultureInfo.InvariantCulture, LevelFormat, (long)game.currentLevel + 1)
-                : game.LevelLabel();
+            levelText.Text = _selection.Mode == PlayMode.Classic
+                ? string.Format(CultureInfo.InvariantCulture, LevelFormat, (long)_progress._currentLevel + 1)
+                : _selection.LevelLabel(_progress._currentLevel);
         }
     }
 }

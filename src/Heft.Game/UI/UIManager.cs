@@ -10,6 +10,21 @@ namespace Heft.Game;
 /// </summary>
 public sealed partial class UIManager : Component
 {
+    /// <summary>The session's event bus, handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
+    /// <summary>What is played (the puzzles and daily controls choose it), handed in when the object is built.</summary>
+    internal PlaySelection _selection = null!;
+
+    /// <summary>The level counter the label shows, handed in when the object is built.</summary>
+    internal Progress _progress = null!;
+
+    /// <summary>The record of play (the stars, what lost the level), handed in when the object is built.</summary>
+    internal PlayRecord _record = null!;
+
+    /// <summary>The board chain (the gauge's weights), handed in when the object is built.</summary>
+    internal BoardChain _chain = null!;
+
     /// <summary>The main menu panel, shown once per run before the first level.</summary>
     public GameObject? mainMenuPanel;
 
@@ -75,29 +90,29 @@ public sealed partial class UIManager : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        BusSystem.OnNewLevelLoad += HandleLevelLoad;
-        BusSystem.OnLevelDone += HandleLevelDone;
-        BusSystem.OnUpdateCoins += HandleUpdateCoins;
-        BusSystem.OnNewLevelStart += SetWeightUI;
-        BusSystem.OnUnlockGate += SetWeightUI;
-        BusSystem.OnMoveArrow += MoveArrow;
-        BusSystem.OnMultiplierTxtChanged += UpdateMultiplierTxt;
-        BusSystem.OnDisableGoodArea += DisableGoodArea;
-        BusSystem.OnNewLevelStart += HandleLevelStart;
+        _bus.OnNewLevelLoad += HandleLevelLoad;
+        _bus.OnLevelDone += HandleLevelDone;
+        _bus.OnUpdateCoins += HandleUpdateCoins;
+        _bus.OnNewLevelStart += SetWeightUI;
+        _bus.OnUnlockGate += SetWeightUI;
+        _bus.OnMoveArrow += MoveArrow;
+        _bus.OnMultiplierTxtChanged += UpdateMultiplierTxt;
+        _bus.OnDisableGoodArea += DisableGoodArea;
+        _bus.OnNewLevelStart += HandleLevelStart;
     }
 
     /// <inheritdoc />
     protected override void OnDisable()
     {
-        BusSystem.OnNewLevelLoad -= HandleLevelLoad;
-        BusSystem.OnLevelDone -= HandleLevelDone;
-        BusSystem.OnUpdateCoins -= HandleUpdateCoins;
-        BusSystem.OnNewLevelStart -= SetWeightUI;
-        BusSystem.OnUnlockGate -= SetWeightUI;
-        BusSystem.OnMoveArrow -= MoveArrow;
-        BusSystem.OnMultiplierTxtChanged -= UpdateMultiplierTxt;
-        BusSystem.OnDisableGoodArea -= DisableGoodArea;
-        BusSystem.OnNewLevelStart -= HandleLevelStart;
+        _bus.OnNewLevelLoad -= HandleLevelLoad;
+        _bus.OnLevelDone -= HandleLevelDone;
+        _bus.OnUpdateCoins -= HandleUpdateCoins;
+        _bus.OnNewLevelStart -= SetWeightUI;
+        _bus.OnUnlockGate -= SetWeightUI;
+        _bus.OnMoveArrow -= MoveArrow;
+        _bus.OnMultiplierTxtChanged -= UpdateMultiplierTxt;
+        _bus.OnDisableGoodArea -= DisableGoodArea;
+        _bus.OnNewLevelStart -= HandleLevelStart;
     }
 
     /// <inheritdoc />

@@ -10,6 +10,9 @@ namespace Heft.Game;
 /// </summary>
 public sealed class WeightLabel : Component, IUpdatable
 {
+    /// <summary>The board chain (the character whose weight it shows), handed in when the object is built.</summary>
+    internal BoardChain _chain = null!;
+
     private UIText? _text;
     private int _shown = int.MinValue;
 
@@ -33,7 +36,7 @@ public sealed class WeightLabel : Component, IUpdatable
 
     private void Show()
     {
-        var player = Scene.FindComponent<GameManager>()?.GetPLayer();
+        var player = _chain.GetPLayer();
         var kg = player == null || player.IsGone ? 0 : player.GetComponent<Player>()?._currWeight ?? 0;
         if (kg == _shown || _text == null)
         {

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 using Heft.Desktop;
-using Heft.Engine;
 using Heft.Scripting;
 using Microsoft.Win32.SafeHandles;
 

@@ -27,8 +27,8 @@ internal sealed class SearchMode
         choice ??= LevelChoice.Classic;
         GameSession Create()
         {
-            var session = GameSession.Create(PlatformServices.CreateRecording(), seed);
-            choice.Apply(session, new SystemCalendar());
+            var session = GameSession.Create(PlatformServices.CreateRecording(), seed, calendar: new SystemCalendar());
+            choice.Apply(session);
             return session;
         }
 

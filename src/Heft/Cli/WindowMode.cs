@@ -75,8 +75,8 @@ internal sealed class WindowMode
             toasts.AddRange(settings.Choice?.Warnings ?? Array.Empty<string>());
 
             bus = new BusLog();
-            var session = GameSession.Create(services.Platform, settings.Seed, bus.Attach);
-            (settings.Choice ?? LevelChoice.Classic).Apply(session, new SystemCalendar());
+            var session = GameSession.Create(services.Platform, settings.Seed, bus.Attach, new SystemCalendar());
+            (settings.Choice ?? LevelChoice.Classic).Apply(session);
             return session;
         }
 

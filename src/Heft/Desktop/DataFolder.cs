@@ -1,5 +1,3 @@
-using Heft.Engine;
-
 namespace Heft.Desktop;
 
 /// <summary>Where the desktop program keeps its files: settings and coins, event logs, reminders.</summary>

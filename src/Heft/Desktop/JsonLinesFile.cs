@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Heft.Engine;
 
 namespace Heft.Desktop;
 

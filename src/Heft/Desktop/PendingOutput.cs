@@ -1,5 +1,3 @@
-using Heft.Engine;
-
 namespace Heft.Desktop;
 
 /// <summary>

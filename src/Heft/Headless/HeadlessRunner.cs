@@ -34,8 +34,8 @@ public static class HeadlessRunner
             using var hold = DataFolderLock.Take(dataDir);
             var services = DesktopServices.Open(dataDir, options.Warnings, options.LocalNow);
             var bus = new BusLog();
-            var session = GameSession.Create(services.Platform, options.Seed, bus.Attach);
-            var refused = (options.Choice ?? LevelChoice.Classic).Apply(session, new SystemCalendar(options.LocalNow));
+            var session = GameSession.Create(services.Platform, options.Seed, bus.Attach, new SystemCalendar(options.LocalNow));
+            var refused = (options.Choice ?? LevelChoice.Classic).Apply(session);
             if (refused != null)
             {
                 throw new InvalidOperationException(refused);
@@ -68,7 +68,7 @@ public static class HeadlessRunner
         {
             Directory.Delete(dir, recursive: true);
         }
-        catch (Exception e) when (Heft.Engine.FileErrors.IsFileError(e))
+        catch (Exception e) when (Heft.Desktop.FileErrors.IsFileError(e))
         {
             // A leftover temporary folder harms no one.
         }

@@ -142,32 +142,8 @@ public static class RunReport
             return;
         }
 
-        var level = game.Level;
-        w.WriteStartObject("level");
-        w.WriteString("name", level.Name);
-        w.WriteStartArray("boards");
-        for (var b = 0; b < level.Boards.Count; b++)
-        {
-            w.WriteStartArray();
-            var board = level.Boards[b];
-            for (var r = 0; r < board.Length; r++)
-            {
-                w.WriteStringValue(LevelFile.Row(board[r]));
-            }
-
-            w.WriteEndArray();
-        }
-
-        w.WriteEndArray();
-        w.WriteStartArray("weights");
-        for (var i = 0; i < level.Weights.Count; i++)
-        {
-            w.WriteNumberValue(level.Weights[i]);
-        }
-
-        w.WriteEndArray();
-        w.WriteNumber("maxKg", level.MaxKg);
-        w.WriteEndObject();
+        w.WritePropertyName("level");
+        LevelFile.WriteLevel(w, game.Level);
     }
 
     private static void WritePlayer(Utf8JsonWriter w, PlayerSnapshot? player)

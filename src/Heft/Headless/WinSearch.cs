@@ -96,7 +96,7 @@ public static class WinSearch
             var random = new Random(i);
             var feed = ScriptFormat.Parse(script);
             var session = create();
-            var goal = new Goal(gates);
+            var goal = new Goal(session.Bus, gates);
             while (session.Scene.Time.TimeAsDouble < feed.LastInputTime + 5 && goal.Result == null)
             {
                 feed.Apply(session, session.Scene.Time.TimeAsDouble);
@@ -159,7 +159,7 @@ public static class WinSearch
     private static Outcome Replay(List<string> swipes, int gates, Func<GameSession> create)
     {
         var session = create();
-        var goal = new Goal(gates);
+        var goal = new Goal(session.Bus, gates);
         var frame = 0L;
         var text = new StringBuilder();
         try
@@ -239,18 +239,20 @@ public static class WinSearch
     // Watches the bus for the goal: the level won, or the given number of gates passed; a loss ends it.
     private sealed class Goal
     {
+        private readonly BusSystem _bus;
         private readonly int _gates;
         private int _passed;
 
-        public Goal(int gates)
+        public Goal(BusSystem bus, int gates)
         {
+            _bus = bus;
             _gates = gates;
-            BusSystem.Raised += OnRaised;
+            _bus.Raised += OnRaised;
         }
 
         public bool? Result { get; private set; }
 
-        public void Detach() => BusSystem.Raised -= OnRaised;
+        public void Detach() => _bus.Raised -= OnRaised;
 
         private void OnRaised(string name, object? payload)
         {

@@ -100,19 +100,19 @@ public sealed class LevelChoice
     }
 
     /// <summary>
-    /// Gives the game <paramref name="session"/> the chosen level and the calendar; returns the
-    /// reason when the level cannot be made (the game then stays classic).
+    /// Gives the game <paramref name="session"/> the chosen level (the daily puzzle of the chosen
+    /// date as if it were today); returns the reason when the level cannot be made (the game then
+    /// stays classic).
     /// </summary>
-    public string? Apply(GameSession session, ICalendar calendar)
+    public string? Apply(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
         var game = session.Game;
-        game.calendar = Mode == PlayMode.Daily ? new FixedCalendar(Date) : calendar;
         string? error = null;
         var made = Mode switch
         {
             PlayMode.Puzzle => game.PlayPuzzle(Number, out error),
-            PlayMode.Daily => game.PlayDaily(out error),
+            PlayMode.Daily => game.PlayDaily(Date, out error),
             PlayMode.File => game.PlayFile(Levels ?? throw new InvalidOperationException("The level file was not read."), 0, out error),
             _ => true,
         };

@@ -11,17 +11,17 @@ public class BoardChainTests
         var s = GameSession.Create();
         s.Advance(0.9);
         var game = s.Game;
-        Assert.Equal(5, game._boardList.Count);
+        Assert.Equal(5, game.Chain._boardList.Count);
         for (var i = 0; i < 5; i++)
         {
-            Assert.Equal(Vector3.Zero, game._boardList[i].Transform.Position);
+            Assert.Equal(Vector3.Zero, game.Chain._boardList[i].Transform.Position);
         }
 
         s.Advance(0.2);
         float[] expected = { -10, 0, 10, 20, 30 };
         for (var i = 0; i < 5; i++)
         {
-            var board = game._boardList[i];
+            var board = game.Chain._boardList[i];
             Assert.Equal(new Vector3(0, 0, expected[i]), board.Transform.Position);
             Assert.Same(game.levelMan!.playzone!.Transform, board.Transform.Parent);
             Assert.True(board.FindDescendant("Board")!.GetComponent<Renderer>()!.Enabled);
@@ -35,9 +35,9 @@ public class BoardChainTests
         Assert.Equal(15, game.GetTotalFood());
 
         // Only the board's own uneaten food leaves the list.
-        game.RemoveFood(game._gates[0]);
+        game.RemoveFood(game.Chain._gates[0]);
         Assert.Equal(15, game.GetTotalFood());
-        game.RemoveFood(game._totalFood[3]);
+        game.RemoveFood(game.Chain._totalFood[3]);
         Assert.Equal(14, game.GetTotalFood());
     }
 }
@@ -55,8 +55,8 @@ public class GateProgressionTests
         for (var k = 1; k < 4; k++)
         {
             game.UnlockGate();
-            Assert.Equal(k, game._currBoardIndex);
-            Assert.Equal(k, game._activeGate);
+            Assert.Equal(k, game.Chain._currBoardIndex);
+            Assert.Equal(k, game.Chain._activeGate);
             Assert.Equal(expected[k], LevelSteps.GateLabel(game, k));
             Assert.Equal(int.Parse(expected[k], System.Globalization.CultureInfo.InvariantCulture), game.GetRequiredKg());
             Assert.Equal(10, game.GetMaxKg());
@@ -64,7 +64,7 @@ public class GateProgressionTests
 
         // Past board 3's gate play is on the finish board: nothing is asked and no gate is written.
         game.UnlockGate();
-        Assert.Equal(4, game._currBoardIndex);
+        Assert.Equal(4, game.Chain._currBoardIndex);
         Assert.Equal(0, game.GetRequiredKg());
         Assert.Equal("-6", LevelSteps.GateLabel(game, 3));
         Assert.False(game.GetLevelFinishged());
@@ -75,28 +75,28 @@ public class GateProgressionTests
     {
         var s = LevelSteps.Started();
         var game = s.Game;
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         game.UnlockGate();
 
-        Assert.Equal(1, game._currBoardIndex);
-        Assert.Equal(1, game._activeGate);
+        Assert.Equal(1, game.Chain._currBoardIndex);
+        Assert.Equal(1, game.Chain._activeGate);
         Assert.Equal(-5, game.GetRequiredKg());
         Assert.Equal(15, game.GetTotalFood());
-        foreach (var food in game._totalFood)
+        foreach (var food in game.Chain._totalFood)
         {
-            Assert.Same(game._boardList[1].Transform, food.Transform.Parent);
+            Assert.Same(game.Chain._boardList[1].Transform, food.Transform.Parent);
         }
 
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnUnlockGate)));
         Assert.Equal(0, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone)));
 
-        var backDoor = game._backDoors[0];
+        var backDoor = game.Chain._backDoors[0];
         s.Advance(1.4);
         Assert.False(backDoor.ActiveSelf);
         s.Advance(0.2);
         Assert.True(backDoor.ActiveSelf);
         Assert.True(backDoor.GetComponent<BoxCollider>()!.IsActiveAndEnabled);
-        Assert.False(game._backDoors[1].ActiveSelf);
+        Assert.False(game.Chain._backDoors[1].ActiveSelf);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class GateProgressionTests
         s.Advance(0.5);
         s.Player!._levelDone = true;
         s.Advance(1.5);
-        Assert.False(game._backDoors[0].ActiveSelf);
+        Assert.False(game.Chain._backDoors[0].ActiveSelf);
     }
 
     [Fact]
@@ -119,24 +119,28 @@ public class GateProgressionTests
         s.Advance(2.1);
         LevelSteps.Start(s);
         var game = s.Game;
-        Assert.Equal(2, game._boardList.Count);
-        Assert.Null(game._bonusCam);
-        var log = LevelSteps.Record();
+        Assert.Equal(2, game.Chain._boardList.Count);
+        Assert.Null(game.View._bonusCam);
+        var log = LevelSteps.Record(s.Bus);
 
         game.UnlockGate();
         s.Advance(2);
-        Assert.True(game._backDoors[0].ActiveSelf);
+        Assert.True(game.Chain._backDoors[0].ActiveSelf);
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnUnlockGate)));
 
         game.UnlockGate();
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnUnlockGate)));
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), true));
-        Assert.Equal(1, game._activeGate);
+        Assert.Equal(1, game.Chain._activeGate);
         Assert.True(game.GetLevelFinishged());
         s.Advance(2);
-        Assert.Single(game._backDoors);
+        Assert.Single(game.Chain._backDoors);
 
+        // Asking whether the chain is at its end only answers; the character's own check right
+        // after the gate declares the classic win once more.
         Assert.True(game.CheckEndGame());
+        Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), true));
+        Assert.True(game.Chain.ConfirmEndAfterGate());
         Assert.Equal(2, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), true));
         Assert.Equal(0, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone), false));
     }
@@ -146,16 +150,16 @@ public class GateProgressionTests
     {
         var s = LevelSteps.Started();
         var game = s.Game;
-        var boards = new List<GameObject>(game._boardList);
-        var gates = game._gates.Count;
+        var boards = new List<GameObject>(game.Chain._boardList);
+        var gates = game.Chain._gates.Count;
         var food = game.GetTotalFood();
         game.levelMan!.levelList.Clear();
 
-        var error = Assert.Throws<InvalidOperationException>(BusSystem.CallNewLevelLoad);
+        var error = Assert.Throws<InvalidOperationException>(s.Bus.CallNewLevelLoad);
         Assert.Equal("Level list is empty!", error.Message);
         s.Advance(1.5);
-        Assert.Equal(boards, game._boardList);
-        Assert.Equal(gates, game._gates.Count);
+        Assert.Equal(boards, game.Chain._boardList);
+        Assert.Equal(gates, game.Chain._gates.Count);
         Assert.Equal(food, game.GetTotalFood());
         Assert.Equal(5, game.levelMan.playzone!.Transform.ChildCount);
         foreach (var board in boards)
@@ -173,9 +177,9 @@ public class GateProgressionTests
         var s = LevelSteps.Started();
         var game = s.Game;
         var oldPlayer = game.GetPLayer()!;
-        var oldBoards = new List<GameObject>(game._boardList);
-        BusSystem.CallNewLevelLoad();
-        Assert.Empty(game._gates);
+        var oldBoards = new List<GameObject>(game.Chain._boardList);
+        s.Bus.CallNewLevelLoad();
+        Assert.Empty(game.Chain._gates);
         Assert.Equal(0, game.GetTotalFood());
         s.Advance(1.1);
         foreach (var board in oldBoards)
@@ -185,10 +189,10 @@ public class GateProgressionTests
 
         Assert.True(oldPlayer.IsDestroyed);
         Assert.NotSame(oldPlayer, game.GetPLayer());
-        Assert.Equal(5, game._boardList.Count);
+        Assert.Equal(5, game.Chain._boardList.Count);
         Assert.Equal(5, game.levelMan!.playzone!.Transform.ChildCount);
-        Assert.Equal(new System.Numerics.Vector3(0, 0, -10), game._boardList[0].Transform.Position);
-        Assert.Same(game._boardList[0].Transform, game.GetPLayer()!.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(0, 0, -10), game.Chain._boardList[0].Transform.Position);
+        Assert.Same(game.Chain._boardList[0].Transform, game.GetPLayer()!.Transform.Parent);
     }
 }
 
@@ -207,7 +211,7 @@ public class QuickRestartTests
 
         var game = s.Game;
         s.Swipe("Up");
-        while (game._currBoardIndex == 0)
+        while (game.Chain._currBoardIndex == 0)
         {
             s.Advance(0.05);
         }
@@ -216,9 +220,9 @@ public class QuickRestartTests
         Assert.True(s.Press(ControlNames.Restart));
         s.Advance(2.6);
 
-        Assert.Equal(0, game._currBoardIndex);
-        Assert.Equal(4, game._backDoors.Count);
-        Assert.All(game._backDoors, door => Assert.False(door.ActiveSelf));
+        Assert.Equal(0, game.Chain._currBoardIndex);
+        Assert.Equal(4, game.Chain._backDoors.Count);
+        Assert.All(game.Chain._backDoors, door => Assert.False(door.ActiveSelf));
 
         // The new level's first gate can be won as usual.
         s.Advance(2.1);
@@ -228,6 +232,6 @@ public class QuickRestartTests
             s.Advance(1);
         }
 
-        Assert.Equal(1, game._currBoardIndex);
+        Assert.Equal(1, game.Chain._currBoardIndex);
     }
 }

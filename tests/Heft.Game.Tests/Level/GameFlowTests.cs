@@ -32,9 +32,9 @@ public class GameFlowTests
         Assert.Equal((ProgressionStatus.Start, text), analytics.Events[^1]);
         Assert.Equal(("started", stored % 5), publisher.Events[^1]);
         var saves = store.SaveCount;
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
 
-        BusSystem.CallLevelDone(win);
+        s.Bus.CallLevelDone(win);
         Assert.True(game.GetLevelFinishged());
         Assert.Equal(next, game.currentLevel);
         Assert.Equal(win ? next : stored, store.GetInt(Constants.CURRENT_LEVEL));
@@ -43,12 +43,12 @@ public class GameFlowTests
         Assert.Equal((win ? ProgressionStatus.Complete : ProgressionStatus.Fail, text), analytics.Events[^1]);
         Assert.Equal(win ? "complete" : "failed", publisher.Events[^1].Event);
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnSoundPlay), win ? SoundEffects.Win : SoundEffects.Wrong));
-        Assert.False(game._followCam!.ActiveSelf);
+        Assert.False(game.View._followCam!.ActiveSelf);
 
         // Any later end of the same level is ignored, whatever it says.
         var events = analytics.Events.Count;
-        BusSystem.CallLevelDone(!win);
-        BusSystem.CallLevelDone(win);
+        s.Bus.CallLevelDone(!win);
+        s.Bus.CallLevelDone(win);
         Assert.Equal(next, game.currentLevel);
         Assert.Equal(events, analytics.Events.Count);
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnSoundPlay)));
@@ -66,7 +66,7 @@ public class GameFlowTests
         {
             seen.Add(s.Game.currentLevel);
             labels.Add(label?.Text ?? "no label");
-            BusSystem.CallLevelDone(true);
+            s.Bus.CallLevelDone(true);
             s.Advance(3);
             Assert.True(s.Press(ControlNames.ContinueWin));
             s.Advance(2.1);
@@ -84,17 +84,17 @@ public class GameFlowTests
         var s = LevelSteps.Started();
         var game = s.Game;
         var plane = s.Scene.Find("Plane")!.GetComponent<Renderer>()!;
-        Assert.True(game._environments.Count >= 2);
+        Assert.True(game.View._environments.Count >= 2);
         var used = new List<Material?> { plane.SharedMaterial };
         for (var i = 0; i < 4; i++)
         {
-            BusSystem.CallNewLevelStart();
+            s.Bus.CallNewLevelStart();
             used.Add(plane.SharedMaterial);
         }
 
         for (var i = 0; i < used.Count; i++)
         {
-            Assert.Same(game._environments[i % game._environments.Count], used[i]);
+            Assert.Same(game.View._environments[i % game.View._environments.Count], used[i]);
         }
     }
 
@@ -106,18 +106,18 @@ public class GameFlowTests
         var brain = s.Scene.Find("Main Camera")!.GetComponent<CameraBrain>()!;
         var cameraPos = game.GetPLayer()!.Transform.FindChild("CameraPos");
         Assert.NotNull(cameraPos);
-        var follow = game._followCam!.GetComponent<VirtualCamera>()!;
+        var follow = game.View._followCam!.GetComponent<VirtualCamera>()!;
         Assert.Same(cameraPos, follow.Follow);
-        Assert.Same(cameraPos, game._closeUpCam!.Follow);
+        Assert.Same(cameraPos, game.View._closeUpCam!.Follow);
         s.Advance(0.1);
         Assert.Same(follow, brain.Active);
 
-        BusSystem.CallLevelDone(false);
+        s.Bus.CallLevelDone(false);
         s.Advance(0.1);
-        Assert.Same(game._closeUpCam, brain.Active);
-        Assert.True(game._closeUpCam.Priority < follow.Priority);
+        Assert.Same(game.View._closeUpCam, brain.Active);
+        Assert.True(game.View._closeUpCam.Priority < follow.Priority);
 
-        BusSystem.CallNewLevelLoad();
+        s.Bus.CallNewLevelLoad();
         s.Advance(2);
         LevelSteps.Start(s);
         s.Advance(0.1);
@@ -132,9 +132,9 @@ public class GameFlowTests
         store.SetInt(Constants.CURRENT_CASH, 250);
         var s = StartedWith(store);
         Assert.Equal(250, s.Game.cash);
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         var saves = store.SaveCount;
-        BusSystem.CallAddCash(100);
+        s.Bus.CallAddCash(100);
         Assert.Equal(350, store.GetInt(Constants.CURRENT_CASH));
         Assert.Equal(saves + 1, store.SaveCount);
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnUpdateCoins), 350));
@@ -151,9 +151,9 @@ public class GameFlowTests
         var store = new MemoryStore();
         store.SetInt(Constants.CURRENT_CASH, stored);
         var s = StartedWith(store);
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
 
-        BusSystem.CallAddCash(gain);
+        s.Bus.CallAddCash(gain);
 
         Assert.Equal(total, s.Game.cash);
         Assert.Equal(total, store.GetInt(Constants.CURRENT_CASH));
@@ -171,7 +171,7 @@ public class GameFlowTests
         Assert.Equal((0, 0), (s.Game.currentLevel, s.Game.cash));
         Assert.Equal("Level 1", s.Scene.Find("LevelText")?.GetComponent<UIText>()?.Text);
         Assert.Equal((ProgressionStatus.Start, "0"), ((RecordingAnalytics)s.Platform.Analytics).Events[^1]);
-        BusSystem.CallAddCash(100);
+        s.Bus.CallAddCash(100);
         Assert.Equal(100, store.GetInt(Constants.CURRENT_CASH));
     }
 
@@ -191,19 +191,31 @@ public class GameFlowTests
         Assert.Single(first.Scene.All<GameManager>());
         second.Advance(2.5);
         Assert.Equal(2.5, first.Scene.Time.TimeAsDouble, 3);
-        BusSystem.Reset();
+    }
+
+    [Fact]
+    public async Task ASessionBuiltElsewhere_LeavesThisInstanceAlone()
+    {
+        var mine = GameSession.Create();
+        var (theirs, theirInstance) = await Task.Run(() =>
+        {
+            var session = GameSession.Create(seed: 3);
+            return (session.Game, GameManager.Instance);
+        });
+
+        Assert.Same(theirs, theirInstance);
+        Assert.NotSame(theirs, mine.Game);
+        Assert.Same(mine.Game, GameManager.Instance);
     }
 
     [Fact]
     public void Instance_WithoutAGameManager_CreatesOne_AndKeepsIt()
     {
-        BusSystem.Reset();
         var scene = new Scene();
         GameManager.UseScene(scene);
         var first = GameManager.Instance;
         Assert.Equal("GameManager", first.GameObject.Name);
         Assert.Same(first, GameManager.Instance);
         Assert.Single(scene.All<GameManager>());
-        BusSystem.Reset();
     }
 }

@@ -113,7 +113,7 @@ public class LayoutGeometryTests
     {
         var (s, mover) = Prepared();
         var game = s.Game;
-        var gate = game._gates[board];
+        var gate = game.Chain._gates[board];
         var start = LevelSteps.Cell(game, board, 1, 4, 1f) + new Vector3(offset, 0, offset);
         mover.Transform.Position = start;
 
@@ -143,7 +143,7 @@ public class LayoutGeometryTests
         Assert.InRange(box.Min.Z, row8.Z - 0.5f, row8.Z + 0.5f);
         Assert.InRange(box.Max.Z, row8.Z - 0.5f, row8.Z + 0.5f);
         var walls = new List<BoxCollider>();
-        game._boardList[board + 1].GetComponentsInChildren(walls);
+        game.Chain._boardList[board + 1].GetComponentsInChildren(walls);
         foreach (var wall in walls)
         {
             var inRow8 = MathF.Abs(wall.Transform.Position.Z - row8.Z) < 0.01f;
@@ -157,8 +157,8 @@ public class LayoutGeometryTests
     private static Dictionary<(int, int), GameObject> FoodGrid(GameManager game, int board)
     {
         var result = new Dictionary<(int, int), GameObject>();
-        var origin = game._boardList[board].Transform.FindDescendant("BlockStart")!.Position;
-        var t = game._boardList[board].Transform;
+        var origin = game.Chain._boardList[board].Transform.FindDescendant("BlockStart")!.Position;
+        var t = game.Chain._boardList[board].Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).GameObject;
@@ -183,5 +183,5 @@ public class LayoutGeometryTests
         return code != 1 && code != 2 && code != 3;
     }
 
-    private static int[][] Layout(int board) => GameManager.Layouts[board];
+    private static int[][] Layout(int board) => BoardLayouts.Copy(board);
 }

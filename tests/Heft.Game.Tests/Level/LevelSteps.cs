@@ -30,20 +30,20 @@ internal static class LevelSteps
         // the way the continue control starts them.
         if (!s.Press(ControlNames.Start))
         {
-            BusSystem.CallNewLevelStart();
+            s.Bus.CallNewLevelStart();
         }
     }
 
     /// <summary>The world position of the grid cell (row, column) of board <paramref name="board"/>.</summary>
     public static Vector3 Cell(GameManager game, int board, int row, int column, float height) =>
-        game._boardList[board].Transform.FindDescendant("BlockStart")!.Position + new Vector3(column, height, -row);
+        game.Chain._boardList[board].Transform.FindDescendant("BlockStart")!.Position + new Vector3(column, height, -row);
 
     /// <summary>The label text of gate <paramref name="index"/>.</summary>
     public static string GateLabel(GameManager game, int index) =>
-        game._gates[index].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
+        game.Chain._gates[index].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
 
     /// <summary>Records every bus raise by name and payload from now on.</summary>
-    public static List<(string Event, object? Payload)> Record() => BusLog.Record();
+    public static List<(string Event, object? Payload)> Record(BusSystem bus) => BusLog.Record(bus);
 
     /// <summary>The number of raises of <paramref name="name"/> (with <paramref name="payload"/> when given).</summary>
     public static int Count(List<(string Event, object? Payload)> log, string name, object? payload = null) =>

@@ -15,8 +15,8 @@ public class LoaderTests
         loader.levelList.Add(other);
         s.Advance(1.1);
         Assert.Equal(3, loader.GetLevelLenght());
-        Assert.Equal(5, s.Game._boardList.Count);
-        Assert.All(s.Game._boardList, b => Assert.Equal(BoardTemplate.Name, b.Name));
+        Assert.Equal(5, s.Game.Chain._boardList.Count);
+        Assert.All(s.Game.Chain._boardList, b => Assert.Equal(BoardTemplate.Name, b.Name));
         Assert.Null(s.Scene.Find("Other"));
     }
 
@@ -27,11 +27,11 @@ public class LoaderTests
         s.Game.levelMan!._totalLevels = 6;
         s.Advance(1.5);
         var game = s.Game;
-        Assert.Equal(6, game._boardList.Count);
+        Assert.Equal(6, game.Chain._boardList.Count);
         Assert.Equal(6, game.levelMan!.GetLayoutIndex());
         for (var b = 4; b < 6; b++)
         {
-            var children = game._boardList[b].Transform;
+            var children = game.Chain._boardList[b].Transform;
             var walls = 0;
             var finishes = 0;
             for (var i = 0; i < children.ChildCount; i++)
@@ -44,7 +44,7 @@ public class LoaderTests
             Assert.Equal((16, 1), (walls, finishes));
         }
 
-        Assert.Equal(5, game._backDoors.Count);
+        Assert.Equal(5, game.Chain._backDoors.Count);
     }
 
     [Fact]
@@ -52,13 +52,13 @@ public class LoaderTests
     {
         var s = LevelSteps.Loaded();
         var loader = s.Game.levelMan!;
-        BusSystem.CallOnResetPosition();
+        s.Bus.CallOnResetPosition();
         Assert.True(loader._reachedEnd);
-        BusSystem.CallNewLevelLoad();
+        s.Bus.CallNewLevelLoad();
         Assert.False(loader._reachedEnd);
         s.Advance(1.1);
-        Assert.Equal(-10f, s.Game._boardList[0].Transform.Position.Z);
-        Assert.Equal(30f, s.Game._boardList[4].Transform.Position.Z);
+        Assert.Equal(-10f, s.Game.Chain._boardList[0].Transform.Position.Z);
+        Assert.Equal(30f, s.Game.Chain._boardList[4].Transform.Position.Z);
     }
 
     [Fact]
@@ -67,13 +67,13 @@ public class LoaderTests
         var s = GameSession.Create();
         s.Advance(0.3);
         var game = s.Game;
-        var built = new List<GameObject>(game._boardList);
+        var built = new List<GameObject>(game.Chain._boardList);
         Assert.InRange(built.Count, 1, 4);
         game.levelMan!.levelList.Clear();
-        Assert.Throws<InvalidOperationException>(BusSystem.CallNewLevelLoad);
+        Assert.Throws<InvalidOperationException>(s.Bus.CallNewLevelLoad);
 
         s.Advance(1.5);
-        Assert.Equal(built, game._boardList);
+        Assert.Equal(built, game.Chain._boardList);
         Assert.All(built, b => Assert.False(b.IsGone));
         Assert.False(s.Scene.Timers.IsRepeating(game.levelMan, nameof(LevelManager.SpawnBoard)));
     }
@@ -83,15 +83,15 @@ public class LoaderTests
     {
         var s = GameSession.Create();
         s.Advance(0.5);
-        BusSystem.CallNewLevelLoad();
+        s.Bus.CallNewLevelLoad();
         s.Advance(0.9);
         var game = s.Game;
-        Assert.Equal(5, game._boardList.Count);
-        Assert.All(game._boardList, b => Assert.Equal(System.Numerics.Vector3.Zero, b.Transform.Position));
+        Assert.Equal(5, game.Chain._boardList.Count);
+        Assert.All(game.Chain._boardList, b => Assert.Equal(System.Numerics.Vector3.Zero, b.Transform.Position));
         s.Advance(0.2);
-        Assert.Equal(5, game._boardList.Count);
-        Assert.Equal(-10f, game._boardList[0].Transform.Position.Z);
-        Assert.Equal(30f, game._boardList[4].Transform.Position.Z);
+        Assert.Equal(5, game.Chain._boardList.Count);
+        Assert.Equal(-10f, game.Chain._boardList[0].Transform.Position.Z);
+        Assert.Equal(30f, game.Chain._boardList[4].Transform.Position.Z);
         Assert.Equal(5, game.levelMan!.playzone!.Transform.ChildCount);
     }
 }

@@ -14,10 +14,10 @@ public class GateTests
     public void BigGate_CountsItsLabelDown_TakingAKiloPerCount(string label, int kilos, string finalLabel)
     {
         var s = LevelSteps.Started();
-        var gate = s.Game._gates[0].GetComponent<Gate>()!;
+        var gate = s.Game.Chain._gates[0].GetComponent<Gate>()!;
         gate.SetKgTxt(label);
         var weight = s.Player!._currWeight;
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
 
         gate.HandleUnlock();
         Assert.Equal(1, LevelSteps.Count(log, nameof(BusSystem.OnSoundPlay), SoundEffects.Win));
@@ -34,7 +34,7 @@ public class GateTests
     public void BigGate_Bursts_AfterASecond_AndIsGoneAfterOnePointTwo()
     {
         var s = LevelSteps.Started();
-        var gateObj = s.Game._gates[0];
+        var gateObj = s.Game.Chain._gates[0];
         var gate = gateObj.GetComponent<Gate>()!;
         var burst = gateObj.GetComponentInChildren<ParticleEffect>()!;
         Assert.Equal("5", gate._kgTxt!.Text);
@@ -60,10 +60,10 @@ public class GateTests
     public void BigGate_ReachedAsTheLevelEnds_StopsCounting_ButNeitherBurstsNorGoes()
     {
         var s = LevelSteps.Started();
-        var gateObj = s.Game._gates[0];
+        var gateObj = s.Game.Chain._gates[0];
         var gate = gateObj.GetComponent<Gate>()!;
         gate.SetKgTxt("30");
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         gate.HandleUnlock();
         s.Advance(0.5);
         s.Player!._levelDone = true;
@@ -81,9 +81,9 @@ public class GateTests
     public void SmallGate_Opens_WithOnlyItsWinSound()
     {
         var s = LevelSteps.Started();
-        var gateObj = s.Game._gates[1];
+        var gateObj = s.Game.Chain._gates[1];
         var gate = gateObj.GetComponent<Gate>()!;
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         gate.HandleUnlock();
         gate.DisableColl();
         s.Advance(2);
@@ -102,7 +102,7 @@ public class GateTests
     {
         var s = GameSession.Create();
         s.Advance(0.9);
-        var gateObj = s.Game._gates[0];
+        var gateObj = s.Game.Chain._gates[0];
         var gate = gateObj.GetComponent<Gate>()!;
         Assert.Equal(2, gate._indicatorTweens.Count);
         Assert.All(gate._indicatorTweens, t => Assert.False(t.IsPlaying));
@@ -124,7 +124,7 @@ public class FoodTests
     private static GameObject FoodAt(GameManager game, int board, int row, int column)
     {
         var cell = LevelSteps.Cell(game, board, row, column, 0.78f);
-        var t = game._boardList[board].Transform;
+        var t = game.Chain._boardList[board].Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).GameObject;
@@ -148,7 +148,7 @@ public class FoodTests
         Assert.Equal(healthy, component.CheckFoodType());
         var visual = food.FindDescendant(healthy ? "Healthy" : "Unhealthy")!;
         var burst = visual.GetComponentInChildren<ParticleEffect>()!;
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
 
         s.Player!.Transform.Position = food.Transform.Position + new Vector3(0, 0.22f, 0);
         s.Advance(0.05);
@@ -168,7 +168,7 @@ public class FoodTests
     {
         var s = LevelSteps.Started();
         var food = FoodAt(s.Game, 0, 1, 3);
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         var thing = s.Scene.CreateObject("Crate");
         thing.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1, 0.5f);
         thing.AddComponent<PhysicsBody>();

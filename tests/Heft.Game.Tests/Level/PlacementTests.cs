@@ -31,7 +31,7 @@ public class PlacementTests
     {
         var s = LevelSteps.Loaded();
         int w = 0, h = 0, u = 0;
-        foreach (var child in Children(s.Game._boardList[board]))
+        foreach (var child in Children(s.Game.Chain._boardList[board]))
         {
             if (child.GetComponent<Block>() != null && child.ActiveSelf && child.Transform.LocalScale == new Vector3(1f, 1.5f, 1f))
             {
@@ -76,12 +76,12 @@ public class PlacementTests
         s.Advance(0.2);
         Assert.True(player.GetComponent<Collider>()!.Enabled);
 
-        var board = game._boardList[0];
+        var board = game.Chain._boardList[0];
         var origin = board.FindDescendant("BlockStart")!.Transform.Position;
         Assert.Same(board.Transform, player.Transform.Parent);
         AssertNear(origin + new Vector3(4, 1, -8), player.Transform.Position);
 
-        var gate = game._gates[0];
+        var gate = game.Chain._gates[0];
         Assert.Same(board.Transform, gate.Transform.Parent);
         AssertNear(origin + new Vector3(4, 1, 0), gate.Transform.Position);
         Assert.True(gate.GetComponent<Gate>()!.GetIsBigGate());
@@ -98,10 +98,10 @@ public class PlacementTests
         Assert.False(rowOneFood[0].GetComponent<Food>()!.CheckFoodType());
 
         // Layout 0 closes its near end with walls and has no back door; the other four boards have one each.
-        Assert.Equal(4, game._backDoors.Count);
+        Assert.Equal(4, game.Chain._backDoors.Count);
         for (var i = 0; i < 4; i++)
         {
-            Assert.Same(game._boardList[i + 1].Transform, game._backDoors[i].Transform.Parent);
+            Assert.Same(game.Chain._boardList[i + 1].Transform, game.Chain._backDoors[i].Transform.Parent);
         }
     }
 
@@ -110,10 +110,10 @@ public class PlacementTests
     {
         var s = LevelSteps.Loaded();
         var game = s.Game;
-        var board = game._boardList[1];
+        var board = game.Chain._boardList[1];
         var origin = board.FindDescendant("BlockStart")!.Transform.Position;
 
-        var gate = game._gates[1].GetComponent<Gate>()!;
+        var gate = game.Chain._gates[1].GetComponent<Gate>()!;
         Assert.False(gate.GetIsBigGate());
         Assert.False(gate.GetComponent<Renderer>()!.Enabled);
         Assert.False(gate.GameObject.FindDescendant("Bridge")!.GetComponent<Renderer>()!.Enabled);
@@ -128,14 +128,14 @@ public class PlacementTests
             Assert.False(thinBlocks[i].GetComponent<BoxCollider>()!.Enabled);
         }
 
-        var backDoor = game._backDoors[0];
+        var backDoor = game.Chain._backDoors[0];
         Assert.Same(board.Transform, backDoor.Transform.Parent);
         AssertNear(origin + new Vector3(4, 1, -10), backDoor.Transform.Position);
         Assert.Equal(new Vector3(1f, 1.5f, 1f), backDoor.Transform.LocalScale);
         Assert.False(backDoor.ActiveSelf);
 
         // The hidden back door of board 1 stands exactly on the cell of board 0's gate.
-        AssertNear(game._gates[0].Transform.Position, backDoor.Transform.Position);
+        AssertNear(game.Chain._gates[0].Transform.Position, backDoor.Transform.Position);
     }
 
     [Fact]
@@ -143,15 +143,15 @@ public class PlacementTests
     {
         var s = LevelSteps.Loaded();
         var game = s.Game;
-        var board = game._boardList[4];
+        var board = game.Chain._boardList[4];
         var origin = board.FindDescendant("BlockStart")!.Transform.Position;
         var finish = Children(board).Find(o => o.Name == "Finish");
         Assert.NotNull(finish);
         AssertNear(origin + new Vector3(3.84f, 0, -7), finish!.Transform.Position);
-        Assert.NotNull(game._bonusCam);
-        Assert.Same(finish.Transform, game._bonusCam!.Transform.Parent);
-        Assert.Equal("BonusCam", game._bonusCam.Name);
-        Assert.Equal(4, game._gates.Count);
+        Assert.NotNull(game.View._bonusCam);
+        Assert.Same(finish.Transform, game.View._bonusCam!.Transform.Parent);
+        Assert.Equal("BonusCam", game.View._bonusCam.Name);
+        Assert.Equal(4, game.Chain._gates.Count);
     }
 
     [Theory]
@@ -166,7 +166,7 @@ public class PlacementTests
         var board = game.levelMan!.GetCurrentLevel()!;
         var grid = EmptyGrid();
         grid[3][5] = code;
-        game._levelSpaces = grid;
+        game.Builder._levelSpaces = grid;
         game.SpawnLevelElements();
 
         var arrow = Children(board).Find(o => o.GetComponent<Arrow>() != null);
@@ -188,7 +188,7 @@ public class PlacementTests
         var before = board.Transform.ChildCount;
         var grid = EmptyGrid();
         grid[2][6] = 56;
-        game._levelSpaces = grid;
+        game.Builder._levelSpaces = grid;
         game.SpawnLevelElements();
 
         Assert.Equal(before + 2, board.Transform.ChildCount);
@@ -218,24 +218,24 @@ public class PlacementTests
         var game = s.Game;
         var board = game.levelMan!.GetCurrentLevel()!;
         var before = board.Transform.ChildCount;
-        game._levelSpaces = EmptyGrid();
+        game.Builder._levelSpaces = EmptyGrid();
         game.SpawnLevelElements();
         Assert.Equal(before, board.Transform.ChildCount);
-        Assert.Equal(4, game._gates.Count);
-        Assert.Equal(4, game._backDoors.Count);
+        Assert.Equal(4, game.Chain._gates.Count);
+        Assert.Equal(4, game.Chain._backDoors.Count);
 
         var grid = EmptyGrid();
         grid[1][2] = 7;
         grid[2][3] = 3;
         grid[3][1] = 10;
         grid[4][2] = 12;
-        game._levelSpaces = grid;
-        game._distance = 2;
+        game.Builder._levelSpaces = grid;
+        game.Builder._distance = 2;
         game.SpawnLevelElements();
         var origin = board.FindDescendant("BlockStart")!.Transform.Position;
         var added = Children(board).GetRange(before, board.Transform.ChildCount - before);
-        AssertNear(origin + new Vector3(4, 1, -3), game._backDoors[4].Transform.Position);
-        Assert.Same(game._gates[4], added[1]);
+        AssertNear(origin + new Vector3(4, 1, -3), game.Chain._backDoors[4].Transform.Position);
+        Assert.Same(game.Chain._gates[4], added[1]);
         AssertNear(origin + new Vector3(6, 1, -4), added[1].Transform.Position);
         Vector3[] thin = { new(5.65f, 1, -4), new(5.65f, 1, -3), new(6.35f, 1, -4), new(6.35f, 1, -3) };
         for (var i = 0; i < 4; i++)
@@ -259,7 +259,7 @@ public class PlacementTests
         grid[1][1] = 4;
         grid[2][3] = 4;
         var start = player.Transform.Position;
-        game._levelSpaces = grid;
+        game.Builder._levelSpaces = grid;
         game.SpawnLevelElements();
         Assert.Same(player, game.GetPLayer());
         Assert.Same(board.Transform, player.Transform.Parent);

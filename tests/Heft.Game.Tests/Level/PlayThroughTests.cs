@@ -16,7 +16,7 @@ public class PlayThroughTests
     public void EveryBoard_PlayedAlongItsRoute_OpensItsGate_AndTheLevelIsWonInTheFinish()
     {
         var s = LevelSteps.Started();
-        var log = LevelSteps.Record();
+        var log = LevelSteps.Record(s.Bus);
         s.Advance(2.1);
         var game = s.Game;
         foreach (var row in Routes)
@@ -31,7 +31,7 @@ public class PlayThroughTests
             Assert.Equal(atGate, s.Player!._currWeight);
             s.Swipe(swipes[^1]);
             s.Advance(2);
-            Assert.Equal(board + 1, game._currBoardIndex);
+            Assert.Equal(board + 1, game.Chain._currBoardIndex);
             Assert.Equal(after, s.Player!._currWeight);
             Assert.Equal(0, LevelSteps.Count(log, nameof(BusSystem.OnLevelDone)));
 
@@ -39,7 +39,7 @@ public class PlayThroughTests
             var row8 = LevelSteps.Cell(game, board + 1, 8, 4, 1f);
             Assert.True(MathF.Abs(position.Z - row8.Z) <= 0.25f, $"board {board}: the walk ended at z {position.Z}, row 8 is at {row8.Z}");
             Assert.True(MathF.Abs(position.X - row8.X) <= 0.31f, $"board {board}: the walk ended at x {position.X}, column 4 is at {row8.X}");
-            Assert.True(game._backDoors[board].ActiveSelf, $"board {board}: back door hidden, active gate {game._activeGate}, done {s.Player.GetLevelDone()}");
+            Assert.True(game.Chain._backDoors[board].ActiveSelf, $"board {board}: back door hidden, active gate {game.Chain._activeGate}, done {s.Player.GetLevelDone()}");
         }
 
         Assert.Equal(4, LevelSteps.Count(log, nameof(BusSystem.OnUnlockGate)));

@@ -117,7 +117,7 @@ public sealed class ContactTests
         p.AddWeight(12);
         p.UpdateWarningEffects();
         var cell = PlaySteps.Cell(s.Game, 0, 8, 2);
-        var food = s.Game._totalFood.Find(f => MathF.Abs(f.Transform.Position.X - cell.X) < 0.01f && MathF.Abs(f.Transform.Position.Z - cell.Z) < 0.01f)!;
+        var food = s.Game.Chain._totalFood.Find(f => MathF.Abs(f.Transform.Position.X - cell.X) < 0.01f && MathF.Abs(f.Transform.Position.Z - cell.Z) < 0.01f)!;
         var foods = s.Game.GetTotalFood();
 
         PlaySteps.Play(s, "Left 1");

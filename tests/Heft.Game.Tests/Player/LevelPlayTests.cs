@@ -35,25 +35,25 @@ public sealed class LevelPlayTests
     {
         var s = PlaySteps.Playing();
         var game = s.Game;
-        var log = PlaySteps.Record();
+        var log = PlaySteps.Record(s.Bus);
         foreach (var row in Boards)
         {
             var (board, arrival, after) = row.Data;
             var p = s.Player!;
 
             PlaySteps.Play(s, WinningScript[board]);
-            Assert.Equal(board, game._currBoardIndex);
+            Assert.Equal(board, game.Chain._currBoardIndex);
             Assert.Equal(arrival, p._currWeight);
             Assert.Equal(arrival, game.GetRequiredKg());
             Assert.Equal(arrival.ToString(System.Globalization.CultureInfo.InvariantCulture), GateLabel(game, board));
-            var big = game._gates[board].GetComponent<Gate>()!.GetIsBigGate();
+            var big = game.Chain._gates[board].GetComponent<Gate>()!.GetIsBigGate();
             Assert.Equal(board is 0 or 2, big);
-            var gateZ = game._gates[board].Transform.Position.Z;
+            var gateZ = game.Chain._gates[board].Transform.Position.Z;
             log.Clear();
 
             PlaySteps.Play(s, IntoTheGate);
 
-            Assert.Equal(board + 1, game._currBoardIndex);
+            Assert.Equal(board + 1, game.Chain._currBoardIndex);
             Assert.Equal(after, p._currWeight);
             Assert.Single(PlaySteps.Payloads(log, nameof(BusSystem.OnUnlockGate)));
             Assert.Empty(PlaySteps.Payloads(log, nameof(BusSystem.OnLevelDone)));
@@ -81,41 +81,38 @@ public sealed class LevelPlayTests
             corridor[r] = new[] { 1, 1, 1, 1, r == 0 ? 3 : r == 9 ? 7 : r <= 6 ? 6 : 0, 1, 1, 1, 1 };
         }
 
-        var finish = GameManager.Layouts[4];
-        GameManager.Layouts[4] = corridor;
-        try
+        var layouts = BoardLayouts.CopyAll();
+        layouts[4] = corridor;
+        var s = PlaySteps.Playing(g =>
         {
-            var s = PlaySteps.Playing(g => g.Game.levelMan!._totalLevels = 6);
-            var game = s.Game;
-            var p = s.Player!;
-            var log = PlaySteps.Record();
-            for (var board = 0; board < 4; board++)
-            {
-                PlaySteps.Play(s, WinningScript[board]);
-                PlaySteps.Play(s, IntoTheGate);
-            }
-
-            Assert.Equal(4, game._currBoardIndex);
-            PlaySteps.Play(s, "Up 3");
-            Assert.Equal(5, game._currBoardIndex);
-            Assert.Empty(PlaySteps.Payloads(log, nameof(BusSystem.OnLevelDone)));
-
-            // Past the table's end the requirement and the range stay as board 4 left them.
-            Assert.Equal((0, 10), (game.GetRequiredKg(), game.GetMaxKg()));
-            Assert.Equal("0", GateLabel(game, 5));
-            Assert.Equal(6, game.GetTotalFood());
-
-            PlaySteps.Play(s, "Up 3");
-            Assert.Equal(6, p._currWeight);
-            Assert.Equal(150f, p._skinnedMesh!.GetBlendShapeWeight(4));
-            Assert.Equal(new object?[] { false }, PlaySteps.Payloads(log, nameof(BusSystem.OnLevelDone)));
-        }
-        finally
+            g.Game.levelMan!._totalLevels = 6;
+            g.Game.Builder._builtInLayouts = layouts;
+        });
+        var game = s.Game;
+        var p = s.Player!;
+        var log = PlaySteps.Record(s.Bus);
+        for (var board = 0; board < 4; board++)
         {
-            GameManager.Layouts[4] = finish;
+            PlaySteps.Play(s, WinningScript[board]);
+            PlaySteps.Play(s, IntoTheGate);
         }
+
+        Assert.Equal(4, game.Chain._currBoardIndex);
+        PlaySteps.Play(s, "Up 3");
+        Assert.Equal(5, game.Chain._currBoardIndex);
+        Assert.Empty(PlaySteps.Payloads(log, nameof(BusSystem.OnLevelDone)));
+
+        // Past the table's end the requirement and the range stay as board 4 left them.
+        Assert.Equal((0, 10), (game.GetRequiredKg(), game.GetMaxKg()));
+        Assert.Equal("0", GateLabel(game, 5));
+        Assert.Equal(6, game.GetTotalFood());
+
+        PlaySteps.Play(s, "Up 3");
+        Assert.Equal(6, p._currWeight);
+        Assert.Equal(150f, p._skinnedMesh!.GetBlendShapeWeight(4));
+        Assert.Equal(new object?[] { false }, PlaySteps.Payloads(log, nameof(BusSystem.OnLevelDone)));
     }
 
     private static string GateLabel(GameManager game, int index) =>
-        game._gates[index].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
+        game.Chain._gates[index].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
 }

@@ -13,10 +13,10 @@ public sealed class LifeCycleTests
     {
         var s = PlaySteps.Playing();
         var p = s.Player!;
-        var with = Counts();
+        var with = Counts(s.Bus);
 
         p.GameObject.SetActive(false);
-        var without = Counts();
+        var without = Counts(s.Bus);
         p.GameObject.SetActive(true);
 
         for (var i = 0; i < Heard.Length; i++)
@@ -24,7 +24,7 @@ public sealed class LifeCycleTests
             Assert.Equal(with[i] - 1, without[i]);
         }
 
-        Assert.Equal(with, Counts());
+        Assert.Equal(with, Counts(s.Bus));
         Assert.False(p._canMove);
         Assert.False(p._levelDone);
     }
@@ -34,27 +34,27 @@ public sealed class LifeCycleTests
     {
         var s = PlaySteps.Playing();
         var old = s.Player!;
-        var with = Counts();
+        var with = Counts(s.Bus);
 
-        BusSystem.CallDestroyPlayer();
+        s.Bus.CallDestroyPlayer();
         s.Advance(0.1);
 
         Assert.True(old.GameObject.IsDestroyed);
         Assert.Null(s.Player);
-        var without = Counts();
+        var without = Counts(s.Bus);
         for (var i = 0; i < Heard.Length; i++)
         {
             Assert.Equal(with[i] - 1, without[i]);
         }
 
         // What the continue control of an end screen raises.
-        BusSystem.CallNewLevelLoad();
+        s.Bus.CallNewLevelLoad();
         s.Advance(2);
-        BusSystem.CallNewLevelStart();
+        s.Bus.CallNewLevelStart();
         s.Advance(2.1);
         var fresh = s.Player!;
         Assert.NotSame(old, fresh);
-        Assert.Equal(with, Counts());
+        Assert.Equal(with, Counts(s.Bus));
         Assert.True(fresh._canMove);
         PlaySteps.Play(s, "Left 1");
         Assert.Equal(1, fresh._currWeight);
@@ -64,7 +64,7 @@ public sealed class LifeCycleTests
     public void EachNewLevel_ReplacesTheCharacterWithoutLeavingItsHandlersBehind()
     {
         var s = PlaySteps.Playing();
-        var with = Counts();
+        var with = Counts(s.Bus);
         var old = s.Player!;
         old.AddWeight(9);
         PlaySteps.Play(s, "Left 1");
@@ -82,23 +82,23 @@ public sealed class LifeCycleTests
         }
 
         Assert.True(old.GameObject.IsDestroyed);
-        Assert.Equal(with, Counts());
+        Assert.Equal(with, Counts(s.Bus));
     }
 
-    private static int[] Counts()
+    private static int[] Counts(BusSystem bus)
     {
         var counts = new int[Heard.Length];
         for (var i = 0; i < Heard.Length; i++)
         {
-            counts[i] = CountOf(Heard[i]);
+            counts[i] = CountOf(bus, Heard[i]);
         }
 
         return counts;
     }
 
-    private static int CountOf(string name)
+    private static int CountOf(BusSystem bus, string name)
     {
-        foreach (var (e, n) in BusSystem.HandlerCounts())
+        foreach (var (e, n) in bus.HandlerCounts())
         {
             if (e == name)
             {

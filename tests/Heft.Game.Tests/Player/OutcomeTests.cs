@@ -26,7 +26,7 @@ public sealed class OutcomeTests
     {
         var (s, trigger) = Prepare(situation);
         var p = s.Player!;
-        var log = PlaySteps.Record();
+        var log = PlaySteps.Record(s.Bus);
 
         trigger();
         s.Advance(0.5);
@@ -40,7 +40,7 @@ public sealed class OutcomeTests
         Assert.Equal(levelDone.Length > 0, p._levelDone);
         Assert.Equal(levelDone.Length > 0, s.Game.GetLevelFinishged());
         Assert.False(s.Scene.Timers.IsRepeating(p, Game.Player.SlideTimerName));
-        Assert.Equal(situation.EndsWith("in bonus mode", StringComparison.Ordinal), s.Game._bonusCam?.ActiveSelf ?? false);
+        Assert.Equal(situation.EndsWith("in bonus mode", StringComparison.Ordinal), s.Game.View._bonusCam?.ActiveSelf ?? false);
         if (levelDone.Length > 0)
         {
             Assert.False(p._canMove);
@@ -68,13 +68,13 @@ public sealed class OutcomeTests
     public void AGateContact_OpensTheGate_AndMovesPlayOnOnlyPastAGateThatIsNotTheLast(string situation, int gateIndex, int board, bool wallOn, bool ownOn, int opened)
     {
         var (s, trigger) = Prepare(situation);
-        var gate = s.Game._gates[gateIndex].GetComponent<Gate>()!;
-        var log = PlaySteps.Record();
+        var gate = s.Game.Chain._gates[gateIndex].GetComponent<Gate>()!;
+        var log = PlaySteps.Record(s.Bus);
 
         trigger();
         s.Advance(0.5);
 
-        Assert.Equal(board, s.Game._currBoardIndex);
+        Assert.Equal(board, s.Game.Chain._currBoardIndex);
         Assert.Equal((wallOn, ownOn), (gate._wallCol!.Enabled, gate._col!.Enabled));
         Assert.Equal(opened, PlaySteps.Payloads(log, nameof(BusSystem.OnSoundPlay)).FindAll(x => (SoundEffects)x! == SoundEffects.Win).Count);
 
@@ -138,8 +138,8 @@ public sealed class OutcomeTests
     {
         var (s, trigger) = Prepare("wrong weight, small gate");
         var p = s.Player!;
-        var gate = s.Game._gates[1];
-        var log = PlaySteps.Record();
+        var gate = s.Game.Chain._gates[1];
+        var log = PlaySteps.Record(s.Bus);
 
         trigger();
         for (var frame = 0; frame < 60 && !p._levelDone; frame++)
@@ -161,7 +161,7 @@ public sealed class OutcomeTests
     public void WrongWeightAtTheLastBoardsBigGate_IsALossForEveryone_NeverAWin()
     {
         var (s, trigger) = Prepare("wrong weight, last board's big gate");
-        var log = PlaySteps.Record();
+        var log = PlaySteps.Record(s.Bus);
         var publisher = (RecordingPublisher)s.Platform.Publisher;
         var analytics = (RecordingAnalytics)s.Platform.Analytics;
         var published = publisher.Events.Count;
@@ -179,7 +179,7 @@ public sealed class OutcomeTests
         Assert.Equal(published + 1, publisher.Events.Count);
         Assert.Equal(ProgressionStatus.Fail, analytics.Events[reported].Status);
         Assert.Equal(reported + 1, analytics.Events.Count);
-        Assert.Equal(0, s.Game._currBoardIndex);
+        Assert.Equal(0, s.Game.Chain._currBoardIndex);
         var ui = s.Scene.FindComponent<UIManager>()!;
         Assert.True(ui.endScreenLose!.ActiveInHierarchy);
         Assert.False(ui.endScreenWin!.ActiveInHierarchy);
@@ -280,10 +280,10 @@ public sealed class OutcomeTests
                         Assert.True(s.Player!._isPushing);
                         if (noFood)
                         {
-                            s.Game._totalFood.Clear();
+                            s.Game.Chain._totalFood.Clear();
                         }
 
-                        s.Player.Transform.Position = s.Game._gates[touched].Transform.Position - new Vector3(0, 0, 0.5f);
+                        s.Player.Transform.Position = s.Game.Chain._gates[touched].Transform.Position - new Vector3(0, 0, 0.5f);
                     }
                     );
                 }

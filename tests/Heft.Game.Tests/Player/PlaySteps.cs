@@ -29,7 +29,7 @@ internal static class PlaySteps
         }
         else
         {
-            BusSystem.CallNewLevelStart();
+            s.Bus.CallNewLevelStart();
         }
     }
 
@@ -49,10 +49,10 @@ internal static class PlaySteps
 
     /// <summary>The world position of cell (row, column) of board <paramref name="board"/>, at the character's height.</summary>
     public static Vector3 Cell(GameManager game, int board, int row, int column) =>
-        game._boardList[board].Transform.FindDescendant("BlockStart")!.Position + new Vector3(column, 1, -row);
+        game.Chain._boardList[board].Transform.FindDescendant("BlockStart")!.Position + new Vector3(column, 1, -row);
 
     /// <summary>Records every bus raise by name and payload.</summary>
-    public static List<(string Event, object? Payload)> Record() => BusLog.Record();
+    public static List<(string Event, object? Payload)> Record(BusSystem bus) => BusLog.Record(bus);
 
     /// <summary>The payloads of every raise of <paramref name="name"/>.</summary>
     public static List<object?> Payloads(List<(string Event, object? Payload)> log, string name)

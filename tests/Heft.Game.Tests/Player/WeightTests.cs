@@ -15,7 +15,7 @@ public sealed class WeightTests
     {
         var s = PlaySteps.Playing();
         var moves = new List<int>();
-        BusSystem.OnMoveArrow += moves.Add;
+        s.Bus.OnMoveArrow += moves.Add;
 
         s.Player!.AddWeight(kg);
 
@@ -82,7 +82,7 @@ public sealed class WeightTests
         p.AddWeight(7);
         p._isStucked = p._isVomiting = p._isSliding = p._isPushing = p._isMoving = true;
         p._mesh!.Enabled = false;
-        GameManager.Instance._maxKg = 4;
+        GameManager.Instance.Chain._maxKg = 4;
 
         p.ResetAttributes();
 
@@ -103,8 +103,8 @@ public sealed class WeightTests
         var s = PlaySteps.Playing();
         var p = s.Player!;
         PlaySteps.Play(s, "Left 1, Up 1, Right 1, Up 0.5");
-        Assert.Equal(1, s.Game._currBoardIndex);
-        s.Game._maxKg = 6;
+        Assert.Equal(1, s.Game.Chain._currBoardIndex);
+        s.Game.Chain._maxKg = 6;
 
         s.Advance(0.7);
         Assert.Equal((-10, 10), (p._minWeight, p._maxWeight));

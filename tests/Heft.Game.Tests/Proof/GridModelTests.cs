@@ -96,7 +96,7 @@ public sealed class GridModelTests
             Model = Session.Game.BuildLevelModel();
             (Board, State) = ProofSteps.Read(Session, Model);
             Assert.Equal(Model.Start, State);
-            BusSystem.Raised += (name, _) =>
+            Session.Bus.Raised += (name, _) =>
             {
                 if (name == nameof(BusSystem.OnLevelDone))
                 {

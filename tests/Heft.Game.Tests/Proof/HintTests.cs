@@ -124,7 +124,7 @@ public sealed class HintTests
         Assert.False(s.Press(ControlNames.Hint));
         Assert.True(s.Press(ControlNames.Start));
         Assert.True(s.Press(ControlNames.Hint));
-        BusSystem.CallLevelDone(false);
+        s.Bus.CallLevelDone(false);
         Assert.False(s.Press(ControlNames.Hint));
     }
 

@@ -10,7 +10,7 @@ internal static class ProofSteps
         s.Advance(2.1);
         if (s.FindControl(ControlNames.Start) == null || !s.Press(ControlNames.Start))
         {
-            BusSystem.CallNewLevelStart();
+            s.Bus.CallNewLevelStart();
         }
 
         s.Advance(2.1);

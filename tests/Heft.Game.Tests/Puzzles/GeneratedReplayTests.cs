@@ -33,12 +33,12 @@ public sealed class GeneratedReplayTests
         var made = LevelGenerator.Generate(seed, number);
         var s = PuzzleSteps.Playing(made.Level);
         var log = new List<(string Name, object? Payload)>();
-        BusSystem.Raised += (name, payload) => log.Add((name, payload));
+        s.Bus.Raised += (name, payload) => log.Add((name, payload));
 
         Assert.True(PlanRunner.PlayToWin(s), $"seed {seed}, puzzle {number}: the plan did not win in the scene");
         Assert.Contains(log, e => e.Name == nameof(BusSystem.OnLevelDone) && e.Payload is true);
         Assert.DoesNotContain(log, e => e.Name == nameof(BusSystem.OnLevelDone) && e.Payload is false);
-        Assert.Equal(made.Level.Boards.Count - 1, s.Game._activeGate);
+        Assert.Equal(made.Level.Boards.Count - 1, s.Game.Chain._activeGate);
         Assert.Equal(made.Par, s.Player!._swipes);
     }
 }

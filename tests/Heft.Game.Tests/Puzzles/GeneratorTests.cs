@@ -30,7 +30,7 @@ public sealed class GeneratorTests
             var level = made.Level;
             Assert.Equal(stage.Gates + 1, level.Boards.Count);
             Assert.Equal(stage.Gates, level.Weights.Count);
-            Assert.Equal(LevelFile.Write(new[] { new LevelDefinition("f", new[] { GameManager.Layouts[^1] }, Array.Empty<int>(), 10) }),
+            Assert.Equal(LevelFile.Write(new[] { new LevelDefinition("f", new[] { BoardLayouts.FinishBoard() }, Array.Empty<int>(), 10) }),
                 LevelFile.Write(new[] { new LevelDefinition("f", new[] { level.Boards[^1] }, Array.Empty<int>(), 10) }));
 
             // Read back through the file rules: a generated level is a valid level file.
@@ -82,7 +82,7 @@ public sealed class GeneratorTests
     [Fact]
     public void RandomWinShare_IsHighOnAnOpenBoard_AndLowOnABuiltInOne()
     {
-        var open = LevelDefinition.Copy(GameManager.Layouts[1]);
+        var open = BoardLayouts.Copy(1);
         for (var r = 1; r <= 8; r++)
         {
             open[r] = new[] { 1, 0, 0, 0, 0, 0, 0, 0, 1 };

@@ -21,7 +21,7 @@ public sealed class LevelFileTests
             "1 0 0 0 4 0 0 0 1",
             Walls,
         };
-        var finish = second ?? Board(GameManager.Layouts[^1]);
+        var finish = second ?? Board(BoardLayouts.FinishBoard());
         return $"{{\"name\": \"Test\", \"boards\": [{Board(first)}, {finish}], \"weights\": {weights}, \"maxKg\": {maxKg}{extra}}}";
     }
 
@@ -59,7 +59,7 @@ public sealed class LevelFileTests
         { Level(FirstWith(9, "1 1 1 1 7 1 1 1 1")), "t.json: level 1 (Test), board 1, row 9, column 4: a back door stands only in the middle of the near row (row 9, column 4) of a board after the first" },
         { Level(FirstWith(4, "1 9 1 1 1 1 1 0 1")), "t.json: level 1 (Test): board 1: the arrow at row 4, column 1 must close a dead end and point out of it" },
         { Level(second: Board(FirstWith(8, "1 0 0 0 0 0 0 0 1"))), "t.json: level 1 (Test), board 2, row 9, column 4: a board after the first needs its back door (code 7) here" },
-        { Level(second: Board(Array.ConvertAll(GameManager.Layouts[^1], LevelFile.Row)).Replace("0 0 0 0 12", "0 0 0 6 12", StringComparison.Ordinal)), "t.json: level 1 (Test), board 2, row 7, column 3: a board with the finish zone is the finish board" },
+        { Level(second: Board(Array.ConvertAll(BoardLayouts.FinishBoard(), LevelFile.Row)).Replace("0 0 0 0 12", "0 0 0 6 12", StringComparison.Ordinal)), "t.json: level 1 (Test), board 2, row 7, column 3: a board with the finish zone is the finish board" },
         { "[" + Level() + ", " + Level(FirstWith(2, "1 0 1 1 1 1 1 0")) + "]", "t.json: level 2 (Test), board 1, row 2: 8 cells; a row has 9" },
         { Level().Replace("\"Test\"", "\"\\ud800\"", StringComparison.Ordinal), "t.json: level 1: \"name\": the text holds an escape of half a character (a lone surrogate such as \\ud800)" },
         { Level(extra: ", \"max\\udc00\": 1"), "t.json: level 1: a key holds an escape of half a character" },

@@ -121,7 +121,7 @@ public sealed class PiecesFollowTheModelTests
         var boards = new List<int[][]>();
         foreach (var board in level.Boards)
         {
-            var copy = LevelDefinition.Copy(board);
+            var copy = BoardLayouts.CopyOf(board);
             foreach (var row in copy)
             {
                 for (var c = 0; c < row.Length; c++)

@@ -25,7 +25,7 @@ public sealed class PuzzleModeTests
         var made = PuzzleSeries.Puzzle(12);
         Assert.Equal("Puzzle 12", Label(s));
         Assert.Equal(PlayMode.Puzzle, s.Game.Mode);
-        Assert.Equal(made.Level.Boards.Count, s.Game._boardList.Count);
+        Assert.Equal(made.Level.Boards.Count, s.Game.Chain._boardList.Count);
         Assert.Equal(made.Par, s.Game.Par);
         Assert.Equal(made.Level.Weights[0], s.Game.GetRequiredKg());
         for (var b = 0; b < made.Level.Boards.Count; b++)
@@ -200,7 +200,7 @@ public sealed class PuzzleModeTests
         var level = Assert.Single(LevelFile.Parse($"{{\"name\": \"One gate\", \"boards\": [[\"{string.Join("\", \"", board)}\"]], \"weights\": [1], \"maxKg\": 10}}", "one.json"));
         var s = PuzzleSteps.Playing(level);
         var cash = s.Game.cash;
-        var log = BusLog.Record();
+        var log = BusLog.Record(s.Bus);
 
         Assert.True(PlanRunner.PlayToWin(s));
         s.Advance(3);
@@ -232,17 +232,17 @@ public sealed class PuzzleModeTests
                 rows[r] = $"1 1 1 1 {middle} 1 1 1 1";
             }
 
-            text.Add(finish && b == boards - 1 ? string.Join(", ", Array.ConvertAll(GameManager.Layouts[^1], r => "\"" + LevelFile.Row(r) + "\"")) : "\"" + string.Join("\", \"", rows) + "\"");
+            text.Add(finish && b == boards - 1 ? string.Join(", ", Array.ConvertAll(BoardLayouts.FinishBoard(), r => "\"" + LevelFile.Row(r) + "\"")) : "\"" + string.Join("\", \"", rows) + "\"");
         }
 
         var gates = finish ? boards - 1 : boards;
         var json = $"{{\"name\": \"Long\", \"boards\": [[{string.Join("], [", text)}]], \"weights\": [{string.Join(", ", new int[gates])}], \"maxKg\": 10}}";
         Assert.Equal(8, LevelFile.MaxBoards);
         var s = PuzzleSteps.Playing(Assert.Single(LevelFile.Parse(json, "long.json")));
-        Assert.Equal(boards, s.Game._boardList.Count);
+        Assert.Equal(boards, s.Game.Chain._boardList.Count);
         for (var b = 0; b < boards; b++)
         {
-            Assert.Equal(s.Game._boardList[0].Transform.Position.Z + (10 * b), s.Game._boardList[b].Transform.Position.Z, 3);
+            Assert.Equal(s.Game.Chain._boardList[0].Transform.Position.Z + (10 * b), s.Game.Chain._boardList[b].Transform.Position.Z, 3);
         }
 
         Assert.True(PlanRunner.PlayToWin(s));

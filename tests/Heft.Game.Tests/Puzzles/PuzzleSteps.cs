@@ -8,8 +8,7 @@ internal static class PuzzleSteps
     /// <summary>A fresh game on the main menu (recording services unless given).</summary>
     public static GameSession OnMenu(PlatformServices? platform = null, ICalendar? calendar = null)
     {
-        var s = GameSession.Create(platform);
-        s.Game.calendar = calendar;
+        var s = GameSession.Create(platform, calendar: calendar);
         s.Advance(2.1);
         return s;
     }
@@ -30,7 +29,7 @@ internal static class PuzzleSteps
     /// <summary>How many direct children of the scene's board <paramref name="board"/> carry <paramref name="tag"/>.</summary>
     public static int CountTagged(GameSession s, int board, string tag)
     {
-        var root = s.Game._boardList[board].Transform;
+        var root = s.Game.Chain._boardList[board].Transform;
         var n = 0;
         for (var i = 0; i < root.ChildCount; i++)
         {

@@ -53,7 +53,7 @@ public class SettingsTests
         Assert.False(first.Game.canVibrate);
 
         // Sound off still plays the clips (silently) and vibration off keeps the sound.
-        BusSystem.CallSoundPlay(SoundEffects.Glow);
+        first.Bus.CallSoundPlay(SoundEffects.Glow);
         Assert.Equal(0f, first.Scene.Audio.Played[^1].Volume);
         Assert.Empty(((RecordingHaptics)first.Platform.Haptics).Played);
 
@@ -73,7 +73,7 @@ public class SettingsTests
         Assert.Equal(Sprites.ToggleOn, settings.soundIcon.Sprite);
         Assert.True(second.Press(ControlNames.VibrationToggle));
         Assert.True(second.Game.canVibrate);
-        BusSystem.CallSoundPlay(SoundEffects.Wrong);
+        second.Bus.CallSoundPlay(SoundEffects.Wrong);
         Assert.Single(((RecordingHaptics)second.Platform.Haptics).Played);
     }
 

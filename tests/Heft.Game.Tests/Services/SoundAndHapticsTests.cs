@@ -16,7 +16,7 @@ public class SoundAndHapticsTests
         var haptics = (RecordingHaptics)s.Platform.Haptics;
         var played = s.Scene.Audio.Played.Count;
 
-        BusSystem.CallSoundPlay(effect);
+        s.Bus.CallSoundPlay(effect);
 
         Assert.Equal(played + 1, s.Scene.Audio.Played.Count);
         Assert.Equal(clip, s.Scene.Audio.Played[^1].Clip);
@@ -32,8 +32,8 @@ public class SoundAndHapticsTests
         var s = GameSession.Create(PlatformServices.CreateRecording(store));
         s.Advance(0.1);
 
-        BusSystem.CallSoundPlay(SoundEffects.Glow);
-        BusSystem.CallSoundPlay(SoundEffects.Win);
+        s.Bus.CallSoundPlay(SoundEffects.Glow);
+        s.Bus.CallSoundPlay(SoundEffects.Win);
 
         Assert.Equal(new[] { "glow", "win" }, LastClips(s, 2));
         Assert.Empty(((RecordingHaptics)s.Platform.Haptics).Played);
@@ -47,9 +47,9 @@ public class SoundAndHapticsTests
         var backend = new LoggingBackend();
         s.Scene.Audio.Backend = backend;
 
-        BusSystem.CallSoundPlay(SoundEffects.Win);
-        BusSystem.CallSoundPlay(SoundEffects.Glow);
-        BusSystem.CallSoundPlay((SoundEffects)7);
+        s.Bus.CallSoundPlay(SoundEffects.Win);
+        s.Bus.CallSoundPlay(SoundEffects.Glow);
+        s.Bus.CallSoundPlay((SoundEffects)7);
 
         Assert.Equal(new[] { "stop", "play win", "stop", "play glow", "stop" }, backend.Log);
     }
@@ -79,7 +79,7 @@ public class SoundAndHapticsTests
     {
         var s = Heft.Game.Tests.Ui.UiSteps.Started();
         s.Advance(1);
-        BusSystem.CallLevelDone(true);
+        s.Bus.CallLevelDone(true);
         Assert.Equal("win", s.Scene.Audio.Played[^1].Clip);
     }
 

@@ -10,7 +10,7 @@ public class CoinFlightTests
         var s = UiSteps.Started();
         s.Advance(1);
         var ui = UiSteps.Ui(s);
-        BusSystem.CallLevelDone(true);
+        s.Bus.CallLevelDone(true);
         var origin = UiSteps.RewardCoinHome(ui);
         var counter = ui.coinsText!.GetComponent<UIElement>()!.WorldPosition;
         var textAfterGrant = ui.coinsText.Text;
@@ -84,7 +84,7 @@ public class CoinFlightTests
         var s = UiSteps.Started();
         s.Advance(1);
         var ui = UiSteps.Ui(s);
-        BusSystem.CallLevelDone(true);
+        s.Bus.CallLevelDone(true);
         var launchedAt = s.Scene.Time.TimeAsDouble;
         var origin = UiSteps.RewardCoinHome(ui);
         var counterElement = ui.coinsText!.GetComponent<UIElement>()!;
@@ -138,7 +138,7 @@ public class CoinFlightTests
         // Replay the scene's generator up to now by reseeding both the same way.
         s.Scene.Random.Reseed(1234);
         seedCopy.Reseed(1234);
-        BusSystem.CallLevelDone(true);
+        s.Bus.CallLevelDone(true);
         var origin = UiSteps.RewardCoinHome(ui);
         foreach (var coin in UiSteps.Coins(s))
         {

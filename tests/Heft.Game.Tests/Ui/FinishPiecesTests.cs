@@ -16,7 +16,7 @@ public class FinishPiecesTests
         var aRenderer = a.GetComponent<Renderer>()!;
         var bRenderer = b.GetComponent<Renderer>()!;
         var aOwn = aRenderer.SharedMaterial;
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
 
         MoveTo(s, probe, 1.5f);
         Assert.Equal(new Color(0, 0, 1, 1), aRenderer.SharedMaterial!.Color);
@@ -43,10 +43,10 @@ public class FinishPiecesTests
         tile.Transform.Position = at;
         tile.AddComponent<BoxCollider>().IsTrigger = true;
         s.Scene.CreateObject("Label", tile.Transform).AddComponent<TextLabel3D>().Text = "x7";
-        tile.AddComponent<Multiplier>();
+        tile.AddComponent<Multiplier>()._bus = s.Bus;
         s.Scene.EndConstruction();
         s.Advance(0.05);
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
 
         probe.Transform.Position = at;
         s.Advance(0.05);
@@ -111,7 +111,7 @@ public class FinishPiecesTests
     public void BonusTrigger_SetsBonusModeAndHidesTheGoodArea_OnEveryCrossing()
     {
         var (s, _, probe) = Build();
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
         Assert.False(s.Game.GetIsBonus());
 
         MoveTo(s, probe, -1.5f);
@@ -130,7 +130,7 @@ public class FinishPiecesTests
         var door = finish.FindDescendant("BonusDoor3")!.GetComponent<BonusDoor>()!;
         var doorZ = door.Transform.Position.Z - Place.Z;
         var glow = door.GetComponentInChildren<ParticleEffect>()!;
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
 
         MoveTo(s, probe, doorZ, 0f);
         Assert.True(glow.IsPlaying);

@@ -15,8 +15,8 @@ public class GaugeTests
     {
         var s = UiSteps.Started();
         var game = s.Game;
-        game._maxKg = maxKg;
-        game._requiredKg = requiredKg;
+        game.Chain._maxKg = maxKg;
+        game.Chain._requiredKg = requiredKg;
         var good = UiSteps.Ui(s)._goodArea!;
         var image = good.GetComponent<UIImage>()!;
         Assert.False(image.Enabled);
@@ -37,8 +37,8 @@ public class GaugeTests
         var good = UiSteps.Ui(s)._goodArea!;
         for (var i = 0; i < 3; i++)
         {
-            BusSystem.CallOnUnlockGate();
-            s.Game._requiredKg = -5;
+            s.Bus.CallOnUnlockGate();
+            s.Game.Chain._requiredKg = -5;
             s.Advance(0.15);
             Assert.Equal(-40f, UiSteps.OffsetX(good), 3);
         }
@@ -52,19 +52,19 @@ public class GaugeTests
         AssertAtRest(arrow);
 
         s.Advance(0.65);
-        BusSystem.CallOnMoveArrow(1);
+        s.Bus.CallOnMoveArrow(1);
         Assert.Equal(1f, UiSteps.OffsetX(arrow), 3);
 
         s.Advance(0.1);
-        BusSystem.CallOnMoveArrow(1);
-        BusSystem.CallOnMoveArrow(1);
-        BusSystem.CallOnMoveArrow(1);
-        BusSystem.CallOnMoveArrow(1);
-        BusSystem.CallOnMoveArrow(1);
+        s.Bus.CallOnMoveArrow(1);
+        s.Bus.CallOnMoveArrow(1);
+        s.Bus.CallOnMoveArrow(1);
+        s.Bus.CallOnMoveArrow(1);
+        s.Bus.CallOnMoveArrow(1);
         Assert.Equal(41f, UiSteps.OffsetX(arrow), 3);
-        BusSystem.CallOnMoveArrow(-2);
+        s.Bus.CallOnMoveArrow(-2);
         Assert.Equal(25f, UiSteps.OffsetX(arrow), 3);
-        BusSystem.CallOnMoveArrow(0);
+        s.Bus.CallOnMoveArrow(0);
         Assert.Equal(25f, UiSteps.OffsetX(arrow), 3);
         Assert.Equal(-23.4f, arrow.LayoutPosition.Y, 3);
     }
@@ -79,15 +79,15 @@ public class GaugeTests
         Assert.Equal(1f, ui._arrowWeight);
 
         // A second set-up under another limit changes the factor before the first delay is over.
-        s.Game._maxKg = 7;
-        BusSystem.CallOnUnlockGate();
+        s.Game.Chain._maxKg = 7;
+        s.Bus.CallOnUnlockGate();
         s.Advance(0.15);
         Assert.Equal(11f, ui._weightUIMultiply);
         Assert.Equal(1f, ui._arrowWeight);
 
         s.Advance(0.3);
         var before = UiSteps.OffsetX(ui._arrow!);
-        BusSystem.CallOnMoveArrow(1);
+        s.Bus.CallOnMoveArrow(1);
         Assert.Equal(before + 11f, UiSteps.OffsetX(ui._arrow!), 3);
     }
 
@@ -95,10 +95,10 @@ public class GaugeTests
     public void ALimitAboveEighty_StopsTheArrowOnceTheFactorArrives()
     {
         var s = UiSteps.Started();
-        s.Game._maxKg = 100;
+        s.Game.Chain._maxKg = 100;
         s.Advance(0.8);
         var arrow = UiSteps.Ui(s)._arrow!;
-        BusSystem.CallOnMoveArrow(4);
+        s.Bus.CallOnMoveArrow(4);
         Assert.Equal(0f, UiSteps.OffsetX(arrow), 3);
     }
 
@@ -108,8 +108,8 @@ public class GaugeTests
         var s = UiSteps.Started();
         s.Advance(1);
         var ui = UiSteps.Ui(s);
-        BusSystem.CallOnMoveArrow(3);
-        BusSystem.CallLevelDone(false);
+        s.Bus.CallOnMoveArrow(3);
+        s.Bus.CallLevelDone(false);
         var arrowImage = ui._arrow!.GetComponent<UIImage>()!;
         Assert.False(arrowImage.Enabled);
         Assert.Equal(24f, UiSteps.OffsetX(ui._arrow), 3);
@@ -129,12 +129,12 @@ public class GaugeTests
         var ui = UiSteps.Ui(s);
         var goodImage = ui._goodArea!.GetComponent<UIImage>()!;
         var before = ui._goodArea.WorldPosition;
-        BusSystem.CallDisableGoodArea();
+        s.Bus.CallDisableGoodArea();
         s.Advance(1);
         Assert.False(goodImage.Enabled);
         Assert.Equal(before, ui._goodArea.WorldPosition);
 
-        BusSystem.CallOnUnlockGate();
+        s.Bus.CallOnUnlockGate();
         s.Advance(0.15);
         Assert.True(goodImage.Enabled);
     }

@@ -16,7 +16,7 @@ public sealed class LevelEndFeedbackTests
     {
         var (s, trigger) = Prepare(situation);
         var ui = UiSteps.Ui(s);
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
         trigger();
         while (UiSteps.Count(log, nameof(BusSystem.OnLevelDone)) == 0)
         {
@@ -31,7 +31,7 @@ public sealed class LevelEndFeedbackTests
         Assert.Equal(reason, s.Game.GetLoseReason());
 
         // A later end of the same level changes nothing of it.
-        BusSystem.CallLevelDone(false);
+        s.Bus.CallLevelDone(false);
         Assert.Equal(reason, ui.loseReasonText.Text);
 
         // Continuing clears it for the next level.
@@ -51,8 +51,8 @@ public sealed class LevelEndFeedbackTests
         Assert.Equal(string.Empty, s.Game.GetLoseReason());
 
         s.Advance(4.2);
-        BusSystem.CallLevelDone(true);
-        BusSystem.CallLevelDone(false);
+        s.Bus.CallLevelDone(true);
+        s.Bus.CallLevelDone(false);
         Assert.Equal(string.Empty, UiSteps.Ui(s).loseReasonText!.Text);
     }
 
@@ -64,7 +64,7 @@ public sealed class LevelEndFeedbackTests
         var s = UiSteps.Started();
         s.Advance(3);
         var ui = UiSteps.Ui(s);
-        BusSystem.CallLevelDone(won);
+        s.Bus.CallLevelDone(won);
         var screen = won ? ui.endScreenWin! : ui.endScreenLose!;
         var entrance = screen.GetComponent<PanelEntrance>()!;
         var card = entrance._card!;

@@ -39,7 +39,7 @@ public class PaletteTests
         var palettes = new[] { Build(s, "A", false, Vector3.Zero), Build(s, "B", true, new Vector3(3, 0, 0)), Build(s, "A", false, new Vector3(6, 0, 0)) };
         s.Advance(0.05);
 
-        BusSystem.CallOld(false);
+        s.Bus.CallOld(false);
 
         foreach (var palette in palettes)
         {
@@ -47,7 +47,7 @@ public class PaletteTests
         }
 
         palettes[0].GameObject.SetActive(true);
-        BusSystem.CallOld(true);
+        s.Bus.CallOld(true);
         Assert.False(palettes[0].GameObject.ActiveSelf);
     }
 
@@ -75,7 +75,7 @@ public class PaletteTests
         s.Advance(0.2);
         Assert.Equal(slot.Transform.Position, palette.Transform.Position);
 
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
         Touch(s, palette.Transform.Position);
         Assert.Equal(0, UiSteps.Count(log, nameof(BusSystem.OnSoundPlay)));
     }
@@ -86,7 +86,7 @@ public class PaletteTests
         var s = Session();
         Build(s, "A", false, new Vector3(0, 0, 20));
         s.Advance(0.05);
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
         Touch(s, new Vector3(0, 0, 20));
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnSoundPlay), SoundEffects.Glow));
     }
@@ -142,6 +142,7 @@ public class PaletteTests
         trigger.IsTrigger = true;
         scene.CreateObject("Frame", root.Transform);
         var palette = root.AddComponent<Palette>();
+        palette._bus = s.Bus;
         palette._isQuestionPalette = question;
         if (faces)
         {

@@ -43,13 +43,13 @@ public sealed class ReadyCueTests
             Watch();
         }
 
-        Assert.Equal(1, s.Game._currBoardIndex);
+        Assert.Equal(1, s.Game.Chain._currBoardIndex);
         Assert.Equal(2, goAt.Count);
         Assert.Equal(canMoveAt[1], goAt[1], 3);
         Assert.Equal(2, cue.GoCount);
 
         // No "Go!" for a level that has ended.
-        BusSystem.CallLevelDone(false);
+        s.Bus.CallLevelDone(false);
         s.Advance(3);
         Assert.Equal(2, cue.GoCount);
 
@@ -97,7 +97,7 @@ public sealed class ReadyCueTests
                 break;
             default:
                 s.Advance(2.1);
-                BusSystem.CallLevelDone(false);
+                s.Bus.CallLevelDone(false);
                 s.Advance(0.2);
                 break;
         }

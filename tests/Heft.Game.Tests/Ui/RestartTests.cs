@@ -22,7 +22,7 @@ public sealed class RestartTests
         var publisher = (RecordingPublisher)s.Platform.Publisher;
         var failsBefore = Fails(analytics);
         var publisherFailsBefore = PublisherFails(publisher);
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
 
         Assert.True(s.Press(ControlNames.Restart));
 
@@ -56,12 +56,12 @@ public sealed class RestartTests
         var start = PlaySteps.Cell(game, 0, model.StartRow, model.StartCol);
         s.Advance(2.1);
         Assert.Equal(0, player._currWeight);
-        Assert.Equal(0, game._currBoardIndex);
+        Assert.Equal(0, game.Chain._currBoardIndex);
         Assert.Equal(start.X, player.Transform.Position.X, 2);
         Assert.Equal(start.Z, player.Transform.Position.Z, 2);
         Assert.False(player._canTransition);
         Assert.False(s.Scene.Timers.IsRepeating(player, Game.Player.SlideTimerName));
-        Assert.All(game._backDoors, door => Assert.False(door.ActiveSelf));
+        Assert.All(game.Chain._backDoors, door => Assert.False(door.ActiveSelf));
         Assert.Equal("5", LevelStepsLabel(game));
         Assert.False(game.GetLevelFinishged());
         Assert.Equal(0, UiSteps.Count(log, nameof(BusSystem.OnLevelDone), true));
@@ -70,7 +70,7 @@ public sealed class RestartTests
         PlaySteps.Play(s, LevelPlayTests.WinningScript[0]);
         Assert.Equal(5, player._currWeight);
         PlaySteps.Play(s, LevelPlayTests.IntoTheGate);
-        Assert.Equal(1, game._currBoardIndex);
+        Assert.Equal(1, game.Chain._currBoardIndex);
         Assert.Equal(0, player._currWeight);
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnLevelDone)));
     }
@@ -81,8 +81,8 @@ public sealed class RestartTests
         var s = UiSteps.Started();
         Assert.True(UiSteps.Shown(s, ControlNames.Restart));
         s.Advance(3);
-        BusSystem.CallLevelDone(false);
-        var log = UiSteps.Record();
+        s.Bus.CallLevelDone(false);
+        var log = UiSteps.Record(s.Bus);
 
         Assert.False(s.Press(ControlNames.Restart));
         UiSteps.Ui(s).RestartLevel();
@@ -108,7 +108,7 @@ public sealed class RestartTests
                 PlaySteps.Play(s, LevelPlayTests.WinningScript[0] + ", " + LevelPlayTests.IntoTheGate);
                 PlaySteps.Play(s, LevelPlayTests.WinningScript[1]);
                 s.Swipe("Up");
-                while (game._currBoardIndex == 1)
+                while (game.Chain._currBoardIndex == 1)
                 {
                     s.Advance(1.0 / 60);
                 }
@@ -119,7 +119,7 @@ public sealed class RestartTests
             case "in a big gate's push":
                 PlaySteps.Play(s, LevelPlayTests.WinningScript[0]);
                 s.Swipe("Up");
-                while (game._currBoardIndex == 0)
+                while (game.Chain._currBoardIndex == 0)
                 {
                     s.Advance(1.0 / 60);
                 }
@@ -133,7 +133,7 @@ public sealed class RestartTests
     }
 
     private static string LevelStepsLabel(GameManager game) =>
-        game._gates[0].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
+        game.Chain._gates[0].GetComponentInChildren<TextLabel3D>(includeInactive: true)!.Text;
 
     private static int Fails(RecordingAnalytics analytics)
     {

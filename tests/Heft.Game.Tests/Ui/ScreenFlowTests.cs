@@ -40,7 +40,7 @@ public class ScreenFlowTests
         var s = GameSession.Create(PlatformServices.CreateRecording(store));
         s.Advance(1.0 / 60);
         Assert.Equal("250", UiSteps.Ui(s).coinsText!.Text);
-        BusSystem.CallUpdateCoins(0);
+        s.Bus.CallUpdateCoins(0);
         Assert.Equal("0", UiSteps.Ui(s).coinsText!.Text);
     }
 
@@ -51,7 +51,7 @@ public class ScreenFlowTests
         s.Advance(2.1);
         var ui = UiSteps.Ui(s);
         bool? menuOpenAtStart = null;
-        BusSystem.OnNewLevelStart += () => menuOpenAtStart = ui.mainMenuPanel!.ActiveSelf;
+        s.Bus.OnNewLevelStart += () => menuOpenAtStart = ui.mainMenuPanel!.ActiveSelf;
         Assert.True(s.Press(ControlNames.Start));
         Assert.True(menuOpenAtStart);
         Assert.False(ui.mainMenuPanel!.ActiveSelf);
@@ -64,8 +64,8 @@ public class ScreenFlowTests
         var s = UiSteps.Started();
         s.Advance(1);
         var ui = UiSteps.Ui(s);
-        var log = UiSteps.Record();
-        BusSystem.CallLevelDone(true);
+        var log = UiSteps.Record(s.Bus);
+        s.Bus.CallLevelDone(true);
 
         Assert.True(ui.endScreenWin!.ActiveSelf);
         Assert.False(ui.endScreenLose!.ActiveSelf);
@@ -90,8 +90,8 @@ public class ScreenFlowTests
         var s = UiSteps.Started();
         s.Advance(1);
         var ui = UiSteps.Ui(s);
-        var log = UiSteps.Record();
-        BusSystem.CallLevelDone(false);
+        var log = UiSteps.Record(s.Bus);
+        s.Bus.CallLevelDone(false);
 
         Assert.True(ui.endScreenLose!.ActiveSelf);
         Assert.False(ui.endScreenWin!.ActiveSelf);
@@ -112,9 +112,9 @@ public class ScreenFlowTests
         var s = UiSteps.Started();
         s.Advance(1);
         var ui = UiSteps.Ui(s);
-        var log = UiSteps.Record();
-        BusSystem.CallLevelDone(first);
-        BusSystem.CallLevelDone(second);
+        var log = UiSteps.Record(s.Bus);
+        s.Bus.CallLevelDone(first);
+        s.Bus.CallLevelDone(second);
         s.Advance(3);
 
         Assert.Equal(first, ui.endScreenWin!.ActiveSelf);
@@ -131,9 +131,9 @@ public class ScreenFlowTests
         var s = UiSteps.Started();
         s.Advance(1);
         var ui = UiSteps.Ui(s);
-        BusSystem.CallLevelDone(won);
+        s.Bus.CallLevelDone(won);
         s.Advance(0.2);
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
         var oldCharacter = s.Game.GetPLayer();
 
         Assert.True(s.Press(control));
@@ -147,14 +147,14 @@ public class ScreenFlowTests
         Assert.Equal(0, UiSteps.Count(log, nameof(BusSystem.OnNewLevelStart)));
         Assert.True(oldCharacter!.IsGone);
         Assert.False(s.Game.GetPLayer()!.IsGone);
-        Assert.Equal(5, s.Game._boardList.Count);
+        Assert.Equal(5, s.Game.Chain._boardList.Count);
         s.Advance(0.1);
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnNewLevelStart)));
         Assert.False(ui.mainMenuPanel!.ActiveSelf);
         Assert.True(UiSteps.Shown(s, ControlNames.Restart));
 
         // The new level ends again on its own first end.
-        BusSystem.CallLevelDone(false);
+        s.Bus.CallLevelDone(false);
         Assert.True(ui.endScreenLose.ActiveSelf);
     }
 
@@ -163,7 +163,7 @@ public class ScreenFlowTests
     {
         var s = UiSteps.Started();
         s.Advance(2.5);
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
         Assert.True(s.Press(ControlNames.Restart));
 
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnLevelDone), false));
@@ -178,7 +178,7 @@ public class ScreenFlowTests
     {
         var s = GameSession.Create();
         s.Advance(0.1);
-        BusSystem.CallMultiplierTxtChanged("x3");
+        s.Bus.CallMultiplierTxtChanged("x3");
         Assert.Equal("BONUS x3", UiSteps.Ui(s).winText!.Text);
     }
 
@@ -191,11 +191,11 @@ public class ScreenFlowTests
         ui.Enabled = false;
         var arrowBefore = ui._arrow!.WorldPosition;
 
-        BusSystem.CallUpdateCoins(777);
-        BusSystem.CallMultiplierTxtChanged("x9");
-        BusSystem.CallOnMoveArrow(3);
-        BusSystem.CallDisableGoodArea();
-        BusSystem.CallLevelDone(true);
+        s.Bus.CallUpdateCoins(777);
+        s.Bus.CallMultiplierTxtChanged("x9");
+        s.Bus.CallOnMoveArrow(3);
+        s.Bus.CallDisableGoodArea();
+        s.Bus.CallLevelDone(true);
         s.Advance(0.5);
 
         Assert.NotEqual("777", ui.coinsText!.Text);
@@ -212,11 +212,11 @@ public class ScreenFlowTests
         var s = UiSteps.Started();
         s.Advance(1);
         var ui = UiSteps.Ui(s);
-        var on = Counts();
+        var on = Counts(s.Bus);
         ui.Enabled = false;
-        var off = Counts();
+        var off = Counts(s.Bus);
         ui.Enabled = true;
-        Assert.Equal(on, Counts());
+        Assert.Equal(on, Counts(s.Bus));
 
         var removed = new Dictionary<string, int>();
         foreach (var (name, n) in on)
@@ -241,10 +241,10 @@ public class ScreenFlowTests
         Assert.Equal(expected, removed);
     }
 
-    private static Dictionary<string, int> Counts()
+    private static Dictionary<string, int> Counts(BusSystem bus)
     {
         var counts = new Dictionary<string, int>();
-        foreach (var (name, n) in BusSystem.HandlerCounts())
+        foreach (var (name, n) in bus.HandlerCounts())
         {
             counts[name] = n;
         }

@@ -85,7 +85,7 @@ public sealed class StarTests
         Assert.Equal(3, game.GetSwipeCount());
 
         // Swipes before the level starts, or after it ended, count for nothing.
-        BusSystem.CallLevelDone(false);
+        s.Bus.CallLevelDone(false);
         s.Swipe("Left");
         s.Advance(1);
         Assert.Equal(3, game.GetSwipeCount());

@@ -18,7 +18,7 @@ internal static class UiSteps
     public static UIManager Ui(GameSession s) => s.Scene.FindComponent<UIManager>()!;
 
     /// <summary>Records every bus raise by name and payload from now on.</summary>
-    public static List<(string Event, object? Payload)> Record() => BusLog.Record();
+    public static List<(string Event, object? Payload)> Record(BusSystem bus) => BusLog.Record(bus);
 
     /// <summary>The number of raises of <paramref name="name"/>, with <paramref name="payload"/> when given.</summary>
     public static int Count(List<(string Event, object? Payload)> log, string name, object? payload = null) =>

@@ -21,7 +21,7 @@ public class WholeLevelTests
         var s = UiSteps.Started(PlatformServices.CreateRecording(store));
         var ui = UiSteps.Ui(s);
         var wins = new List<double>();
-        BusSystem.OnLevelDone += won =>
+        s.Bus.OnLevelDone += won =>
         {
             Assert.True(won);
             wins.Add(s.Scene.Time.TimeAsDouble);
@@ -36,7 +36,7 @@ public class WholeLevelTests
 
         Assert.NotEmpty(wins);
         Assert.True(s.Game.GetIsBonus());
-        Assert.True(s.Game._bonusCam!.ActiveSelf);
+        Assert.True(s.Game.View._bonusCam!.ActiveSelf);
         Assert.Equal(-10, s.Player!._currWeight);
         Assert.Equal("BONUS x10", ui.winText!.Text);
         Assert.True(ui.endScreenWin!.ActiveSelf);
@@ -74,14 +74,14 @@ public class WholeLevelTests
         var s = UiSteps.Started();
         PlayToFinish(s);
         var player = s.Player!;
-        var finish = s.Game._bonusCam!.Transform.Parent!;
+        var finish = s.Game.View._bonusCam!.Transform.Parent!;
         var doors = new List<ParticleEffect>();
         for (var i = 1; i <= 3; i++)
         {
             doors.Add(finish.FindDescendant("BonusDoor" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GameObject.GetComponentInChildren<ParticleEffect>()!);
         }
 
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
         PlayRunway(s, swipes);
 
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnLevelDone), true));
@@ -113,11 +113,11 @@ public class WholeLevelTests
         s.Game.levelMan!._totalLevels = 4;
         Assert.True(s.Press(ControlNames.Restart));
         s.Advance(2.1);
-        Assert.Equal(4, s.Game._boardList.Count);
+        Assert.Equal(4, s.Game.Chain._boardList.Count);
 
-        var log = UiSteps.Record();
+        var log = UiSteps.Record(s.Bus);
         var coinsInFlight = new List<int>();
-        BusSystem.OnLevelDone += _ => coinsInFlight.Add(UiSteps.Coins(s).Count);
+        s.Bus.OnLevelDone += _ => coinsInFlight.Add(UiSteps.Coins(s).Count);
         s.Advance(2.1);
         PlayGatedBoards(s);
 
@@ -134,7 +134,7 @@ public class WholeLevelTests
     {
         s.Advance(2.1);
         PlayGatedBoards(s);
-        Assert.Equal(4, s.Game._currBoardIndex);
+        Assert.Equal(4, s.Game.Chain._currBoardIndex);
         Assert.False(s.Player!.GetLevelDone());
     }
 

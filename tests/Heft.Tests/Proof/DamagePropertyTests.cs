@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json;
 using CsCheck;
 using Heft.Desktop;
-using Heft.Engine;
 using Heft.Game;
 using Heft.Headless;
 using Heft.Scripting;

@@ -11,6 +11,11 @@ namespace Heft.Tests.Proof;
 /// Steady play allocates no managed memory: 600 frames of the character sliding back and forth
 /// over a row it has eaten clear, simulated, and with each frame's state built, compared and drawn.
 /// </summary>
+/// <remarks>
+/// It counts what its thread allocates; with other tests running beside it under a loaded machine
+/// the count once caught a few kilobytes that were not the game's, so it runs alone, as the soak does.
+/// </remarks>
+[Collection(SoakTests.Collection)]
 public sealed class FrameAllocationTests
 {
     [Fact]
@@ -68,7 +73,7 @@ public sealed class FrameAllocationTests
             Session.Advance(2.1);
             if (!Session.Press(ControlNames.Start))
             {
-                BusSystem.CallNewLevelStart();
+                Session.Bus.CallNewLevelStart();
             }
 
             Session.Advance(2.1);

@@ -77,7 +77,7 @@ public sealed class GamePropertyTests
             s.Advance(2.1);
             if (!s.Press(ControlNames.Start))
             {
-                BusSystem.CallNewLevelStart();
+                s.Bus.CallNewLevelStart();
             }
 
             for (var i = 0; i < steps.Length; i++)

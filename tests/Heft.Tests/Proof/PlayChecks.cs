@@ -19,7 +19,7 @@ internal sealed class PlayChecks
     {
         _session = session;
         _model = session.Game.BuildLevelModel();
-        BusSystem.Raised += OnRaised;
+        _session.Bus.Raised += OnRaised;
     }
 
     /// <summary>Level starts seen so far.</summary>
@@ -34,7 +34,7 @@ internal sealed class PlayChecks
     {
         var game = _session.Game;
         var player = _session.Player;
-        var boards = game._boardList;
+        var boards = game.Chain._boardList;
         if (player == null || boards.Count != _model.Boards.Count || !LinedUp(boards))
         {
             return;
@@ -111,7 +111,7 @@ internal sealed class PlayChecks
     }
 
     /// <summary>Stops watching the bus.</summary>
-    public void Detach() => BusSystem.Raised -= OnRaised;
+    public void Detach() => _session.Bus.Raised -= OnRaised;
 
     private static bool LinedUp(List<GameObject> boards)
     {
@@ -136,7 +136,7 @@ internal sealed class PlayChecks
         }
 
         LevelStarts++;
-        var counts = BusSystem.HandlerCounts();
+        var counts = _session.Bus.HandlerCounts();
         if (_firstCounts == null)
         {
             _firstCounts = counts;

@@ -23,7 +23,7 @@ public sealed class SlowFrameTests
             Draw(s, checks, 21);
             if (!s.Press(ControlNames.Start))
             {
-                BusSystem.CallNewLevelStart();
+                s.Bus.CallNewLevelStart();
             }
 
             Draw(s, checks, 21);

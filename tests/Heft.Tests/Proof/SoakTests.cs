@@ -8,8 +8,12 @@ namespace Heft.Tests.Proof;
 /// and bus handlers where they were after the first level. HEFT_SOAK_LEVELS sets the number of
 /// levels (default 30); the full run is `dotnet run -c Release --project benchmarks/Heft.Benchmarks -- soak 1000`.
 /// </summary>
+[Collection(Collection)]
 public sealed class SoakTests
 {
+    /// <summary>The soak measures the process's managed memory, so nothing else may run beside it.</summary>
+    public const string Collection = "alone";
+
     [Fact]
     public void ManyLevels_MemoryObjectsAndHandlersStayFlat()
     {

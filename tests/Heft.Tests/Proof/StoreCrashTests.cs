@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Heft.Engine;
+using Heft.Desktop;
 
 namespace Heft.Tests.Proof;
 

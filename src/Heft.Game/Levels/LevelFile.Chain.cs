@@ -11,16 +11,16 @@ public static partial class LevelFile
     private static void CheckChain(List<int[][]> boards, int weightCount, string where)
     {
         var gates = 0;
-        var finishBoard = GameManager.Layouts[^1];
+        var finishBoard = BoardLayouts.FinishBoard();
         for (var b = 0; b < boards.Count; b++)
         {
             var board = boards[b];
             var at = $"{where}, board {(b + 1).ToString(CultureInfo.InvariantCulture)}";
             var hasGate = false;
             var hasFinish = false;
-            for (var r = 0; r < BoardModel.Rows; r++)
+            for (var r = 0; r < BoardLayouts.Rows; r++)
             {
-                for (var c = 0; c < BoardModel.Columns; c++)
+                for (var c = 0; c < BoardLayouts.Columns; c++)
                 {
                     switch (board[r][c])
                     {
@@ -63,9 +63,9 @@ public static partial class LevelFile
                 throw Fault($"{at}, row 9, column 4: a board after the first needs its back door (code 7) here");
             }
 
-            if (b > 0 && board[LevelModel.EntryRow][4] != 0)
+            if (b > 0 && board[BoardLayouts.EntryRow][4] != 0)
             {
-                throw Fault($"{at}, row {LevelModel.EntryRow.ToString(CultureInfo.InvariantCulture)}, column 4: the walk through the gate ends here, so the cell must be empty (code 0)");
+                throw Fault($"{at}, row {BoardLayouts.EntryRow.ToString(CultureInfo.InvariantCulture)}, column 4: the walk through the gate ends here, so the cell must be empty (code 0)");
             }
 
             if (hasFinish)
@@ -102,9 +102,9 @@ public static partial class LevelFile
 
     private static (int Row, int Col)? FirstDifference(int[][] a, int[][] b)
     {
-        for (var r = 0; r < BoardModel.Rows; r++)
+        for (var r = 0; r < BoardLayouts.Rows; r++)
         {
-            for (var c = 0; c < BoardModel.Columns; c++)
+            for (var c = 0; c < BoardLayouts.Columns; c++)
             {
                 if (a[r][c] != b[r][c])
                 {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Heft.Engine;
 
@@ -17,8 +16,8 @@ namespace Heft.Game;
 /// </summary>
 public static partial class LevelFile
 {
-    /// <summary>The largest level file, in bytes (as large as the game's own data files may be).</summary>
-    public const int MaxBytes = DataFile.MaxBytes;
+    /// <summary>The largest level file, in bytes (as large as the game's own data files may be: 4 MB).</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
 
     /// <summary>The most levels one file holds.</summary>
     public const int MaxLevels = 1_000;
@@ -32,7 +31,7 @@ public static partial class LevelFile
     /// <summary>The most boards a level may chain.</summary>
     public const int MaxBoards = 8;
 
-    private static readonly int[] Codes = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, BoardModel.StopCode };
+    private static readonly int[] Codes = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, (int)CellCode.StopMarker };
 
     /// <summary>Reads the levels of <paramref name="text"/>; <paramref name="fileName"/> is named in messages.</summary>
     /// <exception cref="LevelFileException">The text is not a valid level file.</exception>
@@ -99,65 +98,6 @@ public static partial class LevelFile
 
             return levels;
         }
-    }
-
-    /// <summary>Writes <paramref name="levels"/> as a level file (an array of levels, one board row a line).</summary>
-    /// <exception cref="ArgumentException">The levels are more than a level file holds, or their text is longer than one may be.</exception>
-    public static string Write(IReadOnlyList<LevelDefinition> levels)
-    {
-        ArgumentNullException.ThrowIfNull(levels);
-        if (levels.Count > MaxLevels)
-        {
-            throw new ArgumentException($"{levels.Count.ToString(CultureInfo.InvariantCulture)} levels are more than a level file holds ({MaxLevels.ToString("N0", CultureInfo.InvariantCulture)})", nameof(levels));
-        }
-
-        var text = new StringBuilder();
-        text.Append("[\n");
-        for (var l = 0; l < levels.Count; l++)
-        {
-            var level = levels[l];
-            text.Append("  {\n    \"name\": ").Append(JsonSerializer.Serialize(level.Name, LevelFileJson.Default.String)).Append(",\n    \"boards\": [\n");
-            for (var b = 0; b < level.Boards.Count; b++)
-            {
-                text.Append("      [\n");
-                var board = level.Boards[b];
-                for (var r = 0; r < board.Length; r++)
-                {
-                    text.Append("        \"").Append(Row(board[r])).Append('"').Append(r + 1 < board.Length ? ",\n" : "\n");
-                }
-
-                text.Append("      ]").Append(b + 1 < level.Boards.Count ? ",\n" : "\n");
-            }
-
-            text.Append("    ],\n    \"weights\": [");
-            for (var w = 0; w < level.Weights.Count; w++)
-            {
-                text.Append(w > 0 ? ", " : string.Empty).Append(level.Weights[w].ToString(CultureInfo.InvariantCulture));
-            }
-
-            text.Append("],\n    \"maxKg\": ").Append(level.MaxKg.ToString(CultureInfo.InvariantCulture)).Append("\n  }").Append(l + 1 < levels.Count ? ",\n" : "\n");
-        }
-
-        var file = text.Append("]\n").ToString();
-        if (Encoding.UTF8.GetByteCount(file) > MaxBytes)
-        {
-            throw new ArgumentException($"the levels take more than the {RegularFile.Size(MaxBytes)} a level file may hold", nameof(levels));
-        }
-
-        return file;
-    }
-
-    /// <summary>One board row as the file writes it: the codes separated by spaces.</summary>
-    public static string Row(int[] row)
-    {
-        ArgumentNullException.ThrowIfNull(row);
-        var parts = new string[row.Length];
-        for (var c = 0; c < row.Length; c++)
-        {
-            parts[c] = row[c].ToString(CultureInfo.InvariantCulture);
-        }
-
-        return string.Join(' ', parts);
     }
 
     private static LevelDefinition ReadLevel(JsonElement level, string where)
@@ -242,28 +182,28 @@ public static partial class LevelFile
 
     private static int[][] ReadBoard(JsonElement board, string where)
     {
-        if (board.ValueKind != JsonValueKind.Array || board.GetArrayLength() != BoardModel.Rows)
+        if (board.ValueKind != JsonValueKind.Array || board.GetArrayLength() != BoardLayouts.Rows)
         {
-            throw Fault($"{where}: a board is an array of {BoardModel.Rows.ToString(CultureInfo.InvariantCulture)} rows");
+            throw Fault($"{where}: a board is an array of {BoardLayouts.Rows.ToString(CultureInfo.InvariantCulture)} rows");
         }
 
-        var grid = new int[BoardModel.Rows][];
+        var grid = new int[BoardLayouts.Rows][];
         var r = 0;
         foreach (var row in board.EnumerateArray())
         {
             var at = $"{where}, row {r.ToString(CultureInfo.InvariantCulture)}";
             if (row.ValueKind != JsonValueKind.String)
             {
-                throw Fault($"{at}: a row is a text of {BoardModel.Columns.ToString(CultureInfo.InvariantCulture)} cell codes separated by spaces");
+                throw Fault($"{at}: a row is a text of {BoardLayouts.Columns.ToString(CultureInfo.InvariantCulture)} cell codes separated by spaces");
             }
 
             var cells = Text(row, at).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (cells.Length != BoardModel.Columns)
+            if (cells.Length != BoardLayouts.Columns)
             {
-                throw Fault($"{at}: {cells.Length.ToString(CultureInfo.InvariantCulture)} cells; a row has {BoardModel.Columns.ToString(CultureInfo.InvariantCulture)}");
+                throw Fault($"{at}: {cells.Length.ToString(CultureInfo.InvariantCulture)} cells; a row has {BoardLayouts.Columns.ToString(CultureInfo.InvariantCulture)}");
             }
 
-            grid[r] = new int[BoardModel.Columns];
+            grid[r] = new int[BoardLayouts.Columns];
             for (var c = 0; c < cells.Length; c++)
             {
                 if (!int.TryParse(cells[c], NumberStyles.None, CultureInfo.InvariantCulture, out var code) || Array.IndexOf(Codes, code) < 0)

@@ -1,11 +1,17 @@
 using System.Globalization;
+using Heft.Engine;
 
 namespace Heft.Game;
 
-public sealed partial class GameManager
+/// <summary>
+/// What the game plays: the classic level, a numbered puzzle, the daily puzzle or the levels of a
+/// file, with the level as data, its proof and par once it was made or read, and the puzzle
+/// progress kept in the store. Made once per session with the store and the calendar it reads.
+/// </summary>
+internal sealed class PlaySelection
 {
-    /// <summary>Tells the game the local date, for the daily puzzle; set by whoever builds the game.</summary>
-    public ICalendar? calendar;
+    private readonly IKeyValueStore _store;
+    private ICalendar? _calendar;
 
     internal PlayMode _mode = PlayMode.Classic;
 
@@ -24,9 +30,19 @@ public sealed partial class GameManager
     internal IReadOnlyList<LevelProof>? _fileLevels;
     private static readonly Lazy<LevelDefinition> ClassicLevel = new(LevelDefinition.BuiltIn);
     private static readonly Lazy<int> ClassicPar = new(() => LevelProof.Prove(ClassicLevel.Value).Par);
-    private int _classicBoards = -1;
-    private LevelModel? _model;
+    internal LevelModel? _model;
     private bool _advance;
+
+    /// <summary>A selection of the classic game that keeps puzzle progress in <paramref name="store"/> and reads today's date from <paramref name="calendar"/> (no daily puzzle without one).</summary>
+    public PlaySelection(IKeyValueStore store, ICalendar? calendar)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        _store = store;
+        _calendar = calendar;
+    }
+
+    /// <summary>The level played when it is not the built-in one (null in the classic game).</summary>
+    public LevelDefinition? Level => _level;
 
     /// <summary>What the game is playing.</summary>
     public PlayMode Mode => _mode;
@@ -43,8 +59,8 @@ public sealed partial class GameManager
     /// <summary>The puzzle's number in puzzle mode, else null.</summary>
     public int? PuzzleNumber => _mode == PlayMode.Puzzle ? _puzzleNumber : null;
 
-    /// <summary>The text of the HUD's level label.</summary>
-    public string LevelLabel() => _mode switch
+    /// <summary>The text of the HUD's level label, the classic level counter being <paramref name="currentLevel"/>.</summary>
+    public string LevelLabel(int currentLevel) => _mode switch
     {
         PlayMode.Puzzle => "Puzzle " + _puzzleNumber.ToString(CultureInfo.InvariantCulture),
         PlayMode.Daily => "Daily",
@@ -58,7 +74,7 @@ public sealed partial class GameManager
     /// </summary>
     public int PuzzleReached()
     {
-        var store = Scene.Platform.Store;
+        var store = _store;
         var reached = store.HasKey(PuzzleSeries.ReachedKey) ? store.GetInt(PuzzleSeries.ReachedKey) : 1;
         return reached is >= 1 and <= PuzzleSeries.MaxNumber ? reached : 1;
     }
@@ -81,17 +97,24 @@ public sealed partial class GameManager
         return Use(PlayMode.Puzzle, number, () => PuzzleSeries.Puzzle(number), out error);
     }
 
-    /// <summary>Makes the puzzle of today (of <see cref="calendar"/>) the level to play.</summary>
+    /// <summary>Makes the puzzle of today (of the calendar the selection was given) the level to play.</summary>
     public bool PlayDaily(out string? error)
     {
-        if (calendar == null)
+        if (_calendar == null)
         {
             error = "Today's date is not known, so there is no daily puzzle.";
             return false;
         }
 
-        var date = calendar.Today;
+        var date = _calendar.Today;
         return Use(PlayMode.Daily, PuzzleSeries.DateNumber(date), () => PuzzleSeries.Daily(date), out error);
+    }
+
+    /// <summary>Makes the daily puzzle of <paramref name="date"/> the level to play, as if today were that date.</summary>
+    public bool PlayDaily(DateOnly date, out string? error)
+    {
+        _calendar = new FixedCalendar(date);
+        return PlayDaily(out error);
     }
 
     /// <summary>Plays the levels of a file, from level <paramref name="index"/> (from 0), proving them first.</summary>
@@ -158,9 +181,6 @@ public sealed partial class GameManager
     // The puzzle after puzzle n: after the last the series starts again from the first.
     private static int NextPuzzle(int n) => n is >= 1 and < PuzzleSeries.MaxNumber ? n + 1 : 1;
 
-    /// <summary>The grid model of the level played, made once per level.</summary>
-    public LevelModel CurrentLevelModel() => _model ??= this.BuildLevelModel();
-
     private bool Use(PlayMode mode, int number, Func<GeneratedLevel> make, out string? error)
     {
         GeneratedLevel made;
@@ -188,24 +208,17 @@ public sealed partial class GameManager
         _proof = proof;
         _par = proof?.Par ?? 0;
         _model = proof?.Model;
-        if (levelMan != null)
-        {
-            if (_classicBoards < 0)
-            {
-                _classicBoards = levelMan._totalLevels;
-            }
-
-            levelMan._totalLevels = level?.Boards.Count ?? _classicBoards;
-        }
     }
 
-    // A won puzzle, daily or file level: its progress is stored under the puzzle keys, and the
-    // next level will be the next puzzle. The classic level counter is left alone.
-    private void PuzzleWon()
+    /// <summary>
+    /// A won puzzle, daily or file level, won in <paramref name="swipes"/> swipes: its progress is
+    /// stored under the puzzle keys, and the next level will be the next puzzle. The classic level
+    /// counter is left alone.
+    /// </summary>
+    public void PuzzleWon(int swipes)
     {
         _advance = true;
-        var store = Scene.Platform.Store;
-        var swipes = _player?.GetComponent<Player>()?._swipes ?? 0;
+        var store = _store;
         if (_mode == PlayMode.Puzzle)
         {
             var next = NextPuzzle(_puzzleNumber);
@@ -220,9 +233,9 @@ public sealed partial class GameManager
                 store.SetInt(key, swipes);
             }
         }
-        else if (_mode == PlayMode.Daily && calendar != null)
+        else if (_mode == PlayMode.Daily && _calendar != null)
         {
-            store.SetInt(PuzzleSeries.DailyWonKey, PuzzleSeries.DateNumber(calendar.Today));
+            store.SetInt(PuzzleSeries.DailyWonKey, PuzzleSeries.DateNumber(_calendar.Today));
         }
 
         store.Save();

@@ -3,14 +3,16 @@ using Heft.Engine;
 
 namespace Heft.Game;
 
-public sealed partial class GameManager
+/// <summary>The pieces each cell code places on the board being furnished, and where.</summary>
+internal sealed partial class BoardBuilder
 {
     /// <summary>
     /// Turns the grid of the board just created into pieces on that board, row by row from the
     /// gate row and column by column from the left. Every piece becomes a child of the new board.
     /// </summary>
-    public void SpawnLevelElements()
+    public void SpawnLevelElements(GameObject? board)
     {
+        _newLevel = board;
         for (var r = 0; r < _levelSpaces.Length; r++)
         {
             var row = _levelSpaces[r];
@@ -25,62 +27,62 @@ public sealed partial class GameManager
     {
         float x = c * _distance;
         float z = -(r * _distance);
-        switch (code)
+        switch ((CellCode)code)
         {
-            case 1:
+            case CellCode.Wall:
                 PlaceWall(new Vector3(x, 1f, z));
                 break;
-            case 2:
+            case CellCode.BigGate:
                 PlaceGate(new Vector3(x, 1f, z), isBig: true);
                 Place(_blockPrefab, new Vector3(x, 0f, z), templateRotation: false);
                 break;
-            case 3:
+            case CellCode.SmallGate:
                 PlaceGate(new Vector3(x, 1f, z), isBig: false);
                 PlaceThinBlock(new Vector3(x - 0.35f, 1f, z));
                 PlaceThinBlock(new Vector3(x - 0.35f, 1f, z + 1f));
                 PlaceThinBlock(new Vector3(x + 0.35f, 1f, z));
                 PlaceThinBlock(new Vector3(x + 0.35f, 1f, z + 1f));
                 break;
-            case 4:
+            case CellCode.Start:
                 PlacePlayer(new Vector3(x, 1f, z));
                 break;
-            case 5:
-            case 6:
+            case CellCode.HealthyFood:
+            case CellCode.UnhealthyFood:
                 var food = Place(_foodPf, new Vector3(x, 0.78f, z), templateRotation: true);
-                food?.GetComponent<Food>()?.SetHealthy(code == 5);
+                food?.GetComponent<Food>()?.SetHealthy(code == (int)CellCode.HealthyFood);
                 break;
-            case 7:
+            case CellCode.BackDoor:
                 var door = Place(_blockPrefab, new Vector3(x, 1f, z - 1f), templateRotation: false);
                 if (door != null)
                 {
                     door.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
                     door.SetActive(false);
-                    _backDoors.Add(door);
+                    _chain._backDoors.Add(door);
                 }
 
                 break;
-            case 8:
+            case CellCode.ArrowUp:
                 PlaceArrow(new Vector3(x, 1f, z), new Vector3(0f, 0f, -0.3f), 0f);
                 break;
-            case 9:
+            case CellCode.ArrowDown:
                 PlaceArrow(new Vector3(x, 1f, z), new Vector3(0f, 0f, 0.3f), 180f);
                 break;
-            case 10:
+            case CellCode.ArrowRight:
                 PlaceArrow(new Vector3(x, 1f, z), new Vector3(-0.3f, 0f, 0f), 90f);
                 break;
-            case 11:
+            case CellCode.ArrowLeft:
                 PlaceArrow(new Vector3(x, 1f, z), new Vector3(0.3f, 0f, 0f), -90f);
                 break;
-            case 12:
+            case CellCode.Finish:
                 var finish = Place(_bonusPf, new Vector3(x - 0.16f, 0f, z), templateRotation: false);
                 if (finish != null)
                 {
-                    _bonusCam = finish.Transform.FindChild("BonusCam")?.GameObject;
-                    FollowWithBonusCam();
+                    _view._bonusCam = finish.Transform.FindChild("BonusCam")?.GameObject;
+                    _view.FollowWithBonusCam(_chain._player);
                 }
 
                 break;
-            case 56:
+            case CellCode.StopMarker:
                 PlaceStopMarker(new Vector3(x, 1f, z));
                 Place(_blockPrefab, new Vector3(x, 0f, z), templateRotation: false);
                 break;
@@ -96,7 +98,7 @@ public sealed partial class GameManager
         }
 
         var origin = _firstBlockPos.Position;
-        var obj = templateRotation ? Scene.Instantiate(template) : Scene.Instantiate(template, origin, Quaternion.Identity);
+        var obj = templateRotation ? _scene.Instantiate(template) : _scene.Instantiate(template, origin, Quaternion.Identity);
         obj.Transform.Position = origin + offset;
         AttachToBoard(obj);
         return obj;
@@ -104,10 +106,9 @@ public sealed partial class GameManager
 
     private void AttachToBoard(GameObject obj)
     {
-        var board = levelMan?.GetCurrentLevel();
-        if (board != null)
+        if (_newLevel != null)
         {
-            obj.Transform.SetParent(board.Transform, keepWorldPosition: true);
+            obj.Transform.SetParent(_newLevel.Transform, keepWorldPosition: true);
         }
     }
 
@@ -138,7 +139,7 @@ public sealed partial class GameManager
         }
 
         gate?.SetIsBigGate(isBig);
-        _gates.Add(obj);
+        _chain._gates.Add(obj);
     }
 
     private void PlaceThinBlock(Vector3 offset)
@@ -149,7 +150,7 @@ public sealed partial class GameManager
         }
 
         var origin = _firstBlockPos.Position;
-        var block = Scene.Instantiate(_blockPrefab, origin, Quaternion.Identity);
+        var block = _scene.Instantiate(_blockPrefab, origin, Quaternion.Identity);
         block.Transform.Position = origin + offset;
         block.Transform.LocalScale = new Vector3(0.4f, 1f, 1f);
         AttachToBoard(block);
@@ -207,46 +208,22 @@ public sealed partial class GameManager
             return;
         }
 
-        if (_player == null || _player.IsGone)
+        if (_chain._player == null || _chain._player.IsGone)
         {
             if (_playerPrefab == null)
             {
                 return;
             }
 
-            var player = Scene.Instantiate(_playerPrefab, _firstBlockPos.Position, Quaternion.Identity);
-            _player = player;
-            Scene.Timers.After(1f, () => EnablePlayerCollider(player), player);
+            var player = _scene.Instantiate(_playerPrefab, _firstBlockPos.Position, Quaternion.Identity);
+            _chain._player = player;
+            _scene.Timers.After(1f, () => EnablePlayerCollider(player), player);
         }
 
-        AttachToBoard(_player);
-        _player.Transform.Position += offset;
-        var cameraPos = _player.Transform.FindChild("CameraPos");
-        var follow = _followCam?.GetComponent<VirtualCamera>();
-        if (follow != null)
-        {
-            follow.Follow = cameraPos;
-        }
-
-        if (_closeUpCam != null)
-        {
-            _closeUpCam.Follow = cameraPos;
-        }
-
-        if (_loadCam != null)
-        {
-            _loadCam.Follow = cameraPos;
-        }
-    }
-
-    // The bonus camera shows the character where its run ends, wherever that is along the lane.
-    private void FollowWithBonusCam()
-    {
-        var vcam = _bonusCam?.GetComponent<VirtualCamera>();
-        if (vcam != null && _player != null && !_player.IsGone)
-        {
-            vcam.Follow = _player.Transform.FindChild("CameraPos");
-        }
+        var character = _chain._player;
+        AttachToBoard(character);
+        character.Transform.Position += offset;
+        _view.Follow(character.Transform.FindChild("CameraPos"));
     }
 
     private static void EnablePlayerCollider(GameObject player)

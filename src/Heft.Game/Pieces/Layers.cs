@@ -1,7 +1,7 @@
 namespace Heft.Game;
 
 /// <summary>The physics layers of the game's pieces.</summary>
-public static class Layers
+internal static class Layers
 {
     /// <summary>Where objects start, and where a stop marker goes.</summary>
     public const int Default = 0;

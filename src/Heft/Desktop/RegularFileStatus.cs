@@ -1,4 +1,4 @@
-namespace Heft.Engine;
+namespace Heft.Desktop;
 
 /// <summary>What <see cref="RegularFile.TryRead"/> found at a path.</summary>
 public enum RegularFileStatus

@@ -4,7 +4,7 @@ using Heft.Engine;
 namespace Heft.Game;
 
 /// <summary>The hint's objects: the component, its floor arrow and its "no move" label.</summary>
-public static class HintContent
+internal static class HintContent
 {
     /// <summary>The name of the hint's object.</summary>
     public const string ObjectName = "Hint";
@@ -12,11 +12,11 @@ public static class HintContent
     private static readonly Color ArrowColor = new(1f, 0.85f, 0.1f, 1f);
 
     /// <summary>
-    /// Builds the hint object and returns its component. With <paramref name="restartControl"/>
+    /// Builds the hint object, playing on <paramref name="parts"/>, and returns its component. With <paramref name="restartControl"/>
     /// the hint control is put beside the HUD's restart control, as its child, so it is shown
     /// exactly while the restart control is (during play).
     /// </summary>
-    public static Hint Build(Scene scene, Transform? restartControl = null)
+    internal static Hint Build(Scene scene, GameParts parts, Transform? restartControl = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.BeginConstruction();
@@ -33,6 +33,10 @@ public static class HintContent
             text.Size = 0.45f;
             text.Color = ArrowColor;
             var hint = root.AddComponent<Hint>();
+            hint._chain = parts.Chain;
+            hint._builder = parts.Builder;
+            hint._models = parts.Models;
+            hint._selection = parts.Selection;
             hint._arrow = arrow;
             hint._message = text;
             if (restartControl != null)

@@ -35,13 +35,7 @@ public sealed class LevelDefinition
     /// <summary>The built-in level (the five layouts and their gate weights).</summary>
     public static LevelDefinition BuiltIn()
     {
-        var boards = new List<int[][]>();
-        for (var b = 0; b < GameManager.Layouts.Length; b++)
-        {
-            boards.Add(Copy(GameManager.Layouts[b]));
-        }
-
-        return new LevelDefinition("Classic", boards, new[] { 5, -5, 2, -6 }, 10);
+        return new LevelDefinition("Classic", BoardLayouts.CopyAll(), new[] { 5, -5, 2, -6 }, BoardLayouts.MaxKg);
     }
 
     /// <summary>The weight the gate of board <paramref name="boardIndex"/> asks for (0 on a board without a gate).</summary>
@@ -73,12 +67,12 @@ public sealed class LevelDefinition
         for (var b = 0; b < Boards.Count; b++)
         {
             var layout = Boards[b];
-            if (b > 0 && FirstCell(layout, BoardModel.StopCode) is { } stop)
+            if (b > 0 && FirstCell(layout, CellCode.StopMarker) is { } stop)
             {
                 throw new ArgumentException($"board {b + 1}: the stop marker at row {stop.Row}, column {stop.Col} is on a board after a gate, where the character runs off its cells' middle and can pass beside the marker; stop markers belong on the first board");
             }
 
-            var finish = Contains(layout, 12) ? new FinishRunway() : null;
+            var finish = BoardLayouts.Contains(layout, CellCode.Finish) ? new FinishRunway() : null;
             try
             {
                 models.Add(new BoardModel(layout, RequiredKg(b), MaxKg, gateEndsLevel: b == Boards.Count - 1, finish));
@@ -92,27 +86,14 @@ public sealed class LevelDefinition
         return new LevelModel(models);
     }
 
-    /// <summary>Whether a board holds a gate (code 2 or 3).</summary>
-    public static bool HasGate(int[][] layout) => Contains(layout, 2) || Contains(layout, 3);
+    /// <summary>Whether a board holds a gate, big or small.</summary>
+    public static bool HasGate(int[][] layout) => BoardLayouts.Contains(layout, CellCode.BigGate) || BoardLayouts.Contains(layout, CellCode.SmallGate);
 
-    /// <summary>A deep copy of a grid.</summary>
-    public static int[][] Copy(int[][] layout)
-    {
-        ArgumentNullException.ThrowIfNull(layout);
-        var copy = new int[layout.Length][];
-        for (var r = 0; r < layout.Length; r++)
-        {
-            copy[r] = (int[])layout[r].Clone();
-        }
-
-        return copy;
-    }
-
-    private static (int Row, int Col)? FirstCell(int[][] layout, int code)
+    private static (int Row, int Col)? FirstCell(int[][] layout, CellCode code)
     {
         for (var r = 0; r < layout.Length; r++)
         {
-            var c = Array.IndexOf(layout[r], code);
+            var c = Array.IndexOf(layout[r], (int)code);
             if (c >= 0)
             {
                 return (r, c);
@@ -120,18 +101,5 @@ public sealed class LevelDefinition
         }
 
         return null;
-    }
-
-    private static bool Contains(int[][] layout, int code)
-    {
-        for (var r = 0; r < layout.Length; r++)
-        {
-            if (Array.IndexOf(layout[r], code) >= 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -7,155 +7,169 @@ namespace Heft.Game;
 /// they were added over the list as it stood when the raise began, so a handler that unsubscribes
 /// itself (or another) during the raise does not make anyone be skipped; a handler that throws
 /// stops the raise and the exception reaches the raiser.
-/// <para>The bus is process-wide and lives for the whole run; <see cref="Reset"/> empties it for tests.</para>
+/// <para>Each game session has its own bus, made when the session is built and handed to every
+/// component that raises or handles its events, so two sessions in one process never hear each
+/// other. It lives as long as its session.</para>
 /// </summary>
-public static class BusSystem
+public sealed class BusSystem
 {
     /// <summary>A level starts.</summary>
-    public static event Action? OnNewLevelStart;
+    public event Action? OnNewLevelStart;
 
     /// <summary>A level ended: true when won, false when lost.</summary>
-    public static event Action<bool>? OnLevelDone;
+    public event Action<bool>? OnLevelDone;
 
     /// <summary>A level is being loaded.</summary>
-    public static event Action? OnNewLevelLoad;
+    public event Action? OnNewLevelLoad;
 
     /// <summary>A gate was passed and play moved on to the next board.</summary>
-    public static event Action? OnUnlockGate;
+    public event Action? OnUnlockGate;
 
-    /// <summary>Old pieces should switch off; the payload says whether the gate concerned is big.</summary>
-    public static event Action<bool>? Old;
+    /// <summary>
+    /// Old pieces should switch off; the payload says whether the gate concerned is big. Part of
+    /// the game's event set and unused: nothing in the game raises it (the palette handles it).
+    /// </summary>
+    public event Action<bool>? Old;
 
-    /// <summary>The character should be destroyed.</summary>
-    public static event Action? OnDestroyPlayer;
+    /// <summary>
+    /// The character should be destroyed. Part of the game's event set and unused: nothing in the
+    /// game raises it (the character handles it).
+    /// </summary>
+    public event Action? OnDestroyPlayer;
 
-    /// <summary>The level should be put back at the origin.</summary>
-    public static event Action? OnResetPosition;
+    /// <summary>
+    /// The level should be put back at the origin. Part of the game's event set and unused:
+    /// nothing in the game raises it (the level loader handles it).
+    /// </summary>
+    public event Action? OnResetPosition;
 
-    /// <summary>Blocks should change colour.</summary>
-    public static event Action<bool>? OnChangeBlockColor;
+    /// <summary>
+    /// Blocks should change colour. Part of the game's event set and unused: nothing in the game
+    /// raises it, and nothing handles it.
+    /// </summary>
+    public event Action<bool>? OnChangeBlockColor;
 
     /// <summary>The coin total changed; the payload is the new total.</summary>
-    public static event Action<int>? OnUpdateCoins;
+    public event Action<int>? OnUpdateCoins;
 
     /// <summary>Coins are to be added to the total.</summary>
-    public static event Action<int>? OnAddCash;
+    public event Action<int>? OnAddCash;
 
     /// <summary>The character's weight changed by the payload's kilograms.</summary>
-    public static event Action<int>? OnMoveArrow;
+    public event Action<int>? OnMoveArrow;
 
     /// <summary>The character entered a multiplier tile showing the payload.</summary>
-    public static event Action<string>? OnMultiplierTxtChanged;
+    public event Action<string>? OnMultiplierTxtChanged;
 
     /// <summary>The good area of the weight gauge should hide.</summary>
-    public static event Action? OnDisableGoodArea;
+    public event Action? OnDisableGoodArea;
 
     /// <summary>A sound effect is due.</summary>
-    public static event Action<SoundEffects>? OnSoundPlay;
+    public event Action<SoundEffects>? OnSoundPlay;
 
     /// <summary>Called with the event's name and payload before every raise; the headless runner records the game's story with it.</summary>
-    public static event Action<string, object?>? Raised;
+    public event Action<string, object?>? Raised;
 
     /// <summary>Raises <see cref="OnNewLevelStart"/>.</summary>
-    public static void CallNewLevelStart()
+    public void CallNewLevelStart()
     {
         Raised?.Invoke(nameof(OnNewLevelStart), null);
         OnNewLevelStart?.Invoke();
     }
 
     /// <summary>Raises <see cref="OnLevelDone"/>.</summary>
-    public static void CallLevelDone(bool status)
+    public void CallLevelDone(bool status)
     {
         Raised?.Invoke(nameof(OnLevelDone), status);
         OnLevelDone?.Invoke(status);
     }
 
     /// <summary>Raises <see cref="OnNewLevelLoad"/>.</summary>
-    public static void CallNewLevelLoad()
+    public void CallNewLevelLoad()
     {
         Raised?.Invoke(nameof(OnNewLevelLoad), null);
         OnNewLevelLoad?.Invoke();
     }
 
     /// <summary>Raises <see cref="OnUnlockGate"/>.</summary>
-    public static void CallOnUnlockGate()
+    public void CallOnUnlockGate()
     {
         Raised?.Invoke(nameof(OnUnlockGate), null);
         OnUnlockGate?.Invoke();
     }
 
     /// <summary>Raises <see cref="Old"/>.</summary>
-    public static void CallOld(bool isBigGate)
+    public void CallOld(bool isBigGate)
     {
         Raised?.Invoke(nameof(Old), isBigGate);
         Old?.Invoke(isBigGate);
     }
 
     /// <summary>Raises <see cref="OnDestroyPlayer"/>.</summary>
-    public static void CallDestroyPlayer()
+    public void CallDestroyPlayer()
     {
         Raised?.Invoke(nameof(OnDestroyPlayer), null);
         OnDestroyPlayer?.Invoke();
     }
 
     /// <summary>Raises <see cref="OnResetPosition"/>.</summary>
-    public static void CallOnResetPosition()
+    public void CallOnResetPosition()
     {
         Raised?.Invoke(nameof(OnResetPosition), null);
         OnResetPosition?.Invoke();
     }
 
     /// <summary>Raises <see cref="OnChangeBlockColor"/>.</summary>
-    public static void CallOnChangeBlockColor(bool status)
+    public void CallOnChangeBlockColor(bool status)
     {
         Raised?.Invoke(nameof(OnChangeBlockColor), status);
         OnChangeBlockColor?.Invoke(status);
     }
 
     /// <summary>Raises <see cref="OnUpdateCoins"/>.</summary>
-    public static void CallUpdateCoins(int value)
+    public void CallUpdateCoins(int value)
     {
         Raised?.Invoke(nameof(OnUpdateCoins), value);
         OnUpdateCoins?.Invoke(value);
     }
 
     /// <summary>Raises <see cref="OnAddCash"/>.</summary>
-    public static void CallAddCash(int value)
+    public void CallAddCash(int value)
     {
         Raised?.Invoke(nameof(OnAddCash), value);
         OnAddCash?.Invoke(value);
     }
 
     /// <summary>Raises <see cref="OnMoveArrow"/>.</summary>
-    public static void CallOnMoveArrow(int value)
+    public void CallOnMoveArrow(int value)
     {
         Raised?.Invoke(nameof(OnMoveArrow), value);
         OnMoveArrow?.Invoke(value);
     }
 
     /// <summary>Raises <see cref="OnMultiplierTxtChanged"/>.</summary>
-    public static void CallMultiplierTxtChanged(string txt)
+    public void CallMultiplierTxtChanged(string txt)
     {
         Raised?.Invoke(nameof(OnMultiplierTxtChanged), txt);
         OnMultiplierTxtChanged?.Invoke(txt);
     }
 
     /// <summary>Raises <see cref="OnDisableGoodArea"/>.</summary>
-    public static void CallDisableGoodArea()
+    public void CallDisableGoodArea()
     {
         Raised?.Invoke(nameof(OnDisableGoodArea), null);
         OnDisableGoodArea?.Invoke();
     }
 
     /// <summary>Raises <see cref="OnSoundPlay"/>.</summary>
-    public static void CallSoundPlay(SoundEffects eff)
+    public void CallSoundPlay(SoundEffects eff)
     {
         Raised?.Invoke(nameof(OnSoundPlay), eff);
         OnSoundPlay?.Invoke(eff);
     }
 
     /// <summary>The number of handlers on each event, in declaration order, keyed by the event's name.</summary>
-    public static IReadOnlyList<(string Event, int Handlers)> HandlerCounts() =>
+    public IReadOnlyList<(string Event, int Handlers)> HandlerCounts() =>
     [
         (nameof(OnNewLevelStart), Count(OnNewLevelStart)),
         (nameof(OnLevelDone), Count(OnLevelDone)),
@@ -173,25 +187,6 @@ public static class BusSystem
         (nameof(OnSoundPlay), Count(OnSoundPlay)),
     ];
 
-    /// <summary>Empties every handler list (and the raise observer), so each test starts from a clean bus.</summary>
-    public static void Reset()
-    {
-        OnNewLevelStart = null;
-        OnLevelDone = null;
-        OnNewLevelLoad = null;
-        OnUnlockGate = null;
-        Old = null;
-        OnDestroyPlayer = null;
-        OnResetPosition = null;
-        OnChangeBlockColor = null;
-        OnUpdateCoins = null;
-        OnAddCash = null;
-        OnMoveArrow = null;
-        OnMultiplierTxtChanged = null;
-        OnDisableGoodArea = null;
-        OnSoundPlay = null;
-        Raised = null;
-    }
 
     private static int Count(Delegate? d) => d?.GetInvocationList().Length ?? 0;
 }

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using Heft.Desktop;
+using Heft.Engine;
 
-namespace Heft.Engine.Tests;
+namespace Heft.Tests;
 
 public sealed class StoreTests : IDisposable
 {

@@ -18,6 +18,18 @@ namespace Heft.Game;
 /// </summary>
 public sealed class Hint : Component, IUpdatable
 {
+    /// <summary>The board chain (the character it answers for), handed in when the object is built.</summary>
+    internal BoardChain _chain = null!;
+
+    /// <summary>What furnished the boards (their cell size), handed in when the object is built.</summary>
+    internal BoardBuilder _builder = null!;
+
+    /// <summary>The grid model of the level played, handed in when the object is built.</summary>
+    internal LevelModels _models = null!;
+
+    /// <summary>What is played (its proof answers on the plan), handed in when the object is built.</summary>
+    internal PlaySelection _selection = null!;
+
     /// <summary>The text shown when the level can no longer be won.</summary>
     public const string NoMoveText = "No winning move left";
 
@@ -82,7 +94,7 @@ public sealed class Hint : Component, IUpdatable
             return;
         }
 
-        var playerObject = GameManager.Instance.GetPLayer();
+        var playerObject = _chain.GetPLayer();
         var player = playerObject == null || playerObject.IsGone ? null : playerObject.GetComponent<Player>();
         if (Scene.Time.Time >= _hideAt || player == null || (Shown != null && player._moveDir != Vector3.Zero))
         {
@@ -92,7 +104,7 @@ public sealed class Hint : Component, IUpdatable
 
     private void TryAnswer()
     {
-        var player = GameManager.Instance.GetPLayer()?.GetComponent<Player>();
+        var player = _chain.GetPLayer()?.GetComponent<Player>();
         if (player == null || player.GameObject.IsGone)
         {
             _pending = false;
@@ -135,14 +147,13 @@ public sealed class Hint : Component, IUpdatable
     {
         move = null;
         text = NoMoveText;
-        var game = GameManager.Instance;
-        var model = game.CurrentLevelModel();
-        if (player.GetLevelDone() || !game.TryReadBoardState(model, out var board, out var state))
+        var model = _models.Current();
+        if (player.GetLevelDone() || !BoardReading.TryReadBoardState(_chain, _builder._distance, model, out var board, out var state))
         {
             return true;
         }
 
-        var proof = game.CurrentProof;
+        var proof = _selection.CurrentProof;
         if (proof is { IsWinnable: false, IsTooComplex: false })
         {
             // No play wins a level its proof found no way through, from anywhere it can lead.

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Heft.Engine;
+using Heft.Engine;
+
+namespace Heft.Desktop;
 
 /// <summary>
 /// The store as a small JSON object of integers in one <see cref="DataFile"/>: written atomically,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Heft.Engine;
+namespace Heft.Desktop;
 
 /// <summary>
 /// One of the game's small data files (the save file, the reminders): read whole once at launch,

@@ -76,7 +76,7 @@ public static class PlanRunner
             }
         }
 
-        BusSystem.Raised += Watch;
+        session.Bus.Raised += Watch;
         try
         {
             for (var p = 0; p < plans.Count && firstEnd == null; p++)
@@ -90,7 +90,7 @@ public static class PlanRunner
         }
         finally
         {
-            BusSystem.Raised -= Watch;
+            session.Bus.Raised -= Watch;
         }
 
         return firstEnd == true;

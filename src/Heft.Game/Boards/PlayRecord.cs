@@ -2,9 +2,21 @@ using System.Globalization;
 
 namespace Heft.Game;
 
-public sealed partial class GameManager
+/// <summary>
+/// The record of the level being played, as the character and the interface live it: whether it
+/// has ended, what lost it, the swipes that moved the character (and those on the finish board),
+/// and the par and stars it is measured by. Made once per session; emptied at each level load.
+/// </summary>
+internal sealed class PlayRecord
 {
     private const string WrongGateFormat = "The gate wanted {0} kg, you had {1} kg.";
+
+    private readonly BoardChain _chain;
+    private readonly PlaySelection _selection;
+    private readonly Func<LevelModel> _buildModel;
+
+    /// <summary>Whether the level being played has already ended.</summary>
+    internal bool _levelFinished;
 
     /// <summary>What lost the level being played, in the player's words; empty while nothing has.</summary>
     internal string _loseReason = string.Empty;
@@ -18,6 +30,17 @@ public sealed partial class GameManager
     private LevelModel? _parModel;
     private int _solvedPar = -1;
     private int _finishPar = -1;
+
+    /// <summary>
+    /// A record of play on <paramref name="chain"/> of the level <paramref name="selection"/>
+    /// plays; <paramref name="buildModel"/> makes the grid model of the classic level as built.
+    /// </summary>
+    public PlayRecord(BoardChain chain, PlaySelection selection, Func<LevelModel> buildModel)
+    {
+        _chain = chain;
+        _selection = selection;
+        _buildModel = buildModel;
+    }
 
     /// <summary>The text a loss at the upper weight limit shows.</summary>
     public const string TooHeavy = "Too heavy!";
@@ -50,7 +73,7 @@ public sealed partial class GameManager
         if (!_levelFinished)
         {
             _swipes++;
-            if (IsLastBoard())
+            if (_chain.IsLastBoard())
             {
                 _finishSwipes++;
             }
@@ -63,9 +86,9 @@ public sealed partial class GameManager
     /// </summary>
     public int GetPar()
     {
-        if (_par > 0)
+        if (_selection._par > 0)
         {
-            return _par;
+            return _selection._par;
         }
 
         Solve();
@@ -79,7 +102,7 @@ public sealed partial class GameManager
     public int GetStarPar()
     {
         Solve();
-        var par = _par > 0 ? _par : _solvedPar;
+        var par = _selection._par > 0 ? _selection._par : _solvedPar;
         return par > 0 ? Math.Max(0, par - _finishPar) : 0;
     }
 
@@ -98,7 +121,7 @@ public sealed partial class GameManager
         }
 
         // A puzzle's or a file's level was proven when it was made or read: its proof is read, never searched again.
-        var plans = _level != null ? _proof?.Plans : (_parModel ??= this.BuildLevelModel()).Solve();
+        var plans = _selection.Level != null ? _selection.CurrentProof?.Plans : (_parModel ??= _buildModel()).Solve();
         var par = 0;
         for (var i = 0; plans != null && i < plans.Count; i++)
         {
@@ -109,8 +132,11 @@ public sealed partial class GameManager
         _finishPar = plans is { Count: > 0 } && plans[^1].Outcome == StepOutcome.Won ? plans[^1].Moves.Count : 0;
     }
 
-    /// <summary>A new level is being built: its record starts empty.</summary>
-    private void ResetPlayRecord()
+    /// <summary>Whether the level being played has already ended.</summary>
+    public bool GetLevelFinishged() => _levelFinished;
+
+    /// <summary>A new level is being built or started: its record starts empty.</summary>
+    public void ResetPlayRecord()
     {
         _loseReason = string.Empty;
         _swipes = 0;

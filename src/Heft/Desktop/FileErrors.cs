@@ -1,4 +1,4 @@
-namespace Heft.Engine;
+namespace Heft.Desktop;
 
 /// <summary>Which exceptions mean "the file system said no" rather than a fault in the game.</summary>
 public static class FileErrors

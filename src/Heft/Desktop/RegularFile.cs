@@ -1,6 +1,6 @@
-using System.Globalization;
+using Heft.Engine;
 
-namespace Heft.Engine;
+namespace Heft.Desktop;
 
 /// <summary>
 /// Reads the small files the game is given or keeps (the save files, the reminders, level files)
@@ -54,7 +54,7 @@ public static class RegularFile
             var length = stream.Length;
             if (length > maxBytes)
             {
-                problem = $"is larger than {Size(maxBytes)}";
+                problem = $"is larger than {PrintableText.Size(maxBytes)}";
                 return RegularFileStatus.TooLarge;
             }
 
@@ -113,11 +113,6 @@ public static class RegularFile
         return true;
     }
 
-    /// <summary>The whole size of a bound, as messages name it ("4 MB").</summary>
-    public static string Size(int bytes) =>
-        bytes % (1024 * 1024) == 0
-            ? (bytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MB"
-            : bytes.ToString("N0", CultureInfo.InvariantCulture) + " bytes";
 
     // Opening a named pipe for reading waits until something writes to it, which may be never.
     // Opened for reading and writing it opens at once, and the stream then says it cannot seek.
