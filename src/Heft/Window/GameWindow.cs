@@ -1,17 +1,19 @@
-using System.Diagnostics;
-using System.Numerics;
 using Heft.Desktop;
 using Heft.Engine;
 using Heft.Game;
+using Heft.Host;
 using Raylib_cs;
 
 namespace Heft.Window;
 
 /// <summary>
-/// One run of the game in a window. Each frame: sample input once and hand it to the game, play
-/// due script inputs, advance the simulation by the real frame time (unless paused), draw.
+/// One run of the game in a window: the window's host of the game's loop (<see cref="HostLoop"/>).
+/// Each frame it reads the devices once (<see cref="InputReader"/>) and hands the intents to
+/// <see cref="IntentHandler"/>; the game advances by the real time since the last frame, on the
+/// window's one clock; the frame's state is built and drawn whole, in part or not at all
+/// (<see cref="FramePipeline"/>), shown (<see cref="FramePresenter"/>) and paced (<see cref="FramePacer"/>).
 /// </summary>
-internal sealed class GameWindow
+internal sealed class GameWindow : IGameHost, IWindowSwitches
 {
     private const float LongestFrame = 0.25f;
 
@@ -21,7 +23,8 @@ internal sealed class GameWindow
     private readonly InputReader _input = new();
     private readonly RaylibDevices _devices = new();
     private readonly List<InputIntent> _intents = new();
-    private readonly Func<Vector2, bool> _isOnControl;
+    private readonly IntentHandler _handler;
+    private readonly WallClock _clock = new();
     private readonly RaylibTarget _target;
     private readonly FramePipeline _pipeline;
     private readonly FrameBuilder _builder;
@@ -30,11 +33,8 @@ internal sealed class GameWindow
     private readonly GameControls _controls;
     private readonly HapticShaker _shaker;
     private readonly Multisampling _msaa;
-    private readonly FramePacer? _pacer;
+    private readonly FramePacer _pacer;
     private readonly FramePresenter _presenter;
-    private bool _shownParts;
-    private int _shownSamples;
-    private readonly int _refresh;
     private readonly bool _software;
     private readonly FrameLog? _frameLog;
     private readonly RaylibAudio _audio;
@@ -42,9 +42,16 @@ internal sealed class GameWindow
     private readonly CuePlayer _cues = new();
     private readonly List<AudioClip> _dueCues = new(5);
     private MusicSettings? _musicOption;
+    private bool _shownParts;
+    private int _shownSamples;
     private int _partFrames;
     private int _skippedFrames;
-    private bool _quit;
+    private double _last;
+    private double _frameStart;
+    private long _frameBytes;
+    private float _seconds;
+    private bool _closing;
+    private int _exitCode;
 
     public GameWindow(WindowOptions options, GameSession session, WindowParts parts, TextWriter error, FrameLog? frameLog = null)
     {
@@ -62,102 +69,123 @@ internal sealed class GameWindow
         _msaa = parts.Msaa;
         _audio = parts.Audio;
         _music = parts.Music;
-        _refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        _pacer = options.VSync ? new FramePacer(_refresh) : null;
+        _pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.VSync ? _clock : null);
         _software = Multisampling.IsSoftware(GlFunctions.RendererName());
         _presenter = FramePresenter.Create(_software, error);
-        _isOnControl = IsOnControl;
+        _handler = new IntentHandler(session, _controls, _pause, _toasts, _builder, this);
     }
 
     /// <summary>Runs frames until the window closes or the options' limit is reached; returns 0, or 1 when the screenshot could not be saved.</summary>
-    public int Run() => Loop();
-
-    private int Loop()
+    public int Run()
     {
-        var session = _session;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var frames = 0;
-        var exitCode = 0;
-        while (true)
+        _last = _clock.Now;
+        HostLoop.Run(this, _session, _options.Script);
+        return _exitCode;
+    }
+
+    /// <inheritdoc />
+    public double ScriptTime => _session.Scene.Time.TimeAsDouble;
+
+    /// <inheritdoc />
+    public bool Paused => _pause.IsOpen;
+
+    /// <inheritdoc />
+    public bool BeginFrame(long frame, out double seconds)
+    {
+        _frameStart = _clock.Now;
+        _frameBytes = GC.GetAllocatedBytesForCurrentThread();
+        _input.Read(_devices, _handler.IsOnControl, _intents);
+        _closing = _input.CloseRequested || _options.ShouldStop?.Invoke() == true;
+        _seconds = (float)Math.Min(LongestFrame, _frameStart - _last);
+        seconds = _seconds;
+        if (frame > 1)
         {
-            var frameStart = clock.Elapsed.TotalSeconds;
-            var frameBytes = GC.GetAllocatedBytesForCurrentThread();
-            _input.Read(_devices, _isOnControl, _intents);
-            var closing = _input.CloseRequested || _options.ShouldStop?.Invoke() == true;
-            var dt = (float)Math.Min(LongestFrame, frameStart - last);
-            if (frames > 0 && _pacer != null && _pacer.Frame(frameStart - last))
-            {
-                Raylib.SetTargetFPS(_pacer.Cap);
-            }
-
-            last = frameStart;
-            _options.BeforeFrame?.Invoke(frames + 1);
-            _builder.Fit(session.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!closing)
-            {
-                HandleInput();
-            }
-
-            _options.Script?.Apply(session, session.Scene.Time.TimeAsDouble);
-            if (!_pause.IsOpen)
-            {
-                session.Scene.Advance(dt);
-                _shaker.Tick(dt, session.Scene);
-                PlayCues(session.Scene);
-            }
-
-            _music.Update(dt, MusicOn(session.Scene), _pause.IsOpen);
-            _toasts.Tick(dt);
-            session.Scene.Interpolation.Prepare();
-            var drawStart = clock.Elapsed.TotalSeconds;
-            var drawBytes = GC.GetAllocatedBytesForCurrentThread();
-            frames++;
-            var lastFrame = closing || _quit
-                || (_options.Frames is int limit && frames >= limit)
-                || (_options.RunForSeconds is double seconds && session.Scene.Time.TimeAsDouble >= seconds);
-            var plan = Draw(session.Scene, lastFrame);
-            var drew = plan.Draw;
-            _frameLog?.Write(session.Scene, frames, _builder.Frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var check = lastFrame ? _options.KeptFrameCheck : null;
-            var kept = check == null ? default : ShownFrame.ReadBack();
-            if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath))
-            {
-                exitCode = 1;
-            }
-
-            var frameRate = _pacer?.Cap > 0 ? _pacer.Cap : _pacer != null ? (_refresh > 0 ? _refresh : 60) : 0;
-            if (!drew)
-            {
-                _presenter.Skip(frameRate);
-            }
-            else
-            {
-                _presenter.Show(plan.CopyParts, plan.Whole ? null : _pipeline.Changes.Areas, frameRate);
-            }
-
-            if (check != null)
-            {
-                check(CompareWithWhole(kept));
-            }
-
-            var end = clock.Elapsed.TotalSeconds;
-            var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
-            _options.OnFrame?.Invoke(new FrameReport(
-                frames,
-                session.Scene.Time.TimeAsDouble,
-                (end - frameStart) * 1000.0,
-                (end - drawStart) * 1000.0,
-                allocatedNow - frameBytes,
-                allocatedNow - drawBytes,
-                _builder.Scene.SeenLastFrame,
-                !drew ? FrameDrawing.NotDrawn : plan.Whole ? FrameDrawing.Whole : FrameDrawing.Part,
-                _presenter.LastWaitSeconds * 1000.0));
-            if (lastFrame)
-            {
-                return exitCode;
-            }
+            _pacer.Frame(_frameStart - _last);
         }
+
+        _last = _frameStart;
+        _options.BeforeFrame?.Invoke((int)frame);
+        _builder.Fit(_session.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return true;
+    }
+
+    /// <inheritdoc />
+    public void HandleInput()
+    {
+        if (!_closing)
+        {
+            _handler.Handle(_intents);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Advanced(double seconds)
+    {
+        _shaker.Tick((float)seconds, _session.Scene);
+        PlayCues(_session.Scene);
+    }
+
+    /// <inheritdoc />
+    public bool EndFrame(long frame)
+    {
+        var scene = _session.Scene;
+        _music.Update(_seconds, MusicOn(scene), _pause.IsOpen);
+        _toasts.Tick(_seconds);
+        scene.Interpolation.Prepare();
+        var drawStart = _clock.Now;
+        var drawBytes = GC.GetAllocatedBytesForCurrentThread();
+        var lastFrame = _closing || _handler.Quit
+            || (_options.Frames is int limit && frame >= limit)
+            || (_options.RunForSeconds is double runFor && scene.Time.TimeAsDouble >= runFor);
+        var plan = Draw(scene, lastFrame);
+        var drew = plan.Draw;
+        _frameLog?.Write(scene, frame, _builder.Frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var check = lastFrame ? _options.KeptFrameCheck : null;
+        var kept = check == null ? default : ShownFrame.ReadBack();
+        if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath))
+        {
+            _exitCode = 1;
+        }
+
+        if (!drew)
+        {
+            _presenter.Skip(_clock.Now);
+        }
+        else
+        {
+            _presenter.Show(plan.CopyParts, plan.Whole ? null : _pipeline.Changes.Areas, _clock.Now);
+        }
+
+        _pacer.Shown(swapped: drew && !plan.CopyParts);
+        if (check != null)
+        {
+            check(CompareWithWhole(kept));
+        }
+
+        var end = _clock.Now;
+        var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+        _options.OnFrame?.Invoke(new FrameReport(
+            (int)frame,
+            scene.Time.TimeAsDouble,
+            (end - _frameStart) * 1000.0,
+            (end - drawStart) * 1000.0,
+            allocatedNow - _frameBytes,
+            allocatedNow - drawBytes,
+            _builder.Scene.SeenLastFrame,
+            !drew ? FrameDrawing.NotDrawn : plan.Whole ? FrameDrawing.Whole : FrameDrawing.Part,
+            _pacer.LastWait * 1000.0));
+        return !lastFrame;
+    }
+
+    /// <inheritdoc />
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <inheritdoc />
+    public void NextSmoothing()
+    {
+        _msaa.Set(Multisampling.Next(_msaa.Samples));
+        _session.Platform.Store.SetInt(Multisampling.SettingKey, _msaa.Samples);
+        _session.Platform.Store.Save();
     }
 
     /// <summary>Plays the window's cues for what the game just did; under a lost level's sting the music steps back.</summary>
@@ -240,123 +268,6 @@ internal sealed class GameWindow
         Raylib.UnloadImage(kept);
         Raylib.UnloadImage(whole);
         return new KeptFrameCheck(differing, buffered, shown != null, _software, _partFrames, _skippedFrames, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    }
-
-    private void HandleInput()
-    {
-        var controls = _controls;
-        var pause = _pause;
-        for (var i = 0; i < _intents.Count; i++)
-        {
-            var intent = _intents[i];
-            switch (intent.Kind)
-            {
-                case IntentKind.FullScreen:
-                    Raylib.ToggleBorderlessWindowed();
-                    break;
-                case IntentKind.Back:
-                    if (pause.IsOpen)
-                    {
-                        pause.Close();
-                    }
-                    else if (controls.InMainMenu)
-                    {
-                        _quit = true;
-                    }
-                    else
-                    {
-                        pause.Open();
-                    }
-
-                    break;
-                case IntentKind.Pause:
-                    if (pause.IsOpen)
-                    {
-                        pause.Close();
-                    }
-                    else
-                    {
-                        pause.Open();
-                    }
-
-                    break;
-                case IntentKind.ToggleSound:
-                    if (controls.PressToggle(ControlNames.SoundToggle))
-                    {
-                        _toasts.Flash(_session.Scene.Audio.ListenerVolume > 0 ? "Sound on" : "Sound off");
-                    }
-
-                    break;
-                case IntentKind.Confirm:
-                    if (pause.IsOpen)
-                    {
-                        pause.Close();
-                    }
-                    else
-                    {
-                        controls.PressStartOrContinue();
-                    }
-
-                    break;
-                case IntentKind.Swipe:
-                    if (!pause.IsOpen)
-                    {
-                        controls.Swipe(intent.Direction!.Value);
-                    }
-
-                    break;
-                case IntentKind.Click:
-                    var canvas = _builder.Frame.ToCanvas(intent.Point);
-                    if (pause.IsOpen)
-                    {
-                        Choose(pause.At(canvas));
-                    }
-                    else if (_builder.Ui.ButtonAt(canvas) is UIButton button)
-                    {
-                        controls.Press(button);
-                    }
-
-                    break;
-            }
-        }
-    }
-
-    private bool IsOnControl(Vector2 screen)
-    {
-        // While paused every press belongs to the panel; nothing swipes behind it.
-        return _pause.IsOpen || _builder.Ui.ButtonAt(_builder.Frame.ToCanvas(screen)) != null;
-    }
-
-    private void Choose(PauseMenu.Choice choice)
-    {
-        var pause = _pause;
-        switch (choice)
-        {
-            case PauseMenu.Choice.Resume:
-                pause.Close();
-                break;
-            case PauseMenu.Choice.Settings:
-            case PauseMenu.Choice.Back:
-                pause.ToggleSettings();
-                break;
-            case PauseMenu.Choice.Sound:
-                _controls.PressToggle(ControlNames.SoundToggle);
-                break;
-            case PauseMenu.Choice.Music:
-                _controls.PressToggle(ControlNames.MusicToggle);
-                break;
-            case PauseMenu.Choice.Vibration:
-                _controls.PressToggle(ControlNames.VibrationToggle);
-                break;
-            case PauseMenu.Choice.Smoothing:
-                _msaa.Set(Multisampling.Next(_msaa.Samples));
-                _session.Platform.Store.SetInt(Multisampling.SettingKey, _msaa.Samples);
-                _session.Platform.Store.Save();
-                break;
-            case PauseMenu.Choice.Quit:
-                _quit = true;
-                break;
-        }
     }
 
     private bool SaveScreenshot(string path)
