@@ -92,7 +92,6 @@ public sealed class WindowKeptFrameTests
                     return session;
                 },
                 Script = script,
-                DataDir = data,
                 RunForSeconds = until,
                 Frames = frames,
                 Width = width,

@@ -32,9 +32,6 @@ internal sealed class FramePipeline
     /// <summary>The state of the frame last built.</summary>
     public FrameState Current => _now;
 
-    /// <summary>The state of the frame before it.</summary>
-    public FrameState Previous => _before;
-
     /// <summary>
     /// Builds the next frame's state (see <see cref="FrameBuilder.Build"/>) and finds what changed
     /// since the frame before; <paramref name="surfaceChanged"/> when what the frame is drawn into

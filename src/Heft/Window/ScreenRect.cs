@@ -8,9 +8,6 @@ internal readonly record struct ScreenRect(float X, float Y, float Width, float 
     /// <summary>The same box as raylib takes it.</summary>
     public Rectangle ToRectangle() => new(X, Y, Width, Height);
 
-    /// <summary>The same box by its corners.</summary>
-    public ScreenArea ToArea() => new(X, Y, X + Width, Y + Height);
-
     /// <summary>The box raylib gave.</summary>
     public static ScreenRect Of(Rectangle r) => new(r.X, r.Y, r.Width, r.Height);
 }
