@@ -348,6 +348,32 @@ public class PhysicsTests
         Assert.Equal(0.7f, hit.Distance, 2);
     }
 
+    // A short ray meets a wall along each of the four ground directions, on both sides of zero
+    // and wherever the wall and the ray lie across the cells the boxes are filed under: the wall
+    // stands at every whole and half unit from -6 to 6, the ray starts 0.6 before its face.
+    public static TheoryData<float, float> GroundDirections => new() { { 1f, 0f }, { -1f, 0f }, { 0f, 1f }, { 0f, -1f } };
+
+    [Theory]
+    [MemberData(nameof(GroundDirections))]
+    public void Raycast_WithAShortReach_MeetsAWallAtEveryPlace_AlongEveryGroundDirection(float dx, float dz)
+    {
+        var direction = new Vector3(dx, 0, dz);
+        for (var x = -6f; x <= 6f; x += 0.5f)
+        {
+            for (var z = -6f; z <= 6f; z += 0.5f)
+            {
+                var scene = new Scene();
+                var wall = Box(scene, "wall", new Vector3(x, 0, z), Vector3.One, Wall);
+                scene.RunFrame(Frame);
+
+                var met = scene.Physics.Raycast(new Vector3(x, 0, z) - (1.1f * direction), direction, 1f, LayerMask.Of(Wall), out var hit);
+                Assert.True(met, $"wall at ({x}, {z}), ray along ({dx}, {dz})");
+                Assert.Same(wall, hit.Collider);
+                Assert.Equal(0.6f, hit.Distance, 4);
+            }
+        }
+    }
+
     // Two walls whose faces the ray meets at the same distance: the one added first is met,
     // however they are filed (the second reaching into more cells, the first moved away and back,
     // the second too big to file).

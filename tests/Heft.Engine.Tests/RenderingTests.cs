@@ -6,7 +6,10 @@ public class RenderingTests
 {
     private const double Frame = 1 / 60.0;
 
-    public static TheoryData<string> Shapes() => new() { "box", "sphere", "cylinder", "capsule", "cone", "plane" };
+    public static TheoryData<string> Shapes() => new() { "box", "sphere", "cylinder", "capsule", "cone", "prism", "plane" };
+
+    // A hexagon 1 wide and 0.8 deep, given clockwise in the x–z plane.
+    private static readonly Vector2[] Hexagon = { new(-0.5f, 0f), new(-0.25f, 0.4f), new(0.25f, 0.4f), new(0.5f, 0f), new(0.25f, -0.4f), new(-0.25f, -0.4f) };
 
     private static Mesh Make(string shape) => shape switch
     {
@@ -15,6 +18,7 @@ public class RenderingTests
         "cylinder" => MeshFactory.Cylinder(0.3f, 2f),
         "capsule" => MeshFactory.Capsule(0.4f, 2f),
         "cone" => MeshFactory.Cone(0.5f, 1f),
+        "prism" => MeshFactory.Prism(Hexagon, 0.6f),
         _ => MeshFactory.Plane(3f, 2f),
     };
 
@@ -54,12 +58,49 @@ public class RenderingTests
     [InlineData("sphere", -0.5f, -0.5f, -0.5f, 0.5f, 0.5f, 0.5f)]
     [InlineData("cylinder", -0.3f, -1f, -0.3f, 0.3f, 1f, 0.3f)]
     [InlineData("capsule", -0.4f, -1f, -0.4f, 0.4f, 1f, 0.4f)]
+    [InlineData("prism", -0.5f, -0.3f, -0.4f, 0.5f, 0.3f, 0.4f)]
     [InlineData("plane", -1.5f, 0f, -1f, 1.5f, 0f, 1f)]
     public void GeneratedMeshes_HaveTheAskedSize(string shape, float x0, float y0, float z0, float x1, float y1, float z1)
     {
         var (min, max) = Make(shape).Bounds;
         Assert.True(Vector3.Distance(new Vector3(x0, y0, z0), min) < 0.01f, $"min {min}");
         Assert.True(Vector3.Distance(new Vector3(x1, y1, z1), max) < 0.01f, $"max {max}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Prism_OfAnOutlineWithNotches_CoversExactlyItsArea_WithFlatFacesOutwards(bool clockwise)
+    {
+        // An arrow: a head and a narrower shaft, with two inward corners where they meet.
+        var outline = new List<Vector2> { new(0f, 1f), new(0.8f, 0.2f), new(0.3f, 0.2f), new(0.3f, -1f), new(-0.3f, -1f), new(-0.3f, 0.2f), new(-0.8f, 0.2f) };
+        if (clockwise)
+        {
+            outline.Reverse();
+        }
+
+        var mesh = MeshFactory.Prism(outline, 0.2f);
+        var top = 0f;
+        var bottom = 0f;
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[i]];
+            var b = mesh.Vertices[mesh.Indices[i + 1]];
+            var c = mesh.Vertices[mesh.Indices[i + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            var n = mesh.Normals[mesh.Indices[i]];
+            Assert.True(Vector3.Dot(face, n) > 0, $"triangle {i / 3} is wound against its normal");
+            Assert.True(Vector3.Distance(n, mesh.Normals[mesh.Indices[i + 1]]) < 1e-5f && Vector3.Distance(n, mesh.Normals[mesh.Indices[i + 2]]) < 1e-5f, "a face is not flat");
+            top += n.Y > 0.5f ? face.Length() / 2f : 0f;
+            bottom += n.Y < -0.5f ? face.Length() / 2f : 0f;
+        }
+
+        // Head 1.6 × 0.8 / 2, shaft 0.6 × 1.2.
+        Assert.Equal(1.36f, top, 3);
+        Assert.Equal(1.36f, bottom, 3);
+        var (min, max) = mesh.Bounds;
+        Assert.Equal(new Vector3(-0.8f, -0.1f, -1f), min);
+        Assert.Equal(new Vector3(0.8f, 0.1f, 1f), max);
     }
 
     [Fact]

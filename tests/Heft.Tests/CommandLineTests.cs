@@ -57,6 +57,70 @@ public sealed class CommandLineTests : CommandLineSteps
         Assert.Null(Opened);
     }
 
+    // Every option that takes a number, at both ends of its range and one past each: the ends
+    // are taken (the run goes ahead), the values past them refused with the option's own message.
+    public static TheoryData<string, string?> NumericEnds => new()
+    {
+        { "--run-for 0.001 --frames 1", null },
+        { "--run-for 86400 --frames 1", null },
+        { "--run-for 0 --frames 1", "--run-for needs a number of seconds above 0 and at most a day" },
+        { "--run-for 86400.001 --frames 1", "--run-for needs a number of seconds above 0 and at most a day" },
+        { "--frames 1", null },
+        { "--frames 2147483647", null },
+        { "--frames 0", "--frames needs a whole number of frames above 0" },
+        { "--frames 2147483648", "--frames needs a whole number of frames above 0" },
+        { "--headless --run-for 0.1 --seed 0 --data-dir DIR", null },
+        { "--headless --run-for 0.1 --seed 2147483647 --data-dir DIR", null },
+        { "--headless --run-for 0.1 --seed -1 --data-dir DIR", "--seed needs a whole number from 0 to 2147483647" },
+        { "--headless --run-for 0.1 --seed 2147483648 --data-dir DIR", "--seed needs a whole number" },
+        { "--headless --find-script 1 --puzzle 1", null },
+        { "--headless --find-script 4 --puzzle 41", null },
+        { "--headless --find-script 0 --puzzle 41", "--find-script needs win or a number of gates from 1 to 4" },
+        { "--headless --find-script 5 --puzzle 41", "--find-script needs win or a number of gates from 1 to 4" },
+        { "--puzzle 1 --frames 1", null },
+        { "--puzzle 1000000 --frames 1", null },
+        { "--puzzle 0 --frames 1", "--puzzle needs a puzzle number from 1 to 1000000" },
+        { "--puzzle 1000001 --frames 1", "--puzzle needs a puzzle number from 1 to 1000000" },
+        { "--msaa 0 --frames 1", null },
+        { "--msaa 4 --frames 1", null },
+        { "--msaa -1 --frames 1", "--msaa needs 0, 2 or 4 samples a pixel" },
+        { "--msaa 5 --frames 1", "--msaa needs 0, 2 or 4 samples a pixel" },
+        { "--daily 0001-01-01 --frames 1", null },
+        { "--daily 9999-12-31 --frames 1", null },
+        { "--daily 0000-12-31 --frames 1", "--daily needs a date as YYYY-MM-DD" },
+        { "--daily 10000-01-01 --frames 1", "--daily needs a date as YYYY-MM-DD" },
+        { "levels generate --count 1 --out DIR/one.json", null },
+        { "levels generate --seed -2147483648 --count 1 --out DIR/low.json", null },
+        { "levels generate --seed 2147483647 --count 1 --out DIR/high.json", null },
+        { "levels generate --seed -2147483649 --count 1 --out DIR/x.json", "--seed needs a whole number" },
+        { "levels generate --seed 2147483648 --count 1 --out DIR/x.json", "--seed needs a whole number" },
+
+        // A thousand puzzles take a while to make: the count is taken, and what stops the run is
+        // the folder given as the file to write, which is looked at next.
+        { "levels generate --count 1000 --out DIR", "--out: cannot write the level file to 'DIR'" },
+        { "levels generate --count 0 --out DIR", "--count needs a number of levels from 1 to 1000" },
+        { "levels generate --count 1001 --out DIR", "--count needs a number of levels from 1 to 1000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NumericEnds))]
+    public void NumericOption_TakesBothEndsOfItsRange_AndRefusesOnePastEach(string args, string? problem)
+    {
+        var code = Run(args.Replace("DIR", Dir, StringComparison.Ordinal).Split(' '));
+
+        if (problem == null)
+        {
+            // The search tells its progress on standard error; a refusal starts with "heft:".
+            Assert.DoesNotContain("heft:", Err.ToString(), StringComparison.Ordinal);
+            Assert.Equal(0, code);
+        }
+        else
+        {
+            Assert.Equal(2, code);
+            Assert.StartsWith("heft: " + problem.Replace("DIR", Dir, StringComparison.Ordinal), Err.ToString(), StringComparison.Ordinal);
+        }
+    }
+
     [Theory]
     [InlineData("--headless --script")]
     [InlineData("--script")]

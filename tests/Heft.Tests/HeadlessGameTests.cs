@@ -73,6 +73,26 @@ public sealed class HeadlessGameTests : IDisposable
         Assert.Equal(1, report.GetProperty("game").GetProperty("currentLevel").GetInt32());
     }
 
+    [Fact]
+    public void WonLevel_ReportsTheStarsShownAndTheSwipesCounted_EachInItsOwnLabel()
+    {
+        var result = HeadlessRunner.Run(new HeadlessOptions
+        {
+            Script = ScriptFormat.Parse(Example("win-level-1.txt")),
+            DataDir = _dir,
+            LocalNow = () => Launch,
+            Warnings = TextWriter.Null,
+        });
+        var labels = JsonDocument.Parse(result.Report).RootElement.GetProperty("labels");
+        var stars = result.Session.Scene.FindComponent<Heft.Game.UIManager>()!.GetStarsShown();
+        var swipes = result.Session.Game.GetSwipeCount();
+
+        Assert.Equal(3, stars);
+        Assert.True(swipes > stars);
+        Assert.Equal(stars, labels.GetProperty("stars").GetInt32());
+        Assert.Equal(swipes, labels.GetProperty("swipes").GetInt32());
+    }
+
     [Theory]
     [InlineData(24.0, 0)]
     [InlineData(0.0, 1)]

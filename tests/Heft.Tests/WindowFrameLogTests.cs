@@ -39,6 +39,7 @@ public sealed class WindowFrameLogTests
         var lastT = -1.0;
         var withGate = 0;
         var sliding = 0;
+        var wide = 0;
         double[]? lastDrawn = null;
         foreach (var line in lines)
         {
@@ -60,6 +61,17 @@ public sealed class WindowFrameLogTests
                 var screen = Box(player.GetProperty("screen"));
                 Assert.True(Inside(screen));
                 Assert.NotEqual(JsonValueKind.Null, o.GetProperty("board").ValueKind);
+
+                // The whole board in the window, and the character at least 44 px wide at 0 kg,
+                // standing at the start and facing up the board until the first swipe.
+                var board = Box(o.GetProperty("board"));
+                Assert.True(Inside(board) && board[2] - board[0] >= 0.9 * 540, $"at {t}: board {string.Join(",", board)}");
+                if (t < 4.8)
+                {
+                    wide++;
+                    Assert.True(screen[2] - screen[0] >= 44, $"at {t}: the character is {screen[2] - screen[0]:0.0} px wide");
+                }
+
                 Assert.True(o.GetProperty("gate").ValueKind == JsonValueKind.Array, $"no gate number at {t}");
                 var gate = Box(o.GetProperty("gate"));
                 withGate++;
@@ -78,6 +90,7 @@ public sealed class WindowFrameLogTests
 
         Assert.True(withGate > 20);
         Assert.True(sliding > 5);
+        Assert.True(wide > 5, $"{wide} frames of the character at 0 kg");
     }
 
     private static double[] Numbers(JsonElement array) => array.EnumerateArray().Select(e => e.GetDouble()).ToArray();

@@ -166,6 +166,68 @@ public static class MeshFactory
         return new Mesh(name, vertices, normals, FixWinding(vertices.ToList(), normals.ToList(), indices));
     }
 
+    /// <summary>
+    /// A flat-sided slab: the polygon <paramref name="outline"/> (points in the x–z plane, x then
+    /// z, in either turning order, convex or not, without crossing edges) raised from −height/2
+    /// to +height/2 along y, with a flat face on every edge and flat top and bottom caps.
+    /// </summary>
+    public static Mesh Prism(IReadOnlyList<Vector2> outline, float height, string name = "Prism")
+    {
+        ArgumentNullException.ThrowIfNull(outline);
+        if (outline.Count < 3)
+        {
+            throw new ArgumentException("an outline needs at least three points", nameof(outline));
+        }
+
+        // Counter-clockwise in the (x, z) plane, so that each edge's outside is on its right.
+        var points = new List<Vector2>(outline);
+        if (Polygon.SignedArea(points) < 0)
+        {
+            points.Reverse();
+        }
+
+        var hh = height * 0.5f;
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        for (var i = 0; i < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Count];
+            var edge = b - a;
+            var n = Vector3.Normalize(new Vector3(-edge.Y, 0, edge.X));
+            var v = vertices.Count;
+            vertices.Add(new Vector3(a.X, -hh, a.Y));
+            vertices.Add(new Vector3(b.X, -hh, b.Y));
+            vertices.Add(new Vector3(b.X, hh, b.Y));
+            vertices.Add(new Vector3(a.X, hh, a.Y));
+            for (var k = 0; k < 4; k++)
+            {
+                normals.Add(-n);
+            }
+
+            indices.AddRange(new[] { v, v + 1, v + 2, v, v + 2, v + 3 });
+        }
+
+        var cap = Polygon.Triangulate(points);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var b = vertices.Count;
+            for (var i = 0; i < points.Count; i++)
+            {
+                vertices.Add(new Vector3(points[i].X, side * hh, points[i].Y));
+                normals.Add(new Vector3(0, side, 0));
+            }
+
+            for (var i = 0; i < cap.Count; i++)
+            {
+                indices.Add(b + cap[i]);
+            }
+        }
+
+        return new Mesh(name, vertices.ToArray(), normals.ToArray(), FixWinding(vertices, normals, indices));
+    }
+
     /// <summary>Combines several meshes, each placed by its matrix, into one.</summary>
     public static Mesh Merge(string name, params (Mesh Mesh, Matrix4x4 Placement)[] parts)
     {

@@ -33,8 +33,20 @@ internal static class Looks
     /// <summary>Unhealthy food: a deep raspberry sweet, darker than the apple even in grey.</summary>
     public static readonly Material Unhealthy = new("Unhealthy", Color.FromHex(0xCC2F63));
 
-    /// <summary>Direction arrows.</summary>
-    public static readonly Material Arrow = new("Arrow", Color.FromHex(0xFFFFFF)) { Unlit = true };
+    /// <summary>
+    /// Direction arrows: a deep teal, far darker than the cream floor and the blue walls, so that
+    /// it stands out from both in grey and to an eye without green cones.
+    /// </summary>
+    public static readonly Material Arrow = new("Arrow", Color.FromHex(0x00646E));
+
+    /// <summary>The face of a stop marker's sign: a deep warm red, darker than the floor and the walls.</summary>
+    public static readonly Material StopSign = new("StopSign", Color.FromHex(0xB71C1C));
+
+    /// <summary>The white rim round a stop marker's sign.</summary>
+    public static readonly Material StopRim = new("StopRim", Color.FromHex(0xFFFFFF));
+
+    /// <summary>The warm tile a stop marker's sign lies on, over the block beneath it.</summary>
+    public static readonly Material StopTile = new("StopTile", Color.FromHex(0xF6D7A7));
 
     /// <summary>The first floor look around the boards.</summary>
     public static readonly Material GroundMeadow = new("GroundMeadow", Color.FromHex(0x8FD16A));
@@ -91,8 +103,26 @@ internal static class Looks
         (MeshFactory.Cone(0.15f, 0.2f), Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.27f, 0, 0)),
         (MeshFactory.Cone(0.15f, 0.2f), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.27f, 0, 0)));
 
-    /// <summary>A floor arrow pointing along its own +z.</summary>
-    public static readonly Mesh ArrowMesh = ArrowShape("Arrow", 0.6f);
+    /// <summary>
+    /// A floor arrow pointing along its own +z: a bold raised arrow three quarters of a cell long,
+    /// its head more than twice as wide as its shaft, centred on the origin.
+    /// </summary>
+    public static readonly Mesh ArrowMesh = MeshFactory.Prism(
+        new Vector2[] { new(0f, 0.38f), new(0.34f, 0f), new(0.13f, 0f), new(0.13f, -0.36f), new(-0.13f, -0.36f), new(-0.13f, 0f), new(-0.34f, 0f) },
+        ArrowHeight,
+        "Arrow");
+
+    /// <summary>How far a floor arrow stands up from the floor.</summary>
+    public const float ArrowHeight = 0.1f;
+
+    /// <summary>A stop marker's sign: an octagon lying flat, its flats along the axes, 0.6 across.</summary>
+    public static readonly Mesh StopSignMesh = MeshFactory.Prism(Octagon(0.3f), 0.06f, "StopSign");
+
+    /// <summary>The rim round the sign, 0.76 across.</summary>
+    public static readonly Mesh StopRimMesh = MeshFactory.Prism(Octagon(0.38f), 0.04f, "StopRim");
+
+    /// <summary>The tile under the sign, a whole cell, so that nothing of the block beneath shows round it.</summary>
+    public static readonly Mesh StopTileMesh = MeshFactory.Box(new Vector3(1f, 0.03f, 1f), "StopTile");
 
     /// <summary>The burst of a food item when it is eaten, in its colour.</summary>
     public static ParticleSettings FoodBurst(Color color) => new()
@@ -149,6 +179,20 @@ internal static class Looks
             name,
             (shaft, Matrix4x4.CreateTranslation(0, 0, -length * 0.2f)),
             (head, Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateScale(1, 0.15f, 1) * Matrix4x4.CreateTranslation(0, 0, length * 0.25f)));
+    }
+
+    // A regular octagon whose flats, apothem from the centre, face along the x and z axes.
+    private static Vector2[] Octagon(float apothem)
+    {
+        var radius = apothem / MathF.Cos(MathF.PI / 8f);
+        var points = new Vector2[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = (MathF.PI / 8f) + (i * MathF.PI / 4f);
+            points[i] = new Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
+        }
+
+        return points;
     }
 
     // A flat rectangle made of square tiles of side tile.

@@ -6,14 +6,24 @@ namespace Heft.Game;
 /// <summary>
 /// The "Player" template: the character. A root with the tag "Player" on the player layer, a
 /// 0.5 × 1 × 0.5 box collider (off until the game manager switches it on), a kinematic body, the
-/// camera target "CameraPos", and the model: a rig with the rounded body, its clothes and its
-/// face, two feet, and the three particle effects. The swipe detector on the root steers the
+/// camera target "CameraPos", and the model, drawn larger than its cell (see
+/// <see cref="FigureScale"/>): a rig with the rounded body, its clothes and its face, two feet,
+/// and the three particle effects. The swipe detector on the root steers the
 /// character.
 /// </summary>
 internal static class PlayerTemplate
 {
     /// <summary>The template's name.</summary>
     public const string Name = "Player";
+
+    /// <summary>The node that sizes the model: the character drawn at <see cref="FigureScale"/>, standing where it stood.</summary>
+    public const string FigureNode = "Figure";
+
+    /// <summary>
+    /// How much larger the model is drawn than its own space, where it is a unit tall and 0.6
+    /// wide: at 0 kg it then spans about 0.8 of a cell, about 45 px in a 540 × 960 window.
+    /// </summary>
+    public const float FigureScale = 1.4f;
 
     /// <summary>The model node that turns to face the way the character goes.</summary>
     public const string ModelNode = "Model";
@@ -60,7 +70,12 @@ internal static class PlayerTemplate
         root.AddComponent<PhysicsBody>().IsKinematic = true;
         scene.CreateObject("CameraPos", root.Transform);
 
-        var model = scene.CreateObject(ModelNode, root.Transform);
+        // The model is drawn larger than the one-cell body it stands for, scaled about its feet,
+        // so that it reads on a phone-sized screen; the collider and the rules keep the cell's size.
+        var figure = scene.CreateObject(FigureNode, root.Transform);
+        figure.Transform.LocalScale = new Vector3(FigureScale);
+        figure.Transform.LocalPosition = OnFigure(Vector3.Zero);
+        var model = scene.CreateObject(ModelNode, figure.Transform);
         var rig = scene.CreateObject(PlayerAnimations.RigNode, model.Transform);
         rig.Transform.LocalPosition = PlayerAnimations.RigRest;
         var body = scene.CreateObject(BodyNode, rig.Transform);
@@ -98,9 +113,9 @@ internal static class PlayerTemplate
             foot.Transform.LocalPosition = PlayerAnimations.FootRest * new Vector3(side, 1, 1);
         }
 
-        var sweat = Effect(scene, "SweatFX", root.Transform, new Vector3(0, 0.38f, 0), PlayerEffects.Sweat());
-        var skinny = Effect(scene, "TooSkinnyFX", root.Transform, new Vector3(0, 0.45f, 0), PlayerEffects.TooSkinny());
-        var fat = Effect(scene, "TooFatFX", root.Transform, new Vector3(0, 0.45f, 0), PlayerEffects.TooFat());
+        var sweat = Effect(scene, "SweatFX", root.Transform, OnFigure(new Vector3(0, 0.38f, 0)), PlayerEffects.Sweat());
+        var skinny = Effect(scene, "TooSkinnyFX", root.Transform, OnFigure(new Vector3(0, 0.45f, 0)), PlayerEffects.TooSkinny());
+        var fat = Effect(scene, "TooFatFX", root.Transform, OnFigure(new Vector3(0, 0.45f, 0)), PlayerEffects.TooFat());
 
         var animator = root.AddComponent<Animator>();
         PlayerAnimations.AddTo(animator);
@@ -121,6 +136,9 @@ internal static class PlayerTemplate
         player._tooFatFX = fat;
         return root;
     }
+
+    /// <summary>Where a point of the model's own space (feet on y = −0.5) stands on the character, once the model is sized.</summary>
+    public static Vector3 OnFigure(Vector3 model) => new(model.X * FigureScale, ((FigureScale - 1f) * 0.5f) + (model.Y * FigureScale), model.Z * FigureScale);
 
     // Eyes with a glint, a small smile, rosy cheeks and a sprout on top, all riding on the body.
     private static void BuildFace(Scene scene, Transform body)

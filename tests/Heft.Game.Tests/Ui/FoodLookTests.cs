@@ -5,14 +5,6 @@ namespace Heft.Game.Tests.Ui;
 
 public class FoodLookTests
 {
-    // The colour seen by a viewer without green cones (deuteranopia), by a standard simulation matrix.
-    private static Vector3 Deuteranope(Color c) => new(
-        (0.367322f * c.R) + (0.860646f * c.G) - (0.227968f * c.B),
-        (0.280085f * c.R) + (0.672501f * c.G) + (0.047413f * c.B),
-        (-0.011820f * c.R) + (0.042940f * c.G) + (0.968881f * c.B));
-
-    private static float Grey(Color c) => (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
-
     private static (Mesh Mesh, Material Material) Look(GameSession s, bool healthy)
     {
         var food = s.Scene.Instantiate(s.Scene.Templates.Load(FoodTemplate.Name)!);
@@ -38,7 +30,8 @@ public class FoodLookTests
         Assert.True(sweetRatio >= 1.8f, $"the sweet is {sweetRatio:0.00} times as wide as deep");
 
         // And not only the outline: a clear step in grey, and colours a deuteranope tells apart.
-        Assert.True(Grey(green.Color) - Grey(red.Color) >= 0.2f, $"grey {Grey(green.Color):0.00} against {Grey(red.Color):0.00}");
-        Assert.True(Vector3.Distance(Deuteranope(green.Color), Deuteranope(red.Color)) >= 0.35f);
+        var (greenGrey, redGrey) = (LookMeasures.Grey(green.Color), LookMeasures.Grey(red.Color));
+        Assert.True(greenGrey - redGrey >= LookMeasures.GreyStep, $"grey {greenGrey:0.00} against {redGrey:0.00}");
+        Assert.True(Vector3.Distance(LookMeasures.Deuteranope(green.Color), LookMeasures.Deuteranope(red.Color)) >= LookMeasures.DeuteranopeStep);
     }
 }

@@ -27,6 +27,50 @@ public sealed class StarTests
         Assert.Equal(stars, StarRating.Rate(won, swipes, par));
     }
 
+    // The rule as a player reads it: three stars within par; two within a quarter more, rounded
+    // up, and never fewer than two swipes more; one for any other win.
+    public static TheoryData<int> Pars()
+    {
+        var pars = new TheoryData<int>();
+        for (var par = 1; par <= 60; par++)
+        {
+            pars.Add(par);
+        }
+
+        return pars;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pars))]
+    public void Rate_OverEveryPar_GivesTwoStarsUpToAQuarterOverIt_RoundedUp_AndAtLeastTwo(int par)
+    {
+        var slack = Math.Max(2, (int)Math.Ceiling(par / 4.0));
+        for (var swipes = 1; swipes <= (2 * par) + 4; swipes++)
+        {
+            var expected = swipes <= par ? 3 : swipes <= par + slack ? 2 : 1;
+            Assert.True(expected == StarRating.Rate(true, swipes, par), $"par {par}, {swipes} swipes: {expected} stars expected");
+        }
+
+        Assert.Equal(par + slack, StarRating.TwoStarLimit(par));
+    }
+
+    // A few limits worked out by hand.
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(8, 10)]
+    [InlineData(9, 12)]
+    [InlineData(12, 15)]
+    [InlineData(13, 17)]
+    [InlineData(26, 33)]
+    [InlineData(29, 37)]
+    [InlineData(60, 75)]
+    public void TwoStarLimit_ForSomePars(int par, int limit)
+    {
+        Assert.Equal(limit, StarRating.TwoStarLimit(par));
+        Assert.Equal(2, StarRating.Rate(true, limit, par));
+        Assert.Equal(1, StarRating.Rate(true, limit + 1, par));
+    }
+
     [Fact]
     public void Rate_NeverRisesWithMoreSwipes()
     {
@@ -108,6 +152,36 @@ public sealed class StarTests
         var one = Win(wasted: even + 2);
         Assert.True(one.Swipes > StarRating.TwoStarLimit(best.Par));
         Assert.Equal(1, one.Stars);
+    }
+
+    // A new try of the level, and the next level, count their own swipes: what was swiped before
+    // costs no star.
+    [Theory]
+    [InlineData("restarted")]
+    [InlineData("won, then continued")]
+    public void Stars_CountOnlyTheSwipesOfTheLevelBeingPlayed(string before)
+    {
+        var s = PlaySteps.Playing();
+        var game = s.Game;
+        if (before == "restarted")
+        {
+            PlaySteps.Play(s, "Left 1, Up 1, Right 1, Left 1, Right 1");
+            Assert.Equal(5, game.GetSwipeCount());
+            Assert.True(s.Press(ControlNames.Restart));
+        }
+        else
+        {
+            Assert.True(PlanRunner.PlayToWin(s));
+            Assert.True(game.GetSwipeCount() > 0);
+            s.Advance(1);
+            Assert.True(s.Press(ControlNames.ContinueWin));
+        }
+
+        s.Advance(2.2);
+        Assert.Equal(0, game.GetSwipeCount());
+        Assert.True(PlanRunner.PlayToWin(s));
+        Assert.Equal(game.GetStarPar(), game.GetRatedSwipeCount());
+        Assert.Equal(3, UiSteps.Ui(s).GetStarsShown());
     }
 
     // Plays the solver's plan, with swipes there and back along the first board's top corridor

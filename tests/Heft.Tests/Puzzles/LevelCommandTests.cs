@@ -30,6 +30,113 @@ public sealed class LevelCommandTests : CommandLineSteps
         }
     }
 
+    // An open board: the start in the near row's middle, walls round it, its gate straight ahead.
+    private static int[][] OpenBoard(bool first)
+    {
+        var board = new int[10][];
+        for (var r = 0; r < 10; r++)
+        {
+            board[r] = r is 0 or 9 ? [1, 1, 1, 1, 1, 1, 1, 1, 1] : [1, 0, 0, 0, 0, 0, 0, 0, 1];
+        }
+
+        board[0][4] = 3;
+        board[8][4] = first ? 4 : 0;
+        board[9][4] = first ? 1 : 7;
+        return board;
+    }
+
+    private static string Checked(params int[][][] gated)
+    {
+        var boards = new List<int[][]>(gated) { BoardLayouts.FinishBoard() };
+        return LevelFile.Write(new[] { new LevelDefinition("Pocket", boards, new int[gated.Length], 10) });
+    }
+
+    // An arrow at row 4, column 2 of an open board, pointing up, down, right or left (8 to 11):
+    // its dead end walled in behind and on both sides, with one of those walls left out, or with
+    // the way ahead walled too. Only the closed dead end that opens ahead is a valid arrow.
+    [Theory]
+    [InlineData(8, "none")]
+    [InlineData(9, "none")]
+    [InlineData(10, "none")]
+    [InlineData(11, "none")]
+    [InlineData(8, "behind")]
+    [InlineData(9, "behind")]
+    [InlineData(10, "behind")]
+    [InlineData(11, "behind")]
+    [InlineData(8, "its left")]
+    [InlineData(9, "its left")]
+    [InlineData(10, "its left")]
+    [InlineData(11, "its left")]
+    [InlineData(8, "its right")]
+    [InlineData(9, "its right")]
+    [InlineData(10, "its right")]
+    [InlineData(11, "its right")]
+    [InlineData(8, "ahead, walled")]
+    [InlineData(9, "ahead, walled")]
+    [InlineData(10, "ahead, walled")]
+    [InlineData(11, "ahead, walled")]
+    public void Check_TakesAnArrowOnlyWhereItClosesADeadEndAndPointsOutOfIt(int arrow, string open)
+    {
+        var board = OpenBoard(first: true);
+        var (dr, dc) = BoardModel.Delta(BoardModel.ArrowDirection(arrow));
+        board[4][2] = arrow;
+        var behind = (4 - dr, 2 - dc);
+        var left = (4 - dc, 2 + dr);
+        var right = (4 + dc, 2 - dr);
+        foreach (var (place, name) in new[] { (behind, "behind"), (left, "its left"), (right, "its right") })
+        {
+            board[place.Item1][place.Item2] = open == name ? 0 : 1;
+        }
+
+        if (open == "ahead, walled")
+        {
+            board[4 + dr][2 + dc] = 1;
+        }
+
+        var path = Write("pocket.json", Checked(board));
+        var code = Run("levels", "check", path);
+
+        if (open == "none")
+        {
+            Assert.Equal(0, code);
+            Assert.StartsWith($"{path}: level 1 (Pocket): par ", Out.ToString(), StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(2, code);
+            Assert.StartsWith($"heft: {path}: level 1 (Pocket): board 1: the arrow at row 4, column 2 must close a dead end and point out of it", Err.ToString(), StringComparison.Ordinal);
+            Assert.Equal(string.Empty, Out.ToString());
+        }
+    }
+
+    // On a board after a gate the walk through the gate ends in row 8, column 4: anything there
+    // (a wall, food, an arrow) would meet the character where the proof does not look.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void Check_WantsTheCellWhereTheGateWalkEnds_Empty(int code)
+    {
+        var second = OpenBoard(first: false);
+        second[8][4] = code;
+        var path = Write("entry.json", Checked(OpenBoard(first: true), second));
+
+        var exit = Run("levels", "check", path);
+
+        if (code == 0)
+        {
+            Assert.Equal(0, exit);
+            Assert.StartsWith($"{path}: level 1 (Pocket): par ", Out.ToString(), StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(2, exit);
+            Assert.StartsWith($"heft: {path}: level 1 (Pocket), board 2, row 8, column 4: the walk through the gate ends here, so the cell must be empty (code 0)", Err.ToString(), StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void Check_GoesThroughEveryFile_AndAnInvalidOneOutweighsAnUnwinnableOne()
     {
