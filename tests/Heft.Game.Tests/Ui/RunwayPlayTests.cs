@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Heft.Game.Tests.Proof;
 using Heft.Game.Tests.Puzzles;
 

@@ -1,16 +1,15 @@
 using System.CommandLine;
 using System.Globalization;
-using Heft.Cli;
 using Heft.Game;
 
-namespace Heft.Puzzles;
+namespace Heft.Cli;
 
 /// <summary>
 /// <c>heft levels stats [--seed S] [--from N --to M]</c>: the figures of generated puzzles, one
 /// line each (par, reachable states, dead-end share, the chance that random swiping wins), then
 /// the same per chapter: the ramp of the series.
 /// </summary>
-public static class LevelStatsCommand
+internal static class LevelStatsCommand
 {
     /// <summary>The most puzzles one call looks at.</summary>
     public const int MaxCount = LevelFile.MaxLevels;
