@@ -9,6 +9,8 @@ using Heft.Game;
 // through the JIT's tiers, and that is not simulation);
 // "generation [first] [last] [version]" times each puzzle of that range (1 to 1000 of the current
 // version by default) as the game makes it, after making the range once to warm up;
+// "loads [puzzle] [continues]" times the game's own work on each frame of level loads headless,
+// the puzzles made on the frame and then on a worker;
 // "soak [levels]" plays that many levels (1000 by default) in one game and prints a line per
 // sample; anything else goes to BenchmarkDotNet (for example --filter '*').
 if (args.Length > 0 && args[0] == "soak")
@@ -25,6 +27,14 @@ if (args.Length > 0 && args[0] == "generation")
 {
     int Arg(int at, int fallback) => args.Length > at ? int.Parse(args[at], NumberStyles.None, CultureInfo.InvariantCulture) : fallback;
     GenerationTail.Run(Arg(1, 1), Arg(2, 1000), Arg(3, PuzzleSeries.Version));
+    return;
+}
+
+if (args.Length > 0 && args[0] == "loads")
+{
+    int Arg(int at, int fallback) => args.Length > at ? int.Parse(args[at], NumberStyles.None, CultureInfo.InvariantCulture) : fallback;
+    LoadFrames.Run(Arg(1, 57), Arg(2, 10), worker: false);
+    LoadFrames.Run(Arg(1, 57), Arg(2, 10), worker: true);
     return;
 }
 

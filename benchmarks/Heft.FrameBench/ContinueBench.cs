@@ -22,6 +22,8 @@ internal static class ContinueBench
         var frames = new Dictionary<string, List<double>>();
         var game = new Dictionary<string, List<double>>();
         var worst = new Dictionary<string, string>();
+        var late = new SortedDictionary<int, int>();
+        var ownWorst = new List<(double Ms, string Load, double Since)>();
         var code = WindowApp.Run(new WindowOptions
         {
             CreateSession = _ =>
@@ -50,12 +52,20 @@ internal static class ContinueBench
 
                 // Beside the whole work, the frame without its drawing: the game's own share,
                 // which a graphics card would not change.
-                game[load].Add(report.FrameMilliseconds - report.WaitMilliseconds - report.DrawMilliseconds);
-
+                var since = report.SceneTime - feed.LoadBegan;
+                var own = report.FrameMilliseconds - report.DrawMilliseconds;
+                game[load].Add(own);
+                ownWorst.Add((own, load, since));
                 var work = report.FrameMilliseconds - report.WaitMilliseconds;
+                if (work > Limit)
+                {
+                    var bucket = (int)Math.Floor(since * 4);
+                    late[bucket] = late.GetValueOrDefault(bucket) + 1;
+                }
+
                 if (list.Count == 0 || work > list.Max())
                 {
-                    worst[load] = string.Create(CultureInfo.InvariantCulture, $"at {report.SceneTime:0.00} s");
+                    worst[load] = string.Create(CultureInfo.InvariantCulture, $"{since:0.00} s after the press ({own:0.0} ms of it the game's own)");
                 }
 
                 list.Add(work);
@@ -65,8 +75,11 @@ internal static class ContinueBench
         foreach (var (load, list) in frames.OrderBy(f => f.Key, StringComparer.Ordinal))
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {load,-8} {list.Count,6} frames of loads: {Describe(list)}, the longest {worst[load]}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {string.Empty,-8} {string.Empty,6}   without drawing: {Describe(game[load])}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {string.Empty,-8} {string.Empty,6}   the game's own (not drawing or showing): {Describe(game[load])}"));
         }
+
+        Console.WriteLine("  the game's own longest: " + string.Join(", ", ownWorst.OrderByDescending(w => w.Ms).Take(8).Select(w => string.Create(CultureInfo.InvariantCulture, $"{w.Ms:0.0} ms ({w.Load} +{w.Since:0.00} s)"))));
+        Console.WriteLine("  frames over " + Limit.ToString(CultureInfo.InvariantCulture) + " ms by time after the press: " + string.Join(", ", late.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.Key / 4.0:0.00}-{(b.Key + 1) / 4.0:0.00} s {b.Value}"))));
 
         return feed.Finished ? code : 1;
     }

@@ -44,6 +44,9 @@ internal sealed class ContinuePlay : IScriptFeed
     /// <summary>What the frame being played belongs to: null outside a level load.</summary>
     public string? Load { get; private set; }
 
+    /// <summary>The game's clock when the press that began the current load was given.</summary>
+    public double LoadBegan { get; private set; }
+
     /// <summary>The continues pressed so far.</summary>
     public int Continues { get; private set; }
 
@@ -99,6 +102,7 @@ internal sealed class ContinuePlay : IScriptFeed
     private void Begin(string load, double now)
     {
         Load = load;
+        LoadBegan = now;
         _loadUntil = now + LoadSeconds;
         _phase = Phase.Loading;
         _readySince = double.NaN;
