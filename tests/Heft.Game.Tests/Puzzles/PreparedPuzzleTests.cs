@@ -70,6 +70,38 @@ public sealed class PreparedPuzzleTests
         Assert.DoesNotContain(worker.Made, m => m.Thread == Environment.CurrentManagedThreadId);
     }
 
+    // As a player meets it: the puzzle reached is made while the menu stands, the next while it
+    // is played; continue plays that one, and a retry builds it again without making it anew.
+    [Fact]
+    public void InTheScene_TheMenuAndContinueAndRetry_PlayTheLevelsTheWorkerMade()
+    {
+        var version = PuzzleSeries.Version;
+        var worker = new WatchedWorker();
+        var s = GameSession.Create(PlatformServices.CreateRecording(ProgressAt(57, version)));
+        s.Game.PrepareLevelsOn(worker);
+        s.Advance(2.1);
+        Assert.True(worker.WhenMade(57, version));
+        Assert.True(s.Press(ControlNames.Puzzles));
+        s.Advance(4.2);
+        Assert.Same(worker.Made.Single(m => m.Level.Number == 57).Level.Level, s.Game.CurrentLevel);
+        Assert.True(worker.WhenMade(58, version), "puzzle 58 was not made while 57 was played");
+        Assert.True(PlanRunner.PlayToWin(s));
+        s.Advance(3);
+        Assert.True(s.Press(ControlNames.ContinueWin));
+        s.Advance(4.2);
+        var next = worker.Made.Single(m => m.Level.Number == 58).Level;
+        Assert.Equal(58, s.Game.PuzzleNumber);
+        Assert.Same(next.Level, s.Game.CurrentLevel);
+        Assert.Equal(Written(PuzzleSeries.Puzzle(58)), Written(s.Game.CurrentLevel, s.Game.CurrentProof));
+        Assert.Equal("Puzzle 58", PuzzleSteps.Ui(s).levelText!.Text);
+
+        Assert.True(s.Press(ControlNames.Restart));
+        s.Advance(4.2);
+        Assert.Same(next.Level, s.Game.CurrentLevel);
+        Assert.Single(worker.Made, m => m.Level.Number == 58);
+        Assert.True(PlanRunner.PlayToWin(s));
+    }
+
     [Theory]
     [InlineData(2026, 12, 21)]
     [InlineData(2026, 12, 27)]
