@@ -122,6 +122,18 @@ public static class RunReport
         }
 
         w.WriteNumber("par", game.Par);
+        if (game.Mode != PlayMode.Classic)
+        {
+            // What a player meets in the level, in the order the puzzles teach it.
+            w.WriteStartArray("pieces");
+            foreach (var name in PuzzleChapters.Names(game.Pieces))
+            {
+                w.WriteStringValue(name);
+            }
+
+            w.WriteEndArray();
+        }
+
         w.WriteEndObject();
     }
 
