@@ -6,15 +6,21 @@ namespace Heft.Game;
 /// <summary>
 /// The character's weight as a number on the gauge: "0 kg", "+3 kg", "-2 kg". It looks at the
 /// weight every frame and writes the text only when the weight shown changes; with no character
-/// it shows 0.
+/// it shows 0. From the end of a level to the next load it keeps the weight the level ended
+/// with (what the lose screen says), while a big gate pushed open on the way out may still take
+/// kilograms off the character.
 /// </summary>
 public sealed class WeightLabel : Component, IUpdatable
 {
     /// <summary>The board chain (the character whose weight it shows), handed in when the object is built.</summary>
     internal BoardChain _chain = null!;
 
+    /// <summary>The session's event bus (the level's end and the next load), handed in when the object is built.</summary>
+    internal BusSystem _bus = null!;
+
     private UIText? _text;
     private int _shown = int.MinValue;
+    private bool _held;
 
     /// <summary>The text for a weight of <paramref name="kg"/> kilograms.</summary>
     public static string Format(int kg) => kg switch
@@ -28,11 +34,42 @@ public sealed class WeightLabel : Component, IUpdatable
     protected override void OnEnable()
     {
         _text = GetComponent<UIText>();
+        _bus.OnLevelDone += Hold;
+        _bus.OnNewLevelLoad += Release;
         Show();
     }
 
     /// <inheritdoc />
-    public void Update() => Show();
+    protected override void OnDisable()
+    {
+        _bus.OnLevelDone -= Hold;
+        _bus.OnNewLevelLoad -= Release;
+    }
+
+    /// <inheritdoc />
+    public void Update()
+    {
+        if (!_held)
+        {
+            Show();
+        }
+    }
+
+    // The first end of a level: the weight it ended with stays up.
+    private void Hold(bool won)
+    {
+        if (!_held)
+        {
+            Show();
+            _held = true;
+        }
+    }
+
+    private void Release()
+    {
+        _held = false;
+        Show();
+    }
 
     private void Show()
     {
