@@ -112,7 +112,6 @@ public static class UiContent
         var weight = Text(scene, "WeightText", gauge, Centre, new Vector2(0, 122), new Vector2(300, 72), WeightLabel.Format(0), 66, Ink);
         var label = weight.GameObject.AddComponent<WeightLabel>();
         label._chain = parts.Chain;
-        label._bus = parts.Bus;
         ui.weightText = weight;
         Image(scene, "GaugeBar", gauge, Centre, Vector2.Zero, new Vector2(180, 30), Ink.WithAlpha(0.16f), 0.5f);
         Image(scene, "GaugeLight", gauge, Centre, new Vector2(-42, 0), new Vector2(82, 16), Sky, 0.5f);
@@ -142,15 +141,16 @@ public static class UiContent
     /// <summary>The goal line: along the bottom edge of a tall screen, under the gauge in a wide one.</summary>
     private static void BuildGoalLine(Scene scene, Transform hud, UIText weight, GameParts parts)
     {
-        var pill = Image(scene, GoalPillName, hud, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(880, 100), Card, 0.5f);
-        WideSpot(pill.Transform, new Vector2(WideColumn, -700));
+        var pill = Image(scene, GoalPillName, hud, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(940, 100), Card, 0.5f);
+        WideSpot(pill.Transform, new Vector2(490, -700));
         var goal = pill.GameObject.AddComponent<GoalLine>();
         goal._bus = parts.Bus;
         goal._chain = parts.Chain;
         goal._record = parts.Record;
         goal._pill = pill;
         goal._weight = weight;
-        goal._text = Text(scene, "GoalText", pill.Transform, Centre, Vector2.Zero, new Vector2(860, 90), string.Empty, HudFont, Ink);
+        goal._weightLabel = weight.GetComponent<WeightLabel>();
+        goal._text = Text(scene, "GoalText", pill.Transform, Centre, Vector2.Zero, new Vector2(920, 90), string.Empty, HudFont, Ink);
     }
 
     // On a wide screen the element stands in the column at the left edge, under the top-left
@@ -181,13 +181,13 @@ public static class UiContent
         var shade = Ink.WithAlpha(0.8f);
         MenuSpot(Text(scene, "Title", m, new Vector2(0.5f, 0.745f), Vector2.Zero, new Vector2(640, 230), "HEFT", 210, Color.White, TextAlignment.Center, shade), 0.8f);
         MenuSpot(Text(scene, "Tagline", m, new Vector2(0.5f, 0.672f), Vector2.Zero, new Vector2(900, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade), 0.71f);
-        MenuSpot(Text(scene, "HowTo", m, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(600, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade), 0.43f);
-        MenuSpot(Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel), 0.31f);
+        MenuSpot(Text(scene, "HowTo", m, new Vector2(0.5f, 0.355f), Vector2.Zero, new Vector2(600, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade), 0.43f);
+        MenuSpot(Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.255f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel), 0.31f);
         var puzzles = Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-220, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.StartPuzzles);
         WideSpot(puzzles.Transform, new Vector2(1f, 0.18f), new Vector2(-WideColumn - 145, 0f));
         var daily = Button(scene, ControlNames.Daily, m, new Vector2(0.5f, 0.09f), new Vector2(220, 0), new Vector2(270, 110), Orange, "DAILY", 50, ui.StartDaily);
         WideSpot(daily.Transform, new Vector2(1f, 0.18f), new Vector2(-WideColumn + 145, 0f));
-        ui.menuMessage = MenuSpot(Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(900, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade), 0.5f);
+        ui.menuMessage = MenuSpot(Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(900, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade), 0.5f);
 
         var panel = Fill(scene, "SettingsPanel", m, screen);
         Paint(panel, Dim);

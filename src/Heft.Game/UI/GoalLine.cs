@@ -10,7 +10,8 @@ namespace Heft.Game;
 /// -10 kg · 3 to go"); nothing before a level starts or once it is won. When a level is lost it
 /// keeps what lost it (a gate's weight and the one the character arrived with, or the weight at a
 /// limit) and flashes it at once, with the gauge's weight, until the lose screen's card is in.
-/// The text is written only when what it says changes.
+/// From a level's end to the next load the gauge keeps the weight the level ended with. The text
+/// is written only when what it says changes.
 /// </summary>
 public sealed class GoalLine : Component, ILateUpdatable
 {
@@ -37,6 +38,9 @@ public sealed class GoalLine : Component, ILateUpdatable
 
     /// <summary>The gauge's weight, which flashes with the line.</summary>
     internal UIText? _weight;
+
+    /// <summary>What writes the gauge's weight, held at the weight a level ended with until the next load.</summary>
+    internal WeightLabel? _weightLabel;
 
     private bool _playing;
     private bool _ended;
@@ -100,6 +104,7 @@ public sealed class GoalLine : Component, ILateUpdatable
 
     private void Clear()
     {
+        _weightLabel?.Release();
         _playing = false;
         _ended = false;
         _lost = false;
@@ -119,6 +124,8 @@ public sealed class GoalLine : Component, ILateUpdatable
 
     private void End(bool won)
     {
+        _weightLabel?.Hold();
+
         // Only the first end of a level counts; a restart gives the level up and leaves no reason.
         if (_ended || !_playing)
         {

@@ -15,9 +15,6 @@ public sealed class WeightLabel : Component, IUpdatable
     /// <summary>The board chain (the character whose weight it shows), handed in when the object is built.</summary>
     internal BoardChain _chain = null!;
 
-    /// <summary>The session's event bus (the level's end and the next load), handed in when the object is built.</summary>
-    internal BusSystem _bus = null!;
-
     private UIText? _text;
     private int _shown = int.MinValue;
     private bool _held;
@@ -34,16 +31,7 @@ public sealed class WeightLabel : Component, IUpdatable
     protected override void OnEnable()
     {
         _text = GetComponent<UIText>();
-        _bus.OnLevelDone += Hold;
-        _bus.OnNewLevelLoad += Release;
         Show();
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        _bus.OnLevelDone -= Hold;
-        _bus.OnNewLevelLoad -= Release;
     }
 
     /// <inheritdoc />
@@ -55,8 +43,8 @@ public sealed class WeightLabel : Component, IUpdatable
         }
     }
 
-    // The first end of a level: the weight it ended with stays up.
-    private void Hold(bool won)
+    /// <summary>The level has ended (the first time counts): the weight it ended with stays up.</summary>
+    internal void Hold()
     {
         if (!_held)
         {
@@ -65,7 +53,8 @@ public sealed class WeightLabel : Component, IUpdatable
         }
     }
 
-    private void Release()
+    /// <summary>The next level is being built: the label follows the weight again.</summary>
+    internal void Release()
     {
         _held = false;
         Show();
