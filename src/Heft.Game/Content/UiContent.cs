@@ -179,15 +179,15 @@ public static class UiContent
         ui.mainMenuPanel = menu;
         var m = menu.Transform;
         var shade = Ink.WithAlpha(0.8f);
-        MenuSpot(Text(scene, "Title", m, new Vector2(0.5f, 0.745f), Vector2.Zero, new Vector2(640, 230), "HEFT", 210, Color.White, TextAlignment.Center, shade), 0.8f);
-        MenuSpot(Text(scene, "Tagline", m, new Vector2(0.5f, 0.672f), Vector2.Zero, new Vector2(900, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade), 0.71f);
-        MenuSpot(Text(scene, "HowTo", m, new Vector2(0.5f, 0.355f), Vector2.Zero, new Vector2(600, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade), 0.43f);
-        MenuSpot(Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.255f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel), 0.31f);
+        MenuSpot(Text(scene, "Title", m, new Vector2(0.5f, 0.745f), Vector2.Zero, new Vector2(640, 230), "HEFT", 210, Color.White, TextAlignment.Center, shade), 0.76f);
+        MenuSpot(Text(scene, "Tagline", m, new Vector2(0.5f, 0.672f), Vector2.Zero, new Vector2(900, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade), 0.675f);
+        MenuSpot(Text(scene, "HowTo", m, new Vector2(0.5f, 0.355f), Vector2.Zero, new Vector2(600, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade), 0.5f);
+        MenuSpot(Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.255f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel), 0.4f);
         var puzzles = Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-220, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.StartPuzzles);
-        WideSpot(puzzles.Transform, new Vector2(1f, 0.18f), new Vector2(-WideColumn - 145, 0f));
+        WideSpot(puzzles.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn - 145, 0f));
         var daily = Button(scene, ControlNames.Daily, m, new Vector2(0.5f, 0.09f), new Vector2(220, 0), new Vector2(270, 110), Orange, "DAILY", 50, ui.StartDaily);
-        WideSpot(daily.Transform, new Vector2(1f, 0.18f), new Vector2(-WideColumn + 145, 0f));
-        ui.menuMessage = MenuSpot(Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(900, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade), 0.5f);
+        WideSpot(daily.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn + 145, 0f));
+        ui.menuMessage = MenuSpot(Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(900, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade), 0.575f);
 
         var panel = Fill(scene, "SettingsPanel", m, screen);
         Paint(panel, Dim);

@@ -7,8 +7,9 @@ namespace Heft.Game;
 /// <summary>
 /// The scale of the weight gauge, beside its good area and arrow: the two weight limits written
 /// under the ends of the range, and the target, a dark rim round the good area with the weight it
-/// stands for written over it. The rim and the number show exactly while the good area does; the
-/// limits from the first set-up of the gauge on. The gauge itself is shown from its first set-up
+/// stands for written over it. The rim and the number show while the good area does and the level
+/// is being played (a gate pushed open on a lost level moves the good area on to a gate nobody
+/// will reach); the limits from the first set-up of the gauge on. The gauge itself is shown from its first set-up
 /// on, except while the main menu is: it has nothing to say there. Texts are written only when
 /// the values change.
 /// </summary>
@@ -51,7 +52,7 @@ public sealed class GaugeScale : Component, ILateUpdatable
         _gauge?.SetActive(ui._scaleMaxKg > 0 && !(menu != null && menu.ActiveSelf));
 
         _goodImage ??= good.GetComponent<UIImage>();
-        var shown = _goodImage != null && _goodImage.Enabled;
+        var shown = _goodImage != null && _goodImage.Enabled && !ui._levelEnded;
         if (_rim != null)
         {
             _rim.Enabled = shown;

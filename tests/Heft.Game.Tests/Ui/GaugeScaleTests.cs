@@ -50,6 +50,20 @@ public sealed class GaugeScaleTests
     }
 
     [Fact]
+    public void ALostLevel_TakesTheTargetOff_ThoughTheGatePushedOpenMovesTheGoodAreaOn()
+    {
+        var (s, trigger) = LevelEndFeedbackTests.Prepare("wrong weight at board 0's big gate");
+        var (_, _, rim, number) = Scale(s);
+        Assert.True(rim.Enabled && number.Enabled);
+        trigger();
+        s.Advance(1);
+        Assert.True(UiSteps.Ui(s)._goodArea!.GetComponent<UIImage>()!.Enabled);
+        Assert.Equal(-40f, UiSteps.OffsetX(UiSteps.Ui(s)._goodArea!), 3);
+        Assert.False(rim.Enabled);
+        Assert.False(number.Enabled);
+    }
+
+    [Fact]
     public void TheGauge_IsNotShownOnTheMenu_AndIsFromTheFirstSetUpOn()
     {
         var s = GameSession.Create();
