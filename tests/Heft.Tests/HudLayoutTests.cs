@@ -121,6 +121,35 @@ public sealed class HudLayoutTests
         Assert.True(wide >= 0.12f, $"the weight card is {wide:P0} of the height");
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void AnEndCard_WaitsWhollyOutOfSight_BeforeItRises(int width, int height)
+    {
+        foreach (var won in new[] { false, true })
+        {
+            var s = GameSession.Create();
+            s.Advance(2.1);
+            Assert.True(s.Press(ControlNames.Start));
+            s.Advance(3);
+            UiPainter.FitCanvas(s.Scene, width / (float)height);
+            var canvas = UiPainter.CanvasSize(s.Scene);
+            var frame = ViewFrame.Fit(width, height, canvas.X, canvas.Y);
+            s.Bus.CallLevelDone(won);
+            s.Advance(0.2);
+            var screen = s.Scene.Find(won ? "WinScreen" : "LoseScreen")!;
+            var shown = ScreenBox.Empty;
+            var elements = new List<UIElement>();
+            screen.Transform.FindDescendant("Card")!.GameObject.GetComponentsInChildren(elements);
+            foreach (var element in elements)
+            {
+                var (min, size) = element.Rect;
+                shown = shown.With(frame.ToScreen(min)).With(frame.ToScreen(min + size));
+            }
+
+            Assert.True(shown.Y0 >= height, $"{(won ? "win" : "lose")} card at {shown} in {width}x{height} while it waits");
+        }
+    }
+
     private static bool OnScreen(IReadOnlyList<ScreenBox> boxes, int width, int height)
     {
         for (var i = 0; i < boxes.Count; i++)
