@@ -29,7 +29,7 @@ public static class UiContent
     private const float HudFont = 60;
 
     // On a wide screen the HUD stands in a column beside the board, its middle this far from the left edge.
-    private const float WideColumn = 460;
+    private const float WideColumn = 490;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -142,7 +142,7 @@ public static class UiContent
     private static void BuildGoalLine(Scene scene, Transform hud, UIText weight, GameParts parts)
     {
         var pill = Image(scene, GoalPillName, hud, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(940, 100), Card, 0.5f);
-        WideSpot(pill.Transform, new Vector2(490, -700));
+        WideSpot(pill.Transform, new Vector2(WideColumn, -700));
         var goal = pill.GameObject.AddComponent<GoalLine>();
         goal._bus = parts.Bus;
         goal._chain = parts.Chain;
