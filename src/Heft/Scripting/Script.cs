@@ -61,40 +61,32 @@ public sealed class Script : IScriptFeed
     {
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(input);
-        switch (input.Kind)
+        if (input.Kind == ScriptInputKind.Swipe)
         {
-            case ScriptInputKind.Start:
-                return session.Press(ControlNames.Start);
-            case ScriptInputKind.Continue:
-                return session.Press(ControlNames.ContinueWin) || session.Press(ControlNames.ContinueLose);
-            case ScriptInputKind.Swipe:
-                session.Swipe(input.Argument ?? throw new ArgumentException("A swipe needs a direction.", nameof(input)));
-                return true;
-            case ScriptInputKind.Sound:
-                return session.Press(ControlNames.SoundToggle);
-            case ScriptInputKind.Vibration:
-                return session.Press(ControlNames.VibrationToggle);
-            case ScriptInputKind.Settings:
-                return session.Press(ControlNames.Settings);
-            case ScriptInputKind.Restart:
-                return session.Press(ControlNames.Restart);
-            case ScriptInputKind.Hint:
-                return session.Press(ControlNames.Hint);
-            case ScriptInputKind.Puzzles:
-                return session.Press(ControlNames.Puzzles);
-            case ScriptInputKind.Daily:
-                return session.Press(ControlNames.Daily);
-            case ScriptInputKind.SoundSwitch:
-                return FlipOption(session, ControlNames.SoundToggle);
-            case ScriptInputKind.VibrationSwitch:
-                return FlipOption(session, ControlNames.VibrationToggle);
-            case ScriptInputKind.Music:
-                return session.Press(ControlNames.MusicToggle);
-            case ScriptInputKind.MusicSwitch:
-                return FlipOption(session, ControlNames.MusicToggle);
-            default:
-                throw new ArgumentOutOfRangeException(nameof(input), input.Kind, "Unknown input.");
+            session.Swipe(SwipeNames.TryParse(input.Argument, out var direction) ? direction : throw new ArgumentException("A swipe needs one of the four directions.", nameof(input)));
+            return true;
         }
+
+        if ((uint)input.Kind >= (uint)ScriptWords.All.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(input), input.Kind, "Unknown input.");
+        }
+
+        var controls = ScriptWords.ControlsOf(input.Kind);
+        if (ScriptWords.IsSwitch(input.Kind))
+        {
+            return FlipOption(session, controls[0]);
+        }
+
+        for (var i = 0; i < controls.Count; i++)
+        {
+            if (session.Press(controls[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The window's pause panel and M key flip an option whether or not the settings panel shows
