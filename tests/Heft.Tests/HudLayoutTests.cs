@@ -101,8 +101,8 @@ public sealed class HudLayoutTests
         s.Advance(2.1);
         Assert.True(s.Press(ControlNames.Start));
         s.Advance(3);
-        UiPainter.FitCanvas(s.Scene, width / (float)height);
-        var canvas = UiPainter.CanvasSize(s.Scene);
+        UiLayout.FitCanvas(s.Scene, width / (float)height);
+        var canvas = UiLayout.CanvasSize(s.Scene);
         var frame = ViewFrame.Fit(width, height, canvas.X, canvas.Y);
         var texts = DrawnText.Shown(s.Scene.Find("HUD")!);
         Assert.True(texts.Count >= 6, $"{texts.Count} HUD texts");
@@ -115,7 +115,7 @@ public sealed class HudLayoutTests
         // The weight card takes as much of the height as in the tall window the game opens in.
         var card = s.Scene.Find(UiContent.GaugeCardName)!.GetComponent<UIElement>()!;
         var wide = card.Rect.Size.Y * frame.Scale / height;
-        UiPainter.FitCanvas(s.Scene, 540f / 960f);
+        UiLayout.FitCanvas(s.Scene, 540f / 960f);
         var tall = card.Rect.Size.Y * ViewFrame.Fit(540, 960, 1080, 1920).Scale / 960f;
         Assert.Equal(tall, wide, 3);
         Assert.True(wide >= 0.12f, $"the weight card is {wide:P0} of the height");
@@ -131,8 +131,8 @@ public sealed class HudLayoutTests
             s.Advance(2.1);
             Assert.True(s.Press(ControlNames.Start));
             s.Advance(3);
-            UiPainter.FitCanvas(s.Scene, width / (float)height);
-            var canvas = UiPainter.CanvasSize(s.Scene);
+            UiLayout.FitCanvas(s.Scene, width / (float)height);
+            var canvas = UiLayout.CanvasSize(s.Scene);
             var frame = ViewFrame.Fit(width, height, canvas.X, canvas.Y);
             s.Bus.CallLevelDone(won);
             s.Advance(0.2);

@@ -138,8 +138,8 @@ public sealed class PanelTextFitTests : IDisposable
         Assert.NotEmpty(texts);
         foreach (var (width, height) in Windows())
         {
-            UiPainter.FitCanvas(s.Scene, width / (float)height);
-            var canvas = UiPainter.CanvasSize(s.Scene);
+            UiLayout.FitCanvas(s.Scene, width / (float)height);
+            var canvas = UiLayout.CanvasSize(s.Scene);
             var frame = ViewFrame.Fit(width, height, canvas.X, canvas.Y);
             foreach (var text in texts)
             {
