@@ -253,6 +253,7 @@ public static class RunReport
         w.WriteString("loseReason", screen.LoseReason);
         w.WriteNumber("stars", screen.Stars);
         w.WriteNumber("swipes", screen.Swipes);
+        w.WriteString("goal", screen.GoalLabel);
         w.WriteEndObject();
 
         w.WriteStartObject("gauge");
