@@ -15,6 +15,7 @@ public sealed class VerdictWorker
     private (int Revision, LevelDefinition Level)? _wanted;
     private bool _running;
     private DraftVerdict? _latest;
+    private EditorPreview? _preview;
     private Task _task = Task.CompletedTask;
 
     /// <summary>A worker whose verdicts name <paramref name="fileName"/> as <c>levels check</c> would.</summary>
@@ -28,6 +29,21 @@ public sealed class VerdictWorker
             lock (_gate)
             {
                 return _latest;
+            }
+        }
+    }
+
+    /// <summary>Whether each level the format takes is also built as the game builds it (<see cref="EditorPreview"/>), for the window to draw.</summary>
+    public bool BuildsPreviews { get; init; }
+
+    /// <summary>The preview last built, of whichever revision, or null before the first.</summary>
+    public EditorPreview? Preview
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _preview;
             }
         }
     }
@@ -101,10 +117,26 @@ public sealed class VerdictWorker
             }
 
             var verdict = DraftVerdict.Check(job.Level, job.Revision, _fileName);
+            var preview = BuildsPreviews && verdict.Fault == null ? TryPreview(job.Level, job.Revision) : null;
             lock (_gate)
             {
                 _latest = verdict;
+                _preview = preview ?? _preview;
             }
+        }
+    }
+
+    // A level the format takes is one the game builds; should the game still fail on it, the
+    // editor goes on showing the last preview rather than stop.
+    private static EditorPreview? TryPreview(LevelDefinition level, int revision)
+    {
+        try
+        {
+            return EditorPreview.Build(level, revision);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return null;
         }
     }
 }
