@@ -280,9 +280,16 @@ internal sealed class EditorWindow
 
     private void Log(int frame, DraftVerdict? verdict)
     {
-        _log?.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frame\":{frame},\"board\":{_state.Board + 1},\"row\":{_state.Row},\"column\":{_state.Col},\"revision\":{_state.History.Revision},\"saved\":{(!_state.History.IsDirty ? "true" : "false")},\"verdict\":{"\"" + System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping.Encode(verdict?.Summary() ?? "checking") + "\""}}}"));
+        if (_log == null)
+        {
+            return;
+        }
+
+        var line = string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{frame},\"file\":{Json(_state.Document.Path)},\"board\":{_state.Board + 1},\"row\":{_state.Row},\"column\":{_state.Col},\"revision\":{_state.History.Revision},\"saved\":{(_state.History.IsDirty ? "false" : "true")},\"verdict\":{Json(verdict?.Summary() ?? "checking")}}}");
+        _log.WriteLine(line);
     }
+
+    private static string Json(string text) => "\"" + System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping.Encode(text) + "\"";
 
     private bool Screenshot(string path)
     {
