@@ -52,4 +52,31 @@ public sealed class WindowEditorTests : IDisposable
         Assert.Equal(path, reopened.GetProperty("file").GetString());
         Assert.True(reopened.GetProperty("saved").GetBoolean());
     }
+
+    // A test play from a script runs the real game for its frames, then the editor is back where
+    // it was: the same board and cursor, the edit still there to undo, the changes still unsaved.
+    [Fact]
+    public void ATestPlay_ReturnsToTheEditorWhereItWas()
+    {
+        Assert.SkipWhen(DisplayCheck.Problem() != null, "No display: the window test needs one (run it under xvfb-run -a dotnet test).");
+        var script = Path.Combine(_dir, "play.edits");
+        File.WriteAllText(script, "paint 1 2 2 healthy\nplay 60\n");
+        var log = Path.Combine(_dir, "frames.jsonl");
+
+        var (code, _, stderr) = ChildProcess.Run("edit", Path.Combine(_dir, "new.json"), "--data-dir", Path.Combine(_dir, "data"), "--script", script, "--frames", "8", "--frame-log", log);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var frames = File.ReadAllLines(log).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var before = frames[2];
+        var after = frames[^1];
+        Assert.Equal("Back from the test play", after.GetProperty("line").GetString());
+        foreach (var key in new[] { "board", "row", "column", "undo", "revision" })
+        {
+            Assert.Equal(before.GetProperty(key).GetInt32(), after.GetProperty(key).GetInt32());
+        }
+
+        Assert.Equal(1, after.GetProperty("undo").GetInt32());
+        Assert.False(after.GetProperty("saved").GetBoolean());
+        Assert.False(File.Exists(Path.Combine(_dir, "new.json")));
+    }
 }

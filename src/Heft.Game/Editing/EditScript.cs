@@ -7,7 +7,8 @@ namespace Heft.Game;
 /// to 9 from the gate row, columns 0 to 8 from the left, as the checker's messages count them):
 /// <c>name TEXT</c>, <c>maxkg N</c>, <c>paint B ROW COL CELL</c>, <c>erase B ROW COL</c>,
 /// <c>fill B ROW COL ROW COL CELL</c>, <c>add-board B [finish]</c>, <c>remove-board B</c>,
-/// <c>move-board B TO</c>, <c>weight B KG</c>, <c>undo</c>, <c>redo</c>, <c>save</c>. CELL is a
+/// <c>move-board B TO</c>, <c>weight B KG</c>, <c>undo</c>, <c>redo</c>, <c>save</c>, and in the
+/// window <c>play FRAMES</c> (a test play of that many frames). CELL is a
 /// palette word (<see cref="EditPalette"/>). <c>#</c> begins a comment; blank lines are allowed.
 /// </summary>
 public static class EditScript
@@ -29,10 +30,17 @@ public static class EditScript
 
         /// <summary>Write the file.</summary>
         Save,
+
+        /// <summary>Test play the level in the real game for <see cref="Step.Frames"/> frames (the window only).</summary>
+        Play,
     }
 
     /// <summary>One line of the script: what it asks for and its number.</summary>
-    public sealed record Step(StepKind Kind, LevelEdit? Edit, int Line);
+    public sealed record Step(StepKind Kind, LevelEdit? Edit, int Line)
+    {
+        /// <summary>How many frames a test play runs.</summary>
+        public int Frames { get; init; }
+    }
 
     /// <summary>Reads a whole script; the first bad line throws a <see cref="FormatException"/> naming it.</summary>
     public static IReadOnlyList<Step> Parse(string text)
@@ -96,6 +104,10 @@ public static class EditScript
                 }
 
                 return new Step(word == "undo" ? StepKind.Undo : word == "redo" ? StepKind.Redo : StepKind.Save, null, number);
+            case "play":
+                var frames = w.Length == 2 ? Int(1) : throw Bad(number, "'play' takes 1 value: play FRAMES");
+                return frames is >= 1 and <= 36_000 ? new Step(StepKind.Play, null, number) { Frames = frames }
+                    : throw Bad(number, "a test play runs 1 to 36000 frames");
             case "name":
                 var name = line.Trim()[w[0].Length..].Trim();
                 return new Step(StepKind.Edit, LevelEdit.Name(name), number);
@@ -121,7 +133,7 @@ public static class EditScript
             case "weight":
                 return new Step(StepKind.Edit, Edit(2, () => LevelEdit.GateWeight(Board(1), Int(2))), number);
             default:
-                throw Bad(number, $"'{Shown(w[0])}' is not an edit (name, maxkg, paint, erase, fill, add-board, remove-board, move-board, weight, undo, redo, save)");
+                throw Bad(number, $"'{Shown(w[0])}' is not an edit (name, maxkg, paint, erase, fill, add-board, remove-board, move-board, weight, undo, redo, save, play)");
         }
     }
 

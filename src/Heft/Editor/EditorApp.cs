@@ -76,7 +76,7 @@ public static class EditorApp
             WindowIcon.Apply();
             using var fonts = new UiFonts(atlas.GetAwaiter().GetResult());
             var state = new EditorState(document);
-            var code = new EditorWindow(state, launch, script, fonts, level => TestPlay(level, dataDir, error), logLines, error).Run();
+            var code = new EditorWindow(state, launch, script, fonts, (level, frames) => TestPlay(level, frames, error), logLines, error).Run();
             logLines?.Dispose();
             logLines = null;
             if (log != null && !log.Commit(error))
@@ -96,12 +96,11 @@ public static class EditorApp
         }
     }
 
-    // The real game on the level, from its start, in the editor's window, until Esc (or the
-    // window's close button, which then closes the editor as it would have). A session of its own
+    // The real game on the level, from its start, in the editor's window, until Esc (or, from a
+    // script, for so many frames). A session of its own
     // on the game's in-memory services: a test play neither pays nor takes the player's coins.
-    private static bool TestPlay(LevelDefinition level, string dataDir, TextWriter error)
+    private static bool TestPlay(LevelDefinition level, int? frames, TextWriter error)
     {
-        _ = dataDir;
         var session = GameSession.Create();
         if (!session.Game.PlayFile(new[] { level }, 0, out var why))
         {
@@ -113,6 +112,7 @@ public static class EditorApp
         {
             CreateSession = _ => session,
             ShouldStop = () => Raylib.IsKeyPressed(KeyboardKey.Escape),
+            Frames = frames,
             Error = error,
         };
         var shaker = new HapticShaker();

@@ -54,6 +54,9 @@ public static class EditorHeadless
                     case EditScript.StepKind.Redo:
                         history.Redo();
                         break;
+                    case EditScript.StepKind.Play:
+                        error.WriteLine($"heft: {Heft.Engine.PrintableText.Of(scriptPath)}: line {step.Line}: a test play is played in the editor's window; without one, play the saved file with heft --headless --levels FILE");
+                        return 2;
                     default:
                         code = Math.Max(code, Save(document, worker, output, error));
                         break;

@@ -24,12 +24,12 @@ internal sealed class EditorWindow
     private readonly EditorOverlay _overlay;
     private readonly VerdictWorker _worker;
     private readonly PauseLook _noPause;
-    private readonly Func<LevelDefinition, bool> _testPlay;
+    private readonly Func<LevelDefinition, int?, bool> _testPlay;
     private readonly StreamWriter? _log;
     private bool _stroking;
     private int _scriptAt;
 
-    public EditorWindow(EditorState state, EditorLaunch launch, IReadOnlyList<EditScript.Step> script, UiFonts fonts, Func<LevelDefinition, bool> testPlay, StreamWriter? log, TextWriter error)
+    public EditorWindow(EditorState state, EditorLaunch launch, IReadOnlyList<EditScript.Step> script, UiFonts fonts, Func<LevelDefinition, int?, bool> testPlay, StreamWriter? log, TextWriter error)
     {
         _state = state;
         _launch = launch;
@@ -164,7 +164,7 @@ internal sealed class EditorWindow
             case KeyboardKey.M: _state.ChangeMaxKg(shift ? -1 : 1); break;
             case KeyboardKey.N: _state.BeginNaming(); while (Raylib.GetCharPressed() != 0) { } break;
             case KeyboardKey.R: _state.ToggleFill(); break;
-            case KeyboardKey.T: TestPlay(); break;
+            case KeyboardKey.T: TestPlay(null); break;
             case KeyboardKey.Escape: if (_state.FillFrom != null) { _state.ToggleFill(); } else { _state.RequestClose(); } break;
             default: PickKey(key); break;
         }
@@ -249,6 +249,7 @@ internal sealed class EditorWindow
             switch (step.Kind)
             {
                 case EditScript.StepKind.Undo: _state.Undo(); break;
+                case EditScript.StepKind.Play: TestPlay(step.Frames); break;
                 case EditScript.StepKind.Redo: _state.Redo(); break;
                 case EditScript.StepKind.Save:
                     _worker.WaitFor(_state.History.Revision, TimeSpan.FromSeconds(30));
@@ -263,9 +264,9 @@ internal sealed class EditorWindow
         }
     }
 
-    private void TestPlay()
+    private void TestPlay(int? frames)
     {
-        var verdict = _worker.Of(_state.History.Revision);
+        var verdict = _worker.WaitFor(_state.History.Revision, TimeSpan.FromSeconds(30));
         if (verdict?.Fault != null)
         {
             _state.Say("The level cannot be played until the format takes it: " + verdict.Fault);
@@ -273,7 +274,7 @@ internal sealed class EditorWindow
         }
 
         Raylib.EndDrawing();
-        var played = _testPlay(_state.Draft.ToDefinition());
+        var played = _testPlay(_state.Draft.ToDefinition(), frames);
         Raylib.BeginDrawing();
         _state.Say(played ? "Back from the test play" : "The test play could not start");
     }
@@ -285,7 +286,7 @@ internal sealed class EditorWindow
             return;
         }
 
-        var line = string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{frame},\"file\":{Json(_state.Document.Path)},\"board\":{_state.Board + 1},\"row\":{_state.Row},\"column\":{_state.Col},\"revision\":{_state.History.Revision},\"saved\":{(_state.History.IsDirty ? "false" : "true")},\"verdict\":{Json(verdict?.Summary() ?? "checking")}}}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"{{\"frame\":{frame},\"file\":{Json(_state.Document.Path)},\"board\":{_state.Board + 1},\"row\":{_state.Row},\"column\":{_state.Col},\"revision\":{_state.History.Revision},\"saved\":{(_state.History.IsDirty ? "false" : "true")},\"undo\":{_state.History.UndoCount},\"line\":{Json(_state.Line)},\"verdict\":{Json(verdict?.Summary() ?? "checking")}}}");
         _log.WriteLine(line);
     }
 

@@ -64,6 +64,8 @@ public sealed class EditorScriptTests : CommandLineSteps
     [InlineData("save\npaint 4 2 2 wall\nsave", "line 2: the level has no board 4 (it has 1)")]
     [InlineData("remove-board 1", "line 1: a level keeps at least one board")]
     [InlineData("weight 1 x", "line 1: 'x' is not a whole number")]
+    [InlineData("play", "line 1: 'play' takes 1 value: play FRAMES")]
+    [InlineData("play 60", "line 1: a test play is played in the editor's window")]
     public void ABadLineOfEdits_IsOneLineNamingIt_AndWritesNothingAfterIt(string edits, string said)
     {
         var path = Path.Combine(Dir, "level.json");
