@@ -133,6 +133,7 @@ public static class UiContent
         Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel);
         Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-145, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.StartPuzzles);
         Button(scene, ControlNames.Daily, m, new Vector2(0.5f, 0.09f), new Vector2(145, 0), new Vector2(270, 110), Orange, "DAILY", 50, ui.StartDaily);
+        Button(scene, ControlNames.Editor, m, new Vector2(1f, 0f), new Vector2(-150, 290), new Vector2(240, 100), Ink.WithAlpha(0.6f), "EDITOR", 44, ui.OpenEditor);
         ui.menuMessage = Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1000, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade);
 
         var panel = Fill(scene, "SettingsPanel", m, screen);

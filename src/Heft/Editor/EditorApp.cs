@@ -45,11 +45,11 @@ public static class EditorApp
             }
 
             LastEdited.Remember(dataDir, path, error);
-            return Open(launch, document, script, dataDir, error);
+            return Open(launch, document, script, error);
         }
     }
 
-    private static int Open(EditorLaunch launch, EditorDocument document, IReadOnlyList<EditScript.Step> script, string dataDir, TextWriter error)
+    private static int Open(EditorLaunch launch, EditorDocument document, IReadOnlyList<EditScript.Step> script, TextWriter error)
     {
         using var log = launch.FrameLogPath == null ? null : OutputFile.Begin(launch.FrameLogPath, "frame log", error);
         if (launch.FrameLogPath != null && log == null)

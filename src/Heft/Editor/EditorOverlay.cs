@@ -147,7 +147,7 @@ internal sealed class EditorOverlay
 
         if (verdict?.FaultCell is { } fault && fault.Board == board)
         {
-            Quad(view, preview, board, fault.Row, fault.Col, 0.5f, Bad, filled: false, thick: 4);
+            Quad(view, preview, board, fault.Row, fault.Col, 0.62f, Bad, filled: false, thick: 5);
         }
 
         if (state.FillFrom is { } from)
