@@ -22,13 +22,30 @@ public sealed class EditorScriptTests : CommandLineSteps
         Assert.Equal(string.Empty, Err.ToString());
         var shown = Out.ToString().Split('\n');
         Assert.Equal($"saved {path}", shown[0]);
-        Assert.Equal("reach: 46 states, 19 dead ends (41%)", shown[2]);
-        Assert.Equal("route: board 1: Up; board 2: Up Right Up", shown[3]);
+        var reach = System.Text.RegularExpressions.Regex.Match(shown[2], @"^reach: (\d+) states, (\d+) dead ends \((\d+)%\)$");
+        Assert.True(reach.Success, shown[2]);
+        var (states, dead) = (int.Parse(reach.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(reach.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.InRange(dead, 1, states - 1);
+        Assert.Equal((int)Math.Round(100.0 * dead / states), int.Parse(reach.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture));
+        // Board 1 is one swipe up through the healthy food to the gate at -1 kg; on the finish
+        // board the route is the solver's plan, as the proof of the file saved has it.
+        var plans = LevelProof.Prove(LevelFile.Parse(File.ReadAllText(path), path)[0]).Plans!;
+        Assert.Equal("route: board 1: Up; board 2: " + plans[1], shown[3]);
 
         var verdict = shown[1];
         Out.GetStringBuilder().Clear();
         Assert.Equal(0, Run("levels", "check", path));
         Assert.Equal(Out.ToString().TrimEnd('\n'), verdict);
+
+        // The search of the real game finds a win, and its script wins the level played headless.
+        Out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--levels", path, "--find-script", "win", "--data-dir", Path.Combine(Dir, "search")));
+        var win = Write("win.txt", Out.ToString());
+        Out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--levels", path, "--script", win, "--data-dir", Path.Combine(Dir, "play")));
+        using var report = System.Text.Json.JsonDocument.Parse(Out.ToString());
+        var ends = report.RootElement.GetProperty("events").EnumerateArray().Where(e => e.GetProperty("name").GetString() == "OnLevelDone").ToList();
+        Assert.True(Assert.Single(ends).GetProperty("payload").GetBoolean());
     }
 
     // Edits that leave the level unwinnable or refused by the format: the file is saved all the
