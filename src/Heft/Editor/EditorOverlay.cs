@@ -178,17 +178,12 @@ internal sealed class EditorOverlay
 
     private static void Quad(in FrameView view, EditorPreview? preview, int board, int row, int col, float half, RColor color, bool filled, float thick = 2)
     {
-        var corners = new Vector2?[]
-        {
-            Project(view, preview, board, row - half, col - half), Project(view, preview, board, row - half, col + half),
-            Project(view, preview, board, row + half, col + half), Project(view, preview, board, row + half, col - half),
-        };
-        if (Array.Exists(corners, p => p == null))
+        if (Project(view, preview, board, row - half, col - half) is not { } a || Project(view, preview, board, row - half, col + half) is not { } b
+            || Project(view, preview, board, row + half, col + half) is not { } c || Project(view, preview, board, row + half, col - half) is not { } d)
         {
             return;
         }
 
-        var (a, b, c, d) = (corners[0]!.Value, corners[1]!.Value, corners[2]!.Value, corners[3]!.Value);
         if (filled)
         {
             Raylib.DrawTriangle(a, c, b, color);

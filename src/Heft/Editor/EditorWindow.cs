@@ -28,6 +28,7 @@ internal sealed class EditorWindow
     private readonly StreamWriter? _log;
     private bool _stroking;
     private int _scriptAt;
+    private int _requested = -1;
 
     public EditorWindow(EditorState state, EditorLaunch launch, IReadOnlyList<EditScript.Step> script, UiFonts fonts, Func<LevelDefinition, int?, bool> testPlay, StreamWriter? log, TextWriter error)
     {
@@ -60,7 +61,12 @@ internal sealed class EditorWindow
             ReadKeys();
             ReadPointer();
             PlayScript(frame);
-            _worker.Request(_state.History.Revision, _state.Draft.ToDefinition());
+            if (_state.History.Revision != _requested)
+            {
+                _requested = _state.History.Revision;
+                _worker.Request(_requested, _state.Draft.ToDefinition());
+            }
+
             var verdict = _worker.Of(_state.History.Revision);
             Draw(verdict);
             Log(frame, verdict);

@@ -116,12 +116,22 @@ public sealed class VerdictWorker
                 _wanted = null;
             }
 
+            // The verdict is shown as soon as it is in; the picture of the level follows it, unless
+            // a newer revision already waits for its own.
             var verdict = DraftVerdict.Check(job.Level, job.Revision, _fileName);
-            var preview = BuildsPreviews && verdict.Fault == null ? TryPreview(job.Level, job.Revision) : null;
+            bool newer;
             lock (_gate)
             {
                 _latest = verdict;
-                _preview = preview ?? _preview;
+                newer = _wanted != null;
+            }
+
+            if (BuildsPreviews && !newer && verdict.Fault == null && TryPreview(job.Level, job.Revision) is { } preview)
+            {
+                lock (_gate)
+                {
+                    _preview = preview;
+                }
             }
         }
     }
