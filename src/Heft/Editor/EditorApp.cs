@@ -108,10 +108,13 @@ public static class EditorApp
             return false;
         }
 
+        // Esc opens the game's pause menu, whatever screen is up: that is the way back, read also
+        // from the menu's opening, since a key pressed and let go within one frame is not seen held.
+        WindowParts? shown = null;
         var options = new WindowOptions
         {
             CreateSession = _ => session,
-            ShouldStop = () => Raylib.IsKeyPressed(KeyboardKey.Escape),
+            ShouldStop = () => Raylib.IsKeyPressed(KeyboardKey.Escape) || shown?.Pause.IsOpen == true,
             Frames = frames,
             Error = error,
         };
@@ -121,6 +124,8 @@ public static class EditorApp
         {
             return false;
         }
+
+        shown = parts;
 
         // Straight to the level's start, as the menu's PLAY would begin it.
         session.Advance(2.1);
