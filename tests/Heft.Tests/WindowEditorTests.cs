@@ -79,4 +79,26 @@ public sealed class WindowEditorTests : IDisposable
         Assert.False(after.GetProperty("saved").GetBoolean());
         Assert.False(File.Exists(Path.Combine(_dir, "new.json")));
     }
+
+    // What the editor cannot open is one line and exit 2, before its window shows, and the file is left as it was.
+    [Theory]
+    [InlineData("{ not json", null, ": line 1: not valid JSON")]
+    [InlineData(null, "missing.edits", "missing.edits: cannot read the script of edits (it does not exist)")]
+    public void AFileOrScriptTheEditorCannotRead_IsOneLineAndExitTwo(string? file, string? script, string said)
+    {
+        Assert.SkipWhen(DisplayCheck.Problem() != null, "No display: the window test needs one (run it under xvfb-run -a dotnet test).");
+        var path = Path.Combine(_dir, "level.json");
+        if (file != null)
+        {
+            File.WriteAllText(path, file);
+        }
+
+        string[] args = script == null ? ["edit", path, "--data-dir", Path.Combine(_dir, "data"), "--frames", "3"] : ["edit", path, "--data-dir", Path.Combine(_dir, "data"), "--frames", "3", "--script", Path.Combine(_dir, script)];
+        var (code, _, stderr) = ChildProcess.Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+        Assert.Contains(said, stderr, StringComparison.Ordinal);
+        Assert.Equal(file, File.Exists(path) ? File.ReadAllText(path) : null);
+    }
 }

@@ -35,12 +35,21 @@ public static class EditorApp
             IReadOnlyList<EditScript.Step> script;
             try
             {
-                document = EditorDocument.Open(path);
-                script = launch.ScriptPath == null ? Array.Empty<EditScript.Step>() : EditScript.Parse(File.ReadAllText(launch.ScriptPath));
+                script = launch.ScriptPath == null ? Array.Empty<EditScript.Step>() : EditScript.Parse(EditorHeadless.ReadScript(launch.ScriptPath));
             }
-            catch (Exception e) when (e is LevelFileException or FormatException or IOException or UnauthorizedAccessException)
+            catch (FormatException e)
             {
-                error.WriteLine("heft: " + PrintableText.Of(e.Message));
+                error.WriteLine($"heft: {PrintableText.Of(launch.ScriptPath!)}: {e.Message}");
+                return 2;
+            }
+
+            try
+            {
+                document = EditorDocument.Open(path);
+            }
+            catch (LevelFileException e)
+            {
+                error.WriteLine("heft: " + e.Message);
                 return 2;
             }
 

@@ -114,7 +114,8 @@ public static class EditorHeadless
             ?? DraftVerdict.Check(history.Draft.ToDefinition(), history.Revision, document.Path);
     }
 
-    private static string ReadScript(string path)
+    /// <summary>The text of the script of edits at <paramref name="path"/>, a regular file of at most <see cref="MaxScriptBytes"/>; a <see cref="FormatException"/> says why not.</summary>
+    internal static string ReadScript(string path)
     {
         var status = RegularFile.TryRead(path, MaxScriptBytes, out var bytes, out var problem);
         if (status != RegularFileStatus.Read)
