@@ -81,11 +81,17 @@ public sealed partial class UIManager
     /// <summary>
     /// The restart control of the HUD: gives up the level being played, which counts as lost, and
     /// builds it again at once, with no lose screen; the new level starts by itself 2 s later, as
-    /// after the continue control.
+    /// after the continue control. A puzzle, daily or file level is played again from its start
+    /// at once instead, when it can be (see <see cref="_playAgain"/>).
     /// </summary>
     public void RestartLevel()
     {
         if (_levelEnded)
+        {
+            return;
+        }
+
+        if (_selection.Mode != PlayMode.Classic && _playAgain != null && _playAgain())
         {
             return;
         }
