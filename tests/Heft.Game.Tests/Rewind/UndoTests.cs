@@ -60,7 +60,7 @@ public sealed class UndoTests
     public void Undo_AfterALoss_PlaysOnFromBeforeTheLosingSlide()
     {
         var s = RewindSteps.Puzzle(1);
-        var (before, loss) = LoseOnFirstBoard(s);
+        var (before, loss) = LoseOnThisBoard(s);
         Assert.True(s.Game.GetLevelFinishged());
         Assert.True(s.Undo());
         s.Scene.RunFrame(1 / 60.0);
@@ -83,8 +83,8 @@ public sealed class UndoTests
         Assert.Equal(swipes, s.Game.GetSwipeCount());
     }
 
-    /// <summary>Plays into a loss on the first board (the model's shortest way to lose); returns the picture before the losing slide and the reason.</summary>
-    internal static (string Before, string Reason) LoseOnFirstBoard(GameSession s)
+    /// <summary>Plays into a loss on the board the character is on (the model's shortest way to lose); returns the picture before the losing slide and the reason.</summary>
+    internal static (string Before, string Reason) LoseOnThisBoard(GameSession s)
     {
         var model = s.Game.CurrentLevelModel();
         Assert.True(s.Game.TryReadBoardState(model, out var board, out var state));
