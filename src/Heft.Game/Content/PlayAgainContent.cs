@@ -33,7 +33,7 @@ internal static class PlayAgainContent
         counter._shownWith = ui.restartButton;
         var pill = Image(scene, "SwipePill", hud, new Vector2(1, 1), new Vector2(-160, -212), new Vector2(260, 84), Card, 0.5f);
         counter._pill = pill.GameObject;
-        counter._text = Text(scene, "SwipeCountText", pill.Transform, Centre, Vector2.Zero, new Vector2(250, 76), SwipeCounter.Format(0, 0), 48, Ink);
+        counter._text = Text(scene, "SwipeCountText", pill.Transform, Centre, Vector2.Zero, new Vector2(250, 76), SwipeCounter.Format(0, 0), 54, Ink);
 
         var controls = root.AddComponent<PlayAgainControls>();
         controls._history = history;

@@ -142,7 +142,7 @@ public sealed partial class PlayHistory : Component, ILateUpdatable
             Forget();
         }
 
-        if (player == null)
+        if (player == null || !CanGoBack)
         {
             return;
         }

@@ -5,7 +5,8 @@ namespace Heft.Game;
 
 /// <summary>
 /// The HUD's count of the swipes given so far in the level against its par ("12 / 16"). The text
-/// is written again only when one of the two numbers changes.
+/// is written again only when one of the two numbers changes, and taken from the texts made
+/// once for the par of the level (the first <see cref="Kept"/> counts), so play allocates none.
 /// </summary>
 public sealed class SwipeCounter : Component, ILateUpdatable
 {
@@ -22,6 +23,10 @@ public sealed class SwipeCounter : Component, ILateUpdatable
     /// <summary>The control whose showing means a level is being played (the HUD's restart control).</summary>
     internal GameObject? _shownWith;
 
+    /// <summary>How many counts have their text made in advance for a par.</summary>
+    public const int Kept = 256;
+
+    private readonly string[] _texts = new string[Kept];
     private int _swipesShown = -1;
     private int _parShown = -1;
 
@@ -44,8 +49,16 @@ public sealed class SwipeCounter : Component, ILateUpdatable
             return;
         }
 
+        if (par != _parShown)
+        {
+            for (var i = 0; i < _texts.Length; i++)
+            {
+                _texts[i] = Format(i, par);
+            }
+        }
+
         _swipesShown = swipes;
         _parShown = par;
-        _text.Text = Format(swipes, par);
+        _text.Text = swipes >= 0 && swipes < _texts.Length ? _texts[swipes] : Format(swipes, par);
     }
 }

@@ -56,6 +56,40 @@ public sealed class UndoTests
         Assert.Equal(swipes + 2, s.Game.GetSwipeCount());
     }
 
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(1, 25)]
+    [InlineData(1, 60)]
+    [InlineData(23, 40)]
+    [InlineData(23, 90)]
+    public void Undo_WhileTheGateIsPushedOrWalkedThrough_ClosesTheGateAgainOnItsBoard(int puzzle, int frames)
+    {
+        var s = RewindSteps.Puzzle(puzzle);
+        var first = RewindSteps.WinningMoves(s).Where(m => m.Board == 0).Select(m => m.Move).ToList();
+        for (var i = 0; i < first.Count - 1; i++)
+        {
+            PlanRunner.SwipeAndSettle(s, first[i]);
+        }
+
+        RewindSteps.Settle(s);
+        var before = RewindSteps.Picture(s);
+        s.Swipe(PlanRunner.Name(first[^1]));
+        for (var i = 0; i < frames; i++)
+        {
+            s.Scene.RunFrame(1 / 60.0);
+        }
+
+        Assert.False(PlanRunner.IsSettled(s.Player!), "the crossing is still going on");
+        Assert.True(s.Undo());
+        s.Scene.RunFrame(1 / 60.0);
+        Assert.Equal(before, RewindSteps.Picture(s));
+
+        // Nothing of the crossing left behind moves the level on later.
+        s.Advance(3);
+        Assert.Equal(before, RewindSteps.Picture(s));
+        Assert.True(PlanRunner.PlayToWin(s));
+    }
+
     [Fact]
     public void Undo_AfterALoss_PlaysOnFromBeforeTheLosingSlide()
     {
