@@ -45,6 +45,9 @@ public static class ControlNames
     /// <summary>The lose screen's control that plays the level again from its start (puzzle, daily and file levels).</summary>
     public const string RetryLevel = "RetryLevelButton";
 
+    /// <summary>The lose screen's undo control: takes back the slide that lost (puzzle, daily and file levels).</summary>
+    public const string LoseUndo = "LoseUndoButton";
+
     /// <summary>The dead-end notice's undo control.</summary>
     public const string DeadEndUndo = "DeadEndUndoButton";
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Heft.Engine;
 
 namespace Heft.Game;
@@ -65,8 +66,33 @@ public sealed class DeadEndWatch : Component, ILateUpdatable
         var shown = _dead && !_parts.Record.GetLevelFinishged();
         if (_notice != null && _notice.ActiveSelf != shown)
         {
+            if (shown)
+            {
+                PlaceNotice();
+            }
+
             _notice.SetActive(shown);
         }
+    }
+
+    /// <summary>Where the notice stands while the character is in a board's far half (at the top of the screen): low on the screen.</summary>
+    internal static readonly Vector2 LowSpot = new(0f, 230f);
+
+    /// <summary>Where the notice stands while the character is in a board's near half: under the HUD's top row.</summary>
+    internal static readonly Vector2 HighSpot = new(0f, -540f);
+
+    // The notice never covers the character: it stands in the half of the screen the character is not in.
+    private void PlaceNotice()
+    {
+        var element = _notice!.GetComponent<UIElement>();
+        if (element == null)
+        {
+            return;
+        }
+
+        var nearHalf = _checked?.Model is { Row: >= BoardModel.Rows / 2 };
+        element.Anchor = nearHalf ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
+        element.LayoutPosition = nearHalf ? HighSpot : LowSpot;
     }
 
     private void TakeUp(RestPoint? current)

@@ -4,7 +4,8 @@ namespace Heft.Game;
 
 /// <summary>
 /// Shows the controls of going back where the level played has them: the HUD's undo control,
-/// and on the lose screen the board and level retries in place of the classic try-again. The
+/// and on the lose screen the board and level retries (and an undo of the losing slide) in place
+/// of the classic try-again. The
 /// classic level keeps its own screens.
 /// </summary>
 public sealed class PlayAgainControls : Component, ILateUpdatable
@@ -17,8 +18,11 @@ public sealed class PlayAgainControls : Component, ILateUpdatable
     /// <summary>The lose screen's try-again control of the classic level.</summary>
     internal GameObject? _tryAgain;
 
-    /// <summary>The lose screen's board and level retries.</summary>
+    /// <summary>The lose screen's board retry.</summary>
     internal GameObject? _retryBoard;
+
+    /// <summary>The lose screen's undo of the losing slide.</summary>
+    internal GameObject? _loseUndo;
 
     /// <summary>The lose screen's level retry.</summary>
     internal GameObject? _retryLevel;
@@ -31,6 +35,7 @@ public sealed class PlayAgainControls : Component, ILateUpdatable
         Show(_tryAgain, !back);
         Show(_retryBoard, back);
         Show(_retryLevel, back);
+        Show(_loseUndo, back);
     }
 
     private static void Show(GameObject? control, bool shown)

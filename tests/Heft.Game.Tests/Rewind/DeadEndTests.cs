@@ -51,6 +51,10 @@ public sealed class DeadEndTests
             if (modelSaysDead)
             {
                 dead++;
+
+                // It stands in the half of the screen the character is not in.
+                var anchor = notice.GetComponent<Heft.Engine.UIElement>()!.Anchor;
+                Assert.Equal(state.Row >= BoardModel.Rows / 2 ? 1f : 0f, anchor.Y);
             }
             else
             {

@@ -96,7 +96,7 @@ public sealed class UndoTests
         var s = RewindSteps.Puzzle(1);
         var (before, loss) = LoseOnThisBoard(s);
         Assert.True(s.Game.GetLevelFinishged());
-        Assert.True(s.Undo());
+        Assert.True(s.Press(ControlNames.LoseUndo));
         s.Scene.RunFrame(1 / 60.0);
         Assert.Equal(before, RewindSteps.Picture(s));
         Assert.NotEmpty(loss);
