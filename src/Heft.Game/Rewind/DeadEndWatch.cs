@@ -26,6 +26,7 @@ public sealed class DeadEndWatch : Component, ILateUpdatable
 
     private readonly Dictionary<(int Board, BoardState State), bool> _verdicts = new();
     private RestPoint? _checked;
+    private RestPoint? _placedFor;
     private HintSearch? _search;
     private bool _dead;
     private LevelModel? _model;
@@ -64,13 +65,14 @@ public sealed class DeadEndWatch : Component, ILateUpdatable
         }
 
         var shown = _dead && !_parts.Record.GetLevelFinishged();
+        if (_notice != null && shown && _placedFor != _checked)
+        {
+            _placedFor = _checked;
+            PlaceNotice();
+        }
+
         if (_notice != null && _notice.ActiveSelf != shown)
         {
-            if (shown)
-            {
-                PlaceNotice();
-            }
-
             _notice.SetActive(shown);
         }
     }
