@@ -66,6 +66,36 @@ public sealed class RetryTests
         Assert.Equal(new[] { ProgressionStatus.Start, ProgressionStatus.Fail, ProgressionStatus.Start, ProgressionStatus.Complete }, statuses);
     }
 
+    [Theory]
+    [InlineData("daily")]
+    [InlineData("file")]
+    public void DailyAndFileLevels_RetryAndUndoAsAPuzzleDoes(string mode)
+    {
+        GameSession s;
+        if (mode == "daily")
+        {
+            s = PuzzleSteps.OnMenu(calendar: new FixedCalendar(new DateOnly(2026, 12, 25)));
+            Assert.True(s.Press(ControlNames.Daily));
+            s.Advance(4.2);
+        }
+        else
+        {
+            s = PuzzleSteps.Playing(PuzzleSeries.Puzzle(5).Level);
+        }
+
+        RewindSteps.Settle(s);
+        var start = RewindSteps.Picture(s);
+        UndoTests.LoseOnThisBoard(s);
+        Assert.True(s.Press(ControlNames.RetryBoard));
+        s.Scene.RunFrame(Frame);
+        Assert.Equal(start, RewindSteps.Picture(s));
+        PlanRunner.SwipeAndSettle(s, RewindSteps.WinningMoves(s)[0].Move);
+        Assert.True(s.Press(ControlNames.Undo));
+        s.Scene.RunFrame(Frame);
+        Assert.Equal(start, RewindSteps.Picture(s));
+        Assert.True(PlanRunner.PlayToWin(s));
+    }
+
     [Fact]
     public void HudRestart_InAPuzzle_PlaysItAgainFromItsStartAtOnce()
     {
