@@ -139,6 +139,8 @@ public class ScriptFormatTests
             Heft.Game.ControlNames.Start, Heft.Game.ControlNames.ContinueWin, Heft.Game.ControlNames.ContinueLose,
             Heft.Game.ControlNames.SoundToggle, Heft.Game.ControlNames.VibrationToggle, Heft.Game.ControlNames.Settings,
             Heft.Game.ControlNames.Restart, Heft.Game.ControlNames.Hint,
+            Heft.Game.ControlNames.Undo, Heft.Game.ControlNames.LoseUndo, Heft.Game.ControlNames.DeadEndUndo,
+            Heft.Game.ControlNames.RetryBoard, Heft.Game.ControlNames.DeadEndRetry, Heft.Game.ControlNames.RetryLevel,
         ];
         foreach (var control in controls)
         {

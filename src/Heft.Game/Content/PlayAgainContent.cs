@@ -47,13 +47,14 @@ internal static class PlayAgainContent
         watch._history = history;
         watch._parts = parts;
         watch._notice = BuildNotice(scene, hud, history);
+        controls._noticeUndo = watch._notice.Transform.FindChild(ControlNames.DeadEndUndo)?.GameObject;
 
         var loseCard = ui.endScreenLose?.Transform.FindChild("Card");
         if (loseCard != null)
         {
             controls._tryAgain = loseCard.FindChild(ControlNames.ContinueLose)?.GameObject;
             controls._retryBoard = Button(scene, ControlNames.RetryBoard, loseCard, new Vector2(0.5f, 0f), new Vector2(-195f, 130f), new Vector2(370f, 150f), Orange, "RETRY BOARD", 46, () => history.RetryBoard()).GameObject;
-            controls._loseUndo = Button(scene, ControlNames.LoseUndo, loseCard, new Vector2(0.5f, 0f), new Vector2(0f, 272f), new Vector2(300f, 96f), Ink.WithAlpha(0.55f), "UNDO", 44, () => history.Undo()).GameObject;
+            controls._loseUndo = Button(scene, ControlNames.LoseUndo, loseCard, new Vector2(0.5f, 0f), new Vector2(0f, 272f), new Vector2(300f, 96f), Purple, "UNDO", 44, () => history.Undo()).GameObject;
             controls._retryLevel = Button(scene, ControlNames.RetryLevel, loseCard, new Vector2(0.5f, 0f), new Vector2(195f, 130f), new Vector2(370f, 150f), Sky, "RETRY LEVEL", 46, () => history.RetryLevel()).GameObject;
         }
 

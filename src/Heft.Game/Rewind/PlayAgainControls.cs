@@ -27,7 +27,18 @@ public sealed class PlayAgainControls : Component, ILateUpdatable
     /// <summary>The lose screen's level retry.</summary>
     internal GameObject? _retryLevel;
 
-    /// <summary>After the frame: each control shown where the level played has it.</summary>
+    /// <summary>The dead-end notice's undo.</summary>
+    internal GameObject? _noticeUndo;
+
+    private bool? _undoLive;
+
+    /// <summary>How opaque an undo control is drawn while there is nothing to take back.</summary>
+    internal const float IdleAlpha = 0.4f;
+
+    /// <summary>
+    /// After the frame: each control shown where the level played has it, and the undo controls
+    /// pressable (and drawn full) only while there is a slide to take back.
+    /// </summary>
     public void LateUpdate()
     {
         var back = _history.CanGoBack;
@@ -36,6 +47,28 @@ public sealed class PlayAgainControls : Component, ILateUpdatable
         Show(_retryBoard, back);
         Show(_retryLevel, back);
         Show(_loseUndo, back);
+        var live = _history.CanUndo;
+        if (live != _undoLive)
+        {
+            _undoLive = live;
+            Enable(_undo, live);
+            Enable(_loseUndo, live);
+            Enable(_noticeUndo, live);
+        }
+    }
+
+    private static void Enable(GameObject? control, bool live)
+    {
+        if (control?.GetComponent<UIButton>() is not { } button)
+        {
+            return;
+        }
+
+        button.Interactable = live;
+        if (control.GetComponent<UIImage>() is { } image)
+        {
+            image.Color = image.Color.WithAlpha(live ? 1f : IdleAlpha);
+        }
     }
 
     private static void Show(GameObject? control, bool shown)

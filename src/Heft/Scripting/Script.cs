@@ -92,9 +92,37 @@ public sealed class Script : IScriptFeed
                 return session.Press(ControlNames.MusicToggle);
             case ScriptInputKind.MusicSwitch:
                 return FlipOption(session, ControlNames.MusicToggle);
+            case ScriptInputKind.Undo:
+                return PressFirst(session, UndoControls);
+            case ScriptInputKind.RetryBoard:
+                return PressFirst(session, RetryBoardControls);
+            case ScriptInputKind.RetryLevel:
+                return session.Press(ControlNames.RetryLevel);
             default:
                 throw new ArgumentOutOfRangeException(nameof(input), input.Kind, "Unknown input.");
         }
+    }
+
+    /// <summary>The undo controls, in the order a script tries them: the HUD's, the lose screen's, the dead-end notice's.</summary>
+    public static readonly string[] UndoControls = [ControlNames.Undo, ControlNames.LoseUndo, ControlNames.DeadEndUndo];
+
+    /// <summary>The board retries, in the order a script tries them: the lose screen's, the dead-end notice's.</summary>
+    public static readonly string[] RetryBoardControls = [ControlNames.RetryBoard, ControlNames.DeadEndRetry];
+
+    /// <summary>Presses the first of <paramref name="controls"/> that is shown; false when none is.</summary>
+    public static bool PressFirst(GameSession session, IReadOnlyList<string> controls)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(controls);
+        for (var i = 0; i < controls.Count; i++)
+        {
+            if (session.Press(controls[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The window's pause panel and M key flip an option whether or not the settings panel shows

@@ -7,12 +7,12 @@ namespace Heft.Scripting;
 /// The text form of timed inputs, shared by scripts and recordings. One input per line:
 /// <c>&lt;seconds since launch&gt; &lt;input&gt; [argument]</c>, for example <c>2.5 swipe Up</c>.
 /// Inputs: start, continue, swipe Up|Down|Left|Right, sound, vibration, settings, restart, hint,
-/// sound-switch, vibration-switch, puzzles, daily, music, music-switch.
+/// sound-switch, vibration-switch, puzzles, daily, music, music-switch, undo, retry-board, retry-level.
 /// <c>#</c> begins a comment; blank lines are allowed; times never go back.
 /// </summary>
 public static class ScriptFormat
 {
-    private static readonly string[] WordList = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch", "puzzles", "daily", "music", "music-switch"];
+    private static readonly string[] WordList = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch", "puzzles", "daily", "music", "music-switch", "undo", "retry-board", "retry-level"];
 
     /// <summary>The latest time a script may name: one day, in seconds.</summary>
     public const double MaxTime = 86400;
@@ -72,6 +72,9 @@ public static class ScriptFormat
         Heft.Game.ControlNames.Hint => "hint",
         Heft.Game.ControlNames.Puzzles => "puzzles",
         Heft.Game.ControlNames.Daily => "daily",
+        Heft.Game.ControlNames.Undo or Heft.Game.ControlNames.LoseUndo or Heft.Game.ControlNames.DeadEndUndo => "undo",
+        Heft.Game.ControlNames.RetryBoard or Heft.Game.ControlNames.DeadEndRetry => "retry-board",
+        Heft.Game.ControlNames.RetryLevel => "retry-level",
         _ => null,
     };
 

@@ -35,7 +35,7 @@ internal sealed class GameControls
         ControlNames.Hint => "hint",
         ControlNames.Puzzles => "puzzles",
         ControlNames.Daily => "daily",
-        _ => null,
+        _ => ScriptFormat.InputOfControl(controlName),
     };
 
     /// <summary>Whether the main menu is up (its start control can be pressed).</summary>
@@ -59,6 +59,18 @@ internal sealed class GameControls
                 _recorder?.Record(Now, word);
             }
         }
+    }
+
+    /// <summary>Presses the undo control that is shown (Z, Backspace, a gamepad's X); false when none is.</summary>
+    public bool Undo()
+    {
+        if (!Script.PressFirst(_session, Script.UndoControls))
+        {
+            return false;
+        }
+
+        _recorder?.Record(Now, "undo");
+        return true;
     }
 
     /// <summary>Presses the start or continue control that is shown; false when none is.</summary>

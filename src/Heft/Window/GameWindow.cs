@@ -377,6 +377,13 @@ internal sealed class GameWindow
                     }
 
                     break;
+                case IntentKind.Undo:
+                    if (!pause.IsOpen)
+                    {
+                        controls.Undo();
+                    }
+
+                    break;
                 case IntentKind.Click:
                     var canvas = _frame.ToCanvas(intent.Point);
                     if (pause.IsOpen)

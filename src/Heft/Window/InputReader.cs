@@ -6,7 +6,7 @@ namespace Heft.Window;
 
 /// <summary>
 /// The one place the window reads its devices: once a frame, the key queue, the pointer's taps
-/// and swipes and the gamepads' D-pad, left stick, A and Start become <see cref="InputIntent"/>s,
+/// and swipes and the gamepads' D-pad, left stick, A, X and Start become <see cref="InputIntent"/>s,
 /// so nothing else asks which key or button was pressed.
 /// </summary>
 internal sealed class InputReader
@@ -76,6 +76,7 @@ internal sealed class InputReader
         KeyboardKey.P => new InputIntent(IntentKind.Pause),
         KeyboardKey.M => new InputIntent(IntentKind.ToggleSound),
         KeyboardKey.F11 => new InputIntent(IntentKind.FullScreen),
+        KeyboardKey.Z or KeyboardKey.Backspace => new InputIntent(IntentKind.Undo),
         _ => null,
     };
 
@@ -98,6 +99,7 @@ internal sealed class InputReader
         AddIfPressed(devices, pad, GamepadButton.LeftFaceRight, new InputIntent(IntentKind.Swipe, SwipeNames.Right), intents);
         AddIfPressed(devices, pad, GamepadButton.RightFaceDown, new InputIntent(IntentKind.Confirm), intents);
         AddIfPressed(devices, pad, GamepadButton.MiddleRight, new InputIntent(IntentKind.Pause), intents);
+        AddIfPressed(devices, pad, GamepadButton.RightFaceLeft, new InputIntent(IntentKind.Undo), intents);
 
         // One swipe per push: the stick must come back near the centre before it swipes again.
         var x = devices.GamepadAxisMovement(pad, GamepadAxis.LeftX);

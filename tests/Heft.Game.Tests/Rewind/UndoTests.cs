@@ -29,6 +29,7 @@ public sealed class UndoTests
         }
 
         Assert.False(s.Undo());
+        Assert.False(s.Press(ControlNames.Undo), "the undo control takes no press with nothing to take back");
         Assert.Equal(2 * (moves.Count - 1), s.Game.GetSwipeCount());
 
         // The gates closed again open as built: the whole plan wins from here.
