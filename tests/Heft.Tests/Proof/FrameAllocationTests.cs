@@ -52,8 +52,8 @@ public sealed class FrameAllocationTests
         Assert.False(player.GetLevelDone());
         Assert.NotEqual(startX, player.Transform.Position.X);
         Assert.True(allocated == 0, $"600 frames of play allocated {allocated} bytes");
-
     }
+
     [Fact]
     public void PuzzleStandingAtADeadEnd_AllocatesNothingPerFrame()
     {
