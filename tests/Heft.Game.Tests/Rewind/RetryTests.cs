@@ -80,7 +80,7 @@ public sealed class RetryTests
         }
         else
         {
-            s = PuzzleSteps.Playing(PuzzleSeries.Puzzle(5).Level);
+            s = PuzzleSteps.Playing(PuzzleSeries.Puzzle(23).Level);
         }
 
         RewindSteps.Settle(s);
