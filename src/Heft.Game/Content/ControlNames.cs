@@ -12,6 +12,9 @@ public static class ControlNames
     /// <summary>The daily puzzle control of the main menu panel.</summary>
     public const string Daily = "DailyButton";
 
+    /// <summary>The editor control of the main menu panel: asks the program to open the level editor.</summary>
+    public const string Editor = "EditorButton";
+
     /// <summary>The continue control of the win screen.</summary>
     public const string ContinueWin = "ContinueButton";
 

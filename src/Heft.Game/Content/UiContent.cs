@@ -187,6 +187,8 @@ public static class UiContent
         WideSpot(puzzles.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn - 145, 0f));
         var daily = Button(scene, ControlNames.Daily, m, new Vector2(0.5f, 0.09f), new Vector2(220, 0), new Vector2(270, 110), Orange, "DAILY", 50, ui.StartDaily);
         WideSpot(daily.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn + 145, 0f));
+        var editor = Button(scene, ControlNames.Editor, m, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(240, 80), Ink.WithAlpha(0.6f), "EDITOR", 40, ui.OpenEditor);
+        WideSpot(editor.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn, -115f));
         ui.menuMessage = MenuSpot(Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(900, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade), 0.575f);
 
         var panel = Fill(scene, "SettingsPanel", m, screen);

@@ -41,6 +41,12 @@ public sealed partial class UIManager
         PlayChosen(_selection.PlayPuzzle(_selection.PuzzleReached(), out var error), error);
     }
 
+    /// <summary>Whether the main menu's editor control was pressed: the program that runs the game opens its level editor, if it has one.</summary>
+    public bool EditorAsked { get; private set; }
+
+    /// <summary>The editor control: asks for the level editor.</summary>
+    public void OpenEditor() => EditorAsked = true;
+
     /// <summary>The daily control: plays today's puzzle, built afresh, and starts it 2 s later.</summary>
     public void StartDaily() => PlayChosen(_selection.PlayDaily(out var error), error);
 
