@@ -81,6 +81,75 @@ internal sealed class PlaySelection
     }
 
     /// <summary>
+    /// The most stars won on puzzle <paramref name="number"/>, as its win screen rated the play:
+    /// 0 for one never won; 1 for one whose win was stored before its stars were (its fewest
+    /// swipes only), since every win earns a star. A stored count out of range is read within it.
+    /// </summary>
+    public int PuzzleStars(int number)
+    {
+        var store = _store;
+        var starsKey = PuzzleSeries.StarsKey(number);
+        if (store.HasKey(starsKey) && store.GetInt(starsKey) > 0)
+        {
+            return Math.Min(store.GetInt(starsKey), StarRating.Max);
+        }
+
+        var swipesKey = PuzzleSeries.SwipesKey(number);
+        return store.HasKey(swipesKey) && store.GetInt(swipesKey) > 0 ? 1 : 0;
+    }
+
+    /// <summary>Where puzzle <paramref name="number"/> stands: won, open (up to the puzzle reached) or locked.</summary>
+    public PuzzleStanding Standing(int number)
+    {
+        if (number < 1 || number > PuzzleSeries.MaxNumber)
+        {
+            return PuzzleStanding.Locked;
+        }
+
+        if (PuzzleStars(number) > 0)
+        {
+            return PuzzleStanding.Solved;
+        }
+
+        return number <= PuzzleReached() ? PuzzleStanding.Open : PuzzleStanding.Locked;
+    }
+
+    /// <summary>Every star won on the numbered puzzles, each puzzle counted at its best (<see cref="PuzzleStars"/>).</summary>
+    public int StarsWon()
+    {
+        var entries = _store.Entries;
+        var total = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var key = entries[i].Key;
+            if (NumberAfter(key, PuzzleSeries.StarsKeyPrefix) is int starred)
+            {
+                total += PuzzleStars(starred);
+            }
+            else if (NumberAfter(key, PuzzleSeries.SwipesKeyPrefix) is int won && !_store.HasKey(PuzzleSeries.StarsKey(won)))
+            {
+                total += PuzzleStars(won);
+            }
+        }
+
+        return total;
+    }
+
+    // The puzzle number a key of the puzzle progress names ("PuzzleStars12" -> 12), or null.
+    private static int? NumberAfter(string key, string prefix)
+    {
+        if (!key.StartsWith(prefix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        // Only the key the game writes counts ("PuzzleStars012" is not puzzle 12's), so no puzzle is counted twice.
+        var digits = key.AsSpan(prefix.Length);
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= PuzzleSeries.MaxNumber
+            && digits[0] != '0' ? n : null;
+    }
+
+    /// <summary>
     /// The version of the series the player's puzzle progress was made in, whose puzzles the
     /// player goes on playing: the one stored beside the progress; the first for progress stored
     /// before versions were; the current one for a player with no progress yet. A stored version
@@ -256,11 +325,12 @@ internal sealed class PlaySelection
     }
 
     /// <summary>
-    /// A won puzzle, daily or file level, won in <paramref name="swipes"/> swipes: its progress is
-    /// stored under the puzzle keys, with the version of the series it was won in, and the next
+    /// A won puzzle, daily or file level, won in <paramref name="swipes"/> swipes for
+    /// <paramref name="stars"/> stars: its progress is stored under the puzzle keys (the fewest
+    /// swipes and the most stars), with the version of the series it was won in, and the next
     /// level will be the next puzzle. The classic level counter is left alone.
     /// </summary>
-    public void PuzzleWon(int swipes)
+    public void PuzzleWon(int swipes, int stars = 0)
     {
         _advance = true;
         var store = _store;
@@ -281,6 +351,13 @@ internal sealed class PlaySelection
             if (swipes > 0 && (!store.HasKey(key) || store.GetInt(key) <= 0 || swipes < store.GetInt(key)))
             {
                 store.SetInt(key, swipes);
+            }
+
+            var starsKey = PuzzleSeries.StarsKey(_puzzleNumber);
+            stars = Math.Clamp(stars, 0, StarRating.Max);
+            if (stars > 0 && (!store.HasKey(starsKey) || store.GetInt(starsKey) < stars))
+            {
+                store.SetInt(starsKey, stars);
             }
         }
         else if (_mode == PlayMode.Daily && _calendar != null)

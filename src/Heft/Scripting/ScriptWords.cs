@@ -30,6 +30,12 @@ public static class ScriptWords
         new(ScriptInputKind.Daily, "daily", [ControlNames.Daily]),
         new(ScriptInputKind.Music, "music", [ControlNames.MusicToggle]),
         new(ScriptInputKind.MusicSwitch, "music-switch", [ControlNames.MusicToggle], Switch: true),
+        new(ScriptInputKind.Choose, "choose", [ControlNames.MapPlay]),
+        new(ScriptInputKind.NextChapter, "next-chapter", [ControlNames.MapNext]),
+        new(ScriptInputKind.PreviousChapter, "previous-chapter", [ControlNames.MapPrevious]),
+
+        // Not a control but the window's pause menu; the map's close control does the same from the map.
+        new(ScriptInputKind.Menu, "menu", [], AlsoRecorded: ControlNames.MapClose),
     ];
 
     private static readonly string[] WordList = Words();

@@ -24,6 +24,21 @@ internal sealed class GameControls
     /// <summary>Whether the main menu is up (its start control can be pressed).</summary>
     public bool InMainMenu => CanPress(ControlNames.Start);
 
+    /// <summary>Whether the puzzle map is up (its play control can be pressed).</summary>
+    public bool InMap => CanPress(ControlNames.MapPlay);
+
+    /// <summary>Back to the main menu from play or from the map; false when it is already up.</summary>
+    public bool BackToMenu()
+    {
+        if (!_session.BackToMenu())
+        {
+            return false;
+        }
+
+        _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Menu));
+        return true;
+    }
+
     /// <summary>Reports a swipe.</summary>
     public void Swipe(SwipeDirection direction)
     {
@@ -43,12 +58,18 @@ internal sealed class GameControls
         }
     }
 
-    /// <summary>Presses the start or continue control that is shown; false when none is.</summary>
+    /// <summary>Presses the start, the map's play or the continue control that is shown; false when none is.</summary>
     public bool PressStartOrContinue()
     {
         if (_session.Press(ControlNames.Start))
         {
             _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Start));
+            return true;
+        }
+
+        if (_session.Press(ControlNames.MapPlay))
+        {
+            _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Choose));
             return true;
         }
 

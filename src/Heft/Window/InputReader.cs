@@ -6,7 +6,7 @@ namespace Heft.Window;
 
 /// <summary>
 /// The one place the window reads its devices: once a frame, the key queue, the pointer's taps
-/// and swipes (with either of its buttons) and the gamepads' D-pad, left stick, A and Start
+/// and swipes (with either of its buttons) and the gamepads' D-pad, left stick, A, B and Start
 /// become <see cref="InputIntent"/>s, so nothing else asks which key or button was pressed; where
 /// the pointer is, for the looks of what it is over, and whether the window was asked to close
 /// are read with them.
@@ -110,6 +110,7 @@ internal sealed class InputReader
         AddIfPressed(devices, pad, GamepadButton.LeftFaceLeft, InputIntent.Swipe(SwipeDirection.Left), intents);
         AddIfPressed(devices, pad, GamepadButton.LeftFaceRight, InputIntent.Swipe(SwipeDirection.Right), intents);
         AddIfPressed(devices, pad, GamepadButton.RightFaceDown, new InputIntent(IntentKind.Confirm), intents);
+        AddIfPressed(devices, pad, GamepadButton.RightFaceRight, new InputIntent(IntentKind.Back), intents);
         AddIfPressed(devices, pad, GamepadButton.MiddleRight, new InputIntent(IntentKind.Pause), intents);
 
         // One swipe per push: the stick must come back near the centre before it swipes again.
