@@ -122,6 +122,31 @@ public sealed class PanelTextFitTests : IDisposable
         AllFit(s, lose, "lose, " + loss);
     }
 
+    [Theory]
+    [InlineData(PuzzleSeries.MaxNumber - 1)]
+    [InlineData(45)]
+    public void TheMap_HoldsItsWidestTexts(int reached)
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, reached);
+        store.SetInt(PuzzleSeries.StarsKey(reached - 1), 3);
+        store.SetInt(PuzzleSeries.StarsKey(38), 2);
+        var s = GameSession.Create(PlatformServices.CreateRecording(store));
+        s.Advance(2.1);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        s.Swipe("Right");
+        s.Swipe("Right");
+        Assert.True(s.Press(ControlNames.MapPlay)); // locked: the map says which puzzle opens it
+        var map = s.Scene.Find("PuzzleMap")!;
+        Assert.NotEqual(string.Empty, ScreenSnapshot.Of(s).MapMessage);
+        AllFit(s, map, "map at " + reached);
+        s.Swipe("Left");
+        s.Swipe("Left");
+        AllFit(s, map, "map at " + reached + ", the play control on it");
+        Assert.True(s.Press(ControlNames.MapClose));
+        AllFit(s, s.Scene.Find("MainMenu")!, "menu with its progress at " + reached);
+    }
+
     private static GameSession Started()
     {
         var s = GameSession.Create();

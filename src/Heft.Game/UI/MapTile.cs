@@ -50,6 +50,9 @@ internal sealed class MapTile
             _ => LockedTile,
         };
         _number.Text = number.ToString(CultureInfo.InvariantCulture);
+
+        // The series runs to seven digits; those numbers are set smaller to stay on the tile.
+        _number.FontSize = number >= 100_000 ? 62 : 80;
         _number.Color = standing == PuzzleStanding.Locked ? UiWidgets.Ink.WithAlpha(0.45f) : Color.White;
         for (var i = 0; i < _stars.Length; i++)
         {

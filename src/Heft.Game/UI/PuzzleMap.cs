@@ -168,7 +168,8 @@ public sealed class PuzzleMap : Component
         _next?.SetActive(PuzzleChapters.Last(chapter) < LastShown);
         if (_playCaption != null)
         {
-            _playCaption.Text = (_selection.Standing(_focus) == PuzzleStanding.Locked ? "LOCKED " : "PLAY ") + Number(_focus);
+            _playCaption.Text = _selection.Standing(_focus) == PuzzleStanding.Locked ? "LOCKED" : "PLAY " + Number(_focus);
+            _playCaption.FontSize = _focus >= 100_000 ? 46 : 60;
         }
     }
 

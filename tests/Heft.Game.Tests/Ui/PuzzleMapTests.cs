@@ -113,7 +113,7 @@ public sealed class PuzzleMapTests
         var (s, map) = OpenMap(Midway());
         s.Swipe(SwipeDirection.Right);
         Assert.Equal(14, map.Focus);
-        Assert.Equal("LOCKED 14", map._playCaption!.Text);
+        Assert.Equal("LOCKED", map._playCaption!.Text);
         Assert.True(s.Press(ControlNames.MapPlay));
         Assert.True(s.Press(ControlNames.MapTilePrefix + "10"));
         s.Advance(4.2);
