@@ -147,6 +147,30 @@ public sealed class PanelTextFitTests : IDisposable
         AllFit(s, s.Scene.Find("MainMenu")!, "menu with its progress at " + reached);
     }
 
+    [Fact]
+    public void TheTeachingCard_HoldsEveryPiecesCard()
+    {
+        var s = GameSession.Create(PlatformServices.CreateRecording(new MemoryStore()));
+        s.Advance(2.1);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
+        s.Advance(0.1);
+        var card = s.Scene.Find(TeachingCardContent.CardName)!;
+        Assert.True(card.ActiveInHierarchy);
+        var teacher = s.Scene.FindComponent<TeachingCard>()!;
+        foreach (var piece in PuzzleChapters.InOrder())
+        {
+            var lines = new string[teacher._lines.Length];
+            TeachingCard.Wrap(PuzzleChapters.Card(piece), lines);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                teacher._lines[i].Text = lines[i];
+            }
+
+            AllFit(s, card, "the card of " + PuzzleChapters.Name(piece));
+        }
+    }
+
     private static GameSession Started()
     {
         var s = GameSession.Create();

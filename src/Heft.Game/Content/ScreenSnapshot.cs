@@ -78,6 +78,9 @@ public sealed class ScreenSnapshot(GameSession session, UIManager? ui)
     /// <summary>The map's line under its tiles ("" when it says nothing).</summary>
     public string MapMessage { get; } = ui?._map is { IsShown: true } map ? TextOf(map._message) : string.Empty;
 
+    /// <summary>The teaching card shown ("" while none is).</summary>
+    public string CardLabel { get; } = session.Scene.FindComponent<TeachingCard>()?.Text ?? string.Empty;
+
     /// <summary>The main menu's progress line ("" before any progress).</summary>
     public string ProgressLabel { get; } = TextOf(ui?.progressText);
 

@@ -90,6 +90,8 @@ public static class UiContent
         var weight = BuildGauge(scene, hud, ui, parts);
         BuildGoalLine(scene, hud, weight, parts);
 
+        TeachingCardContent.Build(scene, hud, parts);
+
         var cue = hud.GameObject.AddComponent<ReadyCue>();
         cue._chain = parts.Chain;
         cue._record = parts.Record;

@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// file, with the level as data, its proof and par once it was made or read, and the puzzle
 /// progress kept in the store. Made once per session with the store and the calendar it reads.
 /// </summary>
-internal sealed class PlaySelection
+internal sealed partial class PlaySelection
 {
     private readonly IKeyValueStore _store;
     private ICalendar? _calendar;
@@ -78,75 +78,6 @@ internal sealed class PlaySelection
         var store = _store;
         var reached = store.HasKey(PuzzleSeries.ReachedKey) ? store.GetInt(PuzzleSeries.ReachedKey) : 1;
         return reached is >= 1 and <= PuzzleSeries.MaxNumber ? reached : 1;
-    }
-
-    /// <summary>
-    /// The most stars won on puzzle <paramref name="number"/>, as its win screen rated the play:
-    /// 0 for one never won; 1 for one whose win was stored before its stars were (its fewest
-    /// swipes only), since every win earns a star. A stored count out of range is read within it.
-    /// </summary>
-    public int PuzzleStars(int number)
-    {
-        var store = _store;
-        var starsKey = PuzzleSeries.StarsKey(number);
-        if (store.HasKey(starsKey) && store.GetInt(starsKey) > 0)
-        {
-            return Math.Min(store.GetInt(starsKey), StarRating.Max);
-        }
-
-        var swipesKey = PuzzleSeries.SwipesKey(number);
-        return store.HasKey(swipesKey) && store.GetInt(swipesKey) > 0 ? 1 : 0;
-    }
-
-    /// <summary>Where puzzle <paramref name="number"/> stands: won, open (up to the puzzle reached) or locked.</summary>
-    public PuzzleStanding Standing(int number)
-    {
-        if (number < 1 || number > PuzzleSeries.MaxNumber)
-        {
-            return PuzzleStanding.Locked;
-        }
-
-        if (PuzzleStars(number) > 0)
-        {
-            return PuzzleStanding.Solved;
-        }
-
-        return number <= PuzzleReached() ? PuzzleStanding.Open : PuzzleStanding.Locked;
-    }
-
-    /// <summary>Every star won on the numbered puzzles, each puzzle counted at its best (<see cref="PuzzleStars"/>).</summary>
-    public int StarsWon()
-    {
-        var entries = _store.Entries;
-        var total = 0;
-        for (var i = 0; i < entries.Count; i++)
-        {
-            var key = entries[i].Key;
-            if (NumberAfter(key, PuzzleSeries.StarsKeyPrefix) is int starred)
-            {
-                total += PuzzleStars(starred);
-            }
-            else if (NumberAfter(key, PuzzleSeries.SwipesKeyPrefix) is int won && !_store.HasKey(PuzzleSeries.StarsKey(won)))
-            {
-                total += PuzzleStars(won);
-            }
-        }
-
-        return total;
-    }
-
-    // The puzzle number a key of the puzzle progress names ("PuzzleStars12" -> 12), or null.
-    private static int? NumberAfter(string key, string prefix)
-    {
-        if (!key.StartsWith(prefix, StringComparison.Ordinal))
-        {
-            return null;
-        }
-
-        // Only the key the game writes counts ("PuzzleStars012" is not puzzle 12's), so no puzzle is counted twice.
-        var digits = key.AsSpan(prefix.Length);
-        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= PuzzleSeries.MaxNumber
-            && digits[0] != '0' ? n : null;
     }
 
     /// <summary>

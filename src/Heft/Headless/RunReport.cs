@@ -272,6 +272,11 @@ public static class RunReport
         w.WriteNumber("stars", screen.Stars);
         w.WriteNumber("swipes", screen.Swipes);
         w.WriteString("goal", screen.GoalLabel);
+        if (screen.CardLabel.Length > 0)
+        {
+            w.WriteString("card", screen.CardLabel);
+        }
+
         if (screen.ProgressLabel.Length > 0)
         {
             w.WriteString("progress", screen.ProgressLabel);
