@@ -127,6 +127,32 @@ public sealed class IntentHandlerTests
     }
 
     [Fact]
+    public void AClickOnAMapTile_PlaysIt_AndIsRecordedSoThatTheRecordingPlaysTheSamePuzzle()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 16);
+        var w = new Window(store);
+        w.Run(2.2);
+        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
+        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.MapTilePrefix + "3")));
+        w.Run(2.5);
+        Assert.Equal("Puzzle 13", ScreenSnapshot.Of(w.Session).LevelLabel);
+        Assert.Equal(new[] { "puzzles", "swipe Left", "swipe Left", "swipe Left", "choose" }, w.Recorded);
+
+        store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 16);
+        var replay = GameSession.Create(PlatformServices.CreateRecording(store));
+        replay.Advance(2.2);
+        foreach (var line in w.Recorded)
+        {
+            Assert.True(Script.Give(replay, ScriptFormat.ParseLine("0 " + line, 1)!), line);
+        }
+
+        replay.Advance(2.5);
+        Assert.Equal("Puzzle 13", ScreenSnapshot.Of(replay).LevelLabel);
+    }
+
+    [Fact]
     public void OnTheMap_KeysAndTheGamepadReachPuzzleOneHundred_BackLeavesIt_AndConfirmPlaysIt()
     {
         var store = new MemoryStore();

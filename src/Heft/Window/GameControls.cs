@@ -49,12 +49,35 @@ internal sealed class GameControls
     /// <summary>Presses a control found under the pointer.</summary>
     public void Press(UIButton button)
     {
-        if (button.Press())
+        // A tile of the map has no word of its own: it is recorded as the swipes that bring the
+        // map's focus to it and the play control, which replay to the same puzzle.
+        var map = button.GameObject.Name.StartsWith(ControlNames.MapTilePrefix, StringComparison.Ordinal)
+            ? _session.Scene.FindComponent<PuzzleMap>()
+            : null;
+        var from = map?.Focus ?? 0;
+        if (map != null && button.Press())
+        {
+            RecordFocusMove(from, map.Focus);
+            _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Choose));
+            return;
+        }
+
+        if (map == null && button.Press())
         {
             if (ScriptWords.OfControl(button.GameObject.Name) is { } input)
             {
                 _recorder?.Record(Now, ScriptWords.WordOf(input));
             }
+        }
+    }
+
+    private void RecordFocusMove(int from, int to)
+    {
+        var word = ScriptWords.WordOf(ScriptInputKind.Swipe);
+        var way = SwipeNames.Of(to > from ? SwipeDirection.Right : SwipeDirection.Left);
+        for (var i = Math.Abs(to - from); i > 0; i--)
+        {
+            _recorder?.Record(Now, word, way);
         }
     }
 
