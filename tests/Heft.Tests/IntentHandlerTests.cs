@@ -105,7 +105,7 @@ public sealed class IntentHandlerTests
     {
         var store = new MemoryStore();
         store.SetInt(PuzzleSeries.ReachedKey, 4);
-        var w = new Window(store);
+        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
         w.Run(2.2);
         w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
         Assert.True(w.Controls.InMap);
@@ -131,7 +131,7 @@ public sealed class IntentHandlerTests
     {
         var store = new MemoryStore();
         store.SetInt(PuzzleSeries.ReachedKey, 16);
-        var w = new Window(store);
+        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
         w.Run(2.2);
         w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
         w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.MapTilePrefix + "3")));
@@ -157,7 +157,7 @@ public sealed class IntentHandlerTests
     {
         var store = new MemoryStore();
         store.SetInt(PuzzleSeries.ReachedKey, 100);
-        var w = new Window(store);
+        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
         w.Run(2.2);
         w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
         var map = w.Session.Scene.FindComponent<PuzzleMap>()!;
@@ -186,6 +186,36 @@ public sealed class IntentHandlerTests
     }
 
     [Fact]
+    public void Undo_InAPuzzle_TakesBackTheLastSlide_AndIsRecorded_ButNotWhilePaused()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 1);
+        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
+        w.Run(2.2);
+        Assert.True(w.Session.Press(ControlNames.Puzzles));
+        Assert.True(w.Session.Press(ControlNames.MapPlay));
+        w.Run(4.2, InputIntent.Swipe(SwipeDirection.Left));
+        var player = w.Session.Player!;
+        w.Run(1.5);
+        var left = player.Transform.Position;
+        w.Run(0, InputIntent.Swipe(SwipeDirection.Up));
+        w.Run(1.5);
+        Assert.NotEqual(left, player.Transform.Position);
+
+        w.Run(0, new InputIntent(IntentKind.Pause), new InputIntent(IntentKind.Undo));
+        Assert.NotEqual(left, player.Transform.Position);
+        w.Run(0, new InputIntent(IntentKind.Pause), new InputIntent(IntentKind.Undo));
+        w.Run(0.1);
+        Assert.Equal(left, player.Transform.Position);
+        Assert.Equal(3, w.Session.Game.GetSwipeCount());
+        Assert.Equal(new[] { "swipe Left", "swipe Up", "undo" }, w.Recorded);
+
+        // The first takes back the first slide; with nothing left, the second is neither taken nor recorded.
+        w.Run(0, new InputIntent(IntentKind.Undo), new InputIntent(IntentKind.Undo));
+        Assert.Equal(new[] { "swipe Left", "swipe Up", "undo", "undo" }, w.Recorded);
+    }
+
+    [Fact]
     public void FullScreen_IsTheWindowsOwn()
     {
         var w = new Window();
@@ -204,9 +234,9 @@ public sealed class IntentHandlerTests
         private long _waitFrames;
         private long _frame;
 
-        public Window(MemoryStore? store = null)
+        public Window(GameSession? session = null)
         {
-            Session = GameSession.Create(store == null ? null : PlatformServices.CreateRecording(store));
+            Session = session ?? GameSession.Create();
             Toasts = new ToastBanner(FakeText.Instance);
             _pipeline = new FramePipeline(FakeText.Instance, Toasts);
             Controls = new GameControls(Session, _recorder);

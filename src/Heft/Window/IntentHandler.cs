@@ -9,9 +9,10 @@ namespace Heft.Window;
 /// (not while paused; on the puzzle map it moves the focus), confirm starts or continues, plays
 /// the map's focused puzzle (or resumes), pause and back open and close the pause menu (back on
 /// the map goes back to the main menu, back on the main menu closes the game; the pause menu's
-/// Menu goes back to the main menu), M flips the sound with a word on a
-/// toast, F11 switches full screen, and a click presses the control under it, or the pause
-/// menu's choice under it. It needs no window: the frame's layout tells what is under a point.
+/// Menu goes back to the main menu), undo takes back the last slide (not while paused), M flips
+/// the sound with a word on a toast, F11 switches full screen, and a click presses the control
+/// under it, or the pause menu's choice under it. It needs no window: the frame's layout tells
+/// what is under a point.
 /// </summary>
 internal sealed class IntentHandler
 {
@@ -108,6 +109,13 @@ internal sealed class IntentHandler
                 if (!pause.IsOpen && intent.Direction is SwipeDirection direction)
                 {
                     _controls.Swipe(direction);
+                }
+
+                break;
+            case IntentKind.Undo:
+                if (!pause.IsOpen)
+                {
+                    _controls.Undo();
                 }
 
                 break;
