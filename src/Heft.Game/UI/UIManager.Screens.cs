@@ -35,11 +35,11 @@ public sealed partial class UIManager
         After(2f, ShowMainMenu);
     }
 
-    /// <summary>The puzzles control: plays the puzzle reached, built afresh, and starts it 2 s later.</summary>
-    public void StartPuzzles()
-    {
-        PlayChosen(_selection.PlayPuzzle(_selection.PuzzleReached(), out var error), error);
-    }
+    /// <summary>Whether the main menu's editor control was pressed: the program that runs the game opens its level editor, if it has one.</summary>
+    public bool EditorAsked { get; private set; }
+
+    /// <summary>The editor control: asks for the level editor.</summary>
+    public void OpenEditor() => EditorAsked = true;
 
     /// <summary>The daily control: plays today's puzzle, built afresh, and starts it 2 s later.</summary>
     public void StartDaily() => PlayChosen(_selection.PlayDaily(out var error), error);
@@ -60,7 +60,7 @@ public sealed partial class UIManager
         mainMenuPanel?.SetActive(false);
         _bus.CallNewLevelLoad();
         WriteLevelText();
-        After(2f, _bus.CallNewLevelStart);
+        PlanStart();
     }
 
     /// <summary>The continue control of both end screens: builds the next level and starts it 2 s later.</summary>
@@ -80,13 +80,14 @@ public sealed partial class UIManager
 
         _bus.CallNewLevelLoad();
         WriteLevelText();
-        After(2f, _bus.CallNewLevelStart);
+        PlanStart();
     }
 
     /// <summary>
     /// The restart control of the HUD: gives up the level being played, which counts as lost, and
     /// builds it again at once, with no lose screen; the new level starts by itself 2 s later, as
-    /// after the continue control.
+    /// after the continue control. A puzzle, daily or file level, given up the same way, is
+    /// played again from its start at once instead (see <see cref="_playAgain"/>).
     /// </summary>
     public void RestartLevel()
     {
@@ -98,10 +99,13 @@ public sealed partial class UIManager
         _restarting = true;
         _bus.CallLevelDone(false);
         _restarting = false;
+        if (_selection.Mode != PlayMode.Classic && _playAgain != null && _playAgain())
+        {
+            return;
+        }
+
         LevelEndContinue();
     }
-
-    private void ShowMainMenu() => mainMenuPanel?.SetActive(true);
 
     private void ShowMenuMessage(string? message)
     {

@@ -15,7 +15,7 @@ public enum IntentKind
     /// <summary>Open or close the pause panel (P, a gamepad's Start).</summary>
     Pause,
 
-    /// <summary>Step back: close the pause panel, open it during play, close the game on the main menu (Esc).</summary>
+    /// <summary>Step back: close the pause panel, open it during play, leave the puzzle map, close the game on the main menu (Esc, a gamepad's B).</summary>
     Back,
 
     /// <summary>Turn the sound on or off (M).</summary>
@@ -23,6 +23,9 @@ public enum IntentKind
 
     /// <summary>Borderless full screen on or off (F11).</summary>
     FullScreen,
+
+    /// <summary>Take back the last swipe (Z, Backspace, a gamepad's X).</summary>
+    Undo,
 
     /// <summary>A press on something pressable at <see cref="InputIntent.Point"/> (window pixels).</summary>
     Click,
