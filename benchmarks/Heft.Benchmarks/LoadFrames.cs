@@ -29,7 +29,7 @@ internal static class LoadFrames
 
         session.Advance(2.3);
         var frames = new List<(double Ms, string Load, double Since)>();
-        Load(session, "start", () => session.Press(ControlNames.Puzzles), frames);
+        Load(session, "start", () => session.Press(ControlNames.Puzzles) && session.Press(ControlNames.MapPlay), frames);
         for (var c = 0; c < continues; c++)
         {
             if (c % 2 == 1)

@@ -5,9 +5,9 @@ using Heft.Scripting;
 namespace Heft.FrameBench;
 
 /// <summary>
-/// A player going on through the puzzles: opens the puzzles from the menu, plays each along the
-/// winning plan of its proof, and presses continue on the win screen, for as many continues as
-/// asked; every few levels it gives the level up once with the restart control (a retry) before
+/// A player going on through the puzzles: opens the puzzle map from the menu and plays the puzzle
+/// reached, plays each along the winning plan of its proof, and presses continue on the win
+/// screen, for as many continues as asked; every few levels it gives the level up once with the restart control (a retry) before
 /// playing it. It says which frames belong to a level load: from the press that asked for it to
 /// half a second after the new level started.
 /// </summary>
@@ -80,7 +80,7 @@ internal sealed class ContinuePlay : IScriptFeed
 
         switch (_phase)
         {
-            case Phase.Menu when now >= MenuAt && session.Press(ControlNames.Puzzles):
+            case Phase.Menu when now >= MenuAt && session.Press(ControlNames.Puzzles) && session.Press(ControlNames.MapPlay):
                 Begin("start", now);
                 break;
             case Phase.Playing:

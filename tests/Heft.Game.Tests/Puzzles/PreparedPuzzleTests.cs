@@ -82,6 +82,7 @@ public sealed class PreparedPuzzleTests
         s.Advance(2.1);
         Assert.True(worker.WhenMade(57, version));
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
         Assert.Same(worker.Made.Single(m => m.Level.Number == 57).Level.Level, s.Game.CurrentLevel);
         Assert.True(worker.WhenMade(58, version), "puzzle 58 was not made while 57 was played");
