@@ -43,6 +43,22 @@ internal sealed class GameControls
         }
     }
 
+    /// <summary>Presses the undo control that is shown (Z, Backspace, a gamepad's X); false when none is.</summary>
+    public bool Undo()
+    {
+        var controls = ScriptWords.ControlsOf(ScriptInputKind.Undo);
+        for (var i = 0; i < controls.Count; i++)
+        {
+            if (_session.Press(controls[i]))
+            {
+                _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Undo));
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Presses the start or continue control that is shown; false when none is.</summary>
     public bool PressStartOrContinue()
     {

@@ -24,6 +24,9 @@ public enum IntentKind
     /// <summary>Borderless full screen on or off (F11).</summary>
     FullScreen,
 
+    /// <summary>Take back the last swipe (Z, Backspace, a gamepad's X).</summary>
+    Undo,
+
     /// <summary>A press on something pressable at <see cref="InputIntent.Point"/> (window pixels).</summary>
     Click,
 }

@@ -7,9 +7,9 @@ namespace Heft.Window;
 /// <summary>
 /// The one place a person's intents are acted on, whatever device gave them: a swipe steers
 /// (not while paused), confirm starts or continues (or resumes), pause and back open and close
-/// the pause menu (back on the main menu closes the game), M flips the sound with a word on a
-/// toast, F11 switches full screen, and a click presses the control under it, or the pause
-/// menu's choice under it. It needs no window: the frame's layout tells what is under a point.
+/// the pause menu (back on the main menu closes the game), undo takes back the last slide (not
+/// while paused), M flips the sound with a word on a toast, F11 switches full screen, and a
+/// click presses the control under it, or the pause menu's choice under it. It needs no window: the frame's layout tells what is under a point.
 /// </summary>
 internal sealed class IntentHandler
 {
@@ -102,6 +102,13 @@ internal sealed class IntentHandler
                 if (!pause.IsOpen && intent.Direction is SwipeDirection direction)
                 {
                     _controls.Swipe(direction);
+                }
+
+                break;
+            case IntentKind.Undo:
+                if (!pause.IsOpen)
+                {
+                    _controls.Undo();
                 }
 
                 break;
