@@ -17,6 +17,8 @@ using Heft.Window;
 //   icon  FILE.png [--size PIXELS]  (writes the window's icon, for the desktop entry)
 //   audio (opens the sound device and plays the game's clips through the window's sound path)
 //   idle  [--from SECONDS] [--to SECONDS]              (the menu left alone, paced as the game is: processor time per second)
+//   continue [--continues N] [--puzzle N] [--retry-every K]  (paced: going on from puzzle to puzzle along the winning plans,
+//                                                               a retry every K levels; the work of the frames of each level load)
 //   shot  --script FILE --at SECONDS --screenshot FILE [--width W] [--height H] [--toast TEXT] [--frame-log FILE]
 var mode = args.Length > 0 ? args[0] : "game";
 var launch = mode == "launch" ? LaunchMeter.Start() : null;
@@ -69,6 +71,8 @@ switch (mode)
 
     case "audio":
         return AudioCheck.Run();
+    case "continue":
+        return ContinueBench.Run(Int("--continues", 50), Int("--puzzle", 57), Int("--retry-every", 5), width, height, Value("--msaa") is null ? 0 : msaa);
     case "shot":
         return WindowApp.Run(new WindowOptions
         {

@@ -135,6 +135,13 @@ public sealed partial class GameManager
     /// <summary>The fewest swipes over the gated boards, which the stars measure a play against.</summary>
     public int GetStarPar() => Record.GetStarPar();
 
+    /// <summary>
+    /// From now on the levels likely to be played next (the next puzzle while one is played, the
+    /// puzzle reached and today's daily while the menu stands) are made by <paramref name="work"/>
+    /// ahead of need: the window hands in a worker. The levels played stay the same.
+    /// </summary>
+    public void PrepareLevelsOn(BackgroundWork work) => Selection.PrepareOn(work);
+
     /// <summary>Makes puzzle <paramref name="number"/> the level to play; false with the reason when it cannot be made.</summary>
     public bool PlayPuzzle(int number, out string? error) => Selection.PlayPuzzle(number, out error);
 

@@ -31,15 +31,46 @@ internal sealed partial class PlaySelection
     private static readonly Lazy<LevelDefinition> ClassicLevel = new(LevelDefinition.BuiltIn);
     private static readonly Lazy<int> ClassicPar = new(() => LevelProof.Prove(ClassicLevel.Value).Par);
     internal LevelModel? _model;
+    private readonly PreparedLevels _prepared = new(BackgroundWork.OnDemand);
+    private readonly Func<int, int, GeneratedLevel> _makePuzzle;
     private bool _advance;
     private int _version = PuzzleSeries.Version;
 
     /// <summary>A selection of the classic game that keeps puzzle progress in <paramref name="store"/> and reads today's date from <paramref name="calendar"/> (no daily puzzle without one).</summary>
     public PlaySelection(IKeyValueStore store, ICalendar? calendar)
+        : this(store, calendar, PuzzleSeries.Puzzle)
+    {
+    }
+
+    /// <summary>A selection whose numbered puzzles come from <paramref name="makePuzzle"/> (number, version): the tests' way to a puzzle that cannot be made.</summary>
+    internal PlaySelection(IKeyValueStore store, ICalendar? calendar, Func<int, int, GeneratedLevel> makePuzzle)
     {
         ArgumentNullException.ThrowIfNull(store);
         _store = store;
         _calendar = calendar;
+        _makePuzzle = makePuzzle;
+        PrepareMenu();
+    }
+
+    /// <summary>Whether the levels played next are made on another thread while this one is played.</summary>
+    public bool PreparesOffThread => _prepared.OffThread;
+
+    /// <summary>
+    /// From now on the levels the player is likely to play next (the next puzzle, the puzzle
+    /// reached, today's daily) are made by <paramref name="work"/> ahead of need; the window makes
+    /// them on a worker, so the frame that starts one finds it made. What is played is the same.
+    /// </summary>
+    public void PrepareOn(BackgroundWork work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _prepared.MakeOn(work);
+        PrepareMenu();
+
+        // The classic level's par is proven once, when first asked for: off the frame too.
+        if (work.IsOffThread && !ClassicPar.IsValueCreated)
+        {
+            work.Start(() => ClassicPar.Value);
+        }
     }
 
     /// <summary>The level played when it is not the built-in one (null in the classic game).</summary>
@@ -133,14 +164,43 @@ internal sealed partial class PlaySelection
         }
 
         var version = SeriesVersion();
-        if (!Use(PlayMode.Puzzle, number, () => PuzzleSeries.Puzzle(number, version), out error))
+        var key = new LevelKey(PlayMode.Puzzle, number, version);
+        if (!Use(PlayMode.Puzzle, number, () => _prepared.Take(key, PuzzleMaker(number, version)), out error))
         {
             return false;
         }
 
         _version = version;
+
+        // While this one is played, the next is made.
+        var next = NextPuzzle(number);
+        _prepared.Prepare(key with { Number = next }, PuzzleMaker(next, version));
         return true;
     }
+
+    // Ahead of the menu's controls: the puzzle the player's progress reaches, and today's daily.
+    private void PrepareMenu()
+    {
+        var reached = PuzzleReached();
+        var version = SeriesVersion();
+        _prepared.Prepare(new LevelKey(PlayMode.Puzzle, reached, version), PuzzleMaker(reached, version));
+        if (_calendar != null)
+        {
+            var date = _calendar.Today;
+            _prepared.Prepare(DailyKey(date), DailyMaker(date));
+        }
+    }
+
+    // What a worker runs: made from the values alone, never from this selection.
+    private Func<GeneratedLevel> PuzzleMaker(int number, int version)
+    {
+        var make = _makePuzzle;
+        return () => make(number, version);
+    }
+
+    private static Func<GeneratedLevel> DailyMaker(DateOnly date) => () => PuzzleSeries.Daily(date);
+
+    private static LevelKey DailyKey(DateOnly date) => new(PlayMode.Daily, PuzzleSeries.DateNumber(date), PuzzleSeries.Version);
 
     /// <summary>Makes the puzzle of today (of the calendar the selection was given) the level to play.</summary>
     public bool PlayDaily(out string? error)
@@ -152,7 +212,7 @@ internal sealed partial class PlaySelection
         }
 
         var date = _calendar.Today;
-        return Use(PlayMode.Daily, PuzzleSeries.DateNumber(date), () => PuzzleSeries.Daily(date), out error);
+        return Use(PlayMode.Daily, PuzzleSeries.DateNumber(date), () => _prepared.Take(DailyKey(date), DailyMaker(date)), out error);
     }
 
     /// <summary>Makes the daily puzzle of <paramref name="date"/> the level to play, as if today were that date.</summary>
@@ -193,6 +253,7 @@ internal sealed partial class PlaySelection
         _puzzleNumber = 0;
         _advance = false;
         SetLevel(null, null);
+        PrepareMenu();
     }
 
     /// <summary>

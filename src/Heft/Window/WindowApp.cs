@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Raylib_cs;
 
 namespace Heft.Window;
@@ -85,6 +86,9 @@ public static class WindowApp
         try
         {
             var session = building.GetAwaiter().GetResult();
+
+            // The window's frames must not wait on the generator: the next levels are made on workers.
+            session.Game.PrepareLevelsOn(BackgroundWork.OnThreadPool);
             if (!Raylib.IsWindowReady())
             {
                 error.WriteLine("heft: the game window could not be opened (no OpenGL 3.3 context).");
