@@ -55,15 +55,21 @@ public sealed class InputReaderTests
         Assert.Empty(Frame());
     }
 
-    [Fact]
-    public void PointerPressOnAControl_IsAClickThere_AndNeverASwipe()
+    [Theory]
+    [InlineData(0f, 0f)] // let go where it was pressed
+    [InlineData(0f, -300f)] // dragged far off: the click still comes, with where it began, and the handler cancels it
+    public void PointerPressOnAControl_IsAClickWhenLetGo_WithWhereItBegan_AndNeverASwipe(float dx, float dy)
     {
         var on = new Vector2(100, 200);
         _devices.Press(on);
-        Assert.Equal(new[] { new InputIntent(IntentKind.Click, Point: on) }, Frame(p => p == on));
+        Assert.Empty(Frame(p => p == on));
+        Assert.Equal(on, _reader.Pointer.HeldFrom);
 
-        // Dragging away from the control afterwards does not swipe.
-        _devices.Pointer = on + new Vector2(0, -300);
+        _devices.Pointer = on + new Vector2(dx, dy);
+        Assert.Empty(Frame(p => p == on));
+        _devices.Down = false;
+        Assert.Equal(new[] { InputIntent.Click(on, on + new Vector2(dx, dy)) }, Frame(p => p == on));
+        Assert.Null(_reader.Pointer.HeldFrom);
         Assert.Empty(Frame(p => p == on));
     }
 
@@ -116,10 +122,11 @@ public sealed class InputReaderTests
 
         var on = new Vector2(100, 200);
         _devices.Press(on);
-        Assert.Equal(new[] { new InputIntent(IntentKind.Click, Point: on) }, Frame(p => p == on));
+        Assert.Empty(Frame(p => p == on));
+        _devices.Down = false;
+        Assert.Equal(new[] { InputIntent.Click(on, on) }, Frame(p => p == on));
 
         // The middle button does neither.
-        _devices.Down = false;
         Frame();
         _devices.Button = MouseButton.Middle;
         _devices.Press(on);
@@ -189,68 +196,5 @@ public sealed class InputReaderTests
     public void Stick_ReadingNoNumber_DoesNotSwipe(float x, float y)
     {
         Assert.Null(InputReader.StickSwipe(x, y));
-    }
-
-    private sealed class FakeDevices : IInputDevices
-    {
-        public Queue<KeyboardKey> Keys { get; } = new();
-
-        public Vector2 Pointer { get; set; }
-
-        public bool Pressed { get; set; }
-
-        public bool Down { get; set; }
-
-        /// <summary>The pointer's button that <see cref="Pressed"/> and <see cref="Down"/> are of.</summary>
-        public MouseButton Button { get; set; } = MouseButton.Left;
-
-        public bool OnWindow { get; set; } = true;
-
-        public bool Closing { get; set; }
-
-        public bool[] Pads { get; } = new bool[4];
-
-        public List<(int Pad, GamepadButton Button)> Buttons { get; } = new();
-
-        public Vector2[] Stick { get; } = new Vector2[4];
-
-        public Vector2 PointerPosition => Pointer;
-
-        public bool PointerOnWindow => OnWindow;
-
-        public Vector2 ScreenSize => new(540, 960);
-
-        public bool CloseRequested => Closing;
-
-        public bool IsPointerButtonPressed(MouseButton button) => Pressed && button == Button;
-
-        public bool IsPointerButtonDown(MouseButton button) => Down && button == Button;
-
-        public void Press(Vector2 at)
-        {
-            Pointer = at;
-            Pressed = true;
-            Down = true;
-        }
-
-        // What lasts one frame only: a press and the buttons' presses.
-        public void EndFrame()
-        {
-            Pressed = false;
-            Buttons.Clear();
-        }
-
-        public int NextKeyPressed() => Keys.Count == 0 ? 0 : (int)Keys.Dequeue();
-
-        public bool IsGamepadAvailable(int pad) => Pads[pad];
-
-        public bool IsGamepadButtonPressed(int pad, GamepadButton button) => Buttons.Contains((pad, button));
-
-        public float GamepadAxisMovement(int pad, GamepadAxis axis) => axis switch
-        {
-            GamepadAxis.LeftX => Stick[pad].X,
-            GamepadAxis.LeftY => Stick[pad].Y,
-            _ => 0f,
-        };
     }
 }

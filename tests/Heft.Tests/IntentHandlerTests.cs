@@ -1,9 +1,6 @@
 using System.Numerics;
 using Heft.Engine;
 using Heft.Game;
-using Heft.Host;
-using Heft.Scripting;
-using Heft.Tests.Frames;
 using Heft.Window;
 
 namespace Heft.Tests;
@@ -18,12 +15,12 @@ public sealed class IntentHandlerTests
     [Fact]
     public void Back_ClosesTheGameOnTheMainMenu_AndDuringPlayOpensAndClosesThePauseMenu()
     {
-        var w = new Window();
+        var w = new HeadlessWindow();
         w.Run(2.2);
         w.Run(1, new InputIntent(IntentKind.Back));
         Assert.True(w.Handler.Quit, "back on the main menu closes the game");
 
-        w = new Window();
+        w = new HeadlessWindow();
         w.Run(2.2, new InputIntent(IntentKind.Confirm));
         w.Run(2.5);
         Assert.False(w.Controls.InMainMenu);
@@ -37,7 +34,7 @@ public sealed class IntentHandlerTests
     [Fact]
     public void WhilePaused_TheGameStandsStill_SwipesDoNotSteer_AndConfirmResumes()
     {
-        var w = new Window();
+        var w = new HeadlessWindow();
         w.Run(2.2, new InputIntent(IntentKind.Confirm));
         w.Run(2.5);
         var player = w.Session.Player!;
@@ -60,7 +57,7 @@ public sealed class IntentHandlerTests
     [Fact]
     public void TheSoundKey_FlipsTheSound_AndSaysSoOnAToast()
     {
-        var w = new Window();
+        var w = new HeadlessWindow();
         w.Run(2.2, new InputIntent(IntentKind.ToggleSound));
         Assert.Equal(0f, w.Session.Scene.Audio.ListenerVolume);
         Assert.Equal("Sound off", w.Toasts.Current);
@@ -72,12 +69,12 @@ public sealed class IntentHandlerTests
     [Fact]
     public void AClick_PressesTheControlUnderIt_AndOnThePauseMenu_TheChoiceUnderIt()
     {
-        var w = new Window();
+        var w = new HeadlessWindow();
         w.Run(2.2);
         var play = w.ScreenPointOf(ControlNames.Start);
         Assert.True(w.Handler.IsOnControl(play), "the start control is under the pointer");
         Assert.False(w.Handler.IsOnControl(new Vector2(5, 480)), "beside the controls a press swipes");
-        w.Run(2.5, new InputIntent(IntentKind.Click, Point: play));
+        w.Run(2.5, InputIntent.Click(play, play));
         Assert.False(w.Controls.InMainMenu);
         Assert.Equal(new[] { "start" }, w.Recorded);
 
@@ -101,116 +98,8 @@ public sealed class IntentHandlerTests
     [Fact]
     public void FullScreen_IsTheWindowsOwn()
     {
-        var w = new Window();
+        var w = new HeadlessWindow();
         w.Run(0.5, new InputIntent(IntentKind.FullScreen));
         Assert.Equal(1, w.FullScreens);
-    }
-
-    // The game in a window of 540 by 960 pixels with no window: the host gives the intents of each
-    // frame to the handler, and stands the game still while the pause menu is up.
-    private sealed class Window : IGameHost
-    {
-        private readonly Queue<InputIntent[]> _frames = new();
-        private readonly FramePipeline _pipeline;
-        private readonly ListRecorder _recorder = new();
-        private long _stopAt;
-        private long _waitFrames;
-        private long _frame;
-
-        public Window()
-        {
-            Session = GameSession.Create();
-            Toasts = new ToastBanner(FakeText.Instance);
-            _pipeline = new FramePipeline(FakeText.Instance, Toasts);
-            Controls = new GameControls(Session, _recorder);
-            Handler = new IntentHandler(Session, Controls, Pause, Toasts, _pipeline.Builder, Switches);
-        }
-
-        public GameSession Session { get; }
-
-        public ToastBanner Toasts { get; }
-
-        public GameControls Controls { get; }
-
-        public PauseMenu Pause { get; } = new();
-
-        public IntentHandler Handler { get; }
-
-        public Switches Switches { get; } = new();
-
-        public int FullScreens => Switches.FullScreens;
-
-        public IReadOnlyList<string> Recorded => _recorder.Inputs;
-
-        public double ScriptTime => Session.Scene.Time.TimeAsDouble;
-
-        public bool Paused => Pause.IsOpen;
-
-        /// <summary>Runs for the seconds given, then gives the intents, one frame each.</summary>
-        public void Run(double seconds, params InputIntent[] intents)
-        {
-            _waitFrames = (long)Math.Round(seconds * 60);
-            foreach (var intent in intents)
-            {
-                _frames.Enqueue([intent]);
-            }
-
-            _stopAt = _waitFrames + intents.Length;
-            HostLoop.Run(this, Session, null);
-        }
-
-        public bool BeginFrame(long frame, out double seconds)
-        {
-            seconds = 1 / 60.0;
-            if (frame > _stopAt)
-            {
-                return false;
-            }
-
-            _frame = frame;
-            _pipeline.Builder.Fit(Session.Scene, 540, 960);
-            return true;
-        }
-
-        public void HandleInput() => Handler.Handle(_frame > _waitFrames && _frames.Count > 0 ? _frames.Dequeue() : []);
-
-        public void Advanced(double seconds) => Toasts.Tick((float)seconds);
-
-        public bool EndFrame(long frame)
-        {
-            Session.Scene.Interpolation.Prepare();
-            _pipeline.Build(Session.Scene, 540, 960, 540, 960, null, false, default, Toasts.Look, surfaceChanged: false);
-            return true;
-        }
-
-        public Vector2 ScreenPointOf(string control)
-        {
-            var (min, size) = Session.FindControl(control)!.GetComponent<UIElement>()!.Rect;
-            return _pipeline.Builder.Frame.ToScreen(min + (size * 0.5f));
-        }
-
-        public InputIntent ClickOnSlot(int slot)
-        {
-            PauseMenu.Slot(slot, Pause.ShowingSettings, out var min, out var size);
-            return new InputIntent(IntentKind.Click, Point: _pipeline.Builder.Frame.ToScreen(min + (size * 0.5f)));
-        }
-    }
-
-    private sealed class Switches : IWindowSwitches
-    {
-        public int FullScreens { get; private set; }
-
-        public int Smoothings { get; private set; }
-
-        public void ToggleFullScreen() => FullScreens++;
-
-        public void NextSmoothing() => Smoothings++;
-    }
-
-    private sealed class ListRecorder : IInputRecorder
-    {
-        public List<string> Inputs { get; } = new();
-
-        public void Record(double time, string input, string? argument = null) => Inputs.Add(argument == null ? input : input + " " + argument);
     }
 }

@@ -217,6 +217,7 @@ internal sealed class GameWindow : IGameHost, IWindowSwitches
         var pause = _pause.Look(
             pointer.OnWindow ? _builder.Frame.ToCanvas(pointer.Position) : null,
             pointer.Down,
+            pointer.HeldFrom is { } from ? _builder.Frame.ToCanvas(from) : null,
             scene.Audio.ListenerVolume > 0,
             MusicOn(scene),
             _controls.ToggleShowsOn(ControlNames.VibrationToggle) != false,
@@ -231,6 +232,7 @@ internal sealed class GameWindow : IGameHost, IWindowSwitches
             Raylib.GetRenderHeight(),
             pointer.OnWindow && !_pause.IsOpen ? pointer.Position : null,
             pointer.Down,
+            pointer.HeldFrom,
             pause,
             _toasts.Look,
             showsParts != _shownParts || _msaa.Samples != _shownSamples);

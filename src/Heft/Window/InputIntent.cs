@@ -24,19 +24,26 @@ public enum IntentKind
     /// <summary>Borderless full screen on or off (F11).</summary>
     FullScreen,
 
-    /// <summary>A press on something pressable at <see cref="InputIntent.Point"/> (window pixels).</summary>
+    /// <summary>
+    /// A press that began on something pressable at <see cref="InputIntent.From"/> and was let go
+    /// at <see cref="InputIntent.Point"/> (window pixels): it presses only when both are on the same control.
+    /// </summary>
     Click,
 }
 
-/// <summary>One intent of a person: its kind, the swipe's direction (null for any other kind) or the click's point.</summary>
-internal readonly record struct InputIntent(IntentKind Kind, SwipeDirection? Direction = null, Vector2 Point = default)
+/// <summary>One intent of a person: its kind, the swipe's direction (null for any other kind) or the click's points.</summary>
+internal readonly record struct InputIntent(IntentKind Kind, SwipeDirection? Direction = null, Vector2 Point = default, Vector2 From = default)
 {
     /// <summary>A swipe in <paramref name="direction"/>.</summary>
     public static InputIntent Swipe(SwipeDirection direction) => new(IntentKind.Swipe, direction);
+
+    /// <summary>A press that began at <paramref name="from"/> and was let go at <paramref name="to"/>.</summary>
+    public static InputIntent Click(Vector2 from, Vector2 to) => new(IntentKind.Click, Point: to, From: from);
 }
 
 /// <summary>
 /// The pointer as this frame's input found it, for the looks of what it is over: where it is (in
-/// window pixels), whether it is over the window, whether a button is held.
+/// window pixels), whether it is over the window, whether a button is held, and where the held
+/// press began when it began on a control (null otherwise): only that control looks pressed.
 /// </summary>
-internal readonly record struct PointerState(Vector2 Position, bool OnWindow, bool Down);
+internal readonly record struct PointerState(Vector2 Position, bool OnWindow, bool Down, Vector2? HeldFrom = null);

@@ -52,12 +52,12 @@ internal sealed class InputReader
         var position = devices.PointerPosition;
         var pressed = devices.IsPointerButtonPressed(MouseButton.Left) || devices.IsPointerButtonPressed(MouseButton.Right);
         var down = devices.IsPointerButtonDown(MouseButton.Left) || devices.IsPointerButtonDown(MouseButton.Right);
-        Pointer = new PointerState(position, devices.PointerOnWindow, down);
         CloseRequested = devices.CloseRequested;
         var kind = _pointer.Sample(position, pressed, down, devices.ScreenSize, isOnControl, out var direction);
+        Pointer = new PointerState(position, devices.PointerOnWindow, down, _pointer.HeldFrom);
         if (kind == PointerGestures.Kind.Tap)
         {
-            intents.Add(new InputIntent(IntentKind.Click, Point: position));
+            intents.Add(InputIntent.Click(_pointer.PressStart, position));
         }
         else if (kind == PointerGestures.Kind.Swipe)
         {

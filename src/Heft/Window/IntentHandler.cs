@@ -8,8 +8,8 @@ namespace Heft.Window;
 /// The one place a person's intents are acted on, whatever device gave them: a swipe steers
 /// (not while paused), confirm starts or continues (or resumes), pause and back open and close
 /// the pause menu (back on the main menu closes the game), M flips the sound with a word on a
-/// toast, F11 switches full screen, and a click presses the control under it, or the pause
-/// menu's choice under it. It needs no window: the frame's layout tells what is under a point.
+/// toast, F11 switches full screen, and a click presses the control it began and ended on, or
+/// the pause menu's choice. It needs no window: the frame's layout tells what is under a point.
 /// </summary>
 internal sealed class IntentHandler
 {
@@ -106,12 +106,18 @@ internal sealed class IntentHandler
 
                 break;
             case IntentKind.Click:
-                var canvas = _frames.Frame.ToCanvas(intent.Point);
+                // A press acts when it is let go over what it began on; dragged off, it is cancelled.
+                var from = _frames.Frame.ToCanvas(intent.From);
+                var to = _frames.Frame.ToCanvas(intent.Point);
                 if (pause.IsOpen)
                 {
-                    Choose(pause.At(canvas));
+                    var choice = pause.At(to);
+                    if (choice == pause.At(from))
+                    {
+                        Choose(choice);
+                    }
                 }
-                else if (_frames.Ui.ButtonAt(canvas) is UIButton button)
+                else if (_frames.Ui.ButtonAt(to) is UIButton button && button == _frames.Ui.ButtonAt(from))
                 {
                     _controls.Press(button);
                 }

@@ -85,10 +85,11 @@ internal sealed class PauseMenu
 
     /// <summary>
     /// What the panel draws now: the pointer (in canvas units, null when it is off the window)
-    /// decides the hovered slot, held down when <paramref name="pointerDown"/>; the switches show
+    /// decides the hovered slot; while <paramref name="pointerDown"/>, only the slot the press
+    /// began on (<paramref name="heldFrom"/>) shows, held down while the pointer is over it; the switches show
     /// the options given (<paramref name="smoothing"/>: the samples, null when the driver offers none).
     /// </summary>
-    public PauseLook Look(Vector2? pointer, bool pointerDown, bool soundOn, bool musicOn, bool vibrationOn, int? smoothing)
+    public PauseLook Look(Vector2? pointer, bool pointerDown, Vector2? heldFrom, bool soundOn, bool musicOn, bool vibrationOn, int? smoothing)
     {
         if (!IsOpen)
         {
@@ -96,6 +97,12 @@ internal sealed class PauseMenu
         }
 
         var hovered = pointer is Vector2 p ? SlotAt(p, ShowingSettings) : -1;
+        if (pointerDown)
+        {
+            var held = heldFrom is Vector2 h ? SlotAt(h, ShowingSettings) : -1;
+            hovered = held == hovered ? hovered : -1;
+        }
+
         return new PauseLook(true, ShowingSettings, hovered, hovered >= 0 && pointerDown, soundOn, musicOn, vibrationOn, smoothing);
     }
 }

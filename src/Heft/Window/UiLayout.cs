@@ -7,14 +7,18 @@ namespace Heft.Window;
 /// <summary>
 /// Lays out the interface of a frame: goes through every active canvas in hierarchy order (a
 /// parent before its children, children in order) and puts what each image and text draws,
-/// in window pixels, into the frame's state (a control under the pointer with its sheen, held
-/// down a little smaller), and notes where the pressable controls ended up, so that a click can
+/// in window pixels, into the frame's state (a control under the pointer with its sheen; the
+/// control a held press began on, while the pointer is over it, shaded and a little smaller),
+/// and notes where the pressable controls ended up, so that a click can
 /// find the topmost one. It needs no graphics device.
 /// </summary>
 internal sealed class UiLayout
 {
-    private static readonly Engine.Color Sheen = new(1f, 1f, 1f, 64 / 255f);
-    private static readonly Engine.Color Shade = new(20 / 255f, 24 / 255f, 40 / 255f, 70 / 255f);
+    /// <summary>The light drawn over a control under the pointer.</summary>
+    public static readonly Engine.Color Sheen = new(1f, 1f, 1f, 64 / 255f);
+
+    /// <summary>The shade drawn over a control held down.</summary>
+    public static readonly Engine.Color Shade = new(20 / 255f, 24 / 255f, 40 / 255f, 70 / 255f);
 
     private readonly ITextMeasure _text;
     private readonly List<HitTarget> _targets = new();
@@ -27,11 +31,17 @@ internal sealed class UiLayout
     /// <summary>The pointer in canvas units, or null when it is not over the interface; set before <see cref="Build"/>.</summary>
     public Vector2? Pointer { get; set; }
 
-    /// <summary>Whether the pointer's button is held; set before <see cref="Build"/>.</summary>
+    /// <summary>Whether the pointer's button is held; set before <see cref="Build"/>. While it is, only the control the press began on shows it.</summary>
     public bool PointerDown { get; set; }
+
+    /// <summary>Where the held press began, in canvas units, when it began on a control (null otherwise); set before <see cref="Build"/>.</summary>
+    public Vector2? HeldFrom { get; set; }
 
     /// <summary>The control the pointer is over as the frame is laid out (from the last frame's layout), or null.</summary>
     public UIButton? Hovered { get; private set; }
+
+    /// <summary>The control the held press began on, or null.</summary>
+    public UIButton? Held { get; private set; }
 
     /// <summary>The canvas size of the scene's first live canvas (1080 × 1920 when it has none).</summary>
     public static Vector2 CanvasSize(Scene scene)
@@ -62,6 +72,7 @@ internal sealed class UiLayout
     public void Build(Scene scene, in FrameView view, FrameState state)
     {
         Hovered = Pointer is Vector2 pointer ? ButtonAt(pointer) : null;
+        Held = PointerDown && HeldFrom is Vector2 from ? ButtonAt(from) : null;
         _targets.Clear();
         var canvases = scene.All<Canvas>();
         for (var i = 0; i < canvases.Count; i++)
@@ -137,7 +148,9 @@ internal sealed class UiLayout
             var drewImage = false;
             if (image != null && image.Enabled && image.Color.A > 0.003f)
             {
-                var hovered = own != null && own == Hovered;
+                // Held down, only the control pressed shows it, and only while the pointer is over it:
+                // let go there, it acts; dragged off, it stands as it was and nothing happens.
+                var hovered = own != null && own == Hovered && (!PointerDown || own == Held);
                 var pressed = hovered && PointerDown;
                 var box = ScreenRect.Of(view.ToScreen(pressed ? min + (size * 0.03f) : min, pressed ? size * 0.94f : size));
                 AddImage(image, box, state);
