@@ -114,12 +114,8 @@ internal sealed class HeadlessWindow : IGameHost
         var pause = Pause.Look(
             pointer.OnWindow ? frameView.ToCanvas(pointer.Position) : null,
             pointer.Down,
-            pointer.HeldFrom is Vector2 from ? frameView.ToCanvas(from) : null,
-            Session.Scene.Audio.ListenerVolume > 0,
-            false,
-            Controls.ToggleShowsOn(ControlNames.VibrationToggle) != false,
-            null);
-        _pipeline.Build(Session.Scene, 540, 960, 540, 960, pointer.OnWindow && !Pause.IsOpen ? pointer.Position : null, pointer.Down, pointer.HeldFrom, pause, Toasts.Look, surfaceChanged: false);
+            pointer.HeldFrom is Vector2 from ? frameView.ToCanvas(from) : null);
+        _pipeline.Build(Session.Scene, 540, 960, 540, 960, pointer.OnWindow && Handler.PointerOnInterface ? pointer.Position : null, pointer.Down, pointer.HeldFrom, pause, Toasts.Look, surfaceChanged: false);
         return true;
     }
 
@@ -130,10 +126,17 @@ internal sealed class HeadlessWindow : IGameHost
         return _pipeline.Builder.Frame.ToScreen(min + (size * 0.5f));
     }
 
-    /// <summary>A click on the pause menu's slot <paramref name="slot"/> of the page shown.</summary>
+    /// <summary>A click on the centre of the control named <paramref name="control"/>.</summary>
+    public InputIntent ClickOn(string control)
+    {
+        var at = ScreenPointOf(control);
+        return InputIntent.Click(at, at);
+    }
+
+    /// <summary>A click on the pause menu's slot <paramref name="slot"/>.</summary>
     public InputIntent ClickOnSlot(int slot)
     {
-        PauseMenu.Slot(slot, Pause.ShowingSettings, out var min, out var size);
+        PauseMenu.Slot(slot, out var min, out var size);
         var at = _pipeline.Builder.Frame.ToScreen(min + (size * 0.5f));
         return InputIntent.Click(at, at);
     }
@@ -145,9 +148,15 @@ internal sealed class HeadlessWindow : IGameHost
 
         public int Smoothings { get; private set; }
 
+        public int? Smoothing { get; private set; } = 0;
+
         public void ToggleFullScreen() => FullScreens++;
 
-        public void NextSmoothing() => Smoothings++;
+        public void NextSmoothing()
+        {
+            Smoothings++;
+            Smoothing = Multisampling.Next(Smoothing ?? 0);
+        }
     }
 
     private sealed class ListRecorder : IInputRecorder

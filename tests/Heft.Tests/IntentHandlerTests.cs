@@ -80,19 +80,11 @@ public sealed class IntentHandlerTests
 
         w.Run(0.1, new InputIntent(IntentKind.Pause));
         Assert.True(w.Handler.IsOnControl(new Vector2(5, 480)), "while paused every press belongs to the menu");
-        w.Run(0.1, w.ClickOnSlot(1)); // settings
-        Assert.True(w.Pause.ShowingSettings);
-        w.Run(0.1, w.ClickOnSlot(0)); // sound
-        Assert.Equal(0f, w.Session.Scene.Audio.ListenerVolume);
-        w.Run(0.1, w.ClickOnSlot(3)); // smoothing
-        Assert.Equal(1, w.Switches.Smoothings);
-        w.Run(0.1, w.ClickOnSlot(4)); // back
-        Assert.False(w.Pause.ShowingSettings);
         w.Run(0.1, w.ClickOnSlot(0)); // resume
         Assert.False(w.Pause.IsOpen);
         w.Run(0.1, new InputIntent(IntentKind.Pause), w.ClickOnSlot(2)); // quit
         Assert.True(w.Handler.Quit);
-        Assert.Equal(new[] { "start", "sound-switch" }, w.Recorded);
+        Assert.Equal(new[] { "start" }, w.Recorded);
     }
 
     [Fact]

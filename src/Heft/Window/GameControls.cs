@@ -31,12 +31,16 @@ internal sealed class GameControls
         _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Swipe), SwipeNames.Of(direction));
     }
 
-    /// <summary>Presses a control found under the pointer.</summary>
-    public void Press(UIButton button)
+    /// <summary>
+    /// Presses a control found under the pointer; <paramref name="asSwitch"/> while the game is
+    /// paused, where a script cannot follow: a switch is then recorded as its flip (a "-switch"
+    /// word) and anything else not at all.
+    /// </summary>
+    public void Press(UIButton button, bool asSwitch = false)
     {
         if (button.Press())
         {
-            if (ScriptWords.OfControl(button.GameObject.Name) is { } input)
+            if (ScriptWords.OfControl(button.GameObject.Name, flip: asSwitch) is { } input)
             {
                 _recorder?.Record(Now, ScriptWords.WordOf(input));
             }

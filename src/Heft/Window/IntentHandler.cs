@@ -7,9 +7,11 @@ namespace Heft.Window;
 /// <summary>
 /// The one place a person's intents are acted on, whatever device gave them: a swipe steers
 /// (not while paused), confirm starts or continues (or resumes), pause and back open and close
-/// the pause menu (back on the main menu closes the game), M flips the sound with a word on a
-/// toast, F11 switches full screen, and a click presses the control it began and ended on, or
-/// the pause menu's choice. It needs no window: the frame's layout tells what is under a point.
+/// the pause menu (back closes the settings panel first, and on the main menu closes the game),
+/// M flips the sound with a word on a toast, F11 switches full screen, and a click presses the
+/// control it began and ended on, or the pause menu's choice. The pause menu's settings are the
+/// game's own settings panel, the one the main menu opens, with the window's smoothing switch on
+/// it. It needs no window: the frame's layout tells what is under a point.
 /// </summary>
 internal sealed class IntentHandler
 {
@@ -19,6 +21,7 @@ internal sealed class IntentHandler
     private readonly ToastBanner _toasts;
     private readonly FrameBuilder _frames;
     private readonly IWindowSwitches _window;
+    private readonly SettingsPanel? _settings;
 
     public IntentHandler(GameSession session, GameControls controls, PauseMenu pause, ToastBanner toasts, FrameBuilder frames, IWindowSwitches window)
     {
@@ -29,6 +32,13 @@ internal sealed class IntentHandler
         _frames = frames;
         _window = window;
         IsOnControl = OnControl;
+        _settings = session.Scene.FindComponent<SettingsPanel>();
+        if (window.Smoothing != null)
+        {
+            _settings?.OfferSmoothing(window.NextSmoothing);
+        }
+
+        ShowSmoothing();
     }
 
     /// <summary>Whether a person asked to close the game (back on the main menu, quit on the pause menu).</summary>
@@ -37,6 +47,9 @@ internal sealed class IntentHandler
     /// <summary>Whether a press at a window point lands on something pressable (so it is a click, never the start of a swipe).</summary>
     public Func<Vector2, bool> IsOnControl { get; }
 
+    /// <summary>Whether the pointer is over the game's interface (not behind the pause menu's page), for the looks of what it is over.</summary>
+    public bool PointerOnInterface => !_pause.IsOpen || _pause.ShowingSettings;
+
     /// <summary>Acts on this frame's intents, in order.</summary>
     public void Handle(IReadOnlyList<InputIntent> intents)
     {
@@ -44,6 +57,14 @@ internal sealed class IntentHandler
         {
             Handle(intents[i]);
         }
+
+        // The settings panel closed by its own control: the pause menu's page comes back.
+        if (_pause.ShowingSettings && _settings?.IsOpen != true)
+        {
+            _pause.ShowSettings(false);
+        }
+
+        ShowSmoothing();
     }
 
     private void Handle(in InputIntent intent)
@@ -55,7 +76,12 @@ internal sealed class IntentHandler
                 _window.ToggleFullScreen();
                 break;
             case IntentKind.Back:
-                if (pause.IsOpen)
+                if (_settings?.IsOpen == true)
+                {
+                    _settings.Close();
+                    pause.ShowSettings(false);
+                }
+                else if (pause.IsOpen)
                 {
                     pause.Close();
                 }
@@ -72,7 +98,7 @@ internal sealed class IntentHandler
             case IntentKind.Pause:
                 if (pause.IsOpen)
                 {
-                    pause.Close();
+                    ClosePause();
                 }
                 else
                 {
@@ -90,7 +116,7 @@ internal sealed class IntentHandler
             case IntentKind.Confirm:
                 if (pause.IsOpen)
                 {
-                    pause.Close();
+                    ClosePause();
                 }
                 else
                 {
@@ -109,7 +135,7 @@ internal sealed class IntentHandler
                 // A press acts when it is let go over what it began on; dragged off, it is cancelled.
                 var from = _frames.Frame.ToCanvas(intent.From);
                 var to = _frames.Frame.ToCanvas(intent.Point);
-                if (pause.IsOpen)
+                if (pause.IsOpen && !pause.ShowingSettings)
                 {
                     var choice = pause.At(to);
                     if (choice == pause.At(from))
@@ -119,7 +145,7 @@ internal sealed class IntentHandler
                 }
                 else if (_frames.Ui.ButtonAt(to) is UIButton button && button == _frames.Ui.ButtonAt(from))
                 {
-                    _controls.Press(button);
+                    _controls.Press(button, asSwitch: pause.IsOpen);
                 }
 
                 break;
@@ -132,6 +158,25 @@ internal sealed class IntentHandler
         return _pause.IsOpen || _frames.Ui.ButtonAt(_frames.Frame.ToCanvas(screen)) != null;
     }
 
+    // Play goes on: the settings panel opened from the pause menu goes with it.
+    private void ClosePause()
+    {
+        if (_pause.ShowingSettings)
+        {
+            _settings?.Close();
+        }
+
+        _pause.Close();
+    }
+
+    private void ShowSmoothing()
+    {
+        if (_window.Smoothing is int samples)
+        {
+            _settings?.ShowSmoothing(PausePanel.SmoothingText(samples));
+        }
+    }
+
     private void Choose(PauseMenu.Choice choice)
     {
         switch (choice)
@@ -140,20 +185,12 @@ internal sealed class IntentHandler
                 _pause.Close();
                 break;
             case PauseMenu.Choice.Settings:
-            case PauseMenu.Choice.Back:
-                _pause.ToggleSettings();
-                break;
-            case PauseMenu.Choice.Sound:
-                _controls.PressToggle(ControlNames.SoundToggle);
-                break;
-            case PauseMenu.Choice.Music:
-                _controls.PressToggle(ControlNames.MusicToggle);
-                break;
-            case PauseMenu.Choice.Vibration:
-                _controls.PressToggle(ControlNames.VibrationToggle);
-                break;
-            case PauseMenu.Choice.Smoothing:
-                _window.NextSmoothing();
+                if (_settings != null)
+                {
+                    _settings.Open();
+                    _pause.ShowSettings(true);
+                }
+
                 break;
             case PauseMenu.Choice.Quit:
                 Quit = true;
