@@ -153,13 +153,13 @@ public static class UiContent
         var panel = Fill(scene, "SettingsPanel", root, screen);
         Paint(panel, Dim);
         owner._panel = panel;
-        var card = Image(scene, "Card", panel.Transform, Centre, Vector2.Zero, new Vector2(780, 920), Color.White, 0.1f).Transform;
+        var card = Image(scene, "Card", panel.Transform, Centre, Vector2.Zero, new Vector2(860, 920), Color.White, 0.1f).Transform;
         Text(scene, "Title", card, TopCentre, new Vector2(0, -96), new Vector2(700, 100), "SETTINGS", 66, Ink);
         settings.soundIcon = SettingRow(scene, card, 170, "Sound", Sprites.Sound, ControlNames.SoundToggle, settings.ChangeSoundOptions);
         music.musicIcon = SettingRow(scene, card, 10, "Music", Sprites.Music, ControlNames.MusicToggle, music.ChangeMusicOptions);
         settings.vibrateIcon = SettingRow(scene, card, -150, ShakeCaption, Sprites.ScreenShake, ControlNames.VibrationToggle, settings.ChangeVibrateOptions);
 
-        var smoothing = Rect(scene, "SmoothingRow", card, Centre, new Vector2(0, -310), new Vector2(780, 150));
+        var smoothing = Rect(scene, "SmoothingRow", card, Centre, new Vector2(0, -310), new Vector2(860, 150));
         Image(scene, "SmoothingGlyph", smoothing.Transform, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(88, 88), Ink, 0f, Sprites.Smoothing);
         Text(scene, "SmoothingLabel", smoothing.Transform, new Vector2(0, 0.5f), new Vector2(340, 0), new Vector2(320, 80), "Smoothing", 52, Ink, TextAlignment.Left);
         var next = Button(scene, ControlNames.Smoothing, smoothing.Transform, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(180, 92), Sky, "Off", 46, static () => { });
