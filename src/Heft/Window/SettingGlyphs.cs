@@ -29,20 +29,18 @@ internal static class SettingGlyphs
         }
     }
 
-    /// <summary>A disc, its left half in steps as a rough edge is, its right half smooth.</summary>
+    /// <summary>Two slopes side by side: the left in steps, as a rough edge is drawn, the right smooth.</summary>
     public static void Smoothing(Vector2 c, float s, RColor tint)
     {
         var ink = SpriteArt.Mul(DarkGrey, tint);
-        var r = s * 0.36f;
-        var step = s * 0.09f;
-        for (var y = -r; y < r - 0.01f; y += step)
+        var step = s * 0.12f;
+        var x0 = c.X - (s * 0.4f);
+        var y0 = c.Y + (s * 0.3f);
+        for (var i = 0; i < 4; i++)
         {
-            var mid = y + (step * 0.5f);
-            var half = MathF.Sqrt(MathF.Max(0f, (r * r) - (mid * mid)));
-            var width = MathF.Round(half / step) * step;
-            Raylib.DrawRectangleRec(new Rectangle(c.X - width, c.Y + y, width, step), ink);
+            Raylib.DrawRectangleRec(new Rectangle(x0 + (i * step * 0.75f), y0 - ((i + 1) * step), step * 0.75f, (i + 1) * step), ink);
         }
 
-        Raylib.DrawCircleSector(c, r, -90f, 90f, 32, ink);
+        Raylib.DrawTriangle(new Vector2(c.X + (s * 0.05f), y0), new Vector2(c.X + (s * 0.4f), y0), new Vector2(c.X + (s * 0.4f), y0 - (4 * step)), ink);
     }
 }
