@@ -22,6 +22,8 @@ internal sealed class FakeDevices : IInputDevices
 
     public bool Closing { get; set; }
 
+    public bool ShiftDown { get; set; }
+
     public bool[] Pads { get; } = new bool[4];
 
     public List<(int Pad, GamepadButton Button)> Buttons { get; } = new();

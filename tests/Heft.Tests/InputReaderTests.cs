@@ -34,11 +34,15 @@ public sealed class InputReaderTests
     [InlineData(KeyboardKey.P, IntentKind.Pause, null)]
     [InlineData(KeyboardKey.M, IntentKind.ToggleSound, null)]
     [InlineData(KeyboardKey.F11, IntentKind.FullScreen, null)]
-    public void EachKey_GivesItsIntent(KeyboardKey key, IntentKind kind, SwipeDirection? direction)
+    [InlineData(KeyboardKey.Tab, IntentKind.FocusNext, null)]
+    [InlineData(KeyboardKey.Tab, IntentKind.FocusPrevious, null, true)]
+    public void EachKey_GivesItsIntent(KeyboardKey key, IntentKind kind, SwipeDirection? direction, bool shift = false)
     {
         _devices.Keys.Enqueue(key);
+        _devices.ShiftDown = shift;
 
-        Assert.Equal(new[] { new InputIntent(kind, direction) }, Frame());
+        // A key's swipe moves the focus on a menu; a pointer's never does.
+        Assert.Equal(new[] { new InputIntent(kind, direction, Navigates: direction != null) }, Frame());
     }
 
     [Fact]
@@ -50,7 +54,7 @@ public sealed class InputReaderTests
         }
 
         Assert.Equal(
-            new[] { InputIntent.Swipe(SwipeDirection.Up), InputIntent.Swipe(SwipeDirection.Up), new InputIntent(IntentKind.Confirm) },
+            new[] { InputIntent.Arrow(SwipeDirection.Up), InputIntent.Arrow(SwipeDirection.Up), new InputIntent(IntentKind.Confirm) },
             Frame());
         Assert.Empty(Frame());
     }
@@ -156,7 +160,7 @@ public sealed class InputReaderTests
         _devices.Pads[1] = true;
         _devices.Buttons.Add((1, button));
 
-        Assert.Equal(new[] { new InputIntent(kind, direction) }, Frame());
+        Assert.Equal(new[] { new InputIntent(kind, direction, Navigates: direction != null) }, Frame());
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void Back_ClosesThePanelFirst_ResumingClosesIt_AndALevelStartingFromTheMenuTakesItAway()
+    public void Back_ClosesThePanelFirst_UnpausingClosesIt_AndALevelStartingFromTheMenuTakesItAway()
     {
         var w = new HeadlessWindow();
         w.Run(2.2);
@@ -80,8 +80,8 @@ public sealed class SettingsPanelTests
         w.Run(0.1, new InputIntent(IntentKind.Back));
         Assert.False(panel.IsOpen);
         Assert.True(w.Pause.IsOpen, "back from the settings goes back to the pause page");
-        w.Run(0.1, w.ClickOnSlot(1), new InputIntent(IntentKind.Confirm));
-        Assert.False(panel.IsOpen);
+        w.Run(0.1, w.ClickOnSlot(1), new InputIntent(IntentKind.Pause));
+        Assert.False(panel.IsOpen, "play going on takes the settings opened from pause away");
         Assert.False(w.Pause.IsOpen);
     }
 

@@ -24,6 +24,9 @@ internal sealed class GameControls
     /// <summary>Whether the main menu is up (its start control can be pressed).</summary>
     public bool InMainMenu => CanPress(ControlNames.Start);
 
+    /// <summary>Whether an end screen is up with its continue control.</summary>
+    public bool OnEndScreen => CanPress(ControlNames.ContinueWin) || CanPress(ControlNames.ContinueLose);
+
     /// <summary>Reports a swipe.</summary>
     public void Swipe(SwipeDirection direction)
     {

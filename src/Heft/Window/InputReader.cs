@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Heft.Window;
 
 /// <summary>
-/// The one place the window reads its devices: once a frame, the key queue, the pointer's taps
-/// and swipes (with either of its buttons) and the gamepads' D-pad, left stick, A and Start
+/// The one place the window reads its devices: once a frame, the key queue (Tab with the shift
+/// keys), the pointer's taps and swipes (with either of its buttons) and the gamepads' D-pad, left stick, A and Start
 /// become <see cref="InputIntent"/>s, so nothing else asks which key or button was pressed; where
 /// the pointer is, for the looks of what it is over, and whether the window was asked to close
 /// are read with them.
@@ -43,7 +43,7 @@ internal sealed class InputReader
         int key;
         while ((key = devices.NextKeyPressed()) != 0)
         {
-            if (OfKey((KeyboardKey)key) is { } intent)
+            if (OfKey((KeyboardKey)key, devices.ShiftDown) is { } intent)
             {
                 intents.Add(intent);
             }
@@ -77,13 +77,14 @@ internal sealed class InputReader
         }
     }
 
-    /// <summary>The intent of a key, or null for a key the game does not use.</summary>
-    public static InputIntent? OfKey(KeyboardKey key) => key switch
+    /// <summary>The intent of a key (with a shift key held when <paramref name="shift"/>), or null for a key the game does not use.</summary>
+    public static InputIntent? OfKey(KeyboardKey key, bool shift = false) => key switch
     {
-        KeyboardKey.Up or KeyboardKey.W => InputIntent.Swipe(SwipeDirection.Up),
-        KeyboardKey.Down or KeyboardKey.S => InputIntent.Swipe(SwipeDirection.Down),
-        KeyboardKey.Left or KeyboardKey.A => InputIntent.Swipe(SwipeDirection.Left),
-        KeyboardKey.Right or KeyboardKey.D => InputIntent.Swipe(SwipeDirection.Right),
+        KeyboardKey.Up or KeyboardKey.W => InputIntent.Arrow(SwipeDirection.Up),
+        KeyboardKey.Down or KeyboardKey.S => InputIntent.Arrow(SwipeDirection.Down),
+        KeyboardKey.Left or KeyboardKey.A => InputIntent.Arrow(SwipeDirection.Left),
+        KeyboardKey.Right or KeyboardKey.D => InputIntent.Arrow(SwipeDirection.Right),
+        KeyboardKey.Tab => new InputIntent(shift ? IntentKind.FocusPrevious : IntentKind.FocusNext),
         KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => new InputIntent(IntentKind.Confirm),
         KeyboardKey.Escape => new InputIntent(IntentKind.Back),
         KeyboardKey.P => new InputIntent(IntentKind.Pause),
@@ -105,10 +106,10 @@ internal sealed class InputReader
 
     private void ReadGamepad(IInputDevices devices, int pad, List<InputIntent> intents)
     {
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceUp, InputIntent.Swipe(SwipeDirection.Up), intents);
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceDown, InputIntent.Swipe(SwipeDirection.Down), intents);
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceLeft, InputIntent.Swipe(SwipeDirection.Left), intents);
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceRight, InputIntent.Swipe(SwipeDirection.Right), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceUp, InputIntent.Arrow(SwipeDirection.Up), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceDown, InputIntent.Arrow(SwipeDirection.Down), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceLeft, InputIntent.Arrow(SwipeDirection.Left), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceRight, InputIntent.Arrow(SwipeDirection.Right), intents);
         AddIfPressed(devices, pad, GamepadButton.RightFaceDown, new InputIntent(IntentKind.Confirm), intents);
         AddIfPressed(devices, pad, GamepadButton.MiddleRight, new InputIntent(IntentKind.Pause), intents);
 
@@ -128,7 +129,7 @@ internal sealed class InputReader
         if (StickSwipe(x, y) is { } direction)
         {
             _stickSpent[pad] = true;
-            intents.Add(InputIntent.Swipe(direction));
+            intents.Add(InputIntent.Arrow(direction));
         }
     }
 

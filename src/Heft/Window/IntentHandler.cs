@@ -9,9 +9,12 @@ namespace Heft.Window;
 /// (not while paused), confirm starts or continues (or resumes), pause and back open and close
 /// the pause menu (back closes the settings panel first, and on the main menu closes the game),
 /// M flips the sound with a word on a toast, F11 switches full screen, and a click presses the
-/// control it began and ended on, or the pause menu's choice. The pause menu's settings are the
-/// game's own settings panel, the one the main menu opens, with the window's smoothing switch on
-/// it. It needs no window: the frame's layout tells what is under a point.
+/// control it began and ended on, or the pause menu's choice. On a menu or panel (the main menu,
+/// an end screen, the settings, the pause menu) Tab, Shift+Tab, the arrows and the D-pad move the
+/// keyboard focus (<see cref="KeyboardFocus"/>) and confirm presses the focused control; during
+/// play the arrows steer. The pause menu's settings are the game's own settings panel, the one the
+/// main menu opens, with the window's smoothing switch on it. It needs no window: the frame's
+/// layout tells what is under a point.
 /// </summary>
 internal sealed class IntentHandler
 {
@@ -47,12 +50,16 @@ internal sealed class IntentHandler
     /// <summary>Whether a press at a window point lands on something pressable (so it is a click, never the start of a swipe).</summary>
     public Func<Vector2, bool> IsOnControl { get; }
 
+    /// <summary>The keyboard's focus among the interface's controls.</summary>
+    public KeyboardFocus Focus { get; } = new();
+
     /// <summary>Whether the pointer is over the game's interface (not behind the pause menu's page), for the looks of what it is over.</summary>
     public bool PointerOnInterface => !_pause.IsOpen || _pause.ShowingSettings;
 
     /// <summary>Acts on this frame's intents, in order.</summary>
     public void Handle(IReadOnlyList<InputIntent> intents)
     {
+        Focus.Refresh(_frames.Ui, OnMenuOrPanel());
         for (var i = 0; i < intents.Count; i++)
         {
             Handle(intents[i]);
@@ -65,6 +72,8 @@ internal sealed class IntentHandler
         }
 
         ShowSmoothing();
+        _frames.Ui.Focused = Focus.Ringed;
+        _pause.FocusShown = Focus.RingShown;
     }
 
     private void Handle(in InputIntent intent)
@@ -114,7 +123,16 @@ internal sealed class IntentHandler
 
                 break;
             case IntentKind.Confirm:
-                if (pause.IsOpen)
+                Focus.KeyUsed();
+                if (OnPausePage)
+                {
+                    Choose(pause.FocusedChoice);
+                }
+                else if (Focus.Active && Focus.Focused is UIButton focused)
+                {
+                    _controls.Press(focused, asSwitch: pause.IsOpen);
+                }
+                else if (pause.IsOpen)
                 {
                     ClosePause();
                 }
@@ -124,14 +142,44 @@ internal sealed class IntentHandler
                 }
 
                 break;
+            case IntentKind.FocusNext:
+            case IntentKind.FocusPrevious:
+                var backward = intent.Kind == IntentKind.FocusPrevious;
+                if (OnPausePage)
+                {
+                    Focus.KeyUsed();
+                    pause.StepFocus(backward ? -1 : 1);
+                }
+                else
+                {
+                    Focus.Step(backward);
+                }
+
+                break;
             case IntentKind.Swipe:
-                if (!pause.IsOpen && intent.Direction is SwipeDirection direction)
+                if (intent.Direction is not SwipeDirection direction)
+                {
+                    break;
+                }
+
+                if (intent.Navigates && OnPausePage)
+                {
+                    Focus.KeyUsed();
+                    pause.StepFocus(direction is SwipeDirection.Up or SwipeDirection.Left ? -1 : 1);
+                }
+                else if (intent.Navigates && Focus.Active)
+                {
+                    Focus.Move(direction);
+                }
+                else if (!pause.IsOpen)
                 {
                     _controls.Swipe(direction);
                 }
 
                 break;
             case IntentKind.Click:
+                Focus.PointerUsed();
+
                 // A press acts when it is let go over what it began on; dragged off, it is cancelled.
                 var from = _frames.Frame.ToCanvas(intent.From);
                 var to = _frames.Frame.ToCanvas(intent.Point);
@@ -151,6 +199,13 @@ internal sealed class IntentHandler
                 break;
         }
     }
+
+    private bool OnPausePage => _pause.IsOpen && !_pause.ShowingSettings;
+
+    // The keys move the focus among the interface's controls on the main menu, an end screen and the
+    // settings panel (the pause menu's page keeps its own); during play they steer.
+    private bool OnMenuOrPanel() =>
+        !OnPausePage && (_settings?.IsOpen == true || _controls.InMainMenu || _controls.OnEndScreen);
 
     private bool OnControl(Vector2 screen)
     {

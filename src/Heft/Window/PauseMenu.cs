@@ -30,11 +30,27 @@ internal sealed class PauseMenu
     /// <summary>Whether the game's settings panel is up over the pause menu (the page is not drawn then).</summary>
     public bool ShowingSettings { get; private set; }
 
-    /// <summary>Opens the panel on its page.</summary>
+    /// <summary>The slot of the page that has the keyboard's focus: resume when the menu opens.</summary>
+    public int FocusedSlot { get; private set; }
+
+    /// <summary>Whether the focus ring is drawn; set by the one who knows whether a key was used.</summary>
+    public bool FocusShown { get; set; }
+
+    /// <summary>What the focused slot stands for.</summary>
+    public Choice FocusedChoice => PageChoices[FocusedSlot];
+
+    /// <summary>Opens the panel on its page, its focus on resume.</summary>
     public void Open()
     {
         IsOpen = true;
         ShowingSettings = false;
+        FocusedSlot = 0;
+    }
+
+    /// <summary>Moves the focus <paramref name="steps"/> slots down the page (up when negative), round at the ends.</summary>
+    public void StepFocus(int steps)
+    {
+        FocusedSlot = (((FocusedSlot + steps) % PageChoices.Length) + PageChoices.Length) % PageChoices.Length;
     }
 
     /// <summary>Closes the panel.</summary>
@@ -44,8 +60,12 @@ internal sealed class PauseMenu
         ShowingSettings = false;
     }
 
-    /// <summary>Says whether the game's settings panel stands over the page (true) or the page is back (false).</summary>
-    public void ShowSettings(bool shown) => ShowingSettings = IsOpen && shown;
+    /// <summary>Says whether the game's settings panel stands over the page (true) or the page is back (false), its focus on settings.</summary>
+    public void ShowSettings(bool shown)
+    {
+        ShowingSettings = IsOpen && shown;
+        FocusedSlot = 1;
+    }
 
     /// <summary>The choice under a canvas point (none while the settings panel is up).</summary>
     public Choice At(Vector2 canvas)
@@ -79,7 +99,8 @@ internal sealed class PauseMenu
     /// <summary>
     /// What the panel draws now: the pointer (in canvas units, null when it is off the window)
     /// decides the hovered slot; while <paramref name="pointerDown"/>, only the slot the press
-    /// began on (<paramref name="heldFrom"/>) shows, held down while the pointer is over it.
+    /// began on (<paramref name="heldFrom"/>) shows, held down while the pointer is over it; the
+    /// focused slot has its ring while <see cref="FocusShown"/>.
     /// </summary>
     public PauseLook Look(Vector2? pointer, bool pointerDown, Vector2? heldFrom)
     {
@@ -90,7 +111,7 @@ internal sealed class PauseMenu
 
         if (ShowingSettings)
         {
-            return new PauseLook(true, true, -1, false);
+            return new PauseLook(true, true, -1, false, -1);
         }
 
         var hovered = pointer is Vector2 p ? SlotAt(p) : -1;
@@ -100,6 +121,6 @@ internal sealed class PauseMenu
             hovered = held == hovered ? hovered : -1;
         }
 
-        return new PauseLook(true, false, hovered, hovered >= 0 && pointerDown);
+        return new PauseLook(true, false, hovered, hovered >= 0 && pointerDown, FocusShown ? FocusedSlot : -1);
     }
 }

@@ -59,10 +59,20 @@ internal sealed class PausePanel
             screen.Y += 6 * view.Scale;
         }
 
+        if (look.Focused == slot)
+        {
+            // The focus ring, as the interface draws it: a dark line and a light one round the button.
+            Ring(target, ScreenRect.Of(screen), 14 * view.Scale, new RColor(28, 33, 66, 255));
+            Ring(target, ScreenRect.Of(screen), 8 * view.Scale, new RColor(255, 219, 77, 255));
+        }
+
         target.Fill(ScreenRect.Of(shadow), 0.5f, new RColor((byte)(colour.R * 0.7f), (byte)(colour.G * 0.7f), (byte)(colour.B * 0.7f), (byte)255));
         target.Fill(ScreenRect.Of(screen), 0.5f, hovered && !pressed ? Lighter(colour) : colour);
         Label(view, target, text, min + (size * 0.5f) - new Vector2(0, pressed ? 6 : 0), 64, RColor.White);
     }
+
+    private static void Ring(IDrawTarget target, ScreenRect box, float grow, RColor colour) =>
+        target.Fill(new ScreenRect(box.X - grow, box.Y - grow, box.Width + (2 * grow), box.Height + (2 * grow)), 0.5f, colour);
 
     private static RColor Lighter(RColor c) => new(
         (byte)(c.R + ((255 - c.R) * 0.18f)),
