@@ -46,6 +46,16 @@ public sealed class InputReaderTests
     }
 
     [Fact]
+    public void AShiftPressedAndLetGoInTheFrame_BeforeTab_MakesItShiftTab()
+    {
+        _devices.Keys.Enqueue(KeyboardKey.Tab);
+        _devices.Keys.Enqueue(KeyboardKey.LeftShift);
+        _devices.Keys.Enqueue(KeyboardKey.Tab);
+
+        Assert.Equal(new[] { new InputIntent(IntentKind.FocusNext), new InputIntent(IntentKind.FocusPrevious) }, Frame());
+    }
+
+    [Fact]
     public void KeysPressedInOneFrame_AllCountInOrder_AndOtherKeysNone()
     {
         foreach (var key in new[] { KeyboardKey.Q, KeyboardKey.Up, KeyboardKey.F1, KeyboardKey.Up, KeyboardKey.Space })

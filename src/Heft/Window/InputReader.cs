@@ -41,9 +41,12 @@ internal sealed class InputReader
     {
         intents.Clear();
         int key;
+        var shift = devices.ShiftDown;
         while ((key = devices.NextKeyPressed()) != 0)
         {
-            if (OfKey((KeyboardKey)key, devices.ShiftDown) is { } intent)
+            // A shift pressed and let go within the frame is seen only in the queue, before its key.
+            shift |= (KeyboardKey)key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            if (OfKey((KeyboardKey)key, shift) is { } intent)
             {
                 intents.Add(intent);
             }

@@ -62,8 +62,8 @@ internal sealed class PausePanel
         if (look.Focused == slot)
         {
             // The focus ring, as the interface draws it: a dark line and a light one round the button.
-            Ring(target, ScreenRect.Of(screen), 14 * view.Scale, new RColor(28, 33, 66, 255));
-            Ring(target, ScreenRect.Of(screen), 8 * view.Scale, new RColor(255, 219, 77, 255));
+            Ring(target, ScreenRect.Of(screen), 18 * view.Scale, new RColor(28, 33, 66, 255));
+            Ring(target, ScreenRect.Of(screen), 10 * view.Scale, new RColor(255, 219, 77, 255));
         }
 
         target.Fill(ScreenRect.Of(shadow), 0.5f, new RColor((byte)(colour.R * 0.7f), (byte)(colour.G * 0.7f), (byte)(colour.B * 0.7f), (byte)255));

@@ -225,8 +225,8 @@ internal sealed class UiLayout
     private static void AddRing(UIImage image, in ScreenRect box, float scale, FrameState state)
     {
         var roundness = image.Sprite != null ? 1f : Math.Clamp(image.Roundness * 2f, 0f, 1f);
-        var outer = MathF.Max(3f, 14f * scale);
-        var inner = MathF.Max(2f, 8f * scale);
+        var outer = MathF.Max(4f, 18f * scale);
+        var inner = MathF.Max(2f, 10f * scale);
         state.Add(new UiLook(UiDrawing.Fill, new ScreenRect(box.X - outer, box.Y - outer, box.Width + (2 * outer), box.Height + (2 * outer)), RingOuter, roundness, null, 0, default, 0));
         state.Add(new UiLook(UiDrawing.Fill, new ScreenRect(box.X - inner, box.Y - inner, box.Width + (2 * inner), box.Height + (2 * inner)), RingInner, roundness, null, 0, default, 0));
     }
