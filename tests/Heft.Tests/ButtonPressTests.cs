@@ -44,6 +44,37 @@ public sealed class ButtonPressTests
         Assert.Equal(pressed != "start", w.Controls.InMainMenu);
     }
 
+    [Fact]
+    public void ThePauseMenusButtons_ActWhenLetGoOnThem_AndOnlyTheOnePressedShowsIt()
+    {
+        var w = new HeadlessWindow();
+        w.Run(2.2);
+        w.Run(0.1, w.ClickOn(ControlNames.Start));
+        w.Run(2.5, new InputIntent(IntentKind.Pause));
+        var resume = w.ClickOnSlot(0).Point;
+        var quit = w.ClickOnSlot(2).Point;
+
+        // Resume pressed, dragged onto quit and let go there: neither acts, and quit never lights up.
+        w.Devices.Press(resume);
+        w.Step();
+        Assert.Equal((0, true), (w.Frame.Pause.Hovered, w.Frame.Pause.Pressed));
+        w.Devices.Pointer = quit;
+        w.Step();
+        Assert.Equal((-1, false), (w.Frame.Pause.Hovered, w.Frame.Pause.Pressed));
+        w.Devices.Down = false;
+        w.Step();
+        Assert.Equal((2, false), (w.Frame.Pause.Hovered, w.Frame.Pause.Pressed));
+        Assert.True(w.Pause.IsOpen);
+        Assert.False(w.Handler.Quit);
+
+        // Resume pressed and let go on it: play goes on.
+        w.Devices.Press(resume);
+        w.Step();
+        w.Devices.Down = false;
+        w.Step();
+        Assert.False(w.Pause.IsOpen);
+    }
+
     private static Vector2 Place(HeadlessWindow w, string name)
     {
         var (min, size) = w.Session.FindControl(ControlNames.Start)!.GetComponent<Heft.Engine.UIElement>()!.Rect;
