@@ -126,6 +126,29 @@ public class TimerTests
     }
 
     [Fact]
+    public void CancelAll_DropsEveryDelayedActionAndRepeatOfThatOwner_AndNoOtherOwners()
+    {
+        var (scene, probe) = NewScene();
+        var other = scene.CreateObject("other").AddComponent<Probe>();
+        int mine = 0, mineLater = 0, theirs = 0;
+        probe.After(0.1f, () => mine++);
+        probe.Repeat("Slide", () => mineLater++, 0f, 0.1f);
+        other.After(0.1f, () => theirs++);
+        RunFor(scene, 0.05);
+        Assert.Equal((0, 1, 0), (mine, mineLater, theirs));
+
+        scene.Timers.CancelAll(probe.GameObject);
+        Assert.False(scene.Timers.IsRepeating(probe, "Slide"));
+        RunFor(scene, 0.5);
+        Assert.Equal((0, 1, 1), (mine, mineLater, theirs));
+
+        // The owner lives on and takes new work.
+        probe.After(0f, () => mine++);
+        RunFor(scene, 0.05);
+        Assert.Equal(1, mine);
+    }
+
+    [Fact]
     public void CancelRepeating_InsideItsOwnCall_StopsAfterThatCall()
     {
         var (scene, probe) = NewScene();

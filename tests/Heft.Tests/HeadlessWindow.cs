@@ -25,9 +25,9 @@ internal sealed class HeadlessWindow : IGameHost
     private long _waitFrames;
     private long _frame;
 
-    public HeadlessWindow()
+    public HeadlessWindow(GameSession? session = null)
     {
-        Session = GameSession.Create();
+        Session = session ?? GameSession.Create();
         Toasts = new ToastBanner(FakeText.Instance);
         _pipeline = new FramePipeline(FakeText.Instance, Toasts);
         Controls = new GameControls(Session, _recorder);

@@ -34,6 +34,8 @@ public sealed class InputReaderTests
     [InlineData(KeyboardKey.P, IntentKind.Pause, null)]
     [InlineData(KeyboardKey.M, IntentKind.ToggleSound, null)]
     [InlineData(KeyboardKey.F11, IntentKind.FullScreen, null)]
+    [InlineData(KeyboardKey.Z, IntentKind.Undo, null)]
+    [InlineData(KeyboardKey.Backspace, IntentKind.Undo, null)]
     [InlineData(KeyboardKey.Tab, IntentKind.FocusNext, null)]
     [InlineData(KeyboardKey.Tab, IntentKind.FocusPrevious, null, true)]
     public void EachKey_GivesItsIntent(KeyboardKey key, IntentKind kind, SwipeDirection? direction, bool shift = false)
@@ -165,6 +167,7 @@ public sealed class InputReaderTests
     [InlineData(GamepadButton.LeftFaceRight, IntentKind.Swipe, SwipeDirection.Right)]
     [InlineData(GamepadButton.RightFaceDown, IntentKind.Confirm, null)]
     [InlineData(GamepadButton.MiddleRight, IntentKind.Pause, null)]
+    [InlineData(GamepadButton.RightFaceLeft, IntentKind.Undo, null)]
     public void GamepadButtons_GiveTheirIntent(GamepadButton button, IntentKind kind, SwipeDirection? direction)
     {
         _devices.Pads[1] = true;

@@ -101,6 +101,31 @@ public sealed class KeyboardFocusTests
         Assert.Equal(["start", "sound-switch"], w.Recorded);
     }
 
+    [Fact]
+    public void APuzzlesLoseScreen_FocusesRetryBoard_AndTheArrowsGoAlongItsRow()
+    {
+        var w = new HeadlessWindow();
+        w.Run(2.2);
+        Assert.True(w.Session.Press(ControlNames.Puzzles));
+        w.Run(4);
+        w.Session.Bus.CallLevelDone(false);
+        w.Run(1);
+        Assert.True(ScreenSnapshot.Of(w.Session).Lose);
+        Assert.Equal(ControlNames.RetryBoard, w.Handler.Focus.Focused?.GameObject.Name);
+        w.Run(0, Intent("right"));
+        w.Step();
+        Assert.Equal(ControlNames.RetryLevel, w.Handler.Focus.Focused?.GameObject.Name);
+
+        // Nothing was swiped, so there is nothing to undo: nothing above or below the row, and up stays.
+        Assert.False(w.Session.FindControl(ControlNames.LoseUndo)!.GetComponent<UIButton>()!.CanPress);
+        w.Run(0, Intent("up"));
+        w.Step();
+        Assert.Equal(ControlNames.RetryLevel, w.Handler.Focus.Focused?.GameObject.Name);
+        w.Run(0, Intent("left"), Intent("enter"));
+        w.Run(0.5);
+        Assert.False(ScreenSnapshot.Of(w.Session).Lose, "enter on RETRY BOARD takes the board again");
+    }
+
     private static InputIntent Intent(string key) => key switch
     {
         "tab" => new InputIntent(IntentKind.FocusNext),

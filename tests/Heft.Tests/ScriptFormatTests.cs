@@ -140,6 +140,8 @@ public class ScriptFormatTests
             Heft.Game.ControlNames.SoundToggle, Heft.Game.ControlNames.VibrationToggle, Heft.Game.ControlNames.Settings,
             Heft.Game.ControlNames.Restart, Heft.Game.ControlNames.Hint, Heft.Game.ControlNames.Puzzles, Heft.Game.ControlNames.Daily,
             Heft.Game.ControlNames.MusicToggle,
+            Heft.Game.ControlNames.Undo, Heft.Game.ControlNames.LoseUndo, Heft.Game.ControlNames.DeadEndUndo,
+            Heft.Game.ControlNames.RetryBoard, Heft.Game.ControlNames.DeadEndRetry, Heft.Game.ControlNames.RetryLevel,
         ];
         foreach (var control in controls)
         {

@@ -65,6 +65,22 @@ public sealed class TimerService : Scheduler<TimerService.TimerEntry>
         }
     }
 
+    /// <summary>
+    /// Cancels every delayed action and repeating timer owned by <paramref name="owner"/>: what
+    /// was due for it will not run. The owner itself lives on.
+    /// </summary>
+    public void CancelAll(GameObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        for (var i = 0; i < Work.Count; i++)
+        {
+            if (Work[i].Owner == owner)
+            {
+                Work[i].Done = true;
+            }
+        }
+    }
+
     /// <summary>Whether <paramref name="component"/> has a live repeating timer named <paramref name="name"/>.</summary>
     public bool IsRepeating(Component component, string name)
     {

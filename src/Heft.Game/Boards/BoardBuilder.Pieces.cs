@@ -124,7 +124,9 @@ internal sealed partial class BoardBuilder
         block.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.GameObject.SetActive(false);
     }
 
-    private void PlaceGate(Vector3 offset, bool isBig)
+    private void PlaceGate(Vector3 offset, bool isBig) => PlaceGate(offset, isBig, _chain._gates.Count);
+
+    private void PlaceGate(Vector3 offset, bool isBig, int index)
     {
         var obj = Place(_gatePrefab, offset, templateRotation: false);
         if (obj == null)
@@ -139,7 +141,52 @@ internal sealed partial class BoardBuilder
         }
 
         gate?.SetIsBigGate(isBig);
-        _chain._gates.Add(obj);
+        if (index < _chain._gates.Count)
+        {
+            _chain._gates[index] = obj;
+        }
+        else
+        {
+            _chain._gates.Add(obj);
+        }
+    }
+
+    /// <summary>
+    /// Puts gate <paramref name="gateIndex"/> back as it was built, on board <paramref name="boardIndex"/>
+    /// of the level played: the gate there (pushed, opened or burst) goes and a new one from the
+    /// template stands in its cell, closed. False when the board or its gate cannot be found.
+    /// </summary>
+    public bool ReplaceGate(int boardIndex, int gateIndex)
+    {
+        var board = _chain.BoardAt(boardIndex);
+        var layouts = _selection.Level?.Boards ?? _builtInLayouts;
+        if (board == null || boardIndex >= layouts.Count || gateIndex < 0 || gateIndex >= _chain._gates.Count)
+        {
+            return false;
+        }
+
+        var grid = layouts[boardIndex];
+        for (var r = 0; r < grid.Length; r++)
+        {
+            for (var c = 0; c < grid[r].Length; c++)
+            {
+                if (grid[r][c] is (int)CellCode.BigGate or (int)CellCode.SmallGate)
+                {
+                    var old = _chain._gates[gateIndex];
+                    _newLevel = board;
+                    _firstBlockPos = board.Transform.FindDescendant("BlockStart");
+                    PlaceGate(new Vector3(c * _distance, 1f, -(r * _distance)), grid[r][c] == (int)CellCode.BigGate, gateIndex);
+                    if (!old.IsGone && old != _chain._gates[gateIndex])
+                    {
+                        old.Destroy();
+                    }
+
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private void PlaceThinBlock(Vector3 offset)

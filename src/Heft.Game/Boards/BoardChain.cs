@@ -205,6 +205,37 @@ internal sealed class BoardChain : IPlayField
         _bus.CallOnUnlockGate();
     }
 
+    /// <summary>
+    /// Play goes back to board <paramref name="boardIndex"/>, as it stood when the character was
+    /// there: its gate is the one to pass, its weights are read again, the way back is closed
+    /// behind every board up to it and open beyond it, and its uneaten food is collected again
+    /// (the caller has put its food back as it stood).
+    /// </summary>
+    public void ReturnToBoard(int boardIndex, bool isBonus)
+    {
+        _currBoardIndex = boardIndex;
+        _activeGate = boardIndex;
+        _isBonus = isBonus;
+        for (var i = 0; i < _backDoors.Count; i++)
+        {
+            if (!_backDoors[i].IsGone)
+            {
+                _backDoors[i].SetActive(i < boardIndex);
+            }
+        }
+
+        SetRequiredKg();
+        ClearFoodList();
+        FindBoardFood();
+        for (var i = _totalFood.Count - 1; i >= 0; i--)
+        {
+            if (_totalFood[i].GetComponent<Food>() is { IsEaten: true })
+            {
+                _totalFood.RemoveAt(i);
+            }
+        }
+    }
+
     /// <summary>Shows the back door behind the character, unless the level is already over for it.</summary>
     public void ActivateBackDoor()
     {

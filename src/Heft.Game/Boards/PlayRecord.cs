@@ -107,6 +107,29 @@ internal sealed class PlayRecord
     }
 
     /// <summary>
+    /// Counts an undo: it takes a swipe back but costs one, so a level played with undos is
+    /// measured by every swipe its player gave. It counts against the stars wherever it is made.
+    /// </summary>
+    public void CountUndo() => _swipes++;
+
+    /// <summary>A lost level is played on from an earlier moment: it is no longer over, and nothing has lost it yet.</summary>
+    public void Resume()
+    {
+        _levelFinished = false;
+        _loseReason = string.Empty;
+        _lostAtGate = false;
+        _gateAskedKg = 0;
+        _gateArrivedKg = 0;
+    }
+
+    /// <summary>The level is played again from its start: no swipe has been given in it yet.</summary>
+    public void StartOver()
+    {
+        _swipes = 0;
+        _finishSwipes = 0;
+    }
+
+    /// <summary>
     /// The fewest swipes that win the level as it is built, or 0 when no plan wins it: the par a
     /// generated level came with, else worked out by the solver once per build of the level.
     /// </summary>

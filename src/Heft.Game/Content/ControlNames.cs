@@ -38,4 +38,22 @@ public static class ControlNames
 
     /// <summary>The hint control on the HUD during play.</summary>
     public const string Hint = "HintButton";
+
+    /// <summary>The undo control on the HUD during play (puzzle, daily and file levels).</summary>
+    public const string Undo = "UndoButton";
+
+    /// <summary>The lose screen's control that plays the board lost on again (puzzle, daily and file levels).</summary>
+    public const string RetryBoard = "RetryBoardButton";
+
+    /// <summary>The lose screen's control that plays the level again from its start (puzzle, daily and file levels).</summary>
+    public const string RetryLevel = "RetryLevelButton";
+
+    /// <summary>The lose screen's undo control: takes back the slide that lost (puzzle, daily and file levels).</summary>
+    public const string LoseUndo = "LoseUndoButton";
+
+    /// <summary>The dead-end notice's undo control.</summary>
+    public const string DeadEndUndo = "DeadEndUndoButton";
+
+    /// <summary>The dead-end notice's control that plays the board again.</summary>
+    public const string DeadEndRetry = "DeadEndRetryButton";
 }

@@ -64,6 +64,9 @@ internal static class GameScene
             UiContent.Build(scene, parts);
             var game = BuildWorld(scene, board, parts);
             ServiceContent.Build(scene, parts);
+            var ui = scene.FindComponent<UIManager>()!;
+            var history = PlayAgainContent.Build(scene, parts, game, ui);
+            ui._playAgain = history.RetryLevel;
             return game;
         }
         finally

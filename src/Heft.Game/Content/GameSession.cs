@@ -14,6 +14,7 @@ public sealed class GameSession
     public const int FramesPerSecond = 60;
 
     private GameManager? _game;
+    private PlayHistory? _history;
 
     private GameSession(Scene scene, BusSystem bus)
     {
@@ -82,6 +83,18 @@ public sealed class GameSession
 
         return null;
     }
+
+    /// <summary>The history of the level being played: its undo and its retries.</summary>
+    public PlayHistory History => _history ??= Scene.FindComponent<PlayHistory>() ?? throw new InvalidOperationException("The game is still being built.");
+
+    /// <summary>Takes back the last slide, as the undo control does; false when there is nothing to take back.</summary>
+    public bool Undo() => History.Undo();
+
+    /// <summary>Plays the board being played (or lost on) again from where it was entered; false when it cannot be.</summary>
+    public bool RetryBoard() => History.RetryBoard();
+
+    /// <summary>Plays the level again from its start at once; false when it cannot be.</summary>
+    public bool RetryLevel() => History.RetryLevel();
 
     /// <summary>Reports a swipe as the swipe detector would.</summary>
     public void Swipe(SwipeDirection direction) => Platform.Swipes.Report(direction);

@@ -70,7 +70,7 @@ internal static class GateTemplate
         var label = scene.CreateObject("KgLabel", root.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
         var text = label.AddComponent<TextLabel3D>();
-        text.Text = "0";
+        text.Text = Gate.UnsetLabel;
         text.Size = 0.8f;
         text.Color = Color.White;
 

@@ -28,8 +28,8 @@ public static class UiContent
     /// <summary>The name of the goal line's pill.</summary>
     public const string GoalPillName = "GoalPill";
 
-    // The least size of a HUD text: 3 % of the canvas's height of 1920 on a wide screen.
-    private const float HudFont = 60;
+    /// <summary>The least size of a HUD text: 3 % of the canvas's height of 1920 on a wide screen.</summary>
+    internal const float HudFont = 60;
 
     // On a wide screen the HUD stands in a column beside the board, its middle this far from the left edge.
     private const float WideColumn = 490;

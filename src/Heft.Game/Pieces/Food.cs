@@ -58,6 +58,24 @@ internal sealed class Food : Component, ITriggerListener
         }
     }
 
+    /// <summary>Puts an eaten item back as it stood: its look shown and touchable again.</summary>
+    public void Restore()
+    {
+        if (_col != null)
+        {
+            _col.Enabled = true;
+        }
+
+        var renderer = Visual().GetComponent<Renderer>();
+        if (renderer != null)
+        {
+            renderer.Enabled = true;
+        }
+    }
+
+    /// <summary>Whether the item has been eaten (it no longer touches anything).</summary>
+    public bool IsEaten => _col != null && !_col.Enabled;
+
     /// <inheritdoc />
     public void OnTriggerEnter(Collider other)
     {

@@ -20,6 +20,9 @@ public sealed class Gate : Component
 
     private const string DecreaseName = nameof(DecreaseGateKg);
 
+    /// <summary>What the kg label of a gate reads as built, before its board is played.</summary>
+    internal const string UnsetLabel = "0";
+
     internal Collider? _col;
     internal Collider? _trigger;
     internal Collider? _wallCol;
@@ -30,6 +33,9 @@ public sealed class Gate : Component
     internal ICharacter? _player;
     internal GameObject? _indicator;
     internal List<TweenAnimation> _indicatorTweens = new();
+
+    /// <summary>Whether the character has reached the gate (it is being pushed or has opened); a gate as built has not been.</summary>
+    internal bool _reached;
 
     /// <summary>Makes the gate big (bridge and label shown) or small (both hidden); returns <paramref name="isBig"/>.</summary>
     public bool SetIsBigGate(bool isBig)
@@ -74,6 +80,7 @@ public sealed class Gate : Component
     /// <summary>The character reached the gate: the win sound, and a big gate starts being pushed open.</summary>
     public void HandleUnlock()
     {
+        _reached = true;
         _bus.CallSoundPlay(SoundEffects.Win);
         if (_isBigGate)
         {
@@ -84,6 +91,7 @@ public sealed class Gate : Component
     /// <summary>Opens the passage: the wall collider goes off, a small gate's own collider too, and the indicator hides.</summary>
     public void DisableColl()
     {
+        _reached = true;
         if (_wallCol != null)
         {
             _wallCol.Enabled = false;

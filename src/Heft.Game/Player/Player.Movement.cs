@@ -122,12 +122,18 @@ public sealed partial class Player
     /// <summary>Probes the four world directions for walls, then stops if the moving side is blocked.</summary>
     internal void ShootRay()
     {
+        ProbeWalls();
+        Stop();
+    }
+
+    /// <summary>Probes the four world directions for walls.</summary>
+    internal void ProbeWalls()
+    {
         var origin = Transform.Position;
         _hitWallFront = Scene.Physics.Raycast(origin, Forward, _rayDistance, _wall, out _);
         _hitWallBack = Scene.Physics.Raycast(origin, Back, _rayDistance, _wall, out _);
         _hitWallRight = Scene.Physics.Raycast(origin, Right, _rayDistance, _wall, out _);
         _hitWallLeft = Scene.Physics.Raycast(origin, Left, _rayDistance, _wall, out _);
-        Stop();
     }
 
     /// <summary>Stops the motion when the probe on the moving side sees a wall; walls elsewhere never stop it.</summary>

@@ -100,6 +100,21 @@ public sealed class GoalLine : Component, ILateUpdatable
         _bus.OnLevelDone -= End;
     }
 
+    /// <summary>
+    /// Play goes on from an earlier moment of the level (an undo, a retry): the line and the
+    /// gauge's weight follow play again, and a loss they showed is gone.
+    /// </summary>
+    internal void Resume()
+    {
+        _weightLabel?.Release();
+        _playing = true;
+        _ended = false;
+        _lost = false;
+        _flashElapsed = float.MaxValue;
+        Show(Current());
+        Paint();
+    }
+
     private static string Kg(int kg) => kg.ToString(CultureInfo.InvariantCulture);
 
     private void Clear()

@@ -71,6 +71,14 @@ public sealed class Hint : Component, IUpdatable
         TryAnswer();
     }
 
+    /// <summary>Takes the answer off the screen and drops a waiting request: play has gone back to another moment.</summary>
+    internal void Withdraw()
+    {
+        _pending = false;
+        _search = null;
+        Hide();
+    }
+
     /// <inheritdoc />
     protected override void OnEnable()
     {

@@ -86,7 +86,8 @@ public sealed partial class UIManager
     /// <summary>
     /// The restart control of the HUD: gives up the level being played, which counts as lost, and
     /// builds it again at once, with no lose screen; the new level starts by itself 2 s later, as
-    /// after the continue control.
+    /// after the continue control. A puzzle, daily or file level, given up the same way, is
+    /// played again from its start at once instead (see <see cref="_playAgain"/>).
     /// </summary>
     public void RestartLevel()
     {
@@ -98,6 +99,11 @@ public sealed partial class UIManager
         _restarting = true;
         _bus.CallLevelDone(false);
         _restarting = false;
+        if (_selection.Mode != PlayMode.Classic && _playAgain != null && _playAgain())
+        {
+            return;
+        }
+
         LevelEndContinue();
     }
 

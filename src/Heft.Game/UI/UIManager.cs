@@ -75,6 +75,9 @@ public sealed partial class UIManager : Component
     /// <summary>The HUD control that gives up the level being played; shown only during play.</summary>
     public GameObject? restartButton;
 
+    /// <summary>Plays the level being played again from its start at once; true when it did. Set by whoever keeps the level's history.</summary>
+    internal Func<bool>? _playAgain;
+
     /// <summary>Whether the level being played has already ended; only its first end shows a screen.</summary>
     internal bool _levelEnded;
 

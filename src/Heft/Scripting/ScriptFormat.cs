@@ -7,7 +7,7 @@ namespace Heft.Scripting;
 /// The text form of timed inputs, shared by scripts and recordings. One input per line:
 /// <c>&lt;seconds since launch&gt; &lt;input&gt; [argument]</c>, for example <c>2.5 swipe Up</c>.
 /// Inputs: start, continue, swipe Up|Down|Left|Right, sound, vibration, settings, restart, hint,
-/// sound-switch, vibration-switch, puzzles, daily, music, music-switch.
+/// sound-switch, vibration-switch, puzzles, daily, music, music-switch, undo, retry-board, retry-level.
 /// <c>#</c> begins a comment; blank lines are allowed; times never go back.
 /// </summary>
 public static class ScriptFormat

@@ -44,4 +44,13 @@ public enum ScriptInputKind
 
     /// <summary>Flips the music option from the window's pause panel, which reaches it while the settings panel is closed.</summary>
     MusicSwitch,
+
+    /// <summary>Presses whichever undo control is shown (the HUD's, the lose screen's, the dead-end notice's).</summary>
+    Undo,
+
+    /// <summary>Presses whichever board retry is shown (the lose screen's, the dead-end notice's).</summary>
+    RetryBoard,
+
+    /// <summary>Presses the lose screen's level retry.</summary>
+    RetryLevel,
 }

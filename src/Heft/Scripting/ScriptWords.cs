@@ -31,6 +31,11 @@ public static class ScriptWords
         new(ScriptInputKind.Daily, "daily", [ControlNames.Daily]),
         new(ScriptInputKind.Music, "music", [ControlNames.MusicToggle]),
         new(ScriptInputKind.MusicSwitch, "music-switch", [ControlNames.MusicToggle], Switch: true),
+
+        // Whichever is shown: the HUD's undo, the lose screen's, the dead-end notice's.
+        new(ScriptInputKind.Undo, "undo", [ControlNames.Undo, ControlNames.LoseUndo, ControlNames.DeadEndUndo]),
+        new(ScriptInputKind.RetryBoard, "retry-board", [ControlNames.RetryBoard, ControlNames.DeadEndRetry]),
+        new(ScriptInputKind.RetryLevel, "retry-level", [ControlNames.RetryLevel]),
     ];
 
     private static readonly string[] WordList = Words();

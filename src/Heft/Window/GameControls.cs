@@ -24,8 +24,9 @@ internal sealed class GameControls
     /// <summary>Whether the main menu is up (its start control can be pressed).</summary>
     public bool InMainMenu => CanPress(ControlNames.Start);
 
-    /// <summary>Whether an end screen is up with its continue control.</summary>
-    public bool OnEndScreen => CanPress(ControlNames.ContinueWin) || CanPress(ControlNames.ContinueLose);
+    /// <summary>Whether an end screen is up with its controls: continue, or the lose screen's retries.</summary>
+    public bool OnEndScreen =>
+        CanPress(ControlNames.ContinueWin) || CanPress(ControlNames.ContinueLose) || CanPress(ControlNames.RetryBoard) || CanPress(ControlNames.RetryLevel);
 
     /// <summary>Reports a swipe.</summary>
     public void Swipe(SwipeDirection direction)
@@ -48,6 +49,22 @@ internal sealed class GameControls
                 _recorder?.Record(Now, ScriptWords.WordOf(input));
             }
         }
+    }
+
+    /// <summary>Presses the undo control that is shown (Z, Backspace, a gamepad's X); false when none is.</summary>
+    public bool Undo()
+    {
+        var controls = ScriptWords.ControlsOf(ScriptInputKind.Undo);
+        for (var i = 0; i < controls.Count; i++)
+        {
+            if (_session.Press(controls[i]))
+            {
+                _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Undo));
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Presses the start or continue control that is shown; false when none is.</summary>

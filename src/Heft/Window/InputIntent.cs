@@ -28,6 +28,9 @@ public enum IntentKind
     /// <summary>Borderless full screen on or off (F11).</summary>
     FullScreen,
 
+    /// <summary>Take back the last swipe (Z, Backspace, a gamepad's X).</summary>
+    Undo,
+
     /// <summary>The focus to the next control of the menu or panel (Tab).</summary>
     FocusNext,
 

@@ -6,7 +6,8 @@ namespace Heft.Window;
 
 /// <summary>
 /// The one place the window reads its devices: once a frame, the key queue (Tab with the shift
-/// keys), the pointer's taps and swipes (with either of its buttons) and the gamepads' D-pad, left stick, A and Start
+/// keys), the pointer's taps and swipes (with either of its buttons) and the gamepads' D-pad, left
+/// stick, A, X and Start
 /// become <see cref="InputIntent"/>s, so nothing else asks which key or button was pressed; where
 /// the pointer is, for the looks of what it is over, and whether the window was asked to close
 /// are read with them.
@@ -93,6 +94,7 @@ internal sealed class InputReader
         KeyboardKey.P => new InputIntent(IntentKind.Pause),
         KeyboardKey.M => new InputIntent(IntentKind.ToggleSound),
         KeyboardKey.F11 => new InputIntent(IntentKind.FullScreen),
+        KeyboardKey.Z or KeyboardKey.Backspace => new InputIntent(IntentKind.Undo),
         _ => null,
     };
 
@@ -115,6 +117,7 @@ internal sealed class InputReader
         AddIfPressed(devices, pad, GamepadButton.LeftFaceRight, InputIntent.Arrow(SwipeDirection.Right), intents);
         AddIfPressed(devices, pad, GamepadButton.RightFaceDown, new InputIntent(IntentKind.Confirm), intents);
         AddIfPressed(devices, pad, GamepadButton.MiddleRight, new InputIntent(IntentKind.Pause), intents);
+        AddIfPressed(devices, pad, GamepadButton.RightFaceLeft, new InputIntent(IntentKind.Undo), intents);
 
         // One swipe per push: the stick must come back near the centre before it swipes again.
         var x = devices.GamepadAxisMovement(pad, GamepadAxis.LeftX);

@@ -8,13 +8,13 @@ namespace Heft.Window;
 /// The one place a person's intents are acted on, whatever device gave them: a swipe steers
 /// (not while paused), confirm starts or continues (or resumes), pause and back open and close
 /// the pause menu (back closes the settings panel first, and on the main menu closes the game),
-/// M flips the sound with a word on a toast, F11 switches full screen, and a click presses the
-/// control it began and ended on, or the pause menu's choice. On a menu or panel (the main menu,
-/// an end screen, the settings, the pause menu) Tab, Shift+Tab, the arrows and the D-pad move the
-/// keyboard focus (<see cref="KeyboardFocus"/>) and confirm presses the focused control; during
-/// play the arrows steer. The pause menu's settings are the game's own settings panel, the one the
-/// main menu opens, with the window's smoothing switch on it. It needs no window: the frame's
-/// layout tells what is under a point.
+/// undo takes back the last slide (not while paused), M flips the sound with a word on a toast,
+/// F11 switches full screen, and a click presses the control it began and ended on, or the pause
+/// menu's choice. On a menu or panel (the main menu, an end screen, the settings, the pause menu)
+/// Tab, Shift+Tab, the arrows and the D-pad move the keyboard focus (<see cref="KeyboardFocus"/>)
+/// and confirm presses the focused control; during play the arrows steer. The pause menu's
+/// settings are the game's own settings panel, the one the main menu opens, with the window's
+/// smoothing switch on it. It needs no window: the frame's layout tells what is under a point.
 /// </summary>
 internal sealed class IntentHandler
 {
@@ -174,6 +174,13 @@ internal sealed class IntentHandler
                 else if (!pause.IsOpen)
                 {
                     _controls.Swipe(direction);
+                }
+
+                break;
+            case IntentKind.Undo:
+                if (!pause.IsOpen)
+                {
+                    _controls.Undo();
                 }
 
                 break;

@@ -8,7 +8,8 @@ namespace Heft.Window;
 /// the controls a press could reach, in reading order (top row first, left to right). A fresh set
 /// of controls (a panel opened or closed) focuses its main control: the first of the largest.
 /// Tab goes to the next and Shift+Tab to the one before, round from the last to the first; an
-/// arrow goes to the nearest control that way, or round to the far side when there is none.
+/// arrow goes to the nearest control that way, or round to the far side when there is none (and
+/// stays where it is when nothing lies either way).
 /// Only keys move it: the pointer never does. The ring shows once a key or the gamepad has been
 /// used, and hides again when the pointer presses.
 /// </summary>
@@ -115,8 +116,8 @@ internal sealed class KeyboardFocus
                 bestScore = along + (2 * across);
             }
 
-            // Round the far side: the control furthest the other way, nearest in line.
-            if (along + (0.5f * across) < farScore)
+            // Round the far side: the control furthest the other way, nearest in line (none beside it in its own row).
+            if (along < -RowTolerance * 0.5f && along + (0.5f * across) < farScore)
             {
                 far = i;
                 farScore = along + (0.5f * across);

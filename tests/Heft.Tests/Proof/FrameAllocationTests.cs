@@ -138,4 +138,32 @@ public sealed class FrameAllocationTests
 
         public void Flush() => Calls++;
     }
+
+    [Fact]
+    public void PuzzleStandingAtADeadEnd_AllocatesNothingPerFrame()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 1);
+        var s = GameSession.Create(PlatformServices.CreateRecording(store));
+        s.Advance(2.1);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        s.Advance(4.2);
+
+        // Left then Right leaves puzzle 1 with no way through: the notice and its search are at work.
+        PlanRunner.SwipeAndSettle(s, SwipeDirection.Left);
+        PlanRunner.SwipeAndSettle(s, SwipeDirection.Right);
+        s.Advance(0.5);
+        var watch = s.Scene.FindComponent<DeadEndWatch>()!;
+        Assert.True(watch.IsDeadEnd);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 600; f++)
+        {
+            s.Scene.RunFrame(1.0 / GameSession.FramesPerSecond);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(watch.IsDeadEnd);
+        Assert.True(allocated == 0, $"600 frames at a dead end allocated {allocated} bytes");
+    }
 }
