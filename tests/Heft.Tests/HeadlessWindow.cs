@@ -126,6 +126,9 @@ internal sealed class HeadlessWindow : IGameHost
         return _pipeline.Builder.Frame.ToScreen(min + (size * 0.5f));
     }
 
+    /// <summary>A click pressed and let go at the window point <paramref name="at"/>.</summary>
+    public static InputIntent ClickAt(Vector2 at) => InputIntent.Click(at, at);
+
     /// <summary>A click on the centre of the control named <paramref name="control"/>.</summary>
     public InputIntent ClickOn(string control)
     {

@@ -11,13 +11,11 @@ namespace Heft.Tests;
 /// </summary>
 public sealed class KeyboardFocusTests
 {
-    private const string Gear = ControlNames.Settings;
-
     [Theory]
-    [InlineData("tab tab tab tab", "PuzzlesButton DailyButton SettingsButton StartButton")] // round from the last to the first
-    [InlineData("shift-tab shift-tab", "SettingsButton DailyButton")]
-    [InlineData("down right down down", "PuzzlesButton DailyButton SettingsButton StartButton")] // the arrows go the nearest way, and round
-    [InlineData("up left right", "PuzzlesButton SettingsButton PuzzlesButton")] // from PLAY up goes round to the bottom row
+    [InlineData("tab tab tab tab tab", "PuzzlesButton DailyButton SettingsButton EditorButton StartButton")] // round from the last to the first
+    [InlineData("shift-tab shift-tab", "EditorButton SettingsButton")]
+    [InlineData("down right down down down", "PuzzlesButton DailyButton SettingsButton EditorButton StartButton")] // a row at a time, and round
+    [InlineData("up up right left", "EditorButton SettingsButton SettingsButton SettingsButton")] // from PLAY up goes round to the bottom row; the gear is alone in its row
     public void OnTheMenu_TheFocusStartsOnPlay_AndTabAndTheArrowsMoveIt(string keys, string focused)
     {
         var w = new HeadlessWindow();
@@ -44,7 +42,7 @@ public sealed class KeyboardFocusTests
     {
         var w = new HeadlessWindow();
         w.Run(2.2);
-        w.Run(0.1, Intent("shift-tab"), Intent("enter"));
+        w.Run(0.1, Intent("shift-tab"), Intent("shift-tab"), Intent("enter"));
         var panel = w.Session.Scene.FindComponent<SettingsPanel>()!;
         Assert.True(panel.IsOpen);
         w.Step();
@@ -97,8 +95,9 @@ public sealed class KeyboardFocusTests
         w.Run(0.1, Intent("tab"), Intent("tab"));
         Assert.Equal(PauseMenu.Choice.Resume, w.Pause.FocusedChoice);
         w.Run(0.1, Intent("up"), Intent("enter"));
-        Assert.True(w.Handler.Quit);
-        Assert.Equal(["start", "sound-switch"], w.Recorded);
+        Assert.False(w.Pause.IsOpen);
+        Assert.True(w.Controls.InMainMenu, "enter on Menu goes back to the main menu");
+        Assert.Equal(["start", "sound-switch", "menu"], w.Recorded);
     }
 
     [Fact]
@@ -107,6 +106,8 @@ public sealed class KeyboardFocusTests
         var w = new HeadlessWindow();
         w.Run(2.2);
         Assert.True(w.Session.Press(ControlNames.Puzzles));
+        w.Step();
+        Assert.True(w.Session.Press(ControlNames.MapPlay));
         w.Run(4);
         w.Session.Bus.CallLevelDone(false);
         w.Run(1);
@@ -150,13 +151,15 @@ public sealed class KeyboardFocusTests
                 continue;
             }
 
-            foreach (var name in new[] { ControlNames.Start, ControlNames.Puzzles, ControlNames.Daily, Gear, ControlNames.SoundToggle, ControlNames.MusicToggle, ControlNames.VibrationToggle, ControlNames.Restart, ControlNames.Hint })
+            foreach (var button in w.Session.Scene.All<UIButton>())
             {
-                var control = w.Session.FindControl(name);
-                if (control == null || !control.ActiveInHierarchy)
+                var control = button.GameObject;
+                if (control.IsGone || !control.ActiveInHierarchy)
                 {
                     continue;
                 }
+
+                var name = control.Name;
 
                 var (min, size) = control.GetComponent<UIElement>()!.Rect;
                 var box = ScreenRect.Of(w.Frame.View.ToScreen(min, size));

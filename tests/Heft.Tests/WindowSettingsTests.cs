@@ -47,12 +47,12 @@ public sealed class WindowSettingsTests
     }
 
     [Fact]
-    public void PausePage_HasResumeSettingsAndQuit_TopToBottom_190Apart()
+    public void PausePage_HasResumeSettingsAndMenu_TopToBottom_190Apart()
     {
         var panel = new PauseMenu();
         panel.Open();
         var column = new[] { 1075f, 885f, 695f, 505f }.Select(y => panel.At(new System.Numerics.Vector2(540, y)));
-        Assert.Equal(new[] { PauseMenu.Choice.Resume, PauseMenu.Choice.Settings, PauseMenu.Choice.Quit, PauseMenu.Choice.None }, column);
+        Assert.Equal(new[] { PauseMenu.Choice.Resume, PauseMenu.Choice.Settings, PauseMenu.Choice.Menu, PauseMenu.Choice.None }, column);
 
         // Under the game's settings panel the page takes no press.
         panel.ShowSettings(true);

@@ -6,15 +6,17 @@ namespace Heft.Window;
 
 /// <summary>
 /// The one place a person's intents are acted on, whatever device gave them: a swipe steers
-/// (not while paused), confirm starts or continues (or resumes), pause and back open and close
-/// the pause menu (back closes the settings panel first, and on the main menu closes the game),
-/// undo takes back the last slide (not while paused), M flips the sound with a word on a toast,
-/// F11 switches full screen, and a click presses the control it began and ended on, or the pause
-/// menu's choice. On a menu or panel (the main menu, an end screen, the settings, the pause menu)
-/// Tab, Shift+Tab, the arrows and the D-pad move the keyboard focus (<see cref="KeyboardFocus"/>)
-/// and confirm presses the focused control; during play the arrows steer. The pause menu's
-/// settings are the game's own settings panel, the one the main menu opens, with the window's
-/// smoothing switch on it. It needs no window: the frame's layout tells what is under a point.
+/// (not while paused; on the puzzle map it moves the map's focus), confirm starts or continues,
+/// plays the map's focused puzzle (or resumes), pause and back open and close the pause menu
+/// (back closes the settings panel first, on the map goes back to the main menu, and on the main
+/// menu closes the game; the pause menu's Menu goes back to the main menu), undo takes back the
+/// last slide (not while paused), M flips the sound with a word on a toast, F11 switches full
+/// screen, and a click presses the control it began and ended on, or the pause menu's choice. On
+/// a menu or panel (the main menu, an end screen, the settings, the pause menu) Tab, Shift+Tab,
+/// the arrows and the D-pad move the keyboard focus (<see cref="KeyboardFocus"/>) and confirm
+/// presses the focused control; during play the arrows steer. The pause menu's settings are the
+/// game's own settings panel, the one the main menu opens, with the window's smoothing switch on
+/// it. It needs no window: the frame's layout tells what is under a point.
 /// </summary>
 internal sealed class IntentHandler
 {
@@ -44,7 +46,7 @@ internal sealed class IntentHandler
         ShowSmoothing();
     }
 
-    /// <summary>Whether a person asked to close the game (back on the main menu, quit on the pause menu).</summary>
+    /// <summary>Whether a person asked to close the game (back on the main menu; the window's close button is the window's own).</summary>
     public bool Quit { get; private set; }
 
     /// <summary>Whether a press at a window point lands on something pressable (so it is a click, never the start of a swipe).</summary>
@@ -93,6 +95,10 @@ internal sealed class IntentHandler
                 else if (pause.IsOpen)
                 {
                     pause.Close();
+                }
+                else if (_controls.InMap)
+                {
+                    _controls.BackToMenu();
                 }
                 else if (_controls.InMainMenu)
                 {
@@ -254,8 +260,9 @@ internal sealed class IntentHandler
                 }
 
                 break;
-            case PauseMenu.Choice.Quit:
-                Quit = true;
+            case PauseMenu.Choice.Menu:
+                _pause.Close();
+                _controls.BackToMenu();
                 break;
         }
     }

@@ -87,48 +87,83 @@ internal sealed class KeyboardFocus
             return;
         }
 
-        // Canvas units: y grows upwards.
-        var way = direction switch
-        {
-            SwipeDirection.Up => new Vector2(0, 1),
-            SwipeDirection.Down => new Vector2(0, -1),
-            SwipeDirection.Left => new Vector2(-1, 0),
-            _ => new Vector2(1, 0),
-        };
+        // Canvas units: y grows upwards. Up and down go to the nearest row that way (round to the
+        // far row when there is none) and in it to the control nearest across; left and right
+        // stay in the row, round to its far end.
+        var vertical = direction is SwipeDirection.Up or SwipeDirection.Down;
+        var sign = direction is SwipeDirection.Up or SwipeDirection.Right ? 1f : -1f;
         var from = _reachable[at].Centre;
-        var best = -1;
-        var bestScore = float.MaxValue;
-        var far = -1;
-        var farScore = float.MaxValue;
-        for (var i = 0; i < _reachable.Count; i++)
+        var chosen = Nearest(from, vertical, sign, at);
+        if (chosen < 0)
         {
-            if (i == at)
-            {
-                continue;
-            }
-
-            var delta = _reachable[i].Centre - from;
-            var along = Vector2.Dot(delta, way);
-            var across = MathF.Abs(Vector2.Dot(delta, new Vector2(way.Y, -way.X)));
-            if (along > RowTolerance * 0.5f && (along + (2 * across)) < bestScore)
-            {
-                best = i;
-                bestScore = along + (2 * across);
-            }
-
-            // Round the far side: the control furthest the other way, nearest in line (none beside it in its own row).
-            if (along < -RowTolerance * 0.5f && along + (0.5f * across) < farScore)
-            {
-                far = i;
-                farScore = along + (0.5f * across);
-            }
+            chosen = Farthest(from, vertical, -sign, at);
         }
 
-        var chosen = best >= 0 ? best : far;
         if (chosen >= 0)
         {
             Focused = _reachable[chosen].Button;
         }
+    }
+
+    // The control nearest that way: in the nearest row that way (vertical), or along the row.
+    private int Nearest(Vector2 from, bool vertical, float sign, int at)
+    {
+        var row = float.MaxValue;
+        for (var i = 0; vertical && i < _reachable.Count; i++)
+        {
+            var along = (_reachable[i].Centre.Y - from.Y) * sign;
+            if (i != at && along > RowTolerance)
+            {
+                row = MathF.Min(row, along);
+            }
+        }
+
+        var best = -1;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < _reachable.Count; i++)
+        {
+            var delta = _reachable[i].Centre - from;
+            var along = (vertical ? delta.Y : delta.X) * sign;
+            var across = MathF.Abs(vertical ? delta.X : delta.Y);
+            var fits = vertical ? along > RowTolerance && along <= row + RowTolerance : along > 0.5f && across <= RowTolerance;
+            var score = vertical ? across : along;
+            if (i != at && fits && score < bestScore)
+            {
+                best = i;
+                bestScore = score;
+            }
+        }
+
+        return best;
+    }
+
+    // Round the far side: the farthest row the other way and its control nearest across, or the row's far end.
+    private int Farthest(Vector2 from, bool vertical, float sign, int at)
+    {
+        var far = -1;
+        var farAlong = 0f;
+        var farAcross = float.MaxValue;
+        for (var i = 0; i < _reachable.Count; i++)
+        {
+            var delta = _reachable[i].Centre - from;
+            var along = (vertical ? delta.Y : delta.X) * sign;
+            var across = MathF.Abs(vertical ? delta.X : delta.Y);
+            if (i == at || along <= (vertical ? RowTolerance : 0.5f) || (!vertical && across > RowTolerance))
+            {
+                continue;
+            }
+
+            var further = along > farAlong + RowTolerance;
+            var sameRow = MathF.Abs(along - farAlong) <= RowTolerance;
+            if (far < 0 || further || (sameRow && (vertical ? across < farAcross : along > farAlong)))
+            {
+                far = i;
+                farAlong = along;
+                farAcross = across;
+            }
+        }
+
+        return far;
     }
 
     /// <summary>The pointer pressed: the ring hides until a key is used again.</summary>

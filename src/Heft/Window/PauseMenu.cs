@@ -5,12 +5,12 @@ namespace Heft.Window;
 /// <summary>
 /// The window's own pause menu over a stopped game, as a state: whether it is up, whether its
 /// settings choice has the game's one settings panel up over it (the same panel the main menu
-/// opens), and what lies at a point of its page (resume, settings, quit). Laid out in canvas
+/// opens), and what lies at a point of its page (resume, settings, menu). Laid out in canvas
 /// units, like the game's interface; <see cref="PausePanel"/> draws it.
 /// </summary>
 internal sealed class PauseMenu
 {
-    private static readonly Choice[] PageChoices = [Choice.Resume, Choice.Settings, Choice.Quit];
+    private static readonly Choice[] PageChoices = [Choice.Resume, Choice.Settings, Choice.Menu];
 
     /// <summary>What a press on the panel asks for.</summary>
     public enum Choice
@@ -18,7 +18,7 @@ internal sealed class PauseMenu
         None,
         Resume,
         Settings,
-        Quit,
+        Menu,
     }
 
     /// <summary>The choices of the page, top down.</summary>

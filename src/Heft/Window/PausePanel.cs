@@ -42,7 +42,7 @@ internal sealed class PausePanel
         Label(view, target, "Paused", new Vector2(540, 1280), 96, Title);
         Button(look, view, target, 0, "Resume", Primary);
         Button(look, view, target, 1, "Settings", Secondary);
-        Button(look, view, target, 2, "Quit", Danger);
+        Button(look, view, target, 2, "Menu", Danger);
     }
 
     private void Button(in PauseLook look, in FrameView view, IDrawTarget target, int slot, string text, RColor colour)
