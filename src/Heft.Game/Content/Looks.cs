@@ -9,6 +9,10 @@ namespace Heft.Game;
 /// </summary>
 internal static class Looks
 {
+    // The food's rounds: rings from pole to pole and sides around.
+    private const int FoodRings = 8;
+    private const int FoodSides = 12;
+
     /// <summary>Wall blocks.</summary>
     public static readonly Material Wall = new("Wall", Color.FromHex(0x6C7BD9));
 
@@ -87,11 +91,15 @@ internal static class Looks
     public static readonly Mesh IndicatorMesh = ArrowShape("Indicator", 0.25f);
 
     /// <summary>A green apple: round body, stem and leaf.</summary>
+    /// <remarks>
+    /// A board shows some forty pieces of food, each a finger's width on screen, so their
+    /// triangles are few: at twelve sides the outline strays from the round by a third of a pixel.
+    /// </remarks>
     public static readonly Mesh AppleMesh = MeshFactory.Merge(
         "Apple",
-        (MeshFactory.Ellipsoid(new Vector3(0.2f, 0.18f, 0.2f)), Matrix4x4.Identity),
-        (MeshFactory.Cylinder(0.02f, 0.12f), Matrix4x4.CreateTranslation(0, 0.21f, 0)),
-        (MeshFactory.Ellipsoid(new Vector3(0.07f, 0.015f, 0.035f)), Matrix4x4.CreateRotationZ(0.5f) * Matrix4x4.CreateTranslation(0.06f, 0.24f, 0)));
+        (MeshFactory.Ellipsoid(new Vector3(0.2f, 0.18f, 0.2f), FoodRings, FoodSides), Matrix4x4.Identity),
+        (MeshFactory.Cylinder(0.02f, 0.12f, 6), Matrix4x4.CreateTranslation(0, 0.21f, 0)),
+        (MeshFactory.Ellipsoid(new Vector3(0.07f, 0.015f, 0.035f), 4, 8), Matrix4x4.CreateRotationZ(0.5f) * Matrix4x4.CreateTranslation(0.06f, 0.24f, 0)));
 
     /// <summary>
     /// A wrapped sweet: a plump middle with a twisted wrapper flaring out on either side, a bow
@@ -99,9 +107,9 @@ internal static class Looks
     /// </summary>
     public static readonly Mesh SweetMesh = MeshFactory.Merge(
         "Sweet",
-        (MeshFactory.Ellipsoid(new Vector3(0.19f, 0.15f, 0.16f)), Matrix4x4.Identity),
-        (MeshFactory.Cone(0.15f, 0.2f), Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.27f, 0, 0)),
-        (MeshFactory.Cone(0.15f, 0.2f), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.27f, 0, 0)));
+        (MeshFactory.Ellipsoid(new Vector3(0.19f, 0.15f, 0.16f), FoodRings, FoodSides), Matrix4x4.Identity),
+        (MeshFactory.Cone(0.15f, 0.2f, FoodSides), Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.27f, 0, 0)),
+        (MeshFactory.Cone(0.15f, 0.2f, FoodSides), Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.27f, 0, 0)));
 
     /// <summary>
     /// A floor arrow pointing along its own +z: a bold raised arrow three quarters of a cell long,

@@ -11,6 +11,7 @@ namespace Heft.Window;
 /// </summary>
 internal sealed class FrameBuilder
 {
+    private readonly CameraHold _hold = new();
     private ViewFrame _frame;
 
     public FrameBuilder(ITextMeasure text)
@@ -54,6 +55,7 @@ internal sealed class FrameBuilder
     public void Build(Scene scene, int width, int height, int renderWidth, int renderHeight, Vector2? pointer, bool pointerDown, Vector2? heldFrom, in PauseLook pause, in ToastLook toast, FrameState before, FrameState state)
     {
         ViewCamera.Place(scene, ref _frame);
+        _hold.Apply(before, ref _frame, renderWidth / (float)Math.Max(1, width));
         var background = ViewCamera.Background(scene);
         var (fogStart, fogEnd) = ViewCamera.Fog(scene);
         state.Begin(FrameView.Of(_frame, width, height, renderWidth, renderHeight, background, fogStart, fogEnd));
