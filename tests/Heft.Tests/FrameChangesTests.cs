@@ -110,7 +110,7 @@ public sealed class FrameChangesTests
         foreach (var change in new Action<FrameState>[]
         {
             s => s.Add(new UiLook(UiDrawing.Fill, new ScreenRect(1, 2, 3, 4), Engine.Color.White, 0, null, 0, default, 0)),
-            s => s.Pause = new PauseLook(true, false, -1, false, true, true, true, 0),
+            s => s.Pause = new PauseLook(true, false, -1, false, -1),
             s => s.Toast = new ToastLook("Sound off", 0.5f),
         })
         {

@@ -36,11 +36,25 @@ public sealed class InputReaderTests
     [InlineData(KeyboardKey.F11, IntentKind.FullScreen, null)]
     [InlineData(KeyboardKey.Z, IntentKind.Undo, null)]
     [InlineData(KeyboardKey.Backspace, IntentKind.Undo, null)]
-    public void EachKey_GivesItsIntent(KeyboardKey key, IntentKind kind, SwipeDirection? direction)
+    [InlineData(KeyboardKey.Tab, IntentKind.FocusNext, null)]
+    [InlineData(KeyboardKey.Tab, IntentKind.FocusPrevious, null, true)]
+    public void EachKey_GivesItsIntent(KeyboardKey key, IntentKind kind, SwipeDirection? direction, bool shift = false)
     {
         _devices.Keys.Enqueue(key);
+        _devices.ShiftDown = shift;
 
-        Assert.Equal(new[] { new InputIntent(kind, direction) }, Frame());
+        // A key's swipe moves the focus on a menu; a pointer's never does.
+        Assert.Equal(new[] { new InputIntent(kind, direction, Navigates: direction != null) }, Frame());
+    }
+
+    [Fact]
+    public void AShiftPressedAndLetGoInTheFrame_BeforeTab_MakesItShiftTab()
+    {
+        _devices.Keys.Enqueue(KeyboardKey.Tab);
+        _devices.Keys.Enqueue(KeyboardKey.LeftShift);
+        _devices.Keys.Enqueue(KeyboardKey.Tab);
+
+        Assert.Equal(new[] { new InputIntent(IntentKind.FocusNext), new InputIntent(IntentKind.FocusPrevious) }, Frame());
     }
 
     [Fact]
@@ -52,20 +66,26 @@ public sealed class InputReaderTests
         }
 
         Assert.Equal(
-            new[] { InputIntent.Swipe(SwipeDirection.Up), InputIntent.Swipe(SwipeDirection.Up), new InputIntent(IntentKind.Confirm) },
+            new[] { InputIntent.Arrow(SwipeDirection.Up), InputIntent.Arrow(SwipeDirection.Up), new InputIntent(IntentKind.Confirm) },
             Frame());
         Assert.Empty(Frame());
     }
 
-    [Fact]
-    public void PointerPressOnAControl_IsAClickThere_AndNeverASwipe()
+    [Theory]
+    [InlineData(0f, 0f)] // let go where it was pressed
+    [InlineData(0f, -300f)] // dragged far off: the click still comes, with where it began, and the handler cancels it
+    public void PointerPressOnAControl_IsAClickWhenLetGo_WithWhereItBegan_AndNeverASwipe(float dx, float dy)
     {
         var on = new Vector2(100, 200);
         _devices.Press(on);
-        Assert.Equal(new[] { new InputIntent(IntentKind.Click, Point: on) }, Frame(p => p == on));
+        Assert.Empty(Frame(p => p == on));
+        Assert.Equal(on, _reader.Pointer.HeldFrom);
 
-        // Dragging away from the control afterwards does not swipe.
-        _devices.Pointer = on + new Vector2(0, -300);
+        _devices.Pointer = on + new Vector2(dx, dy);
+        Assert.Empty(Frame(p => p == on));
+        _devices.Down = false;
+        Assert.Equal(new[] { InputIntent.Click(on, on + new Vector2(dx, dy)) }, Frame(p => p == on));
+        Assert.Null(_reader.Pointer.HeldFrom);
         Assert.Empty(Frame(p => p == on));
     }
 
@@ -118,10 +138,11 @@ public sealed class InputReaderTests
 
         var on = new Vector2(100, 200);
         _devices.Press(on);
-        Assert.Equal(new[] { new InputIntent(IntentKind.Click, Point: on) }, Frame(p => p == on));
+        Assert.Empty(Frame(p => p == on));
+        _devices.Down = false;
+        Assert.Equal(new[] { InputIntent.Click(on, on) }, Frame(p => p == on));
 
         // The middle button does neither.
-        _devices.Down = false;
         Frame();
         _devices.Button = MouseButton.Middle;
         _devices.Press(on);
@@ -153,7 +174,7 @@ public sealed class InputReaderTests
         _devices.Pads[1] = true;
         _devices.Buttons.Add((1, button));
 
-        Assert.Equal(new[] { new InputIntent(kind, direction) }, Frame());
+        Assert.Equal(new[] { new InputIntent(kind, direction, Navigates: direction != null) }, Frame());
     }
 
     [Fact]
@@ -193,68 +214,5 @@ public sealed class InputReaderTests
     public void Stick_ReadingNoNumber_DoesNotSwipe(float x, float y)
     {
         Assert.Null(InputReader.StickSwipe(x, y));
-    }
-
-    private sealed class FakeDevices : IInputDevices
-    {
-        public Queue<KeyboardKey> Keys { get; } = new();
-
-        public Vector2 Pointer { get; set; }
-
-        public bool Pressed { get; set; }
-
-        public bool Down { get; set; }
-
-        /// <summary>The pointer's button that <see cref="Pressed"/> and <see cref="Down"/> are of.</summary>
-        public MouseButton Button { get; set; } = MouseButton.Left;
-
-        public bool OnWindow { get; set; } = true;
-
-        public bool Closing { get; set; }
-
-        public bool[] Pads { get; } = new bool[4];
-
-        public List<(int Pad, GamepadButton Button)> Buttons { get; } = new();
-
-        public Vector2[] Stick { get; } = new Vector2[4];
-
-        public Vector2 PointerPosition => Pointer;
-
-        public bool PointerOnWindow => OnWindow;
-
-        public Vector2 ScreenSize => new(540, 960);
-
-        public bool CloseRequested => Closing;
-
-        public bool IsPointerButtonPressed(MouseButton button) => Pressed && button == Button;
-
-        public bool IsPointerButtonDown(MouseButton button) => Down && button == Button;
-
-        public void Press(Vector2 at)
-        {
-            Pointer = at;
-            Pressed = true;
-            Down = true;
-        }
-
-        // What lasts one frame only: a press and the buttons' presses.
-        public void EndFrame()
-        {
-            Pressed = false;
-            Buttons.Clear();
-        }
-
-        public int NextKeyPressed() => Keys.Count == 0 ? 0 : (int)Keys.Dequeue();
-
-        public bool IsGamepadAvailable(int pad) => Pads[pad];
-
-        public bool IsGamepadButtonPressed(int pad, GamepadButton button) => Buttons.Contains((pad, button));
-
-        public float GamepadAxisMovement(int pad, GamepadAxis axis) => axis switch
-        {
-            GamepadAxis.LeftX => Stick[pad].X,
-            GamepadAxis.LeftY => Stick[pad].Y,
-            _ => 0f,
-        };
     }
 }

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Heft.Engine;
 using Heft.Game;
-using Heft.Host;
 using Heft.Scripting;
-using Heft.Tests.Frames;
 using Heft.Window;
 
 namespace Heft.Tests;
@@ -18,12 +16,12 @@ public sealed class IntentHandlerTests
     [Fact]
     public void Back_ClosesTheGameOnTheMainMenu_AndDuringPlayOpensAndClosesThePauseMenu()
     {
-        var w = new Window();
+        var w = new HeadlessWindow();
         w.Run(2.2);
         w.Run(1, new InputIntent(IntentKind.Back));
         Assert.True(w.Handler.Quit, "back on the main menu closes the game");
 
-        w = new Window();
+        w = new HeadlessWindow();
         w.Run(2.2, new InputIntent(IntentKind.Confirm));
         w.Run(2.5);
         Assert.False(w.Controls.InMainMenu);
@@ -37,7 +35,7 @@ public sealed class IntentHandlerTests
     [Fact]
     public void WhilePaused_TheGameStandsStill_SwipesDoNotSteer_AndConfirmResumes()
     {
-        var w = new Window();
+        var w = new HeadlessWindow();
         w.Run(2.2, new InputIntent(IntentKind.Confirm));
         w.Run(2.5);
         var player = w.Session.Player!;
@@ -60,7 +58,7 @@ public sealed class IntentHandlerTests
     [Fact]
     public void TheSoundKey_FlipsTheSound_AndSaysSoOnAToast()
     {
-        var w = new Window();
+        var w = new HeadlessWindow();
         w.Run(2.2, new InputIntent(IntentKind.ToggleSound));
         Assert.Equal(0f, w.Session.Scene.Audio.ListenerVolume);
         Assert.Equal("Sound off", w.Toasts.Current);
@@ -72,32 +70,24 @@ public sealed class IntentHandlerTests
     [Fact]
     public void AClick_PressesTheControlUnderIt_AndOnThePauseMenu_TheChoiceUnderIt()
     {
-        var w = new Window();
+        var w = new HeadlessWindow();
         w.Run(2.2);
         var play = w.ScreenPointOf(ControlNames.Start);
         Assert.True(w.Handler.IsOnControl(play), "the start control is under the pointer");
         Assert.False(w.Handler.IsOnControl(new Vector2(5, 480)), "beside the controls a press swipes");
-        w.Run(2.5, new InputIntent(IntentKind.Click, Point: play));
+        w.Run(2.5, InputIntent.Click(play, play));
         Assert.False(w.Controls.InMainMenu);
         Assert.Equal(new[] { "start" }, w.Recorded);
 
         w.Run(0.1, new InputIntent(IntentKind.Pause));
         Assert.True(w.Handler.IsOnControl(new Vector2(5, 480)), "while paused every press belongs to the menu");
-        w.Run(0.1, w.ClickOnSlot(1)); // settings
-        Assert.True(w.Pause.ShowingSettings);
-        w.Run(0.1, w.ClickOnSlot(0)); // sound
-        Assert.Equal(0f, w.Session.Scene.Audio.ListenerVolume);
-        w.Run(0.1, w.ClickOnSlot(3)); // smoothing
-        Assert.Equal(1, w.Switches.Smoothings);
-        w.Run(0.1, w.ClickOnSlot(4)); // back
-        Assert.False(w.Pause.ShowingSettings);
         w.Run(0.1, w.ClickOnSlot(0)); // resume
         Assert.False(w.Pause.IsOpen);
         w.Run(0.1, new InputIntent(IntentKind.Pause), w.ClickOnSlot(2)); // menu
         Assert.False(w.Handler.Quit, "the pause menu no longer closes the game");
         Assert.False(w.Pause.IsOpen);
         Assert.True(w.Controls.InMainMenu);
-        Assert.Equal(new[] { "start", "sound-switch", "menu" }, w.Recorded);
+        Assert.Equal(new[] { "start", "menu" }, w.Recorded);
     }
 
     [Fact]
@@ -105,9 +95,9 @@ public sealed class IntentHandlerTests
     {
         var store = new MemoryStore();
         store.SetInt(PuzzleSeries.ReachedKey, 4);
-        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
+        var w = new HeadlessWindow(GameSession.Create(PlatformServices.CreateRecording(store)));
         w.Run(2.2);
-        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
+        w.Run(0, HeadlessWindow.ClickAt(w.ScreenPointOf(ControlNames.Puzzles)));
         Assert.True(w.Controls.InMap);
         w.Run(0.1, new InputIntent(IntentKind.Confirm));
         w.Run(2.5);
@@ -131,10 +121,10 @@ public sealed class IntentHandlerTests
     {
         var store = new MemoryStore();
         store.SetInt(PuzzleSeries.ReachedKey, 16);
-        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
+        var w = new HeadlessWindow(GameSession.Create(PlatformServices.CreateRecording(store)));
         w.Run(2.2);
-        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
-        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.MapTilePrefix + "3")));
+        w.Run(0, HeadlessWindow.ClickAt(w.ScreenPointOf(ControlNames.Puzzles)));
+        w.Run(0, HeadlessWindow.ClickAt(w.ScreenPointOf(ControlNames.MapTilePrefix + "3")));
         w.Run(2.5);
         Assert.Equal("Puzzle 13", ScreenSnapshot.Of(w.Session).LevelLabel);
         Assert.Equal(new[] { "puzzles", "swipe Left", "swipe Left", "swipe Left", "choose" }, w.Recorded);
@@ -157,14 +147,14 @@ public sealed class IntentHandlerTests
     {
         var store = new MemoryStore();
         store.SetInt(PuzzleSeries.ReachedKey, 100);
-        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
+        var w = new HeadlessWindow(GameSession.Create(PlatformServices.CreateRecording(store)));
         w.Run(2.2);
-        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
+        w.Run(0, HeadlessWindow.ClickAt(w.ScreenPointOf(ControlNames.Puzzles)));
         var map = w.Session.Scene.FindComponent<PuzzleMap>()!;
         Assert.Equal(100, map.Focus);
 
         // The arrow keys all the way back to puzzle 1, a chapter at a time.
-        w.Run(0, Enumerable.Repeat(InputIntent.Swipe(SwipeDirection.Left), 99).ToArray());
+        w.Run(0, Enumerable.Repeat(InputIntent.Arrow(SwipeDirection.Left), 99).ToArray());
         Assert.Equal(1, map.Focus);
 
         // Esc (or B) leaves the map for the main menu without closing the game.
@@ -174,10 +164,10 @@ public sealed class IntentHandlerTests
         Assert.False(map.IsShown);
 
         // The D-pad, down the rows and across the last one; A plays it.
-        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
-        w.Run(0, Enumerable.Repeat(InputIntent.Swipe(SwipeDirection.Up), 60).ToArray());
+        w.Run(0, HeadlessWindow.ClickAt(w.ScreenPointOf(ControlNames.Puzzles)));
+        w.Run(0, Enumerable.Repeat(InputIntent.Arrow(SwipeDirection.Up), 60).ToArray());
         Assert.Equal(1, map.Focus);
-        w.Run(0, Enumerable.Repeat(InputIntent.Swipe(SwipeDirection.Down), 49).Append(InputIntent.Swipe(SwipeDirection.Right)).ToArray());
+        w.Run(0, Enumerable.Repeat(InputIntent.Arrow(SwipeDirection.Down), 49).Append(InputIntent.Arrow(SwipeDirection.Right)).ToArray());
         Assert.Equal(100, map.Focus);
         w.Run(0, new InputIntent(IntentKind.Confirm));
         w.Run(2.5);
@@ -190,7 +180,7 @@ public sealed class IntentHandlerTests
     {
         var store = new MemoryStore();
         store.SetInt(PuzzleSeries.ReachedKey, 1);
-        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
+        var w = new HeadlessWindow(GameSession.Create(PlatformServices.CreateRecording(store)));
         w.Run(2.2);
         Assert.True(w.Session.Press(ControlNames.Puzzles));
         Assert.True(w.Session.Press(ControlNames.MapPlay));
@@ -218,116 +208,8 @@ public sealed class IntentHandlerTests
     [Fact]
     public void FullScreen_IsTheWindowsOwn()
     {
-        var w = new Window();
+        var w = new HeadlessWindow();
         w.Run(0.5, new InputIntent(IntentKind.FullScreen));
         Assert.Equal(1, w.FullScreens);
-    }
-
-    // The game in a window of 540 by 960 pixels with no window: the host gives the intents of each
-    // frame to the handler, and stands the game still while the pause menu is up.
-    private sealed class Window : IGameHost
-    {
-        private readonly Queue<InputIntent[]> _frames = new();
-        private readonly FramePipeline _pipeline;
-        private readonly ListRecorder _recorder = new();
-        private long _stopAt;
-        private long _waitFrames;
-        private long _frame;
-
-        public Window(GameSession? session = null)
-        {
-            Session = session ?? GameSession.Create();
-            Toasts = new ToastBanner(FakeText.Instance);
-            _pipeline = new FramePipeline(FakeText.Instance, Toasts);
-            Controls = new GameControls(Session, _recorder);
-            Handler = new IntentHandler(Session, Controls, Pause, Toasts, _pipeline.Builder, Switches);
-        }
-
-        public GameSession Session { get; }
-
-        public ToastBanner Toasts { get; }
-
-        public GameControls Controls { get; }
-
-        public PauseMenu Pause { get; } = new();
-
-        public IntentHandler Handler { get; }
-
-        public Switches Switches { get; } = new();
-
-        public int FullScreens => Switches.FullScreens;
-
-        public IReadOnlyList<string> Recorded => _recorder.Inputs;
-
-        public double ScriptTime => Session.Scene.Time.TimeAsDouble;
-
-        public bool Paused => Pause.IsOpen;
-
-        /// <summary>Runs for the seconds given, then gives the intents, one frame each.</summary>
-        public void Run(double seconds, params InputIntent[] intents)
-        {
-            _waitFrames = (long)Math.Round(seconds * 60);
-            foreach (var intent in intents)
-            {
-                _frames.Enqueue([intent]);
-            }
-
-            _stopAt = _waitFrames + intents.Length;
-            HostLoop.Run(this, Session, null);
-        }
-
-        public bool BeginFrame(long frame, out double seconds)
-        {
-            seconds = 1 / 60.0;
-            if (frame > _stopAt)
-            {
-                return false;
-            }
-
-            _frame = frame;
-            _pipeline.Builder.Fit(Session.Scene, 540, 960);
-            return true;
-        }
-
-        public void HandleInput() => Handler.Handle(_frame > _waitFrames && _frames.Count > 0 ? _frames.Dequeue() : []);
-
-        public void Advanced(double seconds) => Toasts.Tick((float)seconds);
-
-        public bool EndFrame(long frame)
-        {
-            Session.Scene.Interpolation.Prepare();
-            _pipeline.Build(Session.Scene, 540, 960, 540, 960, null, false, default, Toasts.Look, surfaceChanged: false);
-            return true;
-        }
-
-        public Vector2 ScreenPointOf(string control)
-        {
-            var (min, size) = Session.FindControl(control)!.GetComponent<UIElement>()!.Rect;
-            return _pipeline.Builder.Frame.ToScreen(min + (size * 0.5f));
-        }
-
-        public InputIntent ClickOnSlot(int slot)
-        {
-            PauseMenu.Slot(slot, Pause.ShowingSettings, out var min, out var size);
-            return new InputIntent(IntentKind.Click, Point: _pipeline.Builder.Frame.ToScreen(min + (size * 0.5f)));
-        }
-    }
-
-    private sealed class Switches : IWindowSwitches
-    {
-        public int FullScreens { get; private set; }
-
-        public int Smoothings { get; private set; }
-
-        public void ToggleFullScreen() => FullScreens++;
-
-        public void NextSmoothing() => Smoothings++;
-    }
-
-    private sealed class ListRecorder : IInputRecorder
-    {
-        public List<string> Inputs { get; } = new();
-
-        public void Record(double time, string input, string? argument = null) => Inputs.Add(argument == null ? input : input + " " + argument);
     }
 }

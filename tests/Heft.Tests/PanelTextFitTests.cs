@@ -64,8 +64,13 @@ public sealed class PanelTextFitTests : IDisposable
         s.Advance(2.4);
         var menu = s.Scene.Find("MainMenu")!;
         AllFit(s, menu, "menu");
+
+        // The one settings panel, with the window's smoothing row saying its widest.
+        var settings = s.Scene.FindComponent<SettingsPanel>()!;
+        settings.OfferSmoothing(static () => { });
+        settings.ShowSmoothing("Off");
         Assert.True(s.Press(ControlNames.Settings));
-        AllFit(s, menu, "settings");
+        AllFit(s, s.Scene.Find("SettingsPanel")!, "settings");
     }
 
     [Fact]

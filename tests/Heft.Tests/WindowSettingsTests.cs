@@ -43,26 +43,20 @@ public sealed class WindowSettingsTests
             samples = Multisampling.Next(samples);
         }
 
-        Assert.Equal(new[] { "Smoothing: Off", "Smoothing: 2x", "Smoothing: 4x", "Smoothing: Off" }, seen);
-        Assert.Equal("Smoothing: n/a", PausePanel.SmoothingText(null));
+        Assert.Equal(new[] { "Off", "2x", "4x", "Off" }, seen);
     }
 
     [Fact]
-    public void SettingsPage_HasSoundMusicVibrationSmoothingAndBack_TopToBottom()
+    public void PausePage_HasResumeSettingsAndMenu_TopToBottom_190Apart()
     {
         var panel = new PauseMenu();
         panel.Open();
-        panel.ToggleSettings();
+        var column = new[] { 1075f, 885f, 695f, 505f }.Select(y => panel.At(new System.Numerics.Vector2(540, y)));
+        Assert.Equal(new[] { PauseMenu.Choice.Resume, PauseMenu.Choice.Settings, PauseMenu.Choice.Menu, PauseMenu.Choice.None }, column);
 
-        // Five rows 165 units apart from the top one at 1000 to 1150, centred at x 540.
-        var column = new[] { 1075f, 910f, 745f, 580f, 415f }.Select(y => panel.At(new System.Numerics.Vector2(540, y)));
-        Assert.Equal(new[] { PauseMenu.Choice.Sound, PauseMenu.Choice.Music, PauseMenu.Choice.Vibration, PauseMenu.Choice.Smoothing, PauseMenu.Choice.Back }, column);
-        Assert.Equal(PauseMenu.Choice.None, panel.At(new System.Numerics.Vector2(540, 993)));
-
-        // The first page keeps its three buttons 190 apart.
-        panel.ToggleSettings();
-        Assert.Equal(PauseMenu.Choice.None, panel.At(new System.Numerics.Vector2(540, 505)));
-        Assert.Equal(PauseMenu.Choice.Menu, panel.At(new System.Numerics.Vector2(540, 695)));
+        // Under the game's settings panel the page takes no press.
+        panel.ShowSettings(true);
+        Assert.Equal(PauseMenu.Choice.None, panel.At(new System.Numerics.Vector2(540, 1075)));
     }
 
     [Theory]

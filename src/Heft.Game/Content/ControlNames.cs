@@ -30,8 +30,11 @@ public static class ControlNames
     /// <summary>The music toggle of the settings panel.</summary>
     public const string MusicToggle = "MusicToggle";
 
-    /// <summary>The vibration toggle of the settings panel.</summary>
+    /// <summary>The vibration toggle of the settings panel (called "Screen shake" on the desktop, where it shakes the camera).</summary>
     public const string VibrationToggle = "VibrationToggle";
+
+    /// <summary>The smoothing switch of the settings panel, shown only where the host offers smoothing (the window).</summary>
+    public const string Smoothing = "SmoothingButton";
 
     /// <summary>The restart control on the HUD during play.</summary>
     public const string Restart = "RestartButton";

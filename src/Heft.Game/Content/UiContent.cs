@@ -6,10 +6,10 @@ namespace Heft.Game;
 
 /// <summary>
 /// The user interface of the scene: the HUD (level label, coin counter, restart control, weight
-/// gauge), the main menu panel with its settings panel, the win and lose screens, and the layer
-/// the reward coins fly in. Built before the game manager so that the interface hears its first
-/// events; the settings sit on the canvas, which is active from launch, so stored options apply
-/// from the first frame.
+/// gauge), the main menu panel, the win and lose screens, the layer the reward coins fly in, and
+/// over them all the one settings panel. Built before the game manager so that the interface
+/// hears its first events; the settings sit on the canvas, which is active from launch, so stored
+/// options apply from the first frame.
 /// </summary>
 public static class UiContent
 {
@@ -18,6 +18,9 @@ public static class UiContent
 
     /// <summary>The name of the control that closes the settings panel.</summary>
     public const string SettingsClose = "SettingsCloseButton";
+
+    /// <summary>What the settings panel calls the vibration switch: on the desktop it shakes the camera.</summary>
+    public const string ShakeCaption = "Screen shake";
 
     /// <summary>The name of the weight gauge's card.</summary>
     public const string GaugeCardName = "GaugeCard";
@@ -61,13 +64,14 @@ public static class UiContent
         music.offSprite = Sprites.ToggleOff;
 
         BuildHud(scene, root, screen, ui, parts);
-        BuildMainMenu(scene, root, screen, ui, settings, music);
+        var panel = BuildMainMenu(scene, root, screen, ui);
         BuildWinScreen(scene, root, screen, ui);
         BuildLoseScreen(scene, root, screen, ui);
         MapContent.Build(scene, root, screen, ui, parts);
         ui.coinContainer = Fill(scene, "CoinLayer", root, screen).Transform;
         ui.coinToSpawn = scene.Templates.Register(CoinTemplate, BuildCoin);
         HintContent.Build(scene, parts, ui.restartButton?.Transform);
+        BuildSettingsPanel(scene, root, screen, panel, settings, music);
     }
 
     private static void BuildHud(Scene scene, Transform root, Vector2 screen, UIManager ui, GameParts parts)
@@ -176,7 +180,7 @@ public static class UiContent
         return item;
     }
 
-    private static void BuildMainMenu(Scene scene, Transform root, Vector2 screen, UIManager ui, SettingsManager settings, MusicSettings music)
+    private static SettingsPanel BuildMainMenu(Scene scene, Transform root, Vector2 screen, UIManager ui)
     {
         var menu = Fill(scene, "MainMenu", root, screen);
         ui.mainMenuPanel = menu;
@@ -197,21 +201,36 @@ public static class UiContent
         ui.progressText = progress;
         ui.menuMessage = MenuSpot(Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(900, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade), 0.575f);
 
-        var panel = Fill(scene, "SettingsPanel", m, screen);
-        Paint(panel, Dim);
-        Button(scene, ControlNames.Settings, m, Vector2.Zero, new Vector2(110, 110), new Vector2(120, 120), Ink.WithAlpha(0.6f), string.Empty, 0, () => panel.SetActive(!panel.ActiveSelf), Sprites.Settings);
-        BuildSettingsCard(scene, panel, settings, music);
-        panel.SetActive(false);
+        var panel = menu.AddComponent<SettingsPanel>();
+        Button(scene, ControlNames.Settings, m, Vector2.Zero, new Vector2(110, 110), new Vector2(120, 120), Ink.WithAlpha(0.6f), string.Empty, 0, panel.Toggle, Sprites.Settings);
+        return panel;
     }
 
-    private static void BuildSettingsCard(Scene scene, GameObject panel, SettingsManager settings, MusicSettings music)
+    /// <summary>
+    /// The settings panel over everything: a card with the sound, music and screen-shake switches
+    /// and the host's smoothing switch (hidden until a host offers it), in that order, and its close control.
+    /// </summary>
+    private static void BuildSettingsPanel(Scene scene, Transform root, Vector2 screen, SettingsPanel owner, SettingsManager settings, MusicSettings music)
     {
-        var card = Image(scene, "Card", panel.Transform, Centre, Vector2.Zero, new Vector2(780, 760), Color.White, 0.1f).Transform;
+        var panel = Fill(scene, "SettingsPanel", root, screen);
+        Paint(panel, Dim);
+        owner._panel = panel;
+        var card = Image(scene, "Card", panel.Transform, Centre, Vector2.Zero, new Vector2(860, 920), Color.White, 0.1f).Transform;
         Text(scene, "Title", card, TopCentre, new Vector2(0, -96), new Vector2(700, 100), "SETTINGS", 66, Ink);
-        settings.soundIcon = SettingRow(scene, card, 110, "Sound", Sprites.Sound, ControlNames.SoundToggle, settings.ChangeSoundOptions);
-        music.musicIcon = SettingRow(scene, card, -50, "Music", Sprites.Music, ControlNames.MusicToggle, music.ChangeMusicOptions);
-        settings.vibrateIcon = SettingRow(scene, card, -210, "Vibration", Sprites.Vibrate, ControlNames.VibrationToggle, settings.ChangeVibrateOptions);
-        Button(scene, SettingsClose, card, new Vector2(1, 1), new Vector2(-64, -64), new Vector2(92, 92), Coral, "X", 52, () => panel.SetActive(false));
+        settings.soundIcon = SettingRow(scene, card, 170, "Sound", Sprites.Sound, ControlNames.SoundToggle, settings.ChangeSoundOptions);
+        music.musicIcon = SettingRow(scene, card, 10, "Music", Sprites.Music, ControlNames.MusicToggle, music.ChangeMusicOptions);
+        settings.vibrateIcon = SettingRow(scene, card, -150, ShakeCaption, Sprites.ScreenShake, ControlNames.VibrationToggle, settings.ChangeVibrateOptions);
+
+        var smoothing = Rect(scene, "SmoothingRow", card, Centre, new Vector2(0, -310), new Vector2(860, 150));
+        Image(scene, "SmoothingGlyph", smoothing.Transform, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(88, 88), Ink, 0f, Sprites.Smoothing);
+        Text(scene, "SmoothingLabel", smoothing.Transform, new Vector2(0, 0.5f), new Vector2(340, 0), new Vector2(320, 80), "Smoothing", 52, Ink, TextAlignment.Left);
+        var next = Button(scene, ControlNames.Smoothing, smoothing.Transform, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(180, 92), Sky, "Off", 46, static () => { });
+        owner._smoothingRow = smoothing;
+        owner._smoothingText = next.GameObject.GetComponentInChildren<UIText>();
+        smoothing.SetActive(false);
+
+        Button(scene, SettingsClose, card, new Vector2(1, 1), new Vector2(-64, -64), new Vector2(92, 92), Coral, "X", 52, owner.Close);
+        panel.SetActive(false);
     }
 
     private static UIImage SettingRow(Scene scene, Transform card, float y, string caption, Sprite glyph, string toggleName, Action onPress)

@@ -21,6 +21,12 @@ public static class Sprites
     /// <summary>A phone shaking (a rounded rectangle with short motion lines at both sides), dark grey.</summary>
     public const string VibrateName = "vibrate_on";
 
+    /// <summary>A small screen on its stand, knocked aside (a tilted frame with motion lines at both sides), dark grey.</summary>
+    public const string ScreenShakeName = "screen_shake";
+
+    /// <summary>A staircase edge beside a smooth one (a jagged and a smooth curve), dark grey.</summary>
+    public const string SmoothingName = "smoothing";
+
     /// <summary>A switch in its on state: a green pill with the white knob at the right.</summary>
     public const string ToggleOnName = "toggle_on";
 
@@ -65,6 +71,12 @@ public static class Sprites
 
     /// <summary>The shaking phone.</summary>
     public static Sprite Vibrate { get; } = new(VibrateName);
+
+    /// <summary>The screen-shake glyph (<see cref="ScreenShakeName"/>).</summary>
+    public static Sprite ScreenShake { get; } = new(ScreenShakeName);
+
+    /// <summary>The smoothing glyph (<see cref="SmoothingName"/>).</summary>
+    public static Sprite Smoothing { get; } = new(SmoothingName);
 
     /// <summary>The switch, on.</summary>
     public static Sprite ToggleOn { get; } = new(ToggleOnName);

@@ -43,7 +43,7 @@ internal sealed class EditorWindow
         _pipeline = new FramePipeline(fonts, toasts);
         _overlay = new EditorOverlay(fonts);
         _worker = new VerdictWorker(state.Document.Path) { BuildsPreviews = true };
-        _noPause = new PauseMenu().Look(null, false, true, true, true, null);
+        _noPause = new PauseMenu().Look(null, false, null);
     }
 
     /// <summary>Runs until the editor closes; returns 0, or 1 when the screenshot could not be written.</summary>
@@ -96,7 +96,7 @@ internal sealed class EditorWindow
             var scene = preview.Session.Scene;
             _pipeline.Builder.Fit(scene, width, height);
             scene.Interpolation.Prepare();
-            _pipeline.Build(scene, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), null, false, _noPause, default, surfaceChanged: true);
+            _pipeline.Build(scene, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), null, false, null, _noPause, default, surfaceChanged: true);
             _target.Prepare(_pipeline.Current);
             _pipeline.Draw(_target, whole: true);
         }

@@ -5,8 +5,9 @@ namespace Heft.Scripting;
 /// <summary>
 /// The one table of the script format's input words: for each <see cref="ScriptInputKind"/>
 /// its word, the controls a script presses for it (in turn, until one takes), and whether it
-/// flips an option through the toggle's own handlers, as the window's pause panel and M key do
-/// while the settings panel is shut (a "-switch" word). A person's press of a control is
+/// flips an option through the toggle's own handlers whatever is shown (a "-switch" word), as the
+/// window's M key does, and as a switch pressed while the game is paused is recorded, since a
+/// script cannot pause. A person's press of a control is
 /// recorded under the word whose controls hold it, so that the recording presses it again.
 /// </summary>
 public static class ScriptWords

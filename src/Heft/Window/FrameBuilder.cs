@@ -48,10 +48,11 @@ internal sealed class FrameBuilder
     /// Builds <paramref name="state"/> for a window of the given sizes (layout and back-buffer
     /// pixels) with the camera where the scene now has it, the pointer at <paramref name="pointer"/>
     /// (window pixels; null when off the window or behind the pause panel) and held when
-    /// <paramref name="pointerDown"/>, and the pause panel and toast as given;
+    /// <paramref name="pointerDown"/>, the held press begun at <paramref name="heldFrom"/> when it
+    /// began on a control, and the pause panel and toast as given;
     /// <paramref name="before"/> is the last frame's state.
     /// </summary>
-    public void Build(Scene scene, int width, int height, int renderWidth, int renderHeight, Vector2? pointer, bool pointerDown, in PauseLook pause, in ToastLook toast, FrameState before, FrameState state)
+    public void Build(Scene scene, int width, int height, int renderWidth, int renderHeight, Vector2? pointer, bool pointerDown, Vector2? heldFrom, in PauseLook pause, in ToastLook toast, FrameState before, FrameState state)
     {
         ViewCamera.Place(scene, ref _frame);
         _hold.Apply(before, ref _frame, renderWidth / (float)Math.Max(1, width));
@@ -61,6 +62,7 @@ internal sealed class FrameBuilder
         Scene.Build(scene, _frame, before, state);
         Ui.Pointer = pointer is Vector2 p ? _frame.ToCanvas(p) : null;
         Ui.PointerDown = pointer != null && pointerDown;
+        Ui.HeldFrom = heldFrom is Vector2 h ? _frame.ToCanvas(h) : null;
         Ui.Build(scene, state.View, state);
         state.Pause = pause;
         state.Toast = toast;

@@ -37,10 +37,10 @@ internal sealed class FramePipeline
     /// since the frame before; <paramref name="surfaceChanged"/> when what the frame is drawn into
     /// changed since, so that all of it must be drawn again.
     /// </summary>
-    public void Build(Scene scene, int width, int height, int renderWidth, int renderHeight, Vector2? pointer, bool pointerDown, in PauseLook pause, in ToastLook toast, bool surfaceChanged)
+    public void Build(Scene scene, int width, int height, int renderWidth, int renderHeight, Vector2? pointer, bool pointerDown, Vector2? heldFrom, in PauseLook pause, in ToastLook toast, bool surfaceChanged)
     {
         (_now, _before) = (_before, _now);
-        Builder.Build(scene, width, height, renderWidth, renderHeight, pointer, pointerDown, pause, toast, _before, _now);
+        Builder.Build(scene, width, height, renderWidth, renderHeight, pointer, pointerDown, heldFrom, pause, toast, _before, _now);
         Changes.Compare(_before, _now, surfaceChanged);
     }
 

@@ -24,6 +24,10 @@ internal sealed class GameControls
     /// <summary>Whether the main menu is up (its start control can be pressed).</summary>
     public bool InMainMenu => CanPress(ControlNames.Start);
 
+    /// <summary>Whether an end screen is up with its controls: continue, or the lose screen's retries.</summary>
+    public bool OnEndScreen =>
+        CanPress(ControlNames.ContinueWin) || CanPress(ControlNames.ContinueLose) || CanPress(ControlNames.RetryBoard) || CanPress(ControlNames.RetryLevel);
+
     /// <summary>Whether the puzzle map is up (its play control can be pressed).</summary>
     public bool InMap => CanPress(ControlNames.MapPlay);
 
@@ -46,8 +50,12 @@ internal sealed class GameControls
         _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Swipe), SwipeNames.Of(direction));
     }
 
-    /// <summary>Presses a control found under the pointer.</summary>
-    public void Press(UIButton button)
+    /// <summary>
+    /// Presses a control found under the pointer; <paramref name="asSwitch"/> while the game is
+    /// paused, where a script cannot follow: a switch is then recorded as its flip (a "-switch"
+    /// word) and anything else not at all.
+    /// </summary>
+    public void Press(UIButton button, bool asSwitch = false)
     {
         // A tile of the map has no word of its own: it is recorded as the swipes that bring the
         // map's focus to it and the play control, which replay to the same puzzle.
@@ -64,7 +72,7 @@ internal sealed class GameControls
 
         if (map == null && button.Press())
         {
-            if (ScriptWords.OfControl(button.GameObject.Name) is { } input)
+            if (ScriptWords.OfControl(button.GameObject.Name, flip: asSwitch) is { } input)
             {
                 _recorder?.Record(Now, ScriptWords.WordOf(input));
             }

@@ -181,6 +181,9 @@ internal sealed class GameWindow : IGameHost, IWindowSwitches
     public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <inheritdoc />
+    public int? Smoothing => _msaa.Available ? _msaa.Samples : null;
+
+    /// <inheritdoc />
     public void NextSmoothing()
     {
         _msaa.Set(Multisampling.Next(_msaa.Samples));
@@ -217,10 +220,7 @@ internal sealed class GameWindow : IGameHost, IWindowSwitches
         var pause = _pause.Look(
             pointer.OnWindow ? _builder.Frame.ToCanvas(pointer.Position) : null,
             pointer.Down,
-            scene.Audio.ListenerVolume > 0,
-            MusicOn(scene),
-            _controls.ToggleShowsOn(ControlNames.VibrationToggle) != false,
-            _msaa.Available ? _msaa.Samples : null);
+            pointer.HeldFrom is { } from ? _builder.Frame.ToCanvas(from) : null);
         var held = _presenter.BeginFrame();
         var showsParts = _presenter.ShowsParts;
         _pipeline.Build(
@@ -229,8 +229,9 @@ internal sealed class GameWindow : IGameHost, IWindowSwitches
             Raylib.GetScreenHeight(),
             Raylib.GetRenderWidth(),
             Raylib.GetRenderHeight(),
-            pointer.OnWindow && !_pause.IsOpen ? pointer.Position : null,
+            pointer.OnWindow && _handler.PointerOnInterface ? pointer.Position : null,
             pointer.Down,
+            pointer.HeldFrom,
             pause,
             _toasts.Look,
             showsParts != _shownParts || _msaa.Samples != _shownSamples);

@@ -13,6 +13,9 @@ internal interface IInputDevices
     /// <summary>The next key pressed since the last frame, from the queue (0 when there is none left).</summary>
     int NextKeyPressed();
 
+    /// <summary>Whether a shift key is held.</summary>
+    bool ShiftDown { get; }
+
     /// <summary>Where the pointer is, in window pixels.</summary>
     Vector2 PointerPosition { get; }
 

@@ -6,6 +6,9 @@ internal interface IWindowSwitches
     /// <summary>Borderless full screen on or off.</summary>
     void ToggleFullScreen();
 
+    /// <summary>The samples of the smoothing of edges now (0, 2, 4), or null when the driver offers none.</summary>
+    int? Smoothing { get; }
+
     /// <summary>The next smoothing of edges (off, 2×, 4×), kept for the next launch.</summary>
     void NextSmoothing();
 }

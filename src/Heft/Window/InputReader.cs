@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Heft.Window;
 
 /// <summary>
-/// The one place the window reads its devices: once a frame, the key queue, the pointer's taps
-/// and swipes (with either of its buttons) and the gamepads' D-pad, left stick, A, B, X and Start
+/// The one place the window reads its devices: once a frame, the key queue (Tab with the shift
+/// keys), the pointer's taps and swipes (with either of its buttons) and the gamepads' D-pad, left
+/// stick, A, B, X and Start
 /// become <see cref="InputIntent"/>s, so nothing else asks which key or button was pressed; where
 /// the pointer is, for the looks of what it is over, and whether the window was asked to close
 /// are read with them.
@@ -41,9 +42,12 @@ internal sealed class InputReader
     {
         intents.Clear();
         int key;
+        var shift = devices.ShiftDown;
         while ((key = devices.NextKeyPressed()) != 0)
         {
-            if (OfKey((KeyboardKey)key) is { } intent)
+            // A shift pressed and let go within the frame is seen only in the queue, before its key.
+            shift |= (KeyboardKey)key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            if (OfKey((KeyboardKey)key, shift) is { } intent)
             {
                 intents.Add(intent);
             }
@@ -52,12 +56,12 @@ internal sealed class InputReader
         var position = devices.PointerPosition;
         var pressed = devices.IsPointerButtonPressed(MouseButton.Left) || devices.IsPointerButtonPressed(MouseButton.Right);
         var down = devices.IsPointerButtonDown(MouseButton.Left) || devices.IsPointerButtonDown(MouseButton.Right);
-        Pointer = new PointerState(position, devices.PointerOnWindow, down);
         CloseRequested = devices.CloseRequested;
         var kind = _pointer.Sample(position, pressed, down, devices.ScreenSize, isOnControl, out var direction);
+        Pointer = new PointerState(position, devices.PointerOnWindow, down, _pointer.HeldFrom);
         if (kind == PointerGestures.Kind.Tap)
         {
-            intents.Add(new InputIntent(IntentKind.Click, Point: position));
+            intents.Add(InputIntent.Click(_pointer.PressStart, position));
         }
         else if (kind == PointerGestures.Kind.Swipe)
         {
@@ -77,13 +81,14 @@ internal sealed class InputReader
         }
     }
 
-    /// <summary>The intent of a key, or null for a key the game does not use.</summary>
-    public static InputIntent? OfKey(KeyboardKey key) => key switch
+    /// <summary>The intent of a key (with a shift key held when <paramref name="shift"/>), or null for a key the game does not use.</summary>
+    public static InputIntent? OfKey(KeyboardKey key, bool shift = false) => key switch
     {
-        KeyboardKey.Up or KeyboardKey.W => InputIntent.Swipe(SwipeDirection.Up),
-        KeyboardKey.Down or KeyboardKey.S => InputIntent.Swipe(SwipeDirection.Down),
-        KeyboardKey.Left or KeyboardKey.A => InputIntent.Swipe(SwipeDirection.Left),
-        KeyboardKey.Right or KeyboardKey.D => InputIntent.Swipe(SwipeDirection.Right),
+        KeyboardKey.Up or KeyboardKey.W => InputIntent.Arrow(SwipeDirection.Up),
+        KeyboardKey.Down or KeyboardKey.S => InputIntent.Arrow(SwipeDirection.Down),
+        KeyboardKey.Left or KeyboardKey.A => InputIntent.Arrow(SwipeDirection.Left),
+        KeyboardKey.Right or KeyboardKey.D => InputIntent.Arrow(SwipeDirection.Right),
+        KeyboardKey.Tab => new InputIntent(shift ? IntentKind.FocusPrevious : IntentKind.FocusNext),
         KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => new InputIntent(IntentKind.Confirm),
         KeyboardKey.Escape => new InputIntent(IntentKind.Back),
         KeyboardKey.P => new InputIntent(IntentKind.Pause),
@@ -106,10 +111,10 @@ internal sealed class InputReader
 
     private void ReadGamepad(IInputDevices devices, int pad, List<InputIntent> intents)
     {
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceUp, InputIntent.Swipe(SwipeDirection.Up), intents);
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceDown, InputIntent.Swipe(SwipeDirection.Down), intents);
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceLeft, InputIntent.Swipe(SwipeDirection.Left), intents);
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceRight, InputIntent.Swipe(SwipeDirection.Right), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceUp, InputIntent.Arrow(SwipeDirection.Up), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceDown, InputIntent.Arrow(SwipeDirection.Down), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceLeft, InputIntent.Arrow(SwipeDirection.Left), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceRight, InputIntent.Arrow(SwipeDirection.Right), intents);
         AddIfPressed(devices, pad, GamepadButton.RightFaceDown, new InputIntent(IntentKind.Confirm), intents);
         AddIfPressed(devices, pad, GamepadButton.RightFaceRight, new InputIntent(IntentKind.Back), intents);
         AddIfPressed(devices, pad, GamepadButton.MiddleRight, new InputIntent(IntentKind.Pause), intents);
@@ -131,7 +136,7 @@ internal sealed class InputReader
         if (StickSwipe(x, y) is { } direction)
         {
             _stickSpent[pad] = true;
-            intents.Add(InputIntent.Swipe(direction));
+            intents.Add(InputIntent.Arrow(direction));
         }
     }
 

@@ -3,15 +3,14 @@ using System.Numerics;
 namespace Heft.Window;
 
 /// <summary>
-/// The window's own pause menu over a stopped game, as a state: whether it is up, which page
-/// (the first: resume, settings, menu; the settings page: sound, music, vibration, smoothing,
-/// back), and what lies at a point of it. Laid out in canvas units, like the game's interface;
-/// <see cref="PausePanel"/> draws it.
+/// The window's own pause menu over a stopped game, as a state: whether it is up, whether its
+/// settings choice has the game's one settings panel up over it (the same panel the main menu
+/// opens), and what lies at a point of its page (resume, settings, menu). Laid out in canvas
+/// units, like the game's interface; <see cref="PausePanel"/> draws it.
 /// </summary>
 internal sealed class PauseMenu
 {
     private static readonly Choice[] PageChoices = [Choice.Resume, Choice.Settings, Choice.Menu];
-    private static readonly Choice[] SettingsChoices = [Choice.Sound, Choice.Music, Choice.Vibration, Choice.Smoothing, Choice.Back];
 
     /// <summary>What a press on the panel asks for.</summary>
     public enum Choice
@@ -19,25 +18,39 @@ internal sealed class PauseMenu
         None,
         Resume,
         Settings,
-        Sound,
-        Music,
-        Vibration,
-        Smoothing,
-        Back,
         Menu,
     }
+
+    /// <summary>The choices of the page, top down.</summary>
+    public static IReadOnlyList<Choice> Choices => PageChoices;
 
     /// <summary>Whether the game is paused.</summary>
     public bool IsOpen { get; private set; }
 
-    /// <summary>Whether the settings page is shown.</summary>
+    /// <summary>Whether the game's settings panel is up over the pause menu (the page is not drawn then).</summary>
     public bool ShowingSettings { get; private set; }
 
-    /// <summary>Opens the panel on its first page.</summary>
+    /// <summary>The slot of the page that has the keyboard's focus: resume when the menu opens.</summary>
+    public int FocusedSlot { get; private set; }
+
+    /// <summary>Whether the focus ring is drawn; set by the one who knows whether a key was used.</summary>
+    public bool FocusShown { get; set; }
+
+    /// <summary>What the focused slot stands for.</summary>
+    public Choice FocusedChoice => PageChoices[FocusedSlot];
+
+    /// <summary>Opens the panel on its page, its focus on resume.</summary>
     public void Open()
     {
         IsOpen = true;
         ShowingSettings = false;
+        FocusedSlot = 0;
+    }
+
+    /// <summary>Moves the focus <paramref name="steps"/> slots down the page (up when negative), round at the ends.</summary>
+    public void StepFocus(int steps)
+    {
+        FocusedSlot = (((FocusedSlot + steps) % PageChoices.Length) + PageChoices.Length) % PageChoices.Length;
     }
 
     /// <summary>Closes the panel.</summary>
@@ -47,23 +60,26 @@ internal sealed class PauseMenu
         ShowingSettings = false;
     }
 
-    /// <summary>Switches between the first page and the settings page.</summary>
-    public void ToggleSettings() => ShowingSettings = !ShowingSettings;
-
-    /// <summary>The choice under a canvas point.</summary>
-    public Choice At(Vector2 canvas)
+    /// <summary>Says whether the game's settings panel stands over the page (true) or the page is back (false), its focus on settings.</summary>
+    public void ShowSettings(bool shown)
     {
-        var slot = SlotAt(canvas, ShowingSettings);
-        return slot < 0 ? Choice.None : (ShowingSettings ? SettingsChoices : PageChoices)[slot];
+        ShowingSettings = IsOpen && shown;
+        FocusedSlot = 1;
     }
 
-    /// <summary>The slot (from 0, top down) of the shown page under a canvas point, or -1.</summary>
-    public static int SlotAt(Vector2 canvas, bool settingsPage)
+    /// <summary>The choice under a canvas point (none while the settings panel is up).</summary>
+    public Choice At(Vector2 canvas)
     {
-        var count = settingsPage ? SettingsChoices.Length : PageChoices.Length;
-        for (var i = 0; i < count; i++)
+        var slot = ShowingSettings ? -1 : SlotAt(canvas);
+        return slot < 0 ? Choice.None : PageChoices[slot];
+    }
+
+    /// <summary>The slot (from 0, top down) of the page under a canvas point, or -1.</summary>
+    public static int SlotAt(Vector2 canvas)
+    {
+        for (var i = 0; i < PageChoices.Length; i++)
         {
-            Slot(i, settingsPage, out var min, out var size);
+            Slot(i, out var min, out var size);
             if (canvas.X >= min.X && canvas.Y >= min.Y && canvas.X <= min.X + size.X && canvas.Y <= min.Y + size.Y)
             {
                 return i;
@@ -73,29 +89,38 @@ internal sealed class PauseMenu
         return -1;
     }
 
-    /// <summary>
-    /// Where slot <paramref name="index"/> of a page stands, in canvas units: the first page's
-    /// three buttons stand 190 units apart, the settings page's five rows 165.
-    /// </summary>
-    public static void Slot(int index, bool settingsPage, out Vector2 min, out Vector2 size)
+    /// <summary>Where slot <paramref name="index"/> of the page stands, in canvas units: three buttons 190 units apart.</summary>
+    public static void Slot(int index, out Vector2 min, out Vector2 size)
     {
-        min = new Vector2(240, 1000 - (index * (settingsPage ? 165 : 190)));
+        min = new Vector2(240, 1000 - (index * 190));
         size = new Vector2(600, 150);
     }
 
     /// <summary>
     /// What the panel draws now: the pointer (in canvas units, null when it is off the window)
-    /// decides the hovered slot, held down when <paramref name="pointerDown"/>; the switches show
-    /// the options given (<paramref name="smoothing"/>: the samples, null when the driver offers none).
+    /// decides the hovered slot; while <paramref name="pointerDown"/>, only the slot the press
+    /// began on (<paramref name="heldFrom"/>) shows, held down while the pointer is over it; the
+    /// focused slot has its ring while <see cref="FocusShown"/>.
     /// </summary>
-    public PauseLook Look(Vector2? pointer, bool pointerDown, bool soundOn, bool musicOn, bool vibrationOn, int? smoothing)
+    public PauseLook Look(Vector2? pointer, bool pointerDown, Vector2? heldFrom)
     {
         if (!IsOpen)
         {
             return default;
         }
 
-        var hovered = pointer is Vector2 p ? SlotAt(p, ShowingSettings) : -1;
-        return new PauseLook(true, ShowingSettings, hovered, hovered >= 0 && pointerDown, soundOn, musicOn, vibrationOn, smoothing);
+        if (ShowingSettings)
+        {
+            return new PauseLook(true, true, -1, false, -1);
+        }
+
+        var hovered = pointer is Vector2 p ? SlotAt(p) : -1;
+        if (pointerDown)
+        {
+            var held = heldFrom is Vector2 h ? SlotAt(h) : -1;
+            hovered = held == hovered ? hovered : -1;
+        }
+
+        return new PauseLook(true, false, hovered, hovered >= 0 && pointerDown, FocusShown ? FocusedSlot : -1);
     }
 }

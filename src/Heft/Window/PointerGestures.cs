@@ -5,8 +5,10 @@ namespace Heft.Window;
 
 /// <summary>
 /// Turns the mouse (and touch, which arrives as the mouse) into taps and swipes, sampled once
-/// per frame. A press that lands on a control is a tap only; any other press becomes a swipe
-/// once it has travelled far enough, along its dominant axis.
+/// per frame. A press that lands on a control is held on it and never swipes: letting go is
+/// the tap, reported with where the press began, so that the control acts only when it is
+/// let go over the control it was pressed on. Any other press becomes a swipe once it has
+/// travelled far enough, along its dominant axis.
 /// </summary>
 internal sealed class PointerGestures
 {
@@ -16,6 +18,7 @@ internal sealed class PointerGestures
     private Vector2 _start;
     private bool _down;
     private bool _spent;
+    private bool _onControl;
 
     /// <summary>What the pointer did this frame.</summary>
     public enum Kind
@@ -25,11 +28,18 @@ internal sealed class PointerGestures
         Swipe,
     }
 
+    /// <summary>Where the press now held began, when it began on a control; null otherwise.</summary>
+    public Vector2? HeldFrom => _down && _onControl ? _start : null;
+
+    /// <summary>Where the last press began (the start of a tap, when <see cref="Sample"/> reports one).</summary>
+    public Vector2 PressStart => _start;
+
     /// <summary>
     /// Samples the pointer at <paramref name="position"/>: <paramref name="pressed"/> when a button
     /// went down this frame, <paramref name="down"/> while one is held, in a window of
     /// <paramref name="screen"/> pixels. <paramref name="isOnControl"/> tells whether a press at a
-    /// window point lands on something pressable; such a press is reported as a tap at once.
+    /// window point lands on something pressable; such a press is reported as a tap when it is
+    /// let go, wherever that is (<see cref="PressStart"/> says where it began).
     /// </summary>
     public Kind Sample(Vector2 position, bool pressed, bool down, Vector2 screen, Func<Vector2, bool> isOnControl, out SwipeDirection direction)
     {
@@ -38,12 +48,8 @@ internal sealed class PointerGestures
         {
             _start = position;
             _down = true;
-            _spent = false;
-            if (isOnControl(position))
-            {
-                _spent = true;
-                return Kind.Tap;
-            }
+            _onControl = isOnControl(position);
+            _spent = _onControl;
         }
 
         if (_down && !_spent)
@@ -58,9 +64,14 @@ internal sealed class PointerGestures
             }
         }
 
-        if (!down)
+        if (!down && _down)
         {
             _down = false;
+            if (_onControl)
+            {
+                _onControl = false;
+                return Kind.Tap;
+            }
         }
 
         return Kind.None;

@@ -14,6 +14,8 @@ internal sealed class RaylibDevices : IInputDevices
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public bool ShiftDown => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+
     public bool IsPointerButtonPressed(MouseButton button) => Raylib.IsMouseButtonPressed(button);
 
     public bool IsPointerButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);

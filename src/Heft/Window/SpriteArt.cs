@@ -19,6 +19,8 @@ internal static class SpriteArt
         ["music_on"] = static (rect, centre, s, tint) => Notes(centre, s, tint),
         ["vibrate_on"] = static (rect, centre, s, tint) => Phone(centre, s, tint, on: true),
         ["vibrate_off"] = static (rect, centre, s, tint) => Phone(centre, s, tint, on: false),
+        ["screen_shake"] = static (rect, centre, s, tint) => SettingGlyphs.ScreenShake(centre, s, tint),
+        ["smoothing"] = static (rect, centre, s, tint) => SettingGlyphs.Smoothing(centre, s, tint),
         ["settings"] = static (rect, centre, s, tint) => Gear(centre, s, tint),
         ["restart"] = static (rect, centre, s, tint) => Restart(centre, s, tint),
         ["gauge_arrow"] = static (rect, centre, s, tint) => GaugeArrow(rect, tint),

@@ -7,17 +7,28 @@ namespace Heft.Window;
 /// <summary>
 /// Lays out the interface of a frame: goes through every active canvas in hierarchy order (a
 /// parent before its children, children in order) and puts what each image and text draws,
-/// in window pixels, into the frame's state (a control under the pointer with its sheen, held
-/// down a little smaller), and notes where the pressable controls ended up, so that a click can
+/// in window pixels, into the frame's state (a control under the pointer with its sheen; the
+/// control a held press began on, while the pointer is over it, shaded and a little smaller),
+/// and notes where the pressable controls ended up, so that a click can
 /// find the topmost one. It needs no graphics device.
 /// </summary>
 internal sealed class UiLayout
 {
-    private static readonly Engine.Color Sheen = new(1f, 1f, 1f, 64 / 255f);
-    private static readonly Engine.Color Shade = new(20 / 255f, 24 / 255f, 40 / 255f, 70 / 255f);
+    /// <summary>The light drawn over a control under the pointer.</summary>
+    public static readonly Engine.Color Sheen = new(1f, 1f, 1f, 64 / 255f);
+
+    /// <summary>The shade drawn over a control held down.</summary>
+    public static readonly Engine.Color Shade = new(20 / 255f, 24 / 255f, 40 / 255f, 70 / 255f);
+
+    /// <summary>The outer line of the focus ring, dark so that it shows on the light cards.</summary>
+    public static readonly Engine.Color RingOuter = new(0.11f, 0.13f, 0.26f, 1f);
+
+    /// <summary>The inner line of the focus ring, light so that it shows on the dark shades and the scene.</summary>
+    public static readonly Engine.Color RingInner = new(1f, 0.86f, 0.3f, 1f);
 
     private readonly ITextMeasure _text;
     private readonly List<HitTarget> _targets = new();
+    private readonly List<HitTarget> _controls = new();
 
     public UiLayout(ITextMeasure text)
     {
@@ -27,11 +38,20 @@ internal sealed class UiLayout
     /// <summary>The pointer in canvas units, or null when it is not over the interface; set before <see cref="Build"/>.</summary>
     public Vector2? Pointer { get; set; }
 
-    /// <summary>Whether the pointer's button is held; set before <see cref="Build"/>.</summary>
+    /// <summary>Whether the pointer's button is held; set before <see cref="Build"/>. While it is, only the control the press began on shows it.</summary>
     public bool PointerDown { get; set; }
+
+    /// <summary>Where the held press began, in canvas units, when it began on a control (null otherwise); set before <see cref="Build"/>.</summary>
+    public Vector2? HeldFrom { get; set; }
 
     /// <summary>The control the pointer is over as the frame is laid out (from the last frame's layout), or null.</summary>
     public UIButton? Hovered { get; private set; }
+
+    /// <summary>The control the held press began on, or null.</summary>
+    public UIButton? Held { get; private set; }
+
+    /// <summary>The control that has the keyboard's focus ring, or null for none; set before <see cref="Build"/>.</summary>
+    public UIButton? Focused { get; set; }
 
     /// <summary>The canvas size of the scene's first live canvas (1080 × 1920 when it has none).</summary>
     public static Vector2 CanvasSize(Scene scene)
@@ -62,7 +82,9 @@ internal sealed class UiLayout
     public void Build(Scene scene, in FrameView view, FrameState state)
     {
         Hovered = Pointer is Vector2 pointer ? ButtonAt(pointer) : null;
+        Held = PointerDown && HeldFrom is Vector2 from ? ButtonAt(from) : null;
         _targets.Clear();
+        _controls.Clear();
         var canvases = scene.All<Canvas>();
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -102,6 +124,24 @@ internal sealed class UiLayout
         return null;
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the controls of the last layout that a
+    /// press could reach (none drawn over them), each with its centre in canvas units, in the order drawn.
+    /// </summary>
+    public void Reachable(List<(UIButton Button, Vector2 Centre)> into)
+    {
+        into.Clear();
+        for (var i = 0; i < _controls.Count; i++)
+        {
+            var control = _controls[i];
+            var centre = (control.Min + control.Max) * 0.5f;
+            if (control.Button != null && ButtonAt(centre) == control.Button)
+            {
+                into.Add((control.Button, centre));
+            }
+        }
+    }
+
     private static bool HasCanvasAbove(Transform node)
     {
         for (var t = node.Parent; t != null; t = t.Parent)
@@ -137,9 +177,16 @@ internal sealed class UiLayout
             var drewImage = false;
             if (image != null && image.Enabled && image.Color.A > 0.003f)
             {
-                var hovered = own != null && own == Hovered;
+                // Held down, only the control pressed shows it, and only while the pointer is over it:
+                // let go there, it acts; dragged off, it stands as it was and nothing happens.
+                var hovered = own != null && own == Hovered && (!PointerDown || own == Held);
                 var pressed = hovered && PointerDown;
                 var box = ScreenRect.Of(view.ToScreen(pressed ? min + (size * 0.03f) : min, pressed ? size * 0.94f : size));
+                if (own != null && own == Focused)
+                {
+                    AddRing(image, box, view.Scale, state);
+                }
+
                 AddImage(image, box, state);
                 drewImage = image.Color.A > 0.05f;
                 if (hovered)
@@ -160,12 +207,28 @@ internal sealed class UiLayout
             {
                 _targets.Add(new HitTarget(min, min + size, button, drewImage));
             }
+
+            if (own != null && own.CanPress)
+            {
+                _controls.Add(new HitTarget(min, min + size, own, false));
+            }
         }
 
         for (var i = 0; i < node.ChildCount; i++)
         {
             Walk(node.GetChild(i), button, view, state);
         }
+    }
+
+    // The focus ring: two rounded boxes behind the control, a dark one and a light one inside it,
+    // so that a line of each shows round the control on any ground.
+    private static void AddRing(UIImage image, in ScreenRect box, float scale, FrameState state)
+    {
+        var roundness = image.Sprite != null ? 1f : Math.Clamp(image.Roundness * 2f, 0f, 1f);
+        var outer = MathF.Max(4f, 18f * scale);
+        var inner = MathF.Max(2f, 10f * scale);
+        state.Add(new UiLook(UiDrawing.Fill, new ScreenRect(box.X - outer, box.Y - outer, box.Width + (2 * outer), box.Height + (2 * outer)), RingOuter, roundness, null, 0, default, 0));
+        state.Add(new UiLook(UiDrawing.Fill, new ScreenRect(box.X - inner, box.Y - inner, box.Width + (2 * inner), box.Height + (2 * inner)), RingInner, roundness, null, 0, default, 0));
     }
 
     private static void AddImage(UIImage image, in ScreenRect box, FrameState state)

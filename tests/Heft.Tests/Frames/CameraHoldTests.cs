@@ -77,7 +77,7 @@ public sealed class CameraHoldTests
     {
         pipeline.Builder.Fit(scene, Width, Height);
         scene.Interpolation.Prepare();
-        pipeline.Build(scene, Width, Height, Width, Height, null, false, default, default, surfaceChanged: false);
+        pipeline.Build(scene, Width, Height, Width, Height, null, false, null, default, default, surfaceChanged: false);
     }
 
     // The farthest any seen piece's centre stands, in pixels, between the two cameras.

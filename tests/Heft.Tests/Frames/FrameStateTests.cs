@@ -263,7 +263,7 @@ public sealed class FrameStateTests
         state.Add(new UiLook(UiDrawing.Fill, new ScreenRect(30, 880, 480, 40), new EngineColor(0.2f, 0.3f, 0.8f), 0, null, 0, default, 0));
         state.Add(new UiLook(UiDrawing.Sprite, new ScreenRect(420, 40, 80, 80), new EngineColor(1, 0.9f, 0.4f), 0, "coin", 0, default, 0));
         state.Add(new UiLook(UiDrawing.Text, new ScreenRect(60, 50, 150, 40), new EngineColor(0.2f, 0.2f, 0.3f), 0, "Level 1", 40, new EngineColor(1, 1, 1, 0.5f), 2.4f));
-        state.Pause = new PauseLook(true, true, 0, true, true, false, true, 4);
+        state.Pause = new PauseLook(true, false, 0, true, 2);
         state.Toast = new ToastLook("Sound off", 0.5f);
         return state;
     }
@@ -275,15 +275,15 @@ public sealed class FrameStateTests
         state.Begin(View(0, Width));
         state.Add("wall", new MeshLook(Shape(Cube), Matrix4x4.CreateTranslation(0, 0, 2), new Surface(EngineColor.White, EngineColor.Black, false, 0, EngineColor.White), true, true), new ScreenArea(230, 300, 310, 380));
         state.Add(new UiLook(UiDrawing.Text, new ScreenRect(150, 365, 200, 40), EngineColor.White, 0, "PLAY", 40, EngineColor.Black, 2.4f));
-        state.Pause = new PauseLook(true, false, 1, false, false, true, false, null);
+        state.Pause = new PauseLook(true, false, 1, false, -1);
         return state;
     }
 
-    // No pause panel, and the settings page's switches the other way.
+    // No pause panel.
     private static FrameState Closed()
     {
         var state = Plain();
-        state.Pause = new PauseLook(false, true, 2, true, false, false, false, 0);
+        state.Pause = new PauseLook(false, true, 2, true, 1);
         return state;
     }
 

@@ -49,7 +49,7 @@ internal sealed class KeptWindow
     {
         Pipeline.Builder.Fit(scene, Width, Height);
         scene.Interpolation.Prepare();
-        Pipeline.Build(scene, Width, Height, Width, Height, null, false, pause, Toasts.Look, surfaceChanged: false);
+        Pipeline.Build(scene, Width, Height, Width, Height, null, false, null, pause, Toasts.Look, surfaceChanged: false);
         var changes = Pipeline.Changes;
         if (changes.Everything)
         {

@@ -44,7 +44,7 @@ public sealed class FrameAllocationTests
         {
             frames.Builder.Fit(play.Session.Scene, 540, 960);
             play.Session.Scene.Interpolation.Prepare();
-            frames.Build(play.Session.Scene, 540, 960, 540, 960, null, false, default, default, surfaceChanged: false);
+            frames.Build(play.Session.Scene, 540, 960, 540, 960, null, false, null, default, default, surfaceChanged: false);
             var everything = frames.Changes.Everything;
             whole += everything ? 1 : 0;
             part += !everything && frames.Changes.Areas.Count > 0 ? 1 : 0;
