@@ -132,7 +132,7 @@ public static class UiContent
         Text(scene, "HowTo", m, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(900, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade);
         Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel);
         Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-145, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.StartPuzzles);
-        Button(scene, ControlNames.Daily, m, new Vector2(0.5f, 0.09f), new Vector2(145, 0), new Vector2(270, 110), Orange, "DAILY", 50, ui.StartDaily);
+        BuildDailyControl(scene, m, ui);
         ui.menuMessage = Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1000, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade);
 
         var panel = Fill(scene, "SettingsPanel", m, screen);
@@ -140,6 +140,16 @@ public static class UiContent
         Button(scene, ControlNames.Settings, m, Vector2.Zero, new Vector2(110, 110), new Vector2(120, 120), Ink.WithAlpha(0.6f), string.Empty, 0, () => panel.SetActive(!panel.ActiveSelf), Sprites.Settings);
         BuildSettingsCard(scene, panel, settings, music);
         panel.SetActive(false);
+    }
+
+    // The DAILY control: its caption over the date with the day's difficulty, and the done mark with its stars once today's daily is won.
+    private static void BuildDailyControl(Scene scene, Transform menu, UIManager ui)
+    {
+        var daily = Button(scene, ControlNames.Daily, menu, new Vector2(0.5f, 0.09f), new Vector2(145, 0), new Vector2(270, 110), Orange, "DAILY", 40, ui.StartDaily).Transform;
+        daily.GetChild(0).GameObject.GetComponent<UIElement>()!.LayoutPosition = new Vector2(0, 26);
+        var shade = Ink.WithAlpha(0.35f);
+        ui._dailyDate = Text(scene, "DailyDate", daily, Centre, new Vector2(0, -10), new Vector2(260, 34), string.Empty, 26, Color.White, TextAlignment.Center, shade);
+        ui._dailyDone = Text(scene, "DailyDone", daily, Centre, new Vector2(0, -38), new Vector2(260, 30), string.Empty, 26, Color.White, TextAlignment.Center, shade);
     }
 
     private static void BuildSettingsCard(Scene scene, GameObject panel, SettingsManager settings, MusicSettings music)

@@ -32,6 +32,16 @@ internal sealed class PlaySelection
     private static readonly Lazy<int> ClassicPar = new(() => LevelProof.Prove(ClassicLevel.Value).Par);
     internal LevelModel? _model;
     private bool _advance;
+    private bool _dailyPlayed;
+
+    /// <summary>The daily puzzles won, the streak and the best streak, kept in the store.</summary>
+    public DailyRecord Dailies { get; }
+
+    /// <summary>Today's date as the daily puzzle counts it (the date a run was given, else the calendar's), or null when it is not known.</summary>
+    public DateOnly? Today => _calendar?.Today;
+
+    /// <summary>The daily's date once a daily was played in this session (it stays after the menu is back), else null.</summary>
+    public DateOnly? DailyDate => _dailyPlayed ? _calendar?.Today : null;
 
     /// <summary>A selection of the classic game that keeps puzzle progress in <paramref name="store"/> and reads today's date from <paramref name="calendar"/> (no daily puzzle without one).</summary>
     public PlaySelection(IKeyValueStore store, ICalendar? calendar)
@@ -39,6 +49,7 @@ internal sealed class PlaySelection
         ArgumentNullException.ThrowIfNull(store);
         _store = store;
         _calendar = calendar;
+        Dailies = new DailyRecord(store);
     }
 
     /// <summary>The level played when it is not the built-in one (null in the classic game).</summary>
@@ -107,7 +118,9 @@ internal sealed class PlaySelection
         }
 
         var date = _calendar.Today;
-        return Use(PlayMode.Daily, PuzzleSeries.DateNumber(date), () => PuzzleSeries.Daily(date), out error);
+        var made = Use(PlayMode.Daily, PuzzleSeries.DateNumber(date), () => PuzzleSeries.Daily(date), out error);
+        _dailyPlayed |= made;
+        return made;
     }
 
     /// <summary>Makes the daily puzzle of <paramref name="date"/> the level to play, as if today were that date.</summary>
@@ -212,10 +225,11 @@ internal sealed class PlaySelection
 
     /// <summary>
     /// A won puzzle, daily or file level, won in <paramref name="swipes"/> swipes: its progress is
-    /// stored under the puzzle keys, and the next level will be the next puzzle. The classic level
-    /// counter is left alone.
+    /// stored under the puzzle keys, and the next level will be the next puzzle. A daily's win
+    /// goes into the daily record with its <paramref name="stars"/> and the swipes the HUD counted
+    /// (<paramref name="countedSwipes"/>, undos included). The classic level counter is left alone.
     /// </summary>
-    public void PuzzleWon(int swipes)
+    public void PuzzleWon(int swipes, int stars = 0, int countedSwipes = 0)
     {
         _advance = true;
         var store = _store;
@@ -235,7 +249,7 @@ internal sealed class PlaySelection
         }
         else if (_mode == PlayMode.Daily && _calendar != null)
         {
-            store.SetInt(PuzzleSeries.DailyWonKey, PuzzleSeries.DateNumber(_calendar.Today));
+            Dailies.Won(_calendar.Today, stars, countedSwipes);
         }
 
         store.Save();

@@ -33,14 +33,25 @@ public static class PuzzleSeries
     /// <summary>Puzzle <paramref name="number"/> of the game's series.</summary>
     public static GeneratedLevel Puzzle(int number) => LevelGenerator.Generate(Seed, number);
 
+    /// <summary>How hard the daily of <paramref name="date"/> is, as its stage climbs through the week: "Easy" on Monday and Tuesday, "Medium" on Wednesday and Thursday, "Hard" on Friday and Saturday, "Expert" on Sunday.</summary>
+    public static string DailyDifficulty(DateOnly date) => Weekday(date) switch
+    {
+        < 2 => "Easy",
+        < 4 => "Medium",
+        < 6 => "Hard",
+        _ => "Expert",
+    };
+
+    // Monday is 0, Sunday 6.
+    private static int Weekday(DateOnly date) => ((int)date.DayOfWeek + 6) % 7;
+
     /// <summary>
     /// The puzzle of <paramref name="date"/>: the series of that date, at a stage that climbs
     /// through the week, easiest on Monday.
     /// </summary>
     public static GeneratedLevel Daily(DateOnly date)
     {
-        var weekday = ((int)date.DayOfWeek + 6) % 7;
-        var level = LevelGenerator.Generate(DateNumber(date), 12 + (weekday * 12));
+        var level = LevelGenerator.Generate(DateNumber(date), 12 + (Weekday(date) * 12));
         var name = "Daily " + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         return level with { Level = new LevelDefinition(name, level.Level.Boards, level.Level.Weights, level.Level.MaxKg) };
     }

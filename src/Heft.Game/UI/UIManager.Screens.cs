@@ -61,8 +61,15 @@ public sealed partial class UIManager
     /// <summary>The continue control of both end screens: builds the next level and starts it 2 s later.</summary>
     public void LevelEndContinue()
     {
+        var dailyWon = _selection.Mode == PlayMode.Daily && endScreenWin is { ActiveSelf: true };
         endScreenWin?.SetActive(false);
         endScreenLose?.SetActive(false);
+        if (dailyWon)
+        {
+            BackToMenuAfterDaily();
+            return;
+        }
+
         if (!_selection.PrepareNextLevel(out var error))
         {
             // The next puzzle could not be made: back to the menu over the classic level.
@@ -102,7 +109,11 @@ public sealed partial class UIManager
         LevelEndContinue();
     }
 
-    private void ShowMainMenu() => mainMenuPanel?.SetActive(true);
+    private void ShowMainMenu()
+    {
+        WriteDailyControl();
+        mainMenuPanel?.SetActive(true);
+    }
 
     private void ShowMenuMessage(string? message)
     {

@@ -41,6 +41,7 @@ public static class RunReport
         writer.WriteNumber("time", Round(scene.Time.TimeAsDouble));
         WriteEvents(writer, bus);
         WriteGame(writer, game);
+        WriteDaily(writer, game?.Daily);
         WriteLevel(writer, game);
         WritePlayer(writer, player);
         WriteStore(writer, platform.Store);
@@ -132,6 +133,24 @@ public static class RunReport
         PlayMode.File => "file",
         _ => "classic",
     };
+
+    // Only once a daily was played: the classic reports stay as they were.
+    private static void WriteDaily(Utf8JsonWriter w, DailySnapshot? daily)
+    {
+        if (daily == null)
+        {
+            return;
+        }
+
+        w.WriteStartObject("daily");
+        w.WriteString("date", daily.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        w.WriteBoolean("won", daily.Won);
+        w.WriteNumber("stars", daily.Stars);
+        w.WriteNumber("swipes", daily.Swipes);
+        w.WriteNumber("streak", daily.Streak);
+        w.WriteNumber("bestStreak", daily.Best);
+        w.WriteEndObject();
+    }
 
     // The level being played, in the level file format, so any tool that reads level files can check it.
     private static void WriteLevel(Utf8JsonWriter w, GameSnapshot? game)

@@ -194,7 +194,7 @@ internal sealed class UiFonts : IDisposable
         }
 
         // Letters and signs the game's texts may use beyond plain ASCII.
-        foreach (var c in "×•…–—’“”éèêàçöüäñ€£°✓★♪")
+        foreach (var c in "×•·…–—’“”éèêàçöüäñ€£°✓★☆♪")
         {
             list.Add(c);
         }

@@ -343,6 +343,36 @@ public sealed class LevelCommandTests : CommandLineSteps
     }
 
     [Fact]
+    public void Daily_ReportsItsDateWinAndStreak_CountedByTheDateGiven()
+    {
+        Assert.Equal(0, Run("--headless", "--daily", "2026-12-24", "--find-script", "win"));
+        var script = Write("daily.txt", Out.ToString());
+
+        // The day before was won: this date's win makes a streak of two.
+        var data = Path.Combine(Dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Heft.Desktop.DesktopServices.StoreFileName), "{\"DailyWon\": 20261223, \"DailyStreak\": 1, \"DailyBestStreak\": 1}");
+        Out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--daily", "2026-12-24", "--script", script, "--data-dir", data));
+        var report = JsonDocument.Parse(Out.ToString()).RootElement;
+        var daily = report.GetProperty("daily");
+        Assert.Equal("2026-12-24", daily.GetProperty("date").GetString());
+        Assert.True(daily.GetProperty("won").GetBoolean());
+        Assert.Equal(report.GetProperty("labels").GetProperty("stars").GetInt32(), daily.GetProperty("stars").GetInt32());
+        Assert.Equal(report.GetProperty("labels").GetProperty("swipes").GetInt32(), daily.GetProperty("swipes").GetInt32());
+        Assert.Equal(2, daily.GetProperty("streak").GetInt32());
+        Assert.Equal(2, daily.GetProperty("bestStreak").GetInt32());
+
+        // Played on a date two days on, the streak is broken before any win.
+        Out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--daily", "2026-12-26", "--run-for", "1", "--data-dir", data));
+        daily = JsonDocument.Parse(Out.ToString()).RootElement.GetProperty("daily");
+        Assert.False(daily.GetProperty("won").GetBoolean());
+        Assert.Equal(0, daily.GetProperty("streak").GetInt32());
+        Assert.Equal(2, daily.GetProperty("bestStreak").GetInt32());
+    }
+
+    [Fact]
     public void FindScript_OnAPuzzle_GivesAScriptThatWinsIt()
     {
         Assert.Equal(0, Run("--headless", "--puzzle", "25", "--find-script", "win"));
