@@ -20,7 +20,6 @@ internal static class LaunchGame
         var code = WindowApp.Run(new WindowOptions
         {
             CreateSession = _ => GameSession.Create(),
-            DataDir = Path.GetTempPath(),
             Width = width,
             Height = height,
             Msaa = msaa,

@@ -28,13 +28,13 @@ internal sealed unsafe class PlayCapture : IDrawTap
         _armedAt = time;
     }
 
-    public void BeginFrame(in ViewFrame frame)
+    public void BeginFrame(in FrameView frame)
     {
         _current = Armed ? new CapturedFrame(_armedAt, frame.View, frame.Projection, frame.Eye, new Vector4(frame.X, frame.Y, frame.Width, frame.Height)) : null;
         Armed = false;
     }
 
-    public void Add(GpuMesh mesh, in Matrix4x4 placement, Engine.Material material)
+    public void Add(GpuMesh mesh, in Matrix4x4 placement, in Surface surface)
     {
         if (_current == null)
         {
@@ -48,7 +48,7 @@ internal sealed unsafe class PlayCapture : IDrawTap
             _meshes.Add(MeshData.Copy(mesh.Mesh));
         }
 
-        var c = material.Color;
+        var c = surface.Color;
         _current.Items.Add(new Item(id, placement, new Vector4(c.R, c.G, c.B, c.A)));
     }
 

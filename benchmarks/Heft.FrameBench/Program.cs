@@ -74,7 +74,6 @@ switch (mode)
         {
             CreateSession = _ => GameSession.Create(),
             Script = ScriptFormat.Parse(File.ReadAllText(Value("--script") ?? throw new ArgumentException("shot needs --script FILE"))),
-            DataDir = Path.GetTempPath(),
             RunForSeconds = Real("--at", 3),
             StartupToasts = Value("--toast") is string toast ? new[] { toast } : null,
             ScreenshotPath = Value("--screenshot"),
@@ -99,7 +98,6 @@ switch (mode)
             {
                 CreateSession = _ => GameSession.Create(),
                 RunForSeconds = to,
-                DataDir = Path.GetTempPath(),
                 Width = width,
                 Height = height,
                 Msaa = msaa,
@@ -155,7 +153,6 @@ switch (mode)
                 CreateSession = mode == "demo" ? _ => DemoScene.CreateSession() : _ => GameSession.Create(),
                 Script = scriptPath != null ? ScriptFormat.Parse(File.ReadAllText(scriptPath)) : args.Contains("--no-play") ? null : new AutoPlay(),
                 RunForSeconds = to,
-                DataDir = Path.GetTempPath(),
                 Frames = frames,
                 ScreenshotPath = Value("--screenshot"),
                 Width = width,

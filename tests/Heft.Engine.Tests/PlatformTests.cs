@@ -67,22 +67,22 @@ public class PlatformTests
         var scene = new Scene();
         var player = scene.CreateObject("Player");
         var detector = player.AddComponent<SwipeDetector>();
-        var heard = new List<string>();
+        var heard = new List<SwipeDirection>();
         detector.Swiped += heard.Add;
 
-        scene.Platform.Swipes.Report("Up");
+        scene.Platform.Swipes.Report(SwipeDirection.Up);
         detector.Enabled = false;
-        scene.Platform.Swipes.Report("Left");
+        scene.Platform.Swipes.Report(SwipeDirection.Left);
         detector.Enabled = true;
-        scene.Platform.Swipes.Report("Down");
+        scene.Platform.Swipes.Report(SwipeDirection.Down);
         player.SetActive(false);
-        scene.Platform.Swipes.Report("Right");
+        scene.Platform.Swipes.Report(SwipeDirection.Right);
         player.SetActive(true);
         player.Destroy();
         scene.Advance(1 / 60.0);
-        scene.Platform.Swipes.Report("Up");
+        scene.Platform.Swipes.Report(SwipeDirection.Up);
 
-        Assert.Equal(new[] { "Up", "Down" }, heard);
+        Assert.Equal(new[] { SwipeDirection.Up, SwipeDirection.Down }, heard);
     }
 
     [Fact]

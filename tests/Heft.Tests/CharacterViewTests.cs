@@ -55,10 +55,10 @@ public sealed class CharacterViewTests
             input(session);
             session.Scene.RunFrame(1.0 / GameSession.FramesPerSecond);
             session.Scene.Interpolation.Prepare();
-            UiPainter.FitCanvas(session.Scene, width / (float)height);
-            var canvas = UiPainter.CanvasSize(session.Scene);
+            UiLayout.FitCanvas(session.Scene, width / (float)height);
+            var canvas = UiLayout.CanvasSize(session.Scene);
             var frame = ViewFrame.Fit(width, height, canvas.X, canvas.Y);
-            SceneRenderer.PlaceCamera(session.Scene, ref frame);
+            ViewCamera.Place(session.Scene, ref frame);
             boxes.Measure(session.Scene, frame);
 
             var player = session.Player;
@@ -198,7 +198,7 @@ public sealed class CharacterViewTests
             _still = PlanRunner.IsSettled(player) ? _still + 1 : 0;
             if (_still > 12 && _next < _moves.Count)
             {
-                s.Swipe(PlanRunner.Name(_moves[_next++]));
+                s.Swipe(_moves[_next++]);
                 _still = 0;
             }
         }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Heft.Cli;
+using Heft.Desktop;
 using Heft.Window;
 
 namespace Heft.Tests;
@@ -398,10 +399,13 @@ public sealed class CommandLineTests : CommandLineSteps
         Assert.Equal(120, window.Frames);
         Assert.Equal(30, window.RunForSeconds);
         Assert.Equal(Path.GetFullPath("out/ci.png"), window.ScreenshotPath);
-        Assert.Equal(Path.GetFullPath(data), window.DataDir);
         Assert.Equal(1, window.Script!.LastInputTime);
 
+        // The game the window's start-up builds keeps its values in the data folder given.
         var session = window.CreateSession(new HapticShaker());
+        session.Platform.Store.SetInt("kept", 1);
+        session.Platform.Store.Save();
+        Assert.True(File.Exists(Path.Combine(data, DesktopServices.StoreFileName)));
         window.Recorder!.Record(0.5, "swipe", "Up");
         session.Advance(0.5);
         window.OnExit!(session);

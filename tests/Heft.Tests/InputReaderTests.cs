@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heft.Engine;
 using Heft.Window;
 using Raylib_cs;
 
@@ -18,14 +19,14 @@ public sealed class InputReaderTests
     }
 
     [Theory]
-    [InlineData(KeyboardKey.Up, IntentKind.Swipe, "Up")]
-    [InlineData(KeyboardKey.W, IntentKind.Swipe, "Up")]
-    [InlineData(KeyboardKey.Down, IntentKind.Swipe, "Down")]
-    [InlineData(KeyboardKey.S, IntentKind.Swipe, "Down")]
-    [InlineData(KeyboardKey.Left, IntentKind.Swipe, "Left")]
-    [InlineData(KeyboardKey.A, IntentKind.Swipe, "Left")]
-    [InlineData(KeyboardKey.Right, IntentKind.Swipe, "Right")]
-    [InlineData(KeyboardKey.D, IntentKind.Swipe, "Right")]
+    [InlineData(KeyboardKey.Up, IntentKind.Swipe, SwipeDirection.Up)]
+    [InlineData(KeyboardKey.W, IntentKind.Swipe, SwipeDirection.Up)]
+    [InlineData(KeyboardKey.Down, IntentKind.Swipe, SwipeDirection.Down)]
+    [InlineData(KeyboardKey.S, IntentKind.Swipe, SwipeDirection.Down)]
+    [InlineData(KeyboardKey.Left, IntentKind.Swipe, SwipeDirection.Left)]
+    [InlineData(KeyboardKey.A, IntentKind.Swipe, SwipeDirection.Left)]
+    [InlineData(KeyboardKey.Right, IntentKind.Swipe, SwipeDirection.Right)]
+    [InlineData(KeyboardKey.D, IntentKind.Swipe, SwipeDirection.Right)]
     [InlineData(KeyboardKey.Enter, IntentKind.Confirm, null)]
     [InlineData(KeyboardKey.KpEnter, IntentKind.Confirm, null)]
     [InlineData(KeyboardKey.Space, IntentKind.Confirm, null)]
@@ -35,7 +36,7 @@ public sealed class InputReaderTests
     [InlineData(KeyboardKey.F11, IntentKind.FullScreen, null)]
     [InlineData(KeyboardKey.Z, IntentKind.Undo, null)]
     [InlineData(KeyboardKey.Backspace, IntentKind.Undo, null)]
-    public void EachKey_GivesItsIntent(KeyboardKey key, IntentKind kind, string? direction)
+    public void EachKey_GivesItsIntent(KeyboardKey key, IntentKind kind, SwipeDirection? direction)
     {
         _devices.Keys.Enqueue(key);
 
@@ -51,7 +52,7 @@ public sealed class InputReaderTests
         }
 
         Assert.Equal(
-            new[] { new InputIntent(IntentKind.Swipe, "Up"), new InputIntent(IntentKind.Swipe, "Up"), new InputIntent(IntentKind.Confirm) },
+            new[] { InputIntent.Swipe(SwipeDirection.Up), InputIntent.Swipe(SwipeDirection.Up), new InputIntent(IntentKind.Confirm) },
             Frame());
         Assert.Empty(Frame());
     }
@@ -69,12 +70,12 @@ public sealed class InputReaderTests
     }
 
     [Theory]
-    [InlineData(0, -60, "Up")]
-    [InlineData(0, 60, "Down")]
-    [InlineData(-60, 10, "Left")]
-    [InlineData(60, -30, "Right")]
+    [InlineData(0, -60, SwipeDirection.Up)]
+    [InlineData(0, 60, SwipeDirection.Down)]
+    [InlineData(-60, 10, SwipeDirection.Left)]
+    [InlineData(60, -30, SwipeDirection.Right)]
     [InlineData(20, -20, null)]
-    public void PointerDrag_SwipesOnceAlongItsLongerAxis_WhenFarEnough(float dx, float dy, string? direction)
+    public void PointerDrag_SwipesOnceAlongItsLongerAxis_WhenFarEnough(float dx, float dy, SwipeDirection? direction)
     {
         // 6 % of the shorter side (540) is 32.4 pixels.
         var start = new Vector2(270, 480);
@@ -85,7 +86,7 @@ public sealed class InputReaderTests
         _devices.Pointer = start + new Vector2(dx * 1.1f, dy * 1.1f);
         var further = Frame();
 
-        Assert.Equal(direction == null ? Array.Empty<InputIntent>() : new[] { new InputIntent(IntentKind.Swipe, direction) }, moved);
+        Assert.Equal(direction == null ? Array.Empty<InputIntent>() : new[] { InputIntent.Swipe(direction.Value) }, moved);
         Assert.Empty(further);
 
         // Let go and press again: a new drag swipes again.
@@ -98,14 +99,55 @@ public sealed class InputReaderTests
     }
 
     [Theory]
-    [InlineData(GamepadButton.LeftFaceUp, IntentKind.Swipe, "Up")]
-    [InlineData(GamepadButton.LeftFaceDown, IntentKind.Swipe, "Down")]
-    [InlineData(GamepadButton.LeftFaceLeft, IntentKind.Swipe, "Left")]
-    [InlineData(GamepadButton.LeftFaceRight, IntentKind.Swipe, "Right")]
+    [InlineData(MouseButton.Left)]
+    [InlineData(MouseButton.Right)]
+    public void EitherPointerButton_SwipesAndClicks_AndIsSeenHeld(MouseButton button)
+    {
+        _devices.Button = button;
+        var start = new Vector2(270, 480);
+        _devices.Press(start);
+        Assert.Empty(Frame());
+        Assert.Equal(new PointerState(start, true, true), _reader.Pointer);
+        _devices.Pointer = start + new Vector2(0, -60);
+        Assert.Equal(new[] { InputIntent.Swipe(SwipeDirection.Up) }, Frame());
+
+        _devices.Down = false;
+        _devices.OnWindow = false;
+        Frame();
+        Assert.Equal(new PointerState(start + new Vector2(0, -60), false, false), _reader.Pointer);
+
+        var on = new Vector2(100, 200);
+        _devices.Press(on);
+        Assert.Equal(new[] { new InputIntent(IntentKind.Click, Point: on) }, Frame(p => p == on));
+
+        // The middle button does neither.
+        _devices.Down = false;
+        Frame();
+        _devices.Button = MouseButton.Middle;
+        _devices.Press(on);
+        Assert.Empty(Frame(p => p == on));
+        Assert.False(_reader.Pointer.Down);
+    }
+
+    [Fact]
+    public void TheWindowsCloseButton_IsReadWithTheRest()
+    {
+        Frame();
+        Assert.False(_reader.CloseRequested);
+        _devices.Closing = true;
+        Frame();
+        Assert.True(_reader.CloseRequested);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.LeftFaceUp, IntentKind.Swipe, SwipeDirection.Up)]
+    [InlineData(GamepadButton.LeftFaceDown, IntentKind.Swipe, SwipeDirection.Down)]
+    [InlineData(GamepadButton.LeftFaceLeft, IntentKind.Swipe, SwipeDirection.Left)]
+    [InlineData(GamepadButton.LeftFaceRight, IntentKind.Swipe, SwipeDirection.Right)]
     [InlineData(GamepadButton.RightFaceDown, IntentKind.Confirm, null)]
     [InlineData(GamepadButton.MiddleRight, IntentKind.Pause, null)]
     [InlineData(GamepadButton.RightFaceLeft, IntentKind.Undo, null)]
-    public void GamepadButtons_GiveTheirIntent(GamepadButton button, IntentKind kind, string? direction)
+    public void GamepadButtons_GiveTheirIntent(GamepadButton button, IntentKind kind, SwipeDirection? direction)
     {
         _devices.Pads[1] = true;
         _devices.Buttons.Add((1, button));
@@ -126,7 +168,7 @@ public sealed class InputReaderTests
     public void Stick_SwipesOncePerPush_PastItsDeadZone()
     {
         _devices.Pads[0] = true;
-        var swipes = new List<string?>();
+        var swipes = new List<SwipeDirection?>();
 
         // Leaning inside the dead zone, then right and held for three frames, back to the middle,
         // then up (with some right in it), and a wobble that never comes back near the middle.
@@ -141,7 +183,7 @@ public sealed class InputReaderTests
             swipes.Add(frame.Count == 0 ? null : frame[0].Direction);
         }
 
-        Assert.Equal(new string?[] { null, null, "Right", null, null, null, "Up", null, null }, swipes);
+        Assert.Equal(new SwipeDirection?[] { null, null, SwipeDirection.Right, null, null, null, SwipeDirection.Up, null, null }, swipes);
     }
 
     [Theory]
@@ -162,6 +204,13 @@ public sealed class InputReaderTests
 
         public bool Down { get; set; }
 
+        /// <summary>The pointer's button that <see cref="Pressed"/> and <see cref="Down"/> are of.</summary>
+        public MouseButton Button { get; set; } = MouseButton.Left;
+
+        public bool OnWindow { get; set; } = true;
+
+        public bool Closing { get; set; }
+
         public bool[] Pads { get; } = new bool[4];
 
         public List<(int Pad, GamepadButton Button)> Buttons { get; } = new();
@@ -170,11 +219,15 @@ public sealed class InputReaderTests
 
         public Vector2 PointerPosition => Pointer;
 
-        public bool PointerPressed => Pressed;
-
-        public bool PointerDown => Down;
+        public bool PointerOnWindow => OnWindow;
 
         public Vector2 ScreenSize => new(540, 960);
+
+        public bool CloseRequested => Closing;
+
+        public bool IsPointerButtonPressed(MouseButton button) => Pressed && button == Button;
+
+        public bool IsPointerButtonDown(MouseButton button) => Down && button == Button;
 
         public void Press(Vector2 at)
         {

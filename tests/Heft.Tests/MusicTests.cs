@@ -67,9 +67,10 @@ public sealed class MusicTests
         var s = GameSession.Create();
         s.Advance(2.1);
         var music = s.Scene.FindComponent<MusicSettings>()!;
-        Assert.Equal(ScriptInputKind.Music, ScriptFormat.KindOf("music"));
-        Assert.Equal(ScriptInputKind.MusicSwitch, ScriptFormat.KindOf("Music-Switch"));
-        Assert.Equal("music", ScriptFormat.InputOfControl(ControlNames.MusicToggle));
+        Assert.Equal(ScriptInputKind.Music, ScriptWords.KindOf("music"));
+        Assert.Equal(ScriptInputKind.MusicSwitch, ScriptWords.KindOf("Music-Switch"));
+        Assert.Equal(ScriptInputKind.Music, ScriptWords.OfControl(ControlNames.MusicToggle));
+        Assert.Equal(ScriptInputKind.MusicSwitch, ScriptWords.OfControl(ControlNames.MusicToggle, flip: true));
         Assert.True(music.IsMusicOn);
 
         // With the settings panel shut the toggle is not there to press; the pause panel's switch still flips it.

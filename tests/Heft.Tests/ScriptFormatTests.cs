@@ -138,17 +138,21 @@ public class ScriptFormatTests
         [
             Heft.Game.ControlNames.Start, Heft.Game.ControlNames.ContinueWin, Heft.Game.ControlNames.ContinueLose,
             Heft.Game.ControlNames.SoundToggle, Heft.Game.ControlNames.VibrationToggle, Heft.Game.ControlNames.Settings,
-            Heft.Game.ControlNames.Restart, Heft.Game.ControlNames.Hint,
+            Heft.Game.ControlNames.Restart, Heft.Game.ControlNames.Hint, Heft.Game.ControlNames.Puzzles, Heft.Game.ControlNames.Daily,
+            Heft.Game.ControlNames.MusicToggle,
             Heft.Game.ControlNames.Undo, Heft.Game.ControlNames.LoseUndo, Heft.Game.ControlNames.DeadEndUndo,
             Heft.Game.ControlNames.RetryBoard, Heft.Game.ControlNames.DeadEndRetry, Heft.Game.ControlNames.RetryLevel,
         ];
         foreach (var control in controls)
         {
-            var word = ScriptFormat.InputOfControl(control);
-            Assert.NotNull(word);
-            Assert.NotNull(ScriptFormat.KindOf(word));
+            var input = ScriptWords.OfControl(control);
+            Assert.NotNull(input);
+            Assert.Contains(control, ScriptWords.ControlsOf(input.Value));
+            Assert.Equal(input, ScriptWords.KindOf(ScriptWords.WordOf(input.Value)));
         }
 
-        Assert.Null(ScriptFormat.InputOfControl("Board"));
+        // The settings panel's close control does what a second press of the settings control does.
+        Assert.Equal(ScriptInputKind.Settings, ScriptWords.OfControl(Heft.Game.UiContent.SettingsClose));
+        Assert.Null(ScriptWords.OfControl("Board"));
     }
 }

@@ -14,7 +14,7 @@ public sealed class ViewFrustumTests
         frame.Eye = Vector3.Zero;
         frame.View = Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY);
         frame.TanHalfFov = MathF.Tan(MathF.PI / 6);
-        frame.Projection = SceneRenderer.Perspective(frame.TanHalfFov, 1, 1, 50);
+        frame.Projection = ViewCamera.Perspective(frame.TanHalfFov, 1, 1, 50);
         return frame;
     }
 
@@ -69,7 +69,7 @@ public sealed class ViewFrustumTests
         controls.PressStartOrContinue();
         s.Advance(seconds);
         var frame = ViewFrame.Fit(540, 960, 540, 960);
-        SceneRenderer.PlaceCamera(s.Scene, ref frame);
+        ViewCamera.Place(s.Scene, ref frame);
         var view = ViewFrustum.Of(frame);
         var camera = Camera.Main(s.Scene)!;
         var dropped = 0;
@@ -119,7 +119,7 @@ public sealed class ViewFrustumTests
     public void ShiftedLens_MovesThePictureUp_AndTheViewItCullsWithIt(float shift)
     {
         var frame = Straight();
-        frame.Projection = SceneRenderer.Perspective(frame.TanHalfFov, 1, 1, 50, shift);
+        frame.Projection = ViewCamera.Perspective(frame.TanHalfFov, 1, 1, 50, shift);
 
         // A point straight ahead is drawn shift half-heights above the middle, at any depth.
         foreach (var depth in new[] { 2f, 10f, 40f })

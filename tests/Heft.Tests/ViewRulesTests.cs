@@ -30,10 +30,10 @@ public sealed class ViewRulesTests
             feed.Apply(session, session.Scene.Time.TimeAsDouble);
             session.Scene.RunFrame(Dt);
             session.Scene.Interpolation.Prepare();
-            UiPainter.FitCanvas(session.Scene, width / (float)height);
-            var canvas = UiPainter.CanvasSize(session.Scene);
+            UiLayout.FitCanvas(session.Scene, width / (float)height);
+            var canvas = UiLayout.CanvasSize(session.Scene);
             var frame = ViewFrame.Fit(width, height, canvas.X, canvas.Y);
-            SceneRenderer.PlaceCamera(session.Scene, ref frame);
+            ViewCamera.Place(session.Scene, ref frame);
             boxes.Measure(session.Scene, frame);
             var game = session.Game;
             var player = session.Player;

@@ -67,7 +67,7 @@ public sealed class WeightViewTests
             session.Advance(0.5);
             session.Scene.Interpolation.Prepare();
             var frame = ViewFrame.Fit(540, 960, 1080, 1920);
-            SceneRenderer.PlaceCamera(session.Scene, ref frame);
+            ViewCamera.Place(session.Scene, ref frame);
             var boxes = new FrameBoxes();
             boxes.Measure(session.Scene, frame);
             widths[kg] = boxes.Player.Width;

@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Heft.Game;
 using Heft.Scripting;
 using Heft.Window;
@@ -44,16 +45,16 @@ public sealed class WindowControlsTests
         s.Advance(1.6);
         Assert.True(controls.PressStartOrContinue());
         Assert.False(controls.PressStartOrContinue());
-        controls.Swipe("Up");
+        controls.Swipe(SwipeDirection.Up);
         Assert.Equal(new[] { ("start", (string?)null), ("swipe", "Up") }, recorder.Inputs.Select(i => (i.Input, i.Argument)));
     }
 
     [Theory]
-    [InlineData(40, -5, "Right")]
-    [InlineData(-40, 5, "Left")]
-    [InlineData(3, -50, "Up")]
-    [InlineData(-3, 50, "Down")]
-    public void DragDirection_FollowsTheDominantAxis_WithScreenUpAsUp(float dx, float dy, string expected) =>
+    [InlineData(40, -5, SwipeDirection.Right)]
+    [InlineData(-40, 5, SwipeDirection.Left)]
+    [InlineData(3, -50, SwipeDirection.Up)]
+    [InlineData(-3, 50, SwipeDirection.Down)]
+    public void DragDirection_FollowsTheDominantAxis_WithScreenUpAsUp(float dx, float dy, SwipeDirection expected) =>
         Assert.Equal(expected, PointerGestures.Direction(new System.Numerics.Vector2(dx, dy)));
 
     private sealed class ListRecorder : IInputRecorder

@@ -40,9 +40,9 @@ public sealed class WindowKeptFrameTests
 
         // Where frames are kept (a software renderer's unswapped back buffer, the smoothed frame),
         // a run of frames in which little moves is drawn in part; all of them drawn whole means the
-        // partial redraw was lost, and this test would have nothing to compare. A toast is new
-        // every frame while it is up, so its frames are drawn whole.
-        if ((seen.Software || msaa > 0) && !toast)
+        // partial redraw was lost, and this test would have nothing to compare. A toast slides in
+        // for a third of a second and then stands still: the frames after are drawn in part too.
+        if (seen.Software || msaa > 0)
         {
             Assert.True(seen.PartFrames > 0, "every frame was drawn whole, though this window keeps its last frame");
         }
@@ -92,7 +92,6 @@ public sealed class WindowKeptFrameTests
                     return session;
                 },
                 Script = script,
-                DataDir = data,
                 RunForSeconds = until,
                 Frames = frames,
                 Width = width,

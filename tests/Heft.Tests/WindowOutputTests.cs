@@ -5,6 +5,12 @@ using Heft.Window;
 namespace Heft.Tests;
 
 /// <summary>The window's own outputs on a disk that fills up while the game plays: one line, exit 1, the old file kept, and the rest of the run's files written.</summary>
+/// <remarks>
+/// Its game opens a window (in a child process) on the display the other window tests read
+/// back from the X server: a window of its over theirs would be counted as their pixels, so it
+/// runs in their collection, never beside them.
+/// </remarks>
+[Collection(RaylibLogTests.Collection)]
 public sealed class WindowOutputTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("heft-window-out-").FullName;

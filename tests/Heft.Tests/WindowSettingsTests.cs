@@ -50,19 +50,19 @@ public sealed class WindowSettingsTests
     [Fact]
     public void SettingsPage_HasSoundMusicVibrationSmoothingAndBack_TopToBottom()
     {
-        var panel = new PausePanel(null!);
+        var panel = new PauseMenu();
         panel.Open();
         panel.ToggleSettings();
 
         // Five rows 165 units apart from the top one at 1000 to 1150, centred at x 540.
         var column = new[] { 1075f, 910f, 745f, 580f, 415f }.Select(y => panel.At(new System.Numerics.Vector2(540, y)));
-        Assert.Equal(new[] { PausePanel.Choice.Sound, PausePanel.Choice.Music, PausePanel.Choice.Vibration, PausePanel.Choice.Smoothing, PausePanel.Choice.Back }, column);
-        Assert.Equal(PausePanel.Choice.None, panel.At(new System.Numerics.Vector2(540, 993)));
+        Assert.Equal(new[] { PauseMenu.Choice.Sound, PauseMenu.Choice.Music, PauseMenu.Choice.Vibration, PauseMenu.Choice.Smoothing, PauseMenu.Choice.Back }, column);
+        Assert.Equal(PauseMenu.Choice.None, panel.At(new System.Numerics.Vector2(540, 993)));
 
         // The first page keeps its three buttons 190 apart.
         panel.ToggleSettings();
-        Assert.Equal(PausePanel.Choice.None, panel.At(new System.Numerics.Vector2(540, 505)));
-        Assert.Equal(PausePanel.Choice.Quit, panel.At(new System.Numerics.Vector2(540, 695)));
+        Assert.Equal(PauseMenu.Choice.None, panel.At(new System.Numerics.Vector2(540, 505)));
+        Assert.Equal(PauseMenu.Choice.Quit, panel.At(new System.Numerics.Vector2(540, 695)));
     }
 
     [Theory]
@@ -124,5 +124,55 @@ public sealed class WindowSettingsTests
 
         Assert.True(set);
         Assert.Equal(60, pacer.Cap);
+    }
+
+    [Theory]
+    [InlineData(false, false, 0.004)] // a frame copied in boxes, or unchanged, waits out one refresh
+    [InlineData(true, false, 0)] // a swapped frame waited in the swap, for the refresh
+    [InlineData(true, true, 0.004)] // once the swap is seen not to wait, swapped frames are capped too
+    [InlineData(false, true, 0.004)]
+    public void Pacer_WaitsEachFrameOutToOneRefresh_OnTheWindowsClock(bool swapped, bool capped, double lastWait)
+    {
+        var clock = new FakeClock();
+        var pacer = new FramePacer(60, clock);
+        if (capped)
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                pacer.Frame(0.002);
+            }
+        }
+
+        Assert.Equal(capped ? 60 : 0, pacer.Cap);
+        pacer.Shown(swapped);
+        for (var i = 0; i < 3; i++)
+        {
+            var start = clock.Now;
+            clock.Now += (1 / 60.0) - 0.004; // the frame's own work
+            pacer.Shown(swapped);
+            Assert.Equal(lastWait, pacer.LastWait, 6);
+            Assert.Equal(lastWait == 0 ? (1 / 60.0) - 0.004 : 1 / 60.0, clock.Now - start, 6);
+        }
+    }
+
+    [Fact]
+    public void Pacer_WithoutPacing_NeverWaits()
+    {
+        var pacer = new FramePacer(60);
+        for (var i = 0; i < 30; i++)
+        {
+            pacer.Frame(0.001);
+        }
+
+        pacer.Shown(swapped: false);
+        pacer.Shown(swapped: true);
+        Assert.Equal(0, pacer.LastWait);
+    }
+
+    private sealed class FakeClock : IFrameClock
+    {
+        public double Now { get; set; }
+
+        public void Sleep(double seconds) => Now += seconds;
     }
 }

@@ -40,7 +40,6 @@ public sealed class WindowTests
                     created = true;
                     return GameSession.Create();
                 },
-                DataDir = Path.GetTempPath(),
                 Frames = 1,
             });
 
@@ -74,7 +73,6 @@ public sealed class WindowTests
                 created = true;
                 return GameSession.Create();
             },
-            DataDir = Path.GetTempPath(),
             RunForSeconds = runFor,
             Frames = frames,
             Error = TextWriter.Null,
@@ -157,7 +155,6 @@ public sealed class WindowTests
                 skin = session.Player!.GameObject.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMaterial!.Color;
                 return session;
             },
-            DataDir = Path.GetTempPath(),
             Frames = 3,
             ScreenshotPath = path,
             VSync = false,

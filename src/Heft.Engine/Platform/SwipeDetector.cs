@@ -6,8 +6,8 @@ namespace Heft.Engine;
 /// </summary>
 public sealed class SwipeDetector : Component
 {
-    /// <summary>Raised with one of the <see cref="SwipeNames"/>.</summary>
-    public event Action<string>? Swiped;
+    /// <summary>Raised with the swipe's direction.</summary>
+    public event Action<SwipeDirection>? Swiped;
 
     /// <inheritdoc />
     protected internal override void OnEnable() => Scene.Platform.Swipes.Swiped += Forward;
@@ -15,5 +15,5 @@ public sealed class SwipeDetector : Component
     /// <inheritdoc />
     protected internal override void OnDisable() => Scene.Platform.Swipes.Swiped -= Forward;
 
-    private void Forward(string direction) => Swiped?.Invoke(direction);
+    private void Forward(SwipeDirection direction) => Swiped?.Invoke(direction);
 }

@@ -1,15 +1,14 @@
 namespace Heft.Engine;
 
 /// <summary>
-/// Where recognised swipes arrive, under the four <see cref="SwipeNames"/>. The desktop
-/// program (mouse, touch, keys) or a script pushes them in; <see cref="SwipeDetector"/>s pass
-/// them on to the game.
+/// Where recognised swipes arrive. The desktop program (mouse, touch, keys, gamepads) or a
+/// script pushes them in; <see cref="SwipeDetector"/>s pass them on to the game.
 /// </summary>
 public sealed class SwipeInput
 {
     /// <summary>Raised once per recognised swipe.</summary>
-    public event Action<string>? Swiped;
+    public event Action<SwipeDirection>? Swiped;
 
     /// <summary>Reports a swipe.</summary>
-    public void Report(string direction) => Swiped?.Invoke(direction);
+    public void Report(SwipeDirection direction) => Swiped?.Invoke(direction);
 }

@@ -96,8 +96,20 @@ public sealed class GameSession
     /// <summary>Plays the level again from its start at once; false when it cannot be.</summary>
     public bool RetryLevel() => History.RetryLevel();
 
-    /// <summary>Reports a swipe (one of the <see cref="SwipeNames"/>) as the swipe detector would.</summary>
-    public void Swipe(string direction) => Platform.Swipes.Report(direction);
+    /// <summary>Reports a swipe as the swipe detector would.</summary>
+    public void Swipe(SwipeDirection direction) => Platform.Swipes.Report(direction);
+
+    /// <summary>
+    /// Reports the swipe named <paramref name="name"/> (one of the <see cref="SwipeNames"/>,
+    /// exactly); any other name is no swipe the detector reports, and nothing happens.
+    /// </summary>
+    public void Swipe(string name)
+    {
+        if (SwipeNames.TryParse(name, out var direction))
+        {
+            Swipe(direction);
+        }
+    }
 
     /// <summary>Runs <paramref name="seconds"/> of simulated time at <see cref="FramesPerSecond"/>.</summary>
     public void Advance(double seconds)

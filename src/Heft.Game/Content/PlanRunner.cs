@@ -13,9 +13,6 @@ public static class PlanRunner
     /// <summary>The longest a swipe may take to settle, in frames (a gate walk takes about 95).</summary>
     public const int MaxSettleFrames = 600;
 
-    /// <summary>The swipe detector's name of a swipe.</summary>
-    public static string Name(SwipeDirection move) => SwipeNames.All[(int)move];
-
     /// <summary>Whether the character stands still and takes swipes (no arrow turn still to come), or the level is over for it.</summary>
     public static bool IsSettled(Player player)
     {
@@ -27,7 +24,7 @@ public static class PlanRunner
     public static int SwipeAndSettle(GameSession session, SwipeDirection move)
     {
         ArgumentNullException.ThrowIfNull(session);
-        session.Swipe(Name(move));
+        session.Swipe(move);
         return Settle(session);
     }
 

@@ -25,7 +25,7 @@ public sealed partial class Player
     internal int _refusedSwipes;
 
     /// <summary>The last of those swipes.</summary>
-    internal string _refusedSwipe = string.Empty;
+    internal SwipeDirection _refusedSwipe;
 
     /// <summary>Slides set off (by a swipe that counted, or an arrow's turn), since the character was made.</summary>
     internal int _slides;
@@ -36,8 +36,12 @@ public sealed partial class Player
     /// <summary>Whether the level is over for the character.</summary>
     public bool GetLevelDone() => _levelDone;
 
-    /// <summary>The swipe detector's handler: the four <see cref="SwipeNames"/> (exact names) steer while swipes are accepted.</summary>
-    public void CheckSwipe(string swipeDir)
+    /// <summary>
+    /// The swipe detector's handler: a swipe steers while swipes are accepted ("Up" forward,
+    /// "Down" back, "Right" and "Left" sideways). A name other than the four never gets this far:
+    /// it is no <see cref="SwipeDirection"/> (see <see cref="SwipeNames.TryParse"/>).
+    /// </summary>
+    public void CheckSwipe(SwipeDirection swipeDir)
     {
         if (!_canMove)
         {
@@ -60,23 +64,22 @@ public sealed partial class Player
         }
     }
 
-    private void TakeSwipe(string swipeDir)
+    private void TakeSwipe(SwipeDirection swipeDir)
     {
-        if (string.Equals(swipeDir, SwipeNames.Up, StringComparison.Ordinal))
+        switch (swipeDir)
         {
-            SetDirection(Forward);
-        }
-        else if (string.Equals(swipeDir, SwipeNames.Down, StringComparison.Ordinal))
-        {
-            SetDirection(Back);
-        }
-        else if (string.Equals(swipeDir, SwipeNames.Right, StringComparison.Ordinal))
-        {
-            SetDirection(Right);
-        }
-        else if (string.Equals(swipeDir, SwipeNames.Left, StringComparison.Ordinal))
-        {
-            SetDirection(Left);
+            case SwipeDirection.Up:
+                SetDirection(Forward);
+                break;
+            case SwipeDirection.Down:
+                SetDirection(Back);
+                break;
+            case SwipeDirection.Right:
+                SetDirection(Right);
+                break;
+            case SwipeDirection.Left:
+                SetDirection(Left);
+                break;
         }
     }
 

@@ -1,3 +1,5 @@
+using Heft.Engine;
+
 namespace Heft.Game;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Heft.Engine;
 
 namespace Heft.Game;
 

@@ -1,3 +1,5 @@
+using Heft.Engine;
+
 namespace Heft.Game;
 
 /// <summary>The swipes that take the character across one board, from where it stood to its gate (or the win).</summary>

@@ -169,12 +169,12 @@ public sealed class ReadyCue : Component, ILateUpdatable
         }
     }
 
-    private static Sprite? SpriteFor(string swipe) => swipe switch
+    private static Sprite? SpriteFor(SwipeDirection swipe) => swipe switch
     {
-        "Up" => Sprites.SwipeUp,
-        "Down" => Sprites.SwipeDown,
-        "Left" => Sprites.SwipeLeft,
-        "Right" => Sprites.SwipeRight,
+        SwipeDirection.Up => Sprites.SwipeUp,
+        SwipeDirection.Down => Sprites.SwipeDown,
+        SwipeDirection.Left => Sprites.SwipeLeft,
+        SwipeDirection.Right => Sprites.SwipeRight,
         _ => null,
     };
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Heft.Desktop;
+using Heft.Game;
 using Heft.Puzzles;
 using Heft.Window;
 
@@ -53,7 +54,7 @@ public sealed class HeftCommandLine
 
         _root.Validators.Add(CheckMode);
         _root.SetAction(Execute);
-        var levels = LevelCommands.Build(output, error);
+        var levels = LevelsCommand.Build(output, error);
         _root.Subcommands.Add(levels);
         _root.Subcommands.Add(IconCommand.Build(error));
         _root.Subcommands.Add(SoundsCommand.Build(output, error));
@@ -148,12 +149,31 @@ public sealed class HeftCommandLine
         }
     }
 
+    // What is played, made ready before the run starts: a level file is read and proven, and each
+    // of its levels that cannot be won is told; a puzzle that cannot be made is told and gives null.
+    private LevelChoice? ReadyChoice(LevelChoice named)
+    {
+        var choice = named.Read();
+        for (var i = 0; i < choice.Warnings.Count; i++)
+        {
+            _error.WriteLine("heft: " + choice.Warnings[i]);
+        }
+
+        if (choice.Problem() is { } problem)
+        {
+            _error.WriteLine("heft: " + problem);
+            return null;
+        }
+
+        return choice;
+    }
+
     private int Execute(ParseResult parse)
     {
         var o = _options;
         try
         {
-            var choice = LevelChoice.From(parse.GetValue(o.Levels), parse.GetValue(o.Puzzle), parse.GetValue(o.Daily), _error);
+            var choice = ReadyChoice(LevelChoice.Of(parse.GetValue(o.Levels), parse.GetValue(o.Puzzle), parse.GetValue(o.Daily)));
             if (choice == null)
             {
                 return FailureExitCode;
@@ -189,7 +209,7 @@ public sealed class HeftCommandLine
                 ReportPath: parse.GetValue(o.Report),
                 Choice: choice));
         }
-        catch (UsageException e)
+        catch (Exception e) when (e is UsageException or LevelFileException)
         {
             _error.WriteLine("heft: " + e.Message);
             _error.WriteLine(HelpHint(string.Empty));

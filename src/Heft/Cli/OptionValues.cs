@@ -76,13 +76,13 @@ internal static class OptionValues
         return seed;
     }
 
-    /// <summary>A puzzle number from 1 to <see cref="Puzzles.LevelCommands.MaxPuzzle"/>.</summary>
+    /// <summary>A puzzle number from 1 to <see cref="Game.PuzzleSeries.MaxNumber"/>.</summary>
     public static int? Puzzle(ArgumentResult result)
     {
         var text = TokenOf(result);
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > Puzzles.LevelCommands.MaxPuzzle)
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > Game.PuzzleSeries.MaxNumber)
         {
-            result.AddError($"{NameOf(result)} needs a puzzle number from 1 to {Puzzles.LevelCommands.MaxPuzzle.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+            result.AddError($"{NameOf(result)} needs a puzzle number from 1 to {Game.PuzzleSeries.MaxNumber.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
             return null;
         }
 

@@ -105,7 +105,6 @@ internal sealed class WindowMode
             RunForSeconds = settings.RunFor,
             ScreenshotPath = settings.ScreenshotPath == null ? null : Path.GetFullPath(settings.ScreenshotPath),
             FrameLogPath = settings.FrameLogPath == null ? null : Path.GetFullPath(settings.FrameLogPath),
-            DataDir = dataDir,
             OnExit = ShutDown,
             Verbose = settings.Verbose,
             Msaa = settings.Msaa,

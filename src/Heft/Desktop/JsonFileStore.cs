@@ -61,18 +61,6 @@ public sealed class JsonFileStore : IKeyValueStore
     /// </summary>
     public void Save() => _file.Replace(Write, "the values are kept in memory until a save succeeds");
 
-    /// <summary>The JSON text the store would write.</summary>
-    public string Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            Write(writer);
-        }
-
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-    }
-
     private void Write(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();

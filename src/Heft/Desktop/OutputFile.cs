@@ -151,18 +151,6 @@ public static class OutputFile
         }
     }
 
-    /// <summary>Makes the folder <paramref name="path"/> goes in, when it has one; returns the full path.</summary>
-    public static string MakeFolderOf(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        return full;
-    }
 
     internal static string Cannot(string what, string path) => $"cannot write the {what} to '{path}'";
 

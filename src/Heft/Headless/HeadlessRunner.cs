@@ -1,5 +1,6 @@
 using Heft.Desktop;
 using Heft.Game;
+using Heft.Host;
 using Heft.Puzzles;
 using Heft.Scripting;
 
@@ -40,14 +41,7 @@ public static class HeadlessRunner
             {
                 throw new InvalidOperationException(refused);
             }
-            var length = options.RunFor ?? (script.LastInputTime + TailSeconds);
-            var frames = (long)Math.Ceiling((length * GameSession.FramesPerSecond) - 1e-6);
-            const double FrameTime = 1.0 / GameSession.FramesPerSecond;
-            for (long i = 0; i < frames && options.ShouldStop?.Invoke() != true; i++)
-            {
-                script.Apply(session, (double)i / GameSession.FramesPerSecond);
-                session.Scene.RunFrame(FrameTime);
-            }
+            HostLoop.Run(new HeadlessHost(options.RunFor ?? (script.LastInputTime + TailSeconds), options.ShouldStop), session, script);
 
             bus.Detach();
             var report = RunReport.Write(session, bus, script, services.Records);

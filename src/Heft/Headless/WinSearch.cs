@@ -135,7 +135,7 @@ public static class WinSearch
         {
             foreach (var move in plans[p].Moves)
             {
-                swipes.Add(PlanRunner.Name(move));
+                swipes.Add(SwipeNames.Of(move));
             }
         }
 

@@ -61,59 +61,23 @@ public sealed class Script : IScriptFeed
     {
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(input);
-        switch (input.Kind)
+        if (input.Kind == ScriptInputKind.Swipe)
         {
-            case ScriptInputKind.Start:
-                return session.Press(ControlNames.Start);
-            case ScriptInputKind.Continue:
-                return session.Press(ControlNames.ContinueWin) || session.Press(ControlNames.ContinueLose);
-            case ScriptInputKind.Swipe:
-                session.Swipe(input.Argument ?? throw new ArgumentException("A swipe needs a direction.", nameof(input)));
-                return true;
-            case ScriptInputKind.Sound:
-                return session.Press(ControlNames.SoundToggle);
-            case ScriptInputKind.Vibration:
-                return session.Press(ControlNames.VibrationToggle);
-            case ScriptInputKind.Settings:
-                return session.Press(ControlNames.Settings);
-            case ScriptInputKind.Restart:
-                return session.Press(ControlNames.Restart);
-            case ScriptInputKind.Hint:
-                return session.Press(ControlNames.Hint);
-            case ScriptInputKind.Puzzles:
-                return session.Press(ControlNames.Puzzles);
-            case ScriptInputKind.Daily:
-                return session.Press(ControlNames.Daily);
-            case ScriptInputKind.SoundSwitch:
-                return FlipOption(session, ControlNames.SoundToggle);
-            case ScriptInputKind.VibrationSwitch:
-                return FlipOption(session, ControlNames.VibrationToggle);
-            case ScriptInputKind.Music:
-                return session.Press(ControlNames.MusicToggle);
-            case ScriptInputKind.MusicSwitch:
-                return FlipOption(session, ControlNames.MusicToggle);
-            case ScriptInputKind.Undo:
-                return PressFirst(session, UndoControls);
-            case ScriptInputKind.RetryBoard:
-                return PressFirst(session, RetryBoardControls);
-            case ScriptInputKind.RetryLevel:
-                return session.Press(ControlNames.RetryLevel);
-            default:
-                throw new ArgumentOutOfRangeException(nameof(input), input.Kind, "Unknown input.");
+            session.Swipe(SwipeNames.TryParse(input.Argument, out var direction) ? direction : throw new ArgumentException("A swipe needs one of the four directions.", nameof(input)));
+            return true;
         }
-    }
 
-    /// <summary>The undo controls, in the order a script tries them: the HUD's, the lose screen's, the dead-end notice's.</summary>
-    public static readonly string[] UndoControls = [ControlNames.Undo, ControlNames.LoseUndo, ControlNames.DeadEndUndo];
+        if ((uint)input.Kind >= (uint)ScriptWords.All.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(input), input.Kind, "Unknown input.");
+        }
 
-    /// <summary>The board retries, in the order a script tries them: the lose screen's, the dead-end notice's.</summary>
-    public static readonly string[] RetryBoardControls = [ControlNames.RetryBoard, ControlNames.DeadEndRetry];
+        var controls = ScriptWords.ControlsOf(input.Kind);
+        if (ScriptWords.IsSwitch(input.Kind))
+        {
+            return FlipOption(session, controls[0]);
+        }
 
-    /// <summary>Presses the first of <paramref name="controls"/> that is shown; false when none is.</summary>
-    public static bool PressFirst(GameSession session, IReadOnlyList<string> controls)
-    {
-        ArgumentNullException.ThrowIfNull(session);
-        ArgumentNullException.ThrowIfNull(controls);
         for (var i = 0; i < controls.Count; i++)
         {
             if (session.Press(controls[i]))

@@ -12,33 +12,8 @@ namespace Heft.Scripting;
 /// </summary>
 public static class ScriptFormat
 {
-    private static readonly string[] WordList = ["start", "continue", "swipe", "sound", "vibration", "settings", "restart", "hint", "sound-switch", "vibration-switch", "puzzles", "daily", "music", "music-switch", "undo", "retry-board", "retry-level"];
-
     /// <summary>The latest time a script may name: one day, in seconds.</summary>
     public const double MaxTime = 86400;
-
-    /// <summary>The input words, in the order of <see cref="ScriptInputKind"/>.</summary>
-    public static IReadOnlyList<string> Words => WordList;
-
-    /// <summary>The swipe directions.</summary>
-    public static IReadOnlyList<string> Directions => SwipeNames.All;
-
-    /// <summary>The word of <paramref name="kind"/>.</summary>
-    public static string WordOf(ScriptInputKind kind) => WordList[(int)kind];
-
-    /// <summary>The kind named by <paramref name="word"/> (any letter case), or null.</summary>
-    public static ScriptInputKind? KindOf(string word)
-    {
-        for (var i = 0; i < WordList.Length; i++)
-        {
-            if (string.Equals(WordList[i], word, StringComparison.OrdinalIgnoreCase))
-            {
-                return (ScriptInputKind)i;
-            }
-        }
-
-        return null;
-    }
 
     /// <summary>The direction named by <paramref name="word"/> in its usual spelling ("up" gives "Up"), or null.</summary>
     public static string? DirectionOf(string? word)
@@ -54,29 +29,6 @@ public static class ScriptFormat
 
         return null;
     }
-
-    /// <summary>
-    /// The input word for a press of the control named <paramref name="controlName"/> (see
-    /// <see cref="Heft.Game.ControlNames"/>), so the window can record a click as a script input;
-    /// null for a control the format has no word for.
-    /// </summary>
-    public static string? InputOfControl(string controlName) => controlName switch
-    {
-        Heft.Game.ControlNames.Start => "start",
-        Heft.Game.ControlNames.ContinueWin or Heft.Game.ControlNames.ContinueLose => "continue",
-        Heft.Game.ControlNames.SoundToggle => "sound",
-        Heft.Game.ControlNames.VibrationToggle => "vibration",
-        Heft.Game.ControlNames.MusicToggle => "music",
-        Heft.Game.ControlNames.Settings => "settings",
-        Heft.Game.ControlNames.Restart => "restart",
-        Heft.Game.ControlNames.Hint => "hint",
-        Heft.Game.ControlNames.Puzzles => "puzzles",
-        Heft.Game.ControlNames.Daily => "daily",
-        Heft.Game.ControlNames.Undo or Heft.Game.ControlNames.LoseUndo or Heft.Game.ControlNames.DeadEndUndo => "undo",
-        Heft.Game.ControlNames.RetryBoard or Heft.Game.ControlNames.DeadEndRetry => "retry-board",
-        Heft.Game.ControlNames.RetryLevel => "retry-level",
-        _ => null,
-    };
 
     /// <summary>The longest line a script may have, in characters (comments included).</summary>
     public const int MaxLineLength = 4096;
@@ -172,11 +124,11 @@ public static class ScriptFormat
         var time = ParseTime(parts[0], lineNumber);
         if (parts.Length == 1)
         {
-            throw new ScriptFormatException(lineNumber, $"the time {Shown(parts[0])} is not followed by an input (one of {string.Join(", ", WordList)})");
+            throw new ScriptFormatException(lineNumber, $"the time {Shown(parts[0])} is not followed by an input (one of {string.Join(", ", ScriptWords.All)})");
         }
 
-        var kind = KindOf(parts[1])
-            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{Shown(parts[1])}' (expected one of {string.Join(", ", WordList)})");
+        var kind = ScriptWords.KindOf(parts[1])
+            ?? throw new ScriptFormatException(lineNumber, $"unknown input '{Shown(parts[1])}' (expected one of {string.Join(", ", ScriptWords.All)})");
         if (kind == ScriptInputKind.Swipe)
         {
             if (parts.Length < 3)
@@ -196,7 +148,7 @@ public static class ScriptFormat
 
         if (parts.Length > 2)
         {
-            throw new ScriptFormatException(lineNumber, $"{WordOf(kind)} takes no argument, but '{Shown(parts[2])}' follows it");
+            throw new ScriptFormatException(lineNumber, $"{ScriptWords.WordOf(kind)} takes no argument, but '{Shown(parts[2])}' follows it");
         }
 
         return new ScriptInput(time, kind, null, lineNumber);
@@ -207,7 +159,7 @@ public static class ScriptFormat
 
     /// <summary>One line of the format for an input.</summary>
     public static string FormatLine(double time, ScriptInputKind kind, string? argument) =>
-        argument == null ? $"{FormatTime(time)} {WordOf(kind)}" : $"{FormatTime(time)} {WordOf(kind)} {argument}";
+        argument == null ? $"{FormatTime(time)} {ScriptWords.WordOf(kind)}" : $"{FormatTime(time)} {ScriptWords.WordOf(kind)} {argument}";
 
     /// <summary>A word of a bad line as a message shows it: at most 24 characters, anything unprintable as '?'.</summary>
     private static string Shown(string token)

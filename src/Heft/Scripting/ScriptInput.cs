@@ -4,5 +4,5 @@ namespace Heft.Scripting;
 public sealed record ScriptInput(double Time, ScriptInputKind Kind, string? Argument, int Line)
 {
     /// <summary>The input's word in the script format ("start", "swipe", …).</summary>
-    public string Word => ScriptFormat.WordOf(Kind);
+    public string Word => ScriptWords.WordOf(Kind);
 }

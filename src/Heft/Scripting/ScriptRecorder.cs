@@ -30,7 +30,7 @@ public sealed class ScriptRecorder : IInputRecorder
             throw new ArgumentOutOfRangeException(nameof(time), time, "An input's time must be a finite number of seconds.");
         }
 
-        var kind = ScriptFormat.KindOf(input)
+        var kind = ScriptWords.KindOf(input)
             ?? throw new ArgumentException($"'{input}' is not an input of the script format.", nameof(input));
         string? normalised = null;
         if (kind == ScriptInputKind.Swipe)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -10,8 +9,8 @@ namespace Heft.Window;
 /// back buffer (GLX_MESA_copy_sub_buffer, which Mesa's software renderer offers), the back buffer
 /// is never swapped, so it always holds the last whole frame: only the boxes that changed are
 /// drawn again and copied to the screen. Elsewhere a frame that changed is drawn whole and
-/// swapped in the usual way. Frames shown here rather than by raylib's EndDrawing are paced here
-/// too, one refresh apart.
+/// swapped in the usual way. The pacing of frames is the <see cref="FramePacer"/>'s; the time a
+/// frame is shown at comes from the window's clock.
 /// <para>
 /// The driver sizes the back buffer to the window only after a swap: copied boxes of a buffer
 /// of the old size would miss the new pixels or, worse, reach outside it, which the X server
@@ -32,8 +31,6 @@ internal sealed unsafe class FramePresenter
     private readonly delegate* unmanaged<nint> _currentDisplay;
     private readonly delegate* unmanaged<nint> _currentDrawable;
     private readonly TextWriter _error;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private double _lastShown;
     private double _lastWhole;
     private int _errorsSeen;
     private bool _swapOnly;
@@ -49,12 +46,6 @@ internal sealed unsafe class FramePresenter
         _currentDisplay = (delegate* unmanaged<nint>)currentDisplay;
         _currentDrawable = (delegate* unmanaged<nint>)currentDrawable;
     }
-
-    /// <summary>
-    /// How long the last frame shown or skipped here waited for its turn, in seconds (the frame
-    /// benchmark tells the work of a paced frame from its wait); 0 when raylib's swap showed it.
-    /// </summary>
-    public double LastWaitSeconds { get; private set; }
 
     /// <summary>Whether a frame can be drawn again only where it changed (see the class summary).</summary>
     public bool ShowsParts => _copySubBuffer != null && !_swapOnly;
@@ -128,16 +119,15 @@ internal sealed unsafe class FramePresenter
     }
 
     /// <summary>
-    /// Shows the frame drawn since BeginDrawing: whole (<paramref name="areas"/> null) or only
-    /// those boxes. With <paramref name="parts"/> false the frame is swapped as raylib does.
+    /// Shows the frame drawn since BeginDrawing, at <paramref name="now"/> on the window's clock:
+    /// whole (<paramref name="areas"/> null) or only those boxes. With <paramref name="parts"/>
+    /// false the frame is swapped as raylib does.
     /// </summary>
-    public void Show(bool parts, IReadOnlyList<ScreenArea>? areas, int frameRate)
+    public void Show(bool parts, IReadOnlyList<ScreenArea>? areas, double now)
     {
         if (!parts)
         {
             Raylib.EndDrawing();
-            _lastShown = _clock.Elapsed.TotalSeconds;
-            LastWaitSeconds = 0;
             return;
         }
 
@@ -146,7 +136,6 @@ internal sealed unsafe class FramePresenter
         // The input is read before the copy: a resize it brings means the back buffer may no
         // longer be the size the frame was drawn at, and nothing of it is copied.
         Raylib.PollInputEvents();
-        var now = _clock.Elapsed.TotalSeconds;
         if (Resized())
         {
             _held = false;
@@ -174,16 +163,14 @@ internal sealed unsafe class FramePresenter
                 _copySubBuffer(dpy, drawable, x, height - (top + h), w, h);
             }
         }
-
-        Pace(frameRate);
     }
 
-    /// <summary>A frame in which nothing changed: nothing is drawn, input is still read.</summary>
-    public void Skip(int frameRate)
+    /// <summary>A frame in which nothing changed, at <paramref name="now"/>: nothing is drawn, input is still read.</summary>
+    public void Skip(double now)
     {
-        if (ShowsParts && _held && _clock.Elapsed.TotalSeconds - _lastWhole >= WholeCopySeconds)
+        if (ShowsParts && _held && now - _lastWhole >= WholeCopySeconds)
         {
-            CopyWhole(_clock.Elapsed.TotalSeconds);
+            CopyWhole(now);
         }
 
         Raylib.PollInputEvents();
@@ -191,8 +178,6 @@ internal sealed unsafe class FramePresenter
         {
             _held = false;
         }
-
-        Pace(frameRate);
     }
 
     // Whether the window's size moved since the frame began (the input just read told of it).
@@ -202,23 +187,6 @@ internal sealed unsafe class FramePresenter
     {
         _lastWhole = now;
         _copySubBuffer(_currentDisplay(), _currentDrawable(), 0, 0, _buffer.Render.Width, _buffer.Render.Height);
-    }
-
-    // Waits out the rest of the frame's share of a second since the last frame was shown.
-    private void Pace(int frameRate)
-    {
-        var before = _clock.Elapsed.TotalSeconds;
-        if (frameRate > 0)
-        {
-            var wait = _lastShown + (1.0 / frameRate) - before;
-            if (wait > 0.0005)
-            {
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.1)));
-            }
-        }
-
-        _lastShown = _clock.Elapsed.TotalSeconds;
-        LastWaitSeconds = _lastShown - before;
     }
 
     // The window's size as raylib knows it: in pixels of the back buffer and of the layout.

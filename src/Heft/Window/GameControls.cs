@@ -21,31 +21,14 @@ internal sealed class GameControls
 
     private double Now => _session.Scene.Time.TimeAsDouble;
 
-    /// <summary>The script word of a control (start, continue, settings, sound, music, vibration, restart, hint), or null for controls a script does not name.</summary>
-    public static string? ScriptWord(string controlName) => controlName switch
-    {
-        ControlNames.Start => "start",
-        ControlNames.ContinueWin or ControlNames.ContinueLose => "continue",
-        // The settings control opens and closes the panel; its close control does what a second press would.
-        ControlNames.Settings or UiContent.SettingsClose => "settings",
-        ControlNames.SoundToggle => "sound",
-        ControlNames.VibrationToggle => "vibration",
-        ControlNames.MusicToggle => "music",
-        ControlNames.Restart => "restart",
-        ControlNames.Hint => "hint",
-        ControlNames.Puzzles => "puzzles",
-        ControlNames.Daily => "daily",
-        _ => ScriptFormat.InputOfControl(controlName),
-    };
-
     /// <summary>Whether the main menu is up (its start control can be pressed).</summary>
     public bool InMainMenu => CanPress(ControlNames.Start);
 
     /// <summary>Reports a swipe.</summary>
-    public void Swipe(string direction)
+    public void Swipe(SwipeDirection direction)
     {
         _session.Swipe(direction);
-        _recorder?.Record(Now, "swipe", direction);
+        _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Swipe), SwipeNames.Of(direction));
     }
 
     /// <summary>Presses a control found under the pointer.</summary>
@@ -53,10 +36,9 @@ internal sealed class GameControls
     {
         if (button.Press())
         {
-            var word = ScriptWord(button.GameObject.Name);
-            if (word != null)
+            if (ScriptWords.OfControl(button.GameObject.Name) is { } input)
             {
-                _recorder?.Record(Now, word);
+                _recorder?.Record(Now, ScriptWords.WordOf(input));
             }
         }
     }
@@ -64,13 +46,17 @@ internal sealed class GameControls
     /// <summary>Presses the undo control that is shown (Z, Backspace, a gamepad's X); false when none is.</summary>
     public bool Undo()
     {
-        if (!Script.PressFirst(_session, Script.UndoControls))
+        var controls = ScriptWords.ControlsOf(ScriptInputKind.Undo);
+        for (var i = 0; i < controls.Count; i++)
         {
-            return false;
+            if (_session.Press(controls[i]))
+            {
+                _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Undo));
+                return true;
+            }
         }
 
-        _recorder?.Record(Now, "undo");
-        return true;
+        return false;
     }
 
     /// <summary>Presses the start or continue control that is shown; false when none is.</summary>
@@ -78,13 +64,13 @@ internal sealed class GameControls
     {
         if (_session.Press(ControlNames.Start))
         {
-            _recorder?.Record(Now, "start");
+            _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Start));
             return true;
         }
 
         if (_session.Press(ControlNames.ContinueWin) || _session.Press(ControlNames.ContinueLose))
         {
-            _recorder?.Record(Now, "continue");
+            _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Continue));
             return true;
         }
 
@@ -98,19 +84,19 @@ internal sealed class GameControls
     public bool PressToggle(string controlName)
     {
         var pressed = _session.Press(controlName);
-        var word = ScriptWord(controlName);
+        var input = ScriptWords.OfControl(controlName);
         if (!pressed && _session.FindControl(controlName)?.GetComponent<UIButton>() is UIButton hidden && hidden.Enabled)
         {
             hidden.InvokeHandlers();
             pressed = true;
 
             // A script can press only what is shown; this flip has its own word so a recording replays it.
-            word = word == null ? null : word + "-switch";
+            input = ScriptWords.OfControl(controlName, flip: true);
         }
 
-        if (pressed && word != null)
+        if (pressed && input is { } taken)
         {
-            _recorder?.Record(Now, word);
+            _recorder?.Record(Now, ScriptWords.WordOf(taken));
         }
 
         return pressed;

@@ -1,17 +1,19 @@
-using System.Diagnostics;
-using System.Numerics;
 using Heft.Desktop;
 using Heft.Engine;
 using Heft.Game;
+using Heft.Host;
 using Raylib_cs;
 
 namespace Heft.Window;
 
 /// <summary>
-/// One run of the game in a window. Each frame: sample input once and hand it to the game, play
-/// due script inputs, advance the simulation by the real frame time (unless paused), draw.
+/// One run of the game in a window: the window's host of the game's loop (<see cref="HostLoop"/>).
+/// Each frame it reads the devices once (<see cref="InputReader"/>) and hands the intents to
+/// <see cref="IntentHandler"/>; the game advances by the real time since the last frame, on the
+/// window's one clock; the frame's state is built and drawn whole, in part or not at all
+/// (<see cref="FramePipeline"/>), shown (<see cref="FramePresenter"/>) and paced (<see cref="FramePacer"/>).
 /// </summary>
-internal sealed class GameWindow
+internal sealed class GameWindow : IGameHost, IWindowSwitches
 {
     private const float LongestFrame = 0.25f;
 
@@ -21,30 +23,35 @@ internal sealed class GameWindow
     private readonly InputReader _input = new();
     private readonly RaylibDevices _devices = new();
     private readonly List<InputIntent> _intents = new();
-    private readonly Func<Vector2, bool> _isOnControl;
-    private readonly SceneRenderer _renderer;
-    private readonly UiPainter _ui;
-    private readonly PausePanel _pause;
+    private readonly IntentHandler _handler;
+    private readonly WallClock _clock = new();
+    private readonly RaylibTarget _target;
+    private readonly FramePipeline _pipeline;
+    private readonly FrameBuilder _builder;
+    private readonly PauseMenu _pause;
     private readonly ToastBanner _toasts;
     private readonly GameControls _controls;
     private readonly HapticShaker _shaker;
     private readonly Multisampling _msaa;
-    private readonly FramePacer? _pacer;
+    private readonly FramePacer _pacer;
     private readonly FramePresenter _presenter;
-    private readonly FrameChanges _changes = new();
-    private readonly int _refresh;
     private readonly bool _software;
     private readonly FrameLog? _frameLog;
-    private ViewFrame _frame;
     private readonly RaylibAudio _audio;
     private readonly MusicPlayer _music;
     private readonly CuePlayer _cues = new();
     private readonly List<AudioClip> _dueCues = new(5);
     private MusicSettings? _musicOption;
-    private int _toastFrames;
+    private bool _shownParts;
+    private int _shownSamples;
     private int _partFrames;
     private int _skippedFrames;
-    private bool _quit;
+    private double _last;
+    private double _frameStart;
+    private long _frameBytes;
+    private float _seconds;
+    private bool _closing;
+    private int _exitCode;
 
     public GameWindow(WindowOptions options, GameSession session, WindowParts parts, TextWriter error, FrameLog? frameLog = null)
     {
@@ -52,8 +59,9 @@ internal sealed class GameWindow
         _frameLog = frameLog;
         _session = session;
         _error = error;
-        _renderer = parts.Renderer;
-        _ui = parts.Ui;
+        _target = parts.Target;
+        _pipeline = parts.Frames;
+        _builder = parts.Frames.Builder;
         _pause = parts.Pause;
         _toasts = parts.Toasts;
         _controls = parts.Controls;
@@ -61,101 +69,123 @@ internal sealed class GameWindow
         _msaa = parts.Msaa;
         _audio = parts.Audio;
         _music = parts.Music;
-        _refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        _pacer = options.VSync ? new FramePacer(_refresh) : null;
+        _pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.VSync ? _clock : null);
         _software = Multisampling.IsSoftware(GlFunctions.RendererName());
         _presenter = FramePresenter.Create(_software, error);
-        _isOnControl = IsOnControl;
+        _handler = new IntentHandler(session, _controls, _pause, _toasts, _builder, this);
     }
 
     /// <summary>Runs frames until the window closes or the options' limit is reached; returns 0, or 1 when the screenshot could not be saved.</summary>
-    public int Run() => Loop();
-
-    private int Loop()
+    public int Run()
     {
-        var session = _session;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var frames = 0;
-        var exitCode = 0;
-        while (true)
+        _last = _clock.Now;
+        HostLoop.Run(this, _session, _options.Script);
+        return _exitCode;
+    }
+
+    /// <inheritdoc />
+    public double ScriptTime => _session.Scene.Time.TimeAsDouble;
+
+    /// <inheritdoc />
+    public bool Paused => _pause.IsOpen;
+
+    /// <inheritdoc />
+    public bool BeginFrame(long frame, out double seconds)
+    {
+        _frameStart = _clock.Now;
+        _frameBytes = GC.GetAllocatedBytesForCurrentThread();
+        _input.Read(_devices, _handler.IsOnControl, _intents);
+        _closing = _input.CloseRequested || _options.ShouldStop?.Invoke() == true;
+        _seconds = (float)Math.Min(LongestFrame, _frameStart - _last);
+        seconds = _seconds;
+        if (frame > 1)
         {
-            var frameStart = clock.Elapsed.TotalSeconds;
-            var frameBytes = GC.GetAllocatedBytesForCurrentThread();
-            var closing = Raylib.WindowShouldClose() || _options.ShouldStop?.Invoke() == true;
-            var dt = (float)Math.Min(LongestFrame, frameStart - last);
-            if (frames > 0 && _pacer != null && _pacer.Frame(frameStart - last))
-            {
-                Raylib.SetTargetFPS(_pacer.Cap);
-            }
-
-            last = frameStart;
-            _options.BeforeFrame?.Invoke(frames + 1);
-            _frame = FitFrame(session.Scene);
-            if (!closing)
-            {
-                HandleInput();
-            }
-
-            _options.Script?.Apply(session, session.Scene.Time.TimeAsDouble);
-            if (!_pause.IsOpen)
-            {
-                session.Scene.Advance(dt);
-                _shaker.Tick(dt, session.Scene);
-                PlayCues(session.Scene);
-            }
-
-            _music.Update(dt, MusicOn(session.Scene), _pause.IsOpen);
-            _toasts.Tick(dt);
-            session.Scene.Interpolation.Prepare();
-            var drawStart = clock.Elapsed.TotalSeconds;
-            var drawBytes = GC.GetAllocatedBytesForCurrentThread();
-            frames++;
-            var lastFrame = closing || _quit
-                || (_options.Frames is int limit && frames >= limit)
-                || (_options.RunForSeconds is double seconds && session.Scene.Time.TimeAsDouble >= seconds);
-            var plan = Draw(session.Scene, lastFrame);
-            var drew = plan.Draw;
-            _frameLog?.Write(session.Scene, frames, _frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var check = lastFrame ? _options.KeptFrameCheck : null;
-            var kept = check == null ? default : ShownFrame.ReadBack();
-            if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath))
-            {
-                exitCode = 1;
-            }
-
-            var frameRate = _pacer?.Cap > 0 ? _pacer.Cap : _pacer != null ? (_refresh > 0 ? _refresh : 60) : 0;
-            if (!drew)
-            {
-                _presenter.Skip(frameRate);
-            }
-            else
-            {
-                _presenter.Show(plan.CopyParts, plan.Whole ? null : _changes.Areas, frameRate);
-            }
-
-            if (check != null)
-            {
-                check(CompareWithWhole(session.Scene, kept));
-            }
-
-            var end = clock.Elapsed.TotalSeconds;
-            var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
-            _options.OnFrame?.Invoke(new FrameReport(
-                frames,
-                session.Scene.Time.TimeAsDouble,
-                (end - frameStart) * 1000.0,
-                (end - drawStart) * 1000.0,
-                allocatedNow - frameBytes,
-                allocatedNow - drawBytes,
-                _renderer.DrawnLastFrame,
-                !drew ? FrameDrawing.NotDrawn : plan.Whole ? FrameDrawing.Whole : FrameDrawing.Part,
-                _presenter.LastWaitSeconds * 1000.0));
-            if (lastFrame)
-            {
-                return exitCode;
-            }
+            _pacer.Frame(_frameStart - _last);
         }
+
+        _last = _frameStart;
+        _options.BeforeFrame?.Invoke((int)frame);
+        _builder.Fit(_session.Scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return true;
+    }
+
+    /// <inheritdoc />
+    public void HandleInput()
+    {
+        if (!_closing)
+        {
+            _handler.Handle(_intents);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Advanced(double seconds)
+    {
+        _shaker.Tick((float)seconds, _session.Scene);
+        PlayCues(_session.Scene);
+    }
+
+    /// <inheritdoc />
+    public bool EndFrame(long frame)
+    {
+        var scene = _session.Scene;
+        _music.Update(_seconds, MusicOn(scene), _pause.IsOpen);
+        _toasts.Tick(_seconds);
+        scene.Interpolation.Prepare();
+        var drawStart = _clock.Now;
+        var drawBytes = GC.GetAllocatedBytesForCurrentThread();
+        var lastFrame = _closing || _handler.Quit
+            || (_options.Frames is int limit && frame >= limit)
+            || (_options.RunForSeconds is double runFor && scene.Time.TimeAsDouble >= runFor);
+        var plan = Draw(scene, lastFrame);
+        var drew = plan.Draw;
+        _frameLog?.Write(scene, frame, _builder.Frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var check = lastFrame ? _options.KeptFrameCheck : null;
+        var kept = check == null ? default : ShownFrame.ReadBack();
+        if (lastFrame && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath))
+        {
+            _exitCode = 1;
+        }
+
+        if (!drew)
+        {
+            _presenter.Skip(_clock.Now);
+        }
+        else
+        {
+            _presenter.Show(plan.CopyParts, plan.Whole ? null : _pipeline.Changes.Areas, _clock.Now);
+        }
+
+        _pacer.Shown(swapped: drew && !plan.CopyParts);
+        if (check != null)
+        {
+            check(CompareWithWhole(kept));
+        }
+
+        var end = _clock.Now;
+        var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+        _options.OnFrame?.Invoke(new FrameReport(
+            (int)frame,
+            scene.Time.TimeAsDouble,
+            (end - _frameStart) * 1000.0,
+            (end - drawStart) * 1000.0,
+            allocatedNow - _frameBytes,
+            allocatedNow - drawBytes,
+            _builder.Scene.SeenLastFrame,
+            !drew ? FrameDrawing.NotDrawn : plan.Whole ? FrameDrawing.Whole : FrameDrawing.Part,
+            _pacer.LastWait * 1000.0));
+        return !lastFrame;
+    }
+
+    /// <inheritdoc />
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <inheritdoc />
+    public void NextSmoothing()
+    {
+        _msaa.Set(Multisampling.Next(_msaa.Samples));
+        _session.Platform.Store.SetInt(Multisampling.SettingKey, _msaa.Samples);
+        _session.Platform.Store.Save();
     }
 
     /// <summary>Plays the window's cues for what the game just did; under a lost level's sting the music steps back.</summary>
@@ -179,131 +209,58 @@ internal sealed class GameWindow
         return _musicOption?.IsMusicOn == true;
     }
 
-    private static ViewFrame FitFrame(Scene scene)
-    {
-        // The interface takes the window's shape, so the scene fills the window and the HUD moves
-        // out to its edges.
-        UiPainter.FitCanvas(scene, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
-        var canvas = UiPainter.CanvasSize(scene);
-        var frame = ViewFrame.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), canvas.X, canvas.Y);
-        SceneRenderer.PlaceCamera(scene, ref frame);
-        return frame;
-    }
-
-    // Draws the frame, or only the boxes of it that changed when what it is drawn into keeps the
-    // last frame, or nothing when nothing changed; says how it is to be shown.
+    // Builds the frame's state and draws it, or only the boxes of it that changed when what it is
+    // drawn into keeps the last frame, or nothing when nothing changed; says how it is to be shown.
     private FramePlan Draw(Scene scene, bool lastFrame)
     {
-        SceneRenderer.PlaceCamera(scene, ref _frame);
-        var pointer = _frame.ToCanvas(Raylib.GetMousePosition());
-        var over = Raylib.IsCursorOnScreen() && !_pause.IsOpen;
-        _ui.Pointer = over ? pointer : null;
-        _ui.PointerDown = over && (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right));
-        _pause.Pointer = Raylib.IsCursorOnScreen() ? pointer : null;
-        _pause.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var background = SceneRenderer.Background(scene);
-        var window = new ScreenArea(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var pointer = _input.Pointer;
+        var pause = _pause.Look(
+            pointer.OnWindow ? _builder.Frame.ToCanvas(pointer.Position) : null,
+            pointer.Down,
+            scene.Audio.ListenerVolume > 0,
+            MusicOn(scene),
+            _controls.ToggleShowsOn(ControlNames.VibrationToggle) != false,
+            _msaa.Available ? _msaa.Samples : null);
         var held = _presenter.BeginFrame();
         var showsParts = _presenter.ShowsParts;
-        _changes.Begin(FrameKey(scene, background, showsParts), window);
-        _renderer.Collect(scene, _frame, _changes);
-        _changes.End();
-        var plan = FramePlan.For(showsParts, held, _msaa.Samples, _changes.Everything, _changes.Areas.Count > 0, lastFrame);
+        _pipeline.Build(
+            scene,
+            Raylib.GetScreenWidth(),
+            Raylib.GetScreenHeight(),
+            Raylib.GetRenderWidth(),
+            Raylib.GetRenderHeight(),
+            pointer.OnWindow && !_pause.IsOpen ? pointer.Position : null,
+            pointer.Down,
+            pause,
+            _toasts.Look,
+            showsParts != _shownParts || _msaa.Samples != _shownSamples);
+        _target.Prepare(_pipeline.Current);
+        _shownParts = showsParts;
+        _shownSamples = _msaa.Samples;
+        var changes = _pipeline.Changes;
+        var plan = FramePlan.For(showsParts, held, _msaa.Samples, changes.Everything, changes.Areas.Count > 0, lastFrame);
         if (!plan.Draw)
         {
             _skippedFrames++;
             return plan;
         }
 
-        var everything = plan.Whole;
-        _partFrames += everything ? 0 : 1;
+        _partFrames += plan.Whole ? 0 : 1;
         Raylib.BeginDrawing();
         _msaa.BeginFrame();
-        if (everything)
-        {
-            DrawArea(scene, background, null);
-        }
-        else
-        {
-            for (var i = 0; i < _changes.Areas.Count; i++)
-            {
-                var area = _changes.Areas[i];
-                Raylib.BeginScissorMode((int)area.X0, (int)area.Y0, (int)(area.X1 - area.X0), (int)(area.Y1 - area.Y0));
-                DrawArea(scene, background, area);
-                Raylib.EndScissorMode();
-            }
-        }
-
-        _msaa.Resolve(plan.ResolveWhole ? null : _changes.Areas);
+        _pipeline.Draw(_target, plan.Whole);
+        _msaa.Resolve(plan.ResolveWhole ? null : changes.Areas);
         return plan;
-    }
-
-    private void DrawArea(Scene scene, Engine.Color background, ScreenArea? area)
-    {
-        if (_frame.Width >= Raylib.GetScreenWidth() && _frame.Height >= Raylib.GetScreenHeight())
-        {
-            // No bars: one clear paints the sky.
-            Raylib.ClearBackground(UiPainter.ToBytes(background));
-        }
-        else
-        {
-            Raylib.ClearBackground(UiPainter.ToBytes(Engine.Color.Lerp(background, Engine.Color.Black, 0.55f)));
-            Raylib.DrawRectangleRec(new Rectangle(_frame.X, _frame.Y, _frame.Width, _frame.Height), UiPainter.ToBytes(background));
-        }
-
-        _renderer.Render(_frame, area);
-        Rlgl.DisableBackfaceCulling();
-        _ui.Draw(scene, _frame, area);
-        if (_pause.IsOpen)
-        {
-            _pause.Draw(_frame, scene.Audio.ListenerVolume > 0, MusicOn(scene), _controls.ToggleShowsOn(ControlNames.VibrationToggle), _msaa.Available ? _msaa.Samples : null);
-        }
-
-        _toasts.Draw(_frame);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    // Everything that decides how the whole frame looks and that no single piece of the scene
-    // carries: the camera, the window, the smoothing, the interface, the pause panel, a toast.
-    private ulong FrameKey(Scene scene, Engine.Color background, bool showsParts)
-    {
-        var key = default(PieceKey);
-        key.Add(new System.Numerics.Vector3(_frame.X, _frame.Y, _frame.Scale));
-        key.Add(new System.Numerics.Vector3(_frame.Width, _frame.Height, Raylib.GetRenderWidth()));
-        key.Add(_frame.View);
-        key.Add(_frame.Projection);
-        key.Add(background);
-        var camera = Camera.Main(scene);
-        key.Add(new System.Numerics.Vector3(camera?.FogStart ?? 0, camera?.FogEnd ?? 0, _msaa.Samples));
-        key.Add(showsParts ? 1 : 0);
-        key.Add(_ui.Signature(scene));
-        if (_pause.IsOpen)
-        {
-            key.Add(_pause.ShowingSettings ? 2 : 1);
-            key.Add(new System.Numerics.Vector3(_pause.Pointer ?? new System.Numerics.Vector2(-1), _pause.PointerDown ? 1 : 0));
-            key.Add(scene.Audio.ListenerVolume > 0 ? 1 : 0);
-            key.Add(MusicOn(scene) ? 1 : 0);
-            key.Add(_controls.ToggleShowsOn(ControlNames.VibrationToggle) switch { true => 1, false => 2, null => 3 });
-        }
-
-        if (_toasts.Current != null)
-        {
-            // A toast slides and fades as it goes: every frame is new.
-            key.Add(++_toastFrames);
-        }
-
-        return key.Value;
     }
 
     // The frame as shown (the window's pixels on the X server, or where they cannot be read the
     // frame kept in the back buffer, perhaps drawn only in part) against the same frame drawn whole.
-    private KeptFrameCheck CompareWithWhole(Scene scene, Image kept)
+    private KeptFrameCheck CompareWithWhole(Image kept)
     {
         var shown = ShownFrame.Grab(out var x0, out var y0, out var width, out var height);
         Raylib.BeginDrawing();
         _msaa.BeginFrame();
-        DrawArea(scene, SceneRenderer.Background(scene), null);
+        _pipeline.Draw(_target, whole: true);
         _msaa.Resolve();
         var whole = ShownFrame.ReadBack();
         var buffered = ShownFrame.Difference(kept, whole);
@@ -311,131 +268,6 @@ internal sealed class GameWindow
         Raylib.UnloadImage(kept);
         Raylib.UnloadImage(whole);
         return new KeptFrameCheck(differing, buffered, shown != null, _software, _partFrames, _skippedFrames, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    }
-
-    private void HandleInput()
-    {
-        var controls = _controls;
-        var pause = _pause;
-        _input.Read(_devices, _isOnControl, _intents);
-        for (var i = 0; i < _intents.Count; i++)
-        {
-            var intent = _intents[i];
-            switch (intent.Kind)
-            {
-                case IntentKind.FullScreen:
-                    Raylib.ToggleBorderlessWindowed();
-                    break;
-                case IntentKind.Back:
-                    if (pause.IsOpen)
-                    {
-                        pause.Close();
-                    }
-                    else if (controls.InMainMenu)
-                    {
-                        _quit = true;
-                    }
-                    else
-                    {
-                        pause.Open();
-                    }
-
-                    break;
-                case IntentKind.Pause:
-                    if (pause.IsOpen)
-                    {
-                        pause.Close();
-                    }
-                    else
-                    {
-                        pause.Open();
-                    }
-
-                    break;
-                case IntentKind.ToggleSound:
-                    if (controls.PressToggle(ControlNames.SoundToggle))
-                    {
-                        _toasts.Flash(_session.Scene.Audio.ListenerVolume > 0 ? "Sound on" : "Sound off");
-                    }
-
-                    break;
-                case IntentKind.Confirm:
-                    if (pause.IsOpen)
-                    {
-                        pause.Close();
-                    }
-                    else
-                    {
-                        controls.PressStartOrContinue();
-                    }
-
-                    break;
-                case IntentKind.Swipe:
-                    if (!pause.IsOpen)
-                    {
-                        controls.Swipe(intent.Direction!);
-                    }
-
-                    break;
-                case IntentKind.Undo:
-                    if (!pause.IsOpen)
-                    {
-                        controls.Undo();
-                    }
-
-                    break;
-                case IntentKind.Click:
-                    var canvas = _frame.ToCanvas(intent.Point);
-                    if (pause.IsOpen)
-                    {
-                        Choose(pause.At(canvas));
-                    }
-                    else if (_ui.ButtonAt(canvas) is UIButton button)
-                    {
-                        controls.Press(button);
-                    }
-
-                    break;
-            }
-        }
-    }
-
-    private bool IsOnControl(Vector2 screen)
-    {
-        // While paused every press belongs to the panel; nothing swipes behind it.
-        return _pause.IsOpen || _ui.ButtonAt(_frame.ToCanvas(screen)) != null;
-    }
-
-    private void Choose(PausePanel.Choice choice)
-    {
-        var pause = _pause;
-        switch (choice)
-        {
-            case PausePanel.Choice.Resume:
-                pause.Close();
-                break;
-            case PausePanel.Choice.Settings:
-            case PausePanel.Choice.Back:
-                pause.ToggleSettings();
-                break;
-            case PausePanel.Choice.Sound:
-                _controls.PressToggle(ControlNames.SoundToggle);
-                break;
-            case PausePanel.Choice.Music:
-                _controls.PressToggle(ControlNames.MusicToggle);
-                break;
-            case PausePanel.Choice.Vibration:
-                _controls.PressToggle(ControlNames.VibrationToggle);
-                break;
-            case PausePanel.Choice.Smoothing:
-                _msaa.Set(Multisampling.Next(_msaa.Samples));
-                _session.Platform.Store.SetInt(Multisampling.SettingKey, _msaa.Samples);
-                _session.Platform.Store.Save();
-                break;
-            case PausePanel.Choice.Quit:
-                _quit = true;
-                break;
-        }
     }
 
     private bool SaveScreenshot(string path)

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Heft.Window;
 
 /// <summary>
-/// What the input layer reads of the keyboard, the pointer and the gamepads, once a frame. The
-/// window reads raylib; tests give a made-up state.
+/// What the input layer reads of the keyboard, the pointer, the gamepads and the window's close
+/// button, once a frame, as the devices give it: <see cref="InputReader"/> makes intents of it.
+/// The window reads raylib; tests give a made-up state.
 /// </summary>
 internal interface IInputDevices
 {
@@ -15,14 +16,20 @@ internal interface IInputDevices
     /// <summary>Where the pointer is, in window pixels.</summary>
     Vector2 PointerPosition { get; }
 
-    /// <summary>Whether the main pointer button went down this frame.</summary>
-    bool PointerPressed { get; }
+    /// <summary>Whether the pointer is over the window.</summary>
+    bool PointerOnWindow { get; }
 
-    /// <summary>Whether the main pointer button is held.</summary>
-    bool PointerDown { get; }
+    /// <summary>Whether the pointer's <paramref name="button"/> went down this frame.</summary>
+    bool IsPointerButtonPressed(MouseButton button);
+
+    /// <summary>Whether the pointer's <paramref name="button"/> is held.</summary>
+    bool IsPointerButtonDown(MouseButton button);
 
     /// <summary>The window's size in pixels.</summary>
     Vector2 ScreenSize { get; }
+
+    /// <summary>Whether the window was asked to close (its close button).</summary>
+    bool CloseRequested { get; }
 
     /// <summary>Whether gamepad <paramref name="pad"/> is connected.</summary>
     bool IsGamepadAvailable(int pad);

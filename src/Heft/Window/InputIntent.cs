@@ -1,11 +1,12 @@
 using System.Numerics;
+using Heft.Engine;
 
 namespace Heft.Window;
 
 /// <summary>What a person asked for this frame, whatever device they used.</summary>
 public enum IntentKind
 {
-    /// <summary>Steer the character (<see cref="InputIntent.Direction"/> holds one of the swipe names).</summary>
+    /// <summary>Steer the character (<see cref="InputIntent.Direction"/> holds the direction).</summary>
     Swipe,
 
     /// <summary>Start, continue, or resume from the pause panel (Enter, Space, a gamepad's A).</summary>
@@ -30,5 +31,15 @@ public enum IntentKind
     Click,
 }
 
-/// <summary>One intent of a person: its kind, the swipe's direction or the click's point.</summary>
-internal readonly record struct InputIntent(IntentKind Kind, string? Direction = null, Vector2 Point = default);
+/// <summary>One intent of a person: its kind, the swipe's direction (null for any other kind) or the click's point.</summary>
+internal readonly record struct InputIntent(IntentKind Kind, SwipeDirection? Direction = null, Vector2 Point = default)
+{
+    /// <summary>A swipe in <paramref name="direction"/>.</summary>
+    public static InputIntent Swipe(SwipeDirection direction) => new(IntentKind.Swipe, direction);
+}
+
+/// <summary>
+/// The pointer as this frame's input found it, for the looks of what it is over: where it is (in
+/// window pixels), whether it is over the window, whether a button is held.
+/// </summary>
+internal readonly record struct PointerState(Vector2 Position, bool OnWindow, bool Down);

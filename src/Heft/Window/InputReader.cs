@@ -6,8 +6,10 @@ namespace Heft.Window;
 
 /// <summary>
 /// The one place the window reads its devices: once a frame, the key queue, the pointer's taps
-/// and swipes and the gamepads' D-pad, left stick, A, X and Start become <see cref="InputIntent"/>s,
-/// so nothing else asks which key or button was pressed.
+/// and swipes (with either of its buttons) and the gamepads' D-pad, left stick, A, X and Start
+/// become <see cref="InputIntent"/>s, so nothing else asks which key or button was pressed; where
+/// the pointer is, for the looks of what it is over, and whether the window was asked to close
+/// are read with them.
 /// </summary>
 internal sealed class InputReader
 {
@@ -22,6 +24,12 @@ internal sealed class InputReader
 
     private readonly PointerGestures _pointer = new();
     private readonly bool[] _stickSpent = new bool[Gamepads];
+
+    /// <summary>The pointer as the last <see cref="Read"/> found it.</summary>
+    public PointerState Pointer { get; private set; }
+
+    /// <summary>Whether the last <see cref="Read"/> found the window asked to close (its close button).</summary>
+    public bool CloseRequested { get; private set; }
 
     /// <summary>
     /// Reads this frame's input from <paramref name="devices"/> into <paramref name="intents"/>
@@ -41,14 +49,19 @@ internal sealed class InputReader
             }
         }
 
-        var kind = _pointer.Sample(devices, isOnControl, out var position, out var direction);
+        var position = devices.PointerPosition;
+        var pressed = devices.IsPointerButtonPressed(MouseButton.Left) || devices.IsPointerButtonPressed(MouseButton.Right);
+        var down = devices.IsPointerButtonDown(MouseButton.Left) || devices.IsPointerButtonDown(MouseButton.Right);
+        Pointer = new PointerState(position, devices.PointerOnWindow, down);
+        CloseRequested = devices.CloseRequested;
+        var kind = _pointer.Sample(position, pressed, down, devices.ScreenSize, isOnControl, out var direction);
         if (kind == PointerGestures.Kind.Tap)
         {
             intents.Add(new InputIntent(IntentKind.Click, Point: position));
         }
-        else if (kind == PointerGestures.Kind.Swipe && direction != null)
+        else if (kind == PointerGestures.Kind.Swipe)
         {
-            intents.Add(new InputIntent(IntentKind.Swipe, direction));
+            intents.Add(InputIntent.Swipe(direction));
         }
 
         for (var pad = 0; pad < Gamepads; pad++)
@@ -67,10 +80,10 @@ internal sealed class InputReader
     /// <summary>The intent of a key, or null for a key the game does not use.</summary>
     public static InputIntent? OfKey(KeyboardKey key) => key switch
     {
-        KeyboardKey.Up or KeyboardKey.W => new InputIntent(IntentKind.Swipe, SwipeNames.Up),
-        KeyboardKey.Down or KeyboardKey.S => new InputIntent(IntentKind.Swipe, SwipeNames.Down),
-        KeyboardKey.Left or KeyboardKey.A => new InputIntent(IntentKind.Swipe, SwipeNames.Left),
-        KeyboardKey.Right or KeyboardKey.D => new InputIntent(IntentKind.Swipe, SwipeNames.Right),
+        KeyboardKey.Up or KeyboardKey.W => InputIntent.Swipe(SwipeDirection.Up),
+        KeyboardKey.Down or KeyboardKey.S => InputIntent.Swipe(SwipeDirection.Down),
+        KeyboardKey.Left or KeyboardKey.A => InputIntent.Swipe(SwipeDirection.Left),
+        KeyboardKey.Right or KeyboardKey.D => InputIntent.Swipe(SwipeDirection.Right),
         KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => new InputIntent(IntentKind.Confirm),
         KeyboardKey.Escape => new InputIntent(IntentKind.Back),
         KeyboardKey.P => new InputIntent(IntentKind.Pause),
@@ -81,7 +94,7 @@ internal sealed class InputReader
     };
 
     /// <summary>The swipe of a stick leaning by (<paramref name="x"/>, <paramref name="y"/>) (y down), or null inside the push distance.</summary>
-    public static string? StickSwipe(float x, float y)
+    public static SwipeDirection? StickSwipe(float x, float y)
     {
         if (!float.IsFinite(x) || !float.IsFinite(y) || MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickPush)
         {
@@ -93,10 +106,10 @@ internal sealed class InputReader
 
     private void ReadGamepad(IInputDevices devices, int pad, List<InputIntent> intents)
     {
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceUp, new InputIntent(IntentKind.Swipe, SwipeNames.Up), intents);
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceDown, new InputIntent(IntentKind.Swipe, SwipeNames.Down), intents);
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceLeft, new InputIntent(IntentKind.Swipe, SwipeNames.Left), intents);
-        AddIfPressed(devices, pad, GamepadButton.LeftFaceRight, new InputIntent(IntentKind.Swipe, SwipeNames.Right), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceUp, InputIntent.Swipe(SwipeDirection.Up), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceDown, InputIntent.Swipe(SwipeDirection.Down), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceLeft, InputIntent.Swipe(SwipeDirection.Left), intents);
+        AddIfPressed(devices, pad, GamepadButton.LeftFaceRight, InputIntent.Swipe(SwipeDirection.Right), intents);
         AddIfPressed(devices, pad, GamepadButton.RightFaceDown, new InputIntent(IntentKind.Confirm), intents);
         AddIfPressed(devices, pad, GamepadButton.MiddleRight, new InputIntent(IntentKind.Pause), intents);
         AddIfPressed(devices, pad, GamepadButton.RightFaceLeft, new InputIntent(IntentKind.Undo), intents);
@@ -117,7 +130,7 @@ internal sealed class InputReader
         if (StickSwipe(x, y) is { } direction)
         {
             _stickSpent[pad] = true;
-            intents.Add(new InputIntent(IntentKind.Swipe, direction));
+            intents.Add(InputIntent.Swipe(direction));
         }
     }
 

@@ -3,17 +3,16 @@ using System.Numerics;
 namespace Heft.Window;
 
 /// <summary>
-/// Opaque renderers grouped by mesh and material, so the many copies of one piece (wall blocks,
-/// food, tiles) go to the GPU in one instanced draw. Groups are keyed by reference: a renderer
-/// with a material of its own gets a group of its own. Groups unused for a while are dropped.
+/// Opaque meshes grouped by mesh and surface, so the many copies of one piece (wall blocks,
+/// food, tiles) go to the GPU in one instanced draw. Groups unused for a while are dropped.
 /// </summary>
 internal sealed class MeshBatches
 {
     private const int KeepUnusedFrames = 300;
 
-    private readonly Dictionary<(GpuMesh Mesh, Engine.Material Material), Batch> _byKey = new();
+    private readonly Dictionary<(Engine.Mesh Mesh, Surface Surface), Batch> _byKey = new();
     private readonly List<Batch> _live = new();
-    private readonly List<(GpuMesh, Engine.Material)> _stale = new();
+    private readonly List<(Engine.Mesh, Surface)> _stale = new();
     private int _frame;
 
     /// <summary>The groups that received renderers this frame, in first-seen order.</summary>
@@ -58,13 +57,13 @@ internal sealed class MeshBatches
         }
     }
 
-    /// <summary>Adds one copy of <paramref name="mesh"/> in <paramref name="material"/> at <paramref name="placement"/> (raylib layout), covering <paramref name="area"/> of the window.</summary>
-    public void Add(GpuMesh mesh, Engine.Material material, in Matrix4x4 placement, in ScreenArea area)
+    /// <summary>Adds one copy of <paramref name="geometry"/> with <paramref name="surface"/> at <paramref name="placement"/> (row-vector form), covering <paramref name="area"/> of the window.</summary>
+    public void Add(in Geometry geometry, in Surface surface, in Matrix4x4 placement, in ScreenArea area)
     {
-        if (!_byKey.TryGetValue((mesh, material), out var batch))
+        if (!_byKey.TryGetValue((geometry.Mesh, surface), out var batch))
         {
-            batch = new Batch(mesh, material);
-            _byKey.Add((mesh, material), batch);
+            batch = new Batch(geometry, surface);
+            _byKey.Add((geometry.Mesh, surface), batch);
         }
 
         if (batch.Count == 0)
@@ -93,7 +92,7 @@ internal sealed class MeshBatches
         }
     }
 
-    /// <summary>The copies of one mesh in one material this frame.</summary>
+    /// <summary>The copies of one mesh with one surface this frame.</summary>
     internal sealed class Batch
     {
         private Matrix4x4[] _placements = new Matrix4x4[4];
@@ -103,21 +102,21 @@ internal sealed class MeshBatches
         private Matrix4x4[] _sortedPlacements = new Matrix4x4[4];
         private ScreenArea[] _sortedAreas = new ScreenArea[4];
 
-        public Batch(GpuMesh mesh, Engine.Material material)
+        public Batch(in Geometry geometry, in Surface surface)
         {
-            Mesh = mesh;
-            Material = material;
+            Geometry = geometry;
+            Surface = surface;
         }
 
-        public GpuMesh Mesh { get; }
+        public Geometry Geometry { get; }
 
-        public Engine.Material Material { get; }
+        public Surface Surface { get; }
 
         public int Count { get; set; }
 
         public int LastUsed { get; set; }
 
-        /// <summary>The placements, raylib layout; the first <see cref="Count"/> are this frame's.</summary>
+        /// <summary>The placements, row-vector form; the first <see cref="Count"/> are this frame's.</summary>
         public Matrix4x4[] Placements => _placements;
 
         /// <summary>The window pixels each placement covers, in the same order.</summary>
@@ -149,7 +148,7 @@ internal sealed class MeshBatches
             for (var i = 0; i < Count; i++)
             {
                 ref readonly var m = ref _placements[i];
-                _depths[i] = Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye);
+                _depths[i] = Vector3.DistanceSquared(new Vector3(m.M41, m.M42, m.M43), eye);
                 _order[i] = i;
             }
 

@@ -26,14 +26,15 @@ internal sealed class PointerGestures
     }
 
     /// <summary>
-    /// Samples the pointer. <paramref name="isOnControl"/> tells whether a press at a window
-    /// point lands on something pressable; such a press is reported as a tap at once.
+    /// Samples the pointer at <paramref name="position"/>: <paramref name="pressed"/> when a button
+    /// went down this frame, <paramref name="down"/> while one is held, in a window of
+    /// <paramref name="screen"/> pixels. <paramref name="isOnControl"/> tells whether a press at a
+    /// window point lands on something pressable; such a press is reported as a tap at once.
     /// </summary>
-    public Kind Sample(IInputDevices devices, Func<Vector2, bool> isOnControl, out Vector2 position, out string? direction)
+    public Kind Sample(Vector2 position, bool pressed, bool down, Vector2 screen, Func<Vector2, bool> isOnControl, out SwipeDirection direction)
     {
-        direction = null;
-        position = devices.PointerPosition;
-        if (devices.PointerPressed)
+        direction = default;
+        if (pressed)
         {
             _start = position;
             _down = true;
@@ -48,7 +49,6 @@ internal sealed class PointerGestures
         if (_down && !_spent)
         {
             var delta = position - _start;
-            var screen = devices.ScreenSize;
             var threshold = SwipeShare * MathF.Min(screen.X, screen.Y);
             if (delta.Length() >= threshold)
             {
@@ -58,7 +58,7 @@ internal sealed class PointerGestures
             }
         }
 
-        if (!devices.PointerDown)
+        if (!down)
         {
             _down = false;
         }
@@ -66,9 +66,9 @@ internal sealed class PointerGestures
         return Kind.None;
     }
 
-    /// <summary>The swipe name of a drag in window pixels (y down): the dominant axis wins.</summary>
-    public static string Direction(Vector2 delta) =>
+    /// <summary>The swipe of a drag in window pixels (y down): the dominant axis wins.</summary>
+    public static SwipeDirection Direction(Vector2 delta) =>
         MathF.Abs(delta.X) > MathF.Abs(delta.Y)
-            ? (delta.X > 0 ? SwipeNames.Right : SwipeNames.Left)
-            : (delta.Y < 0 ? SwipeNames.Up : SwipeNames.Down);
+            ? (delta.X > 0 ? SwipeDirection.Right : SwipeDirection.Left)
+            : (delta.Y < 0 ? SwipeDirection.Up : SwipeDirection.Down);
 }

@@ -8,11 +8,15 @@ internal sealed class RaylibDevices : IInputDevices
 {
     public Vector2 PointerPosition => Raylib.GetMousePosition();
 
-    public bool PointerPressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
-
-    public bool PointerDown => Raylib.IsMouseButtonDown(MouseButton.Left);
+    public bool PointerOnWindow => Raylib.IsCursorOnScreen();
 
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsPointerButtonPressed(MouseButton button) => Raylib.IsMouseButtonPressed(button);
+
+    public bool IsPointerButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
 
     public int NextKeyPressed() => Raylib.GetKeyPressed();
 

@@ -50,18 +50,6 @@ internal static unsafe class ShownFrame
         return Xlib.ScreenPixels(display, left, top, width, height);
     }
 
-    /// <summary>Whether the window's X server shows shared-memory images (MIT-SHM), for the tests' notes.</summary>
-    public static bool SharedMemory()
-    {
-        if (!Xlib.Available || !NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var current))
-        {
-            return false;
-        }
-
-        var display = ((delegate* unmanaged<nint>)current)();
-        return display != 0 && Xlib.HasExtension(display, "MIT-SHM");
-    }
-
     /// <summary>The frame drawn so far, read back from the window's framebuffer, rows from the top.</summary>
     public static Image ReadBack()
     {

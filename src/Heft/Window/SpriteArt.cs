@@ -10,87 +10,53 @@ namespace Heft.Window;
 /// </summary>
 internal static class SpriteArt
 {
+    // Each sprite's drawing, given its box, the box's centre, its shorter side and the tint.
+    private static readonly Dictionary<string, Action<Rectangle, Vector2, float, RColor>> Drawings = new(StringComparer.Ordinal)
+    {
+        ["coin"] = static (rect, centre, s, tint) => Coin(centre, s * 0.5f, tint),
+        ["sound_on"] = static (rect, centre, s, tint) => Speaker(centre, s, tint, on: true),
+        ["sound_off"] = static (rect, centre, s, tint) => Speaker(centre, s, tint, on: false),
+        ["music_on"] = static (rect, centre, s, tint) => Notes(centre, s, tint),
+        ["vibrate_on"] = static (rect, centre, s, tint) => Phone(centre, s, tint, on: true),
+        ["vibrate_off"] = static (rect, centre, s, tint) => Phone(centre, s, tint, on: false),
+        ["settings"] = static (rect, centre, s, tint) => Gear(centre, s, tint),
+        ["restart"] = static (rect, centre, s, tint) => Restart(centre, s, tint),
+        ["gauge_arrow"] = static (rect, centre, s, tint) => GaugeArrow(rect, tint),
+        ["swipe_up"] = static (rect, centre, s, tint) => Chevron(centre, s, new Vector2(0, -1), tint),
+        ["swipe_down"] = static (rect, centre, s, tint) => Chevron(centre, s, new Vector2(0, 1), tint),
+        ["swipe_left"] = static (rect, centre, s, tint) => Chevron(centre, s, new Vector2(-1, 0), tint),
+        ["swipe_right"] = static (rect, centre, s, tint) => Chevron(centre, s, new Vector2(1, 0), tint),
+        ["hint"] = static (rect, centre, s, tint) => Bulb(centre, s, tint),
+        ["star"] = static (rect, centre, s, tint) =>
+        {
+            Star(centre, s * 0.52f, Mul(new RColor(176, 112, 10, 255), tint));
+            Star(centre, s * 0.47f, Mul(new RColor(255, 204, 51, 255), tint));
+            Star(centre - new Vector2(0, s * 0.04f), s * 0.22f, Mul(new RColor(255, 236, 140, 255), tint));
+        },
+        ["toggle_on"] = static (rect, centre, s, tint) => Toggle(rect, tint, on: true),
+        ["toggle_off"] = static (rect, centre, s, tint) => Toggle(rect, tint, on: false),
+        ["heart"] = static (rect, centre, s, tint) => Heart(centre, s, tint),
+        ["check"] = static (rect, centre, s, tint) => Check(centre, s, tint),
+        ["cross"] = static (rect, centre, s, tint) => Cross(centre, s * 0.32f, s * 0.12f, Mul(RColor.White, tint)),
+        ["play"] = static (rect, centre, s, tint) => Play(centre, s, tint),
+        ["pause"] = static (rect, centre, s, tint) => PauseBars(centre, s, tint),
+        ["circle"] = static (rect, centre, s, tint) => Raylib.DrawCircleV(centre, s * 0.5f, tint),
+    };
+
+    /// <summary>Whether the sprite <paramref name="name"/> has a drawing here.</summary>
+    public static bool Has(string name) => Drawings.ContainsKey(name);
+
     /// <summary>Draws the sprite <paramref name="name"/> into <paramref name="rect"/>; false when the name has no drawing.</summary>
     public static bool Draw(string name, Rectangle rect, RColor tint)
     {
-        var centre = new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
-        var s = MathF.Min(rect.Width, rect.Height);
-        switch (name)
+        if (!Drawings.TryGetValue(name, out var drawing))
         {
-            case "coin":
-                Coin(centre, s * 0.5f, tint);
-                return true;
-            case "sound_on":
-                Speaker(centre, s, tint, on: true);
-                return true;
-            case "sound_off":
-                Speaker(centre, s, tint, on: false);
-                return true;
-            case "music_on":
-                Notes(centre, s, tint);
-                return true;
-            case "vibrate_on":
-                Phone(centre, s, tint, on: true);
-                return true;
-            case "vibrate_off":
-                Phone(centre, s, tint, on: false);
-                return true;
-            case "settings":
-                Gear(centre, s, tint);
-                return true;
-            case "restart":
-                Restart(centre, s, tint);
-                return true;
-            case "gauge_arrow":
-                GaugeArrow(rect, tint);
-                return true;
-            case "swipe_up":
-                Chevron(centre, s, new Vector2(0, -1), tint);
-                return true;
-            case "swipe_down":
-                Chevron(centre, s, new Vector2(0, 1), tint);
-                return true;
-            case "swipe_left":
-                Chevron(centre, s, new Vector2(-1, 0), tint);
-                return true;
-            case "swipe_right":
-                Chevron(centre, s, new Vector2(1, 0), tint);
-                return true;
-            case "hint":
-                Bulb(centre, s, tint);
-                return true;
-            case "star":
-                Star(centre, s * 0.52f, Mul(new RColor(176, 112, 10, 255), tint));
-                Star(centre, s * 0.47f, Mul(new RColor(255, 204, 51, 255), tint));
-                Star(centre - new Vector2(0, s * 0.04f), s * 0.22f, Mul(new RColor(255, 236, 140, 255), tint));
-                return true;
-            case "toggle_on":
-                Toggle(rect, tint, on: true);
-                return true;
-            case "toggle_off":
-                Toggle(rect, tint, on: false);
-                return true;
-            case "heart":
-                Heart(centre, s, tint);
-                return true;
-            case "check":
-                Check(centre, s, tint);
-                return true;
-            case "cross":
-                Cross(centre, s * 0.32f, s * 0.12f, Mul(RColor.White, tint));
-                return true;
-            case "play":
-                Play(centre, s, tint);
-                return true;
-            case "pause":
-                PauseBars(centre, s, tint);
-                return true;
-            case "circle":
-                Raylib.DrawCircleV(centre, s * 0.5f, tint);
-                return true;
-            default:
-                return false;
+            return false;
         }
+
+        var centre = new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+        drawing(rect, centre, MathF.Min(rect.Width, rect.Height), tint);
+        return true;
     }
 
     /// <summary>Multiplies two colours channel by channel.</summary>

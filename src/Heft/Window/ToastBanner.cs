@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
 namespace Heft.Window;
@@ -12,7 +11,7 @@ internal sealed class ToastBanner
     private const float FontSize = 46f;
     private const float MaxLineWidth = 880f;
 
-    private readonly UiFonts _fonts;
+    private readonly ITextMeasure _text;
     private readonly Queue<string> _waiting = new();
     private string? _current;
     private float _age;
@@ -20,9 +19,9 @@ internal sealed class ToastBanner
     /// <summary>How long a <see cref="Flash"/> stays up, in seconds.</summary>
     public const float FlashSeconds = 1.2f;
 
-    public ToastBanner(UiFonts fonts)
+    public ToastBanner(ITextMeasure text)
     {
-        _fonts = fonts;
+        _text = text;
     }
 
     /// <summary>The message on screen now, or null.</summary>
@@ -76,7 +75,7 @@ internal sealed class ToastBanner
         foreach (var word in words)
         {
             var candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && _fonts.Measure(candidate, FontSize).X > MaxLineWidth)
+            if (line.Length > 0 && _text.Measure(candidate, FontSize).X > MaxLineWidth)
             {
                 text.Append(line).Append('\n');
                 line = word;
@@ -90,26 +89,29 @@ internal sealed class ToastBanner
         return text.Append(line).ToString();
     }
 
-    /// <summary>Draws the current message, if any.</summary>
-    public void Draw(in ViewFrame frame)
+    /// <summary>What the banner shows now: the message and how far it has faded in.</summary>
+    public ToastLook Look => _current == null ? default : new ToastLook(_current, Math.Clamp(MathF.Min(_age, ShowSeconds - _age) / FadeSeconds, 0f, 1f));
+
+    /// <summary>Draws the message of <paramref name="look"/>, if any, at the top of the game in <paramref name="view"/>.</summary>
+    public void Draw(in ToastLook look, in FrameView view, IDrawTarget target)
     {
-        if (_current == null)
+        if (look.Text == null)
         {
             return;
         }
 
-        var fade = Math.Clamp(MathF.Min(_age, ShowSeconds - _age) / FadeSeconds, 0f, 1f);
+        var fade = look.Fade;
         var slide = (1f - fade) * 60f;
-        var px = FontSize * frame.Scale;
-        var measured = _fonts.Measure(_current, px);
-        var width = MathF.Min(frame.Width * 0.92f, measured.X + (80f * frame.Scale));
-        var height = measured.Y + (50f * frame.Scale);
-        var x = frame.X + ((frame.Width - width) * 0.5f);
-        var y = frame.Y + ((300f - slide) * frame.Scale);
+        var px = FontSize * view.Scale;
+        var measured = _text.Measure(look.Text, px);
+        var width = MathF.Min(view.Width * 0.92f, measured.X + (80f * view.Scale));
+        var height = measured.Y + (50f * view.Scale);
+        var x = view.X + ((view.Width - width) * 0.5f);
+        var y = view.Y + ((300f - slide) * view.Scale);
         var alpha = (byte)(fade * 235f);
-        Raylib.DrawRectangleRounded(new Rectangle(x, y + (6 * frame.Scale), width, height), 0.5f, 12, new RColor((byte)20, (byte)30, (byte)70, (byte)(alpha / 2)));
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.5f, 12, new RColor((byte)40, (byte)52, (byte)110, alpha));
+        target.Fill(new ScreenRect(x, y + (6 * view.Scale), width, height), 0.5f, new RColor((byte)20, (byte)30, (byte)70, (byte)(alpha / 2)));
+        target.Fill(new ScreenRect(x, y, width, height), 0.5f, new RColor((byte)40, (byte)52, (byte)110, alpha));
         var at = new Vector2(x + ((width - measured.X) * 0.5f), y + ((height - measured.Y) * 0.5f));
-        _fonts.Draw(_current, at, px, new RColor((byte)255, (byte)255, (byte)255, (byte)(fade * 255f)), default, 0);
+        target.Text(look.Text, at, px, new RColor((byte)255, (byte)255, (byte)255, (byte)(fade * 255f)), default, 0);
     }
 }

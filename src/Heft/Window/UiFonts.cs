@@ -7,7 +7,7 @@ namespace Heft.Window;
 /// The typeface of every text: a bold TrueType font from the machine, loaded large with a
 /// smooth filter so it stays clean at any scale; raylib's own font when none is found.
 /// </summary>
-internal sealed class UiFonts : IDisposable
+internal sealed class UiFonts : ITextMeasure, IDisposable
 {
     private static readonly string[] Candidates =
     {

@@ -34,9 +34,6 @@ public sealed class WindowOptions
     /// <summary>Save the last drawn frame as PNG here, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>The data folder (settings, coins, logs, reminders).</summary>
-    public required string DataDir { get; init; }
-
     /// <summary>Messages shown as toasts once the window is up (reminders that came due while the game was closed).</summary>
     public IReadOnlyList<string>? StartupToasts { get; init; }
 

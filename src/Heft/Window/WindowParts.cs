@@ -5,26 +5,26 @@ namespace Heft.Window;
 
 /// <summary>
 /// What the window draws and plays with, made once the window is open and let go before it
-/// closes: fonts, the scene renderer, the smoothing of edges, the interface painter, the pause
-/// panel, the toasts, the sound device and the music, the camera shake that stands for haptics, and the
-/// controls that hand a person's inputs to the game.
+/// closes: fonts, what draws with raylib, the smoothing of edges, the way of a frame from the scene to the picture,
+/// the pause menu, the toasts, the sound device and the music, the camera shake that stands for
+/// haptics, and the controls that hand a person's inputs to the game.
 /// </summary>
 internal sealed class WindowParts : IDisposable
 {
     private readonly GameSession _session;
 
-    private WindowParts(GameSession session, HapticShaker shaker, WindowOptions options, UiFonts fonts, SceneRenderer renderer)
+    private WindowParts(GameSession session, HapticShaker shaker, WindowOptions options, UiFonts fonts, RaylibTarget target)
     {
         _session = session;
         Fonts = fonts;
-        Renderer = renderer;
+        Target = target;
         Msaa = new Multisampling();
         var store = session.Platform.Store;
         int? saved = store.HasKey(Multisampling.SettingKey) ? store.GetInt(Multisampling.SettingKey) : null;
         Msaa.Set(Multisampling.Choose(options.Msaa, GlFunctions.RendererName(), saved));
-        Ui = new UiPainter(fonts);
-        Pause = new PausePanel(fonts);
+        Pause = new PauseMenu();
         Toasts = new ToastBanner(fonts);
+        Frames = new FramePipeline(fonts, Toasts);
         Controls = new GameControls(session, options.Recorder);
         Shaker = shaker;
         Audio = RaylibAudio.Open();
@@ -43,11 +43,11 @@ internal sealed class WindowParts : IDisposable
 
     public UiFonts Fonts { get; }
 
-    public SceneRenderer Renderer { get; }
+    public RaylibTarget Target { get; }
 
-    public UiPainter Ui { get; }
+    public FramePipeline Frames { get; }
 
-    public PausePanel Pause { get; }
+    public PauseMenu Pause { get; }
 
     public ToastBanner Toasts { get; }
 
@@ -74,16 +74,16 @@ internal sealed class WindowParts : IDisposable
     public static WindowParts? Assemble(GameSession session, HapticShaker shaker, WindowOptions options, UiFonts.FontAtlas? atlas, TextWriter error)
     {
         var fonts = new UiFonts(atlas);
-        var renderer = new SceneRenderer(fonts) { Tap = options.DrawTap };
-        if (!renderer.IsReady)
+        var target = new RaylibTarget(fonts) { Tap = options.DrawTap };
+        if (!target.IsReady)
         {
             error.WriteLine("heft: the game's shader did not compile on this graphics driver.");
-            renderer.Dispose();
+            target.Dispose();
             fonts.Dispose();
             return null;
         }
 
-        return new WindowParts(session, shaker, options, fonts, renderer);
+        return new WindowParts(session, shaker, options, fonts, target);
     }
 
     public void Dispose()
@@ -92,7 +92,7 @@ internal sealed class WindowParts : IDisposable
         Music.Dispose();
         Audio.Dispose();
         Msaa.Dispose();
-        Renderer.Dispose();
+        Target.Dispose();
         Fonts.Dispose();
     }
 }

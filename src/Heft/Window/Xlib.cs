@@ -20,7 +20,6 @@ internal static unsafe class Xlib
     private static delegate* unmanaged<nint, int, int> _displayWidth;
     private static delegate* unmanaged<nint, int, int> _displayHeight;
     private static delegate* unmanaged<nint, nuint, int, int, uint, uint, nuint, int, XImage*> _getImage;
-    private static delegate* unmanaged<nint, byte*, int*, int*, int*, int> _queryExtension;
 
     /// <summary>Whether the library is there (Linux with libX11).</summary>
     public static bool Available
@@ -55,17 +54,6 @@ internal static unsafe class Xlib
 
     /// <summary>Waits until the server has handled every request sent on <paramref name="display"/>; its errors reach the handler first.</summary>
     public static void Sync(nint display) => _sync(display, 0);
-
-    /// <summary>Whether the server of <paramref name="display"/> offers the extension <paramref name="name"/>.</summary>
-    public static bool HasExtension(nint display, string name)
-    {
-        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-        int major, firstEvent, firstError;
-        fixed (byte* p = bytes)
-        {
-            return _queryExtension(display, p, &major, &firstEvent, &firstError) != 0;
-        }
-    }
 
     /// <summary>The size of the default screen of <paramref name="display"/>, in pixels.</summary>
     public static (int Width, int Height) ScreenSize(nint display)
@@ -140,8 +128,7 @@ internal static unsafe class Xlib
             & NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var screen)
             & NativeLibrary.TryGetExport(x11, "XDisplayWidth", out var width)
             & NativeLibrary.TryGetExport(x11, "XDisplayHeight", out var height)
-            & NativeLibrary.TryGetExport(x11, "XGetImage", out var image)
-            & NativeLibrary.TryGetExport(x11, "XQueryExtension", out var extension);
+            & NativeLibrary.TryGetExport(x11, "XGetImage", out var image);
         if (!ok)
         {
             return;
@@ -155,7 +142,6 @@ internal static unsafe class Xlib
         _displayWidth = (delegate* unmanaged<nint, int, int>)width;
         _displayHeight = (delegate* unmanaged<nint, int, int>)height;
         _getImage = (delegate* unmanaged<nint, nuint, int, int, uint, uint, nuint, int, XImage*>)image;
-        _queryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)extension;
         _openDisplay = (delegate* unmanaged<byte*, nint>)open;
     }
 

@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Heft.Game.Tests.Proof;
 
 namespace Heft.Game.Tests.Puzzles;

@@ -1,3 +1,5 @@
+using Heft.Engine;
+
 namespace Heft.Game.Tests.Rewind;
 
 /// <summary>The HUD tells a dead end exactly where the solver's model proves one, at once, and offers undo and retry.</summary>
@@ -32,7 +34,7 @@ public sealed class DeadEndTests
             }
             else
             {
-                s.Swipe(PlanRunner.Name((SwipeDirection)random.Next(4)));
+                s.Swipe((SwipeDirection)random.Next(4));
             }
 
             PlanRunner.Settle(s);

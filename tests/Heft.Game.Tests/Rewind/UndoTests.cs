@@ -1,3 +1,5 @@
+using Heft.Engine;
+
 namespace Heft.Game.Tests.Rewind;
 
 /// <summary>Undo takes back the last slide, across gates too, as often as the player likes; each undo costs a swipe.</summary>
@@ -47,7 +49,7 @@ public sealed class UndoTests
         var before = RewindSteps.Picture(s);
         var swipes = s.Game.GetSwipeCount();
 
-        s.Swipe(PlanRunner.Name(moves[1].Move));
+        s.Swipe(moves[1].Move);
         s.Scene.RunFrame(1 / 60.0);
         s.Scene.RunFrame(1 / 60.0);
         Assert.NotEqual(System.Numerics.Vector3.Zero, s.Player!._moveDir);
@@ -74,7 +76,7 @@ public sealed class UndoTests
 
         RewindSteps.Settle(s);
         var before = RewindSteps.Picture(s);
-        s.Swipe(PlanRunner.Name(first[^1]));
+        s.Swipe(first[^1]);
         for (var i = 0; i < frames; i++)
         {
             s.Scene.RunFrame(1 / 60.0);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using CsCheck;
+using Heft.Engine;
 using Heft.Game;
 
 namespace Heft.Tests.Proof;
@@ -27,7 +28,7 @@ public sealed class GamePropertyTests
     {
         public override string ToString() => Kind switch
         {
-            < 4 => PlanRunner.Name((SwipeDirection)Kind) + "+" + Value.ToString(CultureInfo.InvariantCulture),
+            < 4 => SwipeNames.Of((SwipeDirection)Kind) + "+" + Value.ToString(CultureInfo.InvariantCulture),
             4 => "wait " + Value.ToString(CultureInfo.InvariantCulture),
             5 => "press " + Controls[Value % Controls.Length],
             6 => "draw " + Value.ToString(CultureInfo.InvariantCulture) + "ms",
@@ -86,7 +87,7 @@ public sealed class GamePropertyTests
                 switch (step.Kind)
                 {
                     case < 4:
-                        s.Swipe(PlanRunner.Name((SwipeDirection)step.Kind));
+                        s.Swipe((SwipeDirection)step.Kind);
                         Frames(s, checks, step.Value, context);
                         break;
                     case 4:
@@ -137,7 +138,7 @@ public sealed class GamePropertyTests
         if (s.Player is { } player && PlanRunner.IsSettled(player) && !player.GetLevelDone() && s.Game.TryReadBoardState(model, out var board, out var state)
             && model.Solve(board, state) is { } plans)
         {
-            s.Swipe(PlanRunner.Name(plans[0].Moves[0]));
+            s.Swipe(plans[0].Moves[0]);
         }
     }
 

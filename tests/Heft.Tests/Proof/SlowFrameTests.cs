@@ -1,3 +1,4 @@
+using Heft.Engine;
 using Heft.Game;
 
 namespace Heft.Tests.Proof;
@@ -39,7 +40,7 @@ public sealed class SlowFrameTests
                     continue;
                 }
 
-                s.Swipe(PlanRunner.Name(move));
+                s.Swipe(move);
                 for (var frame = 0; frame < 30 && !PlanRunner.IsSettled(s.Player); frame++)
                 {
                     Draw(s, checks, 1);

@@ -194,7 +194,7 @@ public sealed class LevelCommandTests : CommandLineSteps
     public static TheoryData<string, string, string> NoRegularFiles()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var (path, problem) in new[] { ("fifo", "is not a regular file (a named pipe or a device)"), ("/dev/zero", "is not a regular file (a device)"), ("/dev/urandom", "is not a regular file (a device)"), ("folder", "is a folder, not a file") })
+        foreach (var (path, problem) in new[] { ("fifo", "is not a regular file (a named pipe or a device)"), ("/dev/zero", "is not a regular file (a device)"), ("/dev/null", "is not a regular file (a device)"), ("/dev/urandom", "is not a regular file (a device)"), ("folder", "is a folder, not a file") })
         {
             foreach (var command in new[] { "levels check FILE", "--headless --run-for 1 --levels FILE", "--frames 1 --levels FILE" })
             {
@@ -237,7 +237,7 @@ public sealed class LevelCommandTests : CommandLineSteps
     {
         var name = "\u001b[31mRed\nline\u202e";
         var path = Write("names.json", BuiltIn().Replace("\"Classic\"", "\"\\u001b[31mRed\\nline\\u202e\"", StringComparison.Ordinal));
-        Assert.Equal(name, Assert.Single(Heft.Puzzles.LevelCommands.Read(path)).Name);
+        Assert.Equal(name, Assert.Single(Heft.Puzzles.LevelFiles.Read(path)).Name);
 
         Assert.Equal(0, Run("levels", "check", path));
         Assert.Equal($"{path}: level 1 (\\u001B[31mRed\\nline\\u202E): par 29\n", Out.ToString());

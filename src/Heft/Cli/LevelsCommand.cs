@@ -1,11 +1,10 @@
 using System.CommandLine;
 using System.Globalization;
-using Heft.Cli;
 using Heft.Desktop;
-using Heft.Engine;
 using Heft.Game;
+using Heft.Puzzles;
 
-namespace Heft.Puzzles;
+namespace Heft.Cli;
 
 /// <summary>
 /// <c>heft levels check FILE…</c>: every level of the files read and proven, with its par (exit 2
@@ -13,11 +12,8 @@ namespace Heft.Puzzles;
 /// cannot be won, else 0); and
 /// <c>heft levels generate --seed S --count N --out FILE</c>: generated puzzles written as a level file.
 /// </summary>
-public static class LevelCommands
+internal static class LevelsCommand
 {
-    /// <summary>The highest puzzle number asked for on the command line.</summary>
-    public const int MaxPuzzle = PuzzleSeries.MaxNumber;
-
     /// <summary>The most levels one generate writes: as many as a level file may hold.</summary>
     public const int MaxCount = LevelFile.MaxLevels;
 
@@ -37,58 +33,6 @@ public static class LevelCommands
         return new Command("levels", "Check or generate level files.") { check, generate };
     }
 
-    /// <summary>
-    /// Reads the levels of a level file, which must be a regular file of at most
-    /// <see cref="LevelFile.MaxBytes"/>; a file that cannot be read or is not valid is a
-    /// <see cref="UsageException"/> with the reason, in one printable line.
-    /// </summary>
-    public static IReadOnlyList<LevelDefinition> Read(string path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        var shown = PrintableText.Of(path);
-        var status = RegularFile.TryRead(path, LevelFile.MaxBytes, out var bytes, out var problem);
-        if (status != RegularFileStatus.Read)
-        {
-            throw new UsageException(status == RegularFileStatus.Missing
-                ? $"cannot read the level file '{shown}' (it does not exist)"
-                : $"the level file '{shown}' {PrintableText.Of(problem)}");
-        }
-
-        try
-        {
-            return LevelFile.Parse(bytes, path);
-        }
-        catch (LevelFileException e)
-        {
-            throw new UsageException(e.Message, e);
-        }
-    }
-
-    /// <summary>
-    /// Reads the levels of a level file and proves each (<see cref="LevelProof.ProveAll"/>); a
-    /// file that cannot be read, or holds a level too complex to prove, is a <see cref="UsageException"/>.
-    /// Every level that cannot be won is told on <paramref name="unwinnable"/>, one line each.
-    /// </summary>
-    public static IReadOnlyList<LevelProof> ReadProven(string path, ICollection<string> unwinnable)
-    {
-        ArgumentNullException.ThrowIfNull(unwinnable);
-        var proofs = LevelProof.ProveAll(Read(path));
-        for (var i = 0; i < proofs.Count; i++)
-        {
-            if (proofs[i].IsTooComplex)
-            {
-                throw new UsageException(Verdict(path, i, proofs[i]));
-            }
-
-            if (!proofs[i].IsWinnable)
-            {
-                unwinnable.Add(Verdict(path, i, proofs[i]) + "; it is played as it is");
-            }
-        }
-
-        return proofs;
-    }
-
     private static int Check(string[] paths, TextWriter output, TextWriter error)
     {
         var code = 0;
@@ -97,9 +41,9 @@ public static class LevelCommands
             IReadOnlyList<LevelDefinition> levels;
             try
             {
-                levels = Read(path);
+                levels = LevelFiles.Read(path);
             }
-            catch (UsageException e)
+            catch (LevelFileException e)
             {
                 error.WriteLine("heft: " + e.Message);
                 code = HeftCommandLine.UsageExitCode;
@@ -112,11 +56,11 @@ public static class LevelCommands
                 var proof = proofs[i];
                 if (proof.IsWinnable)
                 {
-                    output.WriteLine(Verdict(path, i, proof));
+                    output.WriteLine(LevelFiles.Verdict(path, i, proof));
                 }
                 else
                 {
-                    error.WriteLine("heft: " + Verdict(path, i, proof));
+                    error.WriteLine("heft: " + LevelFiles.Verdict(path, i, proof));
                     code = Math.Max(code, proof.IsTooComplex ? HeftCommandLine.UsageExitCode : HeftCommandLine.FailureExitCode);
                 }
             }
@@ -124,15 +68,6 @@ public static class LevelCommands
 
         output.Flush();
         return code;
-    }
-
-    // What the check says of level i of a file: its par, why it cannot be won, or that it is too complex to prove.
-    private static string Verdict(string path, int i, LevelProof proof)
-    {
-        var where = $"{PrintableText.Of(path)}: level {(i + 1).ToString(CultureInfo.InvariantCulture)} ({PrintableText.Of(proof.Level.Name, 60)})";
-        return proof.IsWinnable ? $"{where}: par {proof.Par.ToString(CultureInfo.InvariantCulture)}"
-            : proof.IsTooComplex ? $"{where}: too complex to prove: {proof.Failure}"
-            : $"{where}: cannot be won: {proof.Failure}";
     }
 
     private static int Generate(string? seedText, string? countText, string outPath, TextWriter output, TextWriter error)

@@ -1,9 +1,9 @@
 using System.CommandLine;
-using Heft.Cli;
 using Heft.Desktop;
+using Heft.Window;
 using Raylib_cs;
 
-namespace Heft.Window;
+namespace Heft.Cli;
 
 /// <summary>
 /// <c>heft icon FILE</c>: writes the window's icon as a PNG, drawn by the same code, for the

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Heft.Engine;
+using Heft.Game;
+using Heft.Host;
+using Heft.Scripting;
+using Heft.Tests.Frames;
+using Heft.Window;
+
+namespace Heft.Tests;
+
+/// <summary>
+/// What the window does with a person's intents, headless: the real game on the simulated clock
+/// goes round the one loop with a host that gives intents as a window's devices would, acted on
+/// by the window's own <see cref="IntentHandler"/>, and clicks land on the frame's own layout.
+/// </summary>
+public sealed class IntentHandlerTests
+{
+    [Fact]
+    public void Back_ClosesTheGameOnTheMainMenu_AndDuringPlayOpensAndClosesThePauseMenu()
+    {
+        var w = new Window();
+        w.Run(2.2);
+        w.Run(1, new InputIntent(IntentKind.Back));
+        Assert.True(w.Handler.Quit, "back on the main menu closes the game");
+
+        w = new Window();
+        w.Run(2.2, new InputIntent(IntentKind.Confirm));
+        w.Run(2.5);
+        Assert.False(w.Controls.InMainMenu);
+        w.Run(1, new InputIntent(IntentKind.Back));
+        Assert.True(w.Pause.IsOpen);
+        Assert.False(w.Handler.Quit);
+        w.Run(1, new InputIntent(IntentKind.Back));
+        Assert.False(w.Pause.IsOpen);
+    }
+
+    [Fact]
+    public void WhilePaused_TheGameStandsStill_SwipesDoNotSteer_AndConfirmResumes()
+    {
+        var w = new Window();
+        w.Run(2.2, new InputIntent(IntentKind.Confirm));
+        w.Run(2.5);
+        var player = w.Session.Player!;
+        var at = player.Transform.Position;
+        w.Run(1, new InputIntent(IntentKind.Pause));
+        var clock = w.Session.Scene.Time.TimeAsDouble;
+        w.Run(1, InputIntent.Swipe(SwipeDirection.Left));
+        Assert.Equal(clock, w.Session.Scene.Time.TimeAsDouble);
+        Assert.Equal(at, player.Transform.Position);
+        Assert.Equal(new[] { "start" }, w.Recorded);
+
+        w.Run(1, new InputIntent(IntentKind.Confirm));
+        Assert.False(w.Pause.IsOpen);
+        w.Run(0.1, InputIntent.Swipe(SwipeDirection.Left));
+        w.Run(0.5);
+        Assert.NotEqual(at, player.Transform.Position);
+        Assert.Equal(new[] { "start", "swipe Left" }, w.Recorded);
+    }
+
+    [Fact]
+    public void TheSoundKey_FlipsTheSound_AndSaysSoOnAToast()
+    {
+        var w = new Window();
+        w.Run(2.2, new InputIntent(IntentKind.ToggleSound));
+        Assert.Equal(0f, w.Session.Scene.Audio.ListenerVolume);
+        Assert.Equal("Sound off", w.Toasts.Current);
+        w.Run(0.1, new InputIntent(IntentKind.ToggleSound));
+        Assert.Equal(1f, w.Session.Scene.Audio.ListenerVolume);
+        Assert.Equal("Sound on", w.Toasts.Current);
+    }
+
+    [Fact]
+    public void AClick_PressesTheControlUnderIt_AndOnThePauseMenu_TheChoiceUnderIt()
+    {
+        var w = new Window();
+        w.Run(2.2);
+        var play = w.ScreenPointOf(ControlNames.Start);
+        Assert.True(w.Handler.IsOnControl(play), "the start control is under the pointer");
+        Assert.False(w.Handler.IsOnControl(new Vector2(5, 480)), "beside the controls a press swipes");
+        w.Run(2.5, new InputIntent(IntentKind.Click, Point: play));
+        Assert.False(w.Controls.InMainMenu);
+        Assert.Equal(new[] { "start" }, w.Recorded);
+
+        w.Run(0.1, new InputIntent(IntentKind.Pause));
+        Assert.True(w.Handler.IsOnControl(new Vector2(5, 480)), "while paused every press belongs to the menu");
+        w.Run(0.1, w.ClickOnSlot(1)); // settings
+        Assert.True(w.Pause.ShowingSettings);
+        w.Run(0.1, w.ClickOnSlot(0)); // sound
+        Assert.Equal(0f, w.Session.Scene.Audio.ListenerVolume);
+        w.Run(0.1, w.ClickOnSlot(3)); // smoothing
+        Assert.Equal(1, w.Switches.Smoothings);
+        w.Run(0.1, w.ClickOnSlot(4)); // back
+        Assert.False(w.Pause.ShowingSettings);
+        w.Run(0.1, w.ClickOnSlot(0)); // resume
+        Assert.False(w.Pause.IsOpen);
+        w.Run(0.1, new InputIntent(IntentKind.Pause), w.ClickOnSlot(2)); // quit
+        Assert.True(w.Handler.Quit);
+        Assert.Equal(new[] { "start", "sound-switch" }, w.Recorded);
+    }
+
+    [Fact]
+    public void FullScreen_IsTheWindowsOwn()
+    {
+        var w = new Window();
+        w.Run(0.5, new InputIntent(IntentKind.FullScreen));
+        Assert.Equal(1, w.FullScreens);
+    }
+
+    // The game in a window of 540 by 960 pixels with no window: the host gives the intents of each
+    // frame to the handler, and stands the game still while the pause menu is up.
+    private sealed class Window : IGameHost
+    {
+        private readonly Queue<InputIntent[]> _frames = new();
+        private readonly FramePipeline _pipeline;
+        private readonly ListRecorder _recorder = new();
+        private long _stopAt;
+        private long _waitFrames;
+        private long _frame;
+
+        public Window()
+        {
+            Session = GameSession.Create();
+            Toasts = new ToastBanner(FakeText.Instance);
+            _pipeline = new FramePipeline(FakeText.Instance, Toasts);
+            Controls = new GameControls(Session, _recorder);
+            Handler = new IntentHandler(Session, Controls, Pause, Toasts, _pipeline.Builder, Switches);
+        }
+
+        public GameSession Session { get; }
+
+        public ToastBanner Toasts { get; }
+
+        public GameControls Controls { get; }
+
+        public PauseMenu Pause { get; } = new();
+
+        public IntentHandler Handler { get; }
+
+        public Switches Switches { get; } = new();
+
+        public int FullScreens => Switches.FullScreens;
+
+        public IReadOnlyList<string> Recorded => _recorder.Inputs;
+
+        public double ScriptTime => Session.Scene.Time.TimeAsDouble;
+
+        public bool Paused => Pause.IsOpen;
+
+        /// <summary>Runs for the seconds given, then gives the intents, one frame each.</summary>
+        public void Run(double seconds, params InputIntent[] intents)
+        {
+            _waitFrames = (long)Math.Round(seconds * 60);
+            foreach (var intent in intents)
+            {
+                _frames.Enqueue([intent]);
+            }
+
+            _stopAt = _waitFrames + intents.Length;
+            HostLoop.Run(this, Session, null);
+        }
+
+        public bool BeginFrame(long frame, out double seconds)
+        {
+            seconds = 1 / 60.0;
+            if (frame > _stopAt)
+            {
+                return false;
+            }
+
+            _frame = frame;
+            _pipeline.Builder.Fit(Session.Scene, 540, 960);
+            return true;
+        }
+
+        public void HandleInput() => Handler.Handle(_frame > _waitFrames && _frames.Count > 0 ? _frames.Dequeue() : []);
+
+        public void Advanced(double seconds) => Toasts.Tick((float)seconds);
+
+        public bool EndFrame(long frame)
+        {
+            Session.Scene.Interpolation.Prepare();
+            _pipeline.Build(Session.Scene, 540, 960, 540, 960, null, false, default, Toasts.Look, surfaceChanged: false);
+            return true;
+        }
+
+        public Vector2 ScreenPointOf(string control)
+        {
+            var (min, size) = Session.FindControl(control)!.GetComponent<UIElement>()!.Rect;
+            return _pipeline.Builder.Frame.ToScreen(min + (size * 0.5f));
+        }
+
+        public InputIntent ClickOnSlot(int slot)
+        {
+            PauseMenu.Slot(slot, Pause.ShowingSettings, out var min, out var size);
+            return new InputIntent(IntentKind.Click, Point: _pipeline.Builder.Frame.ToScreen(min + (size * 0.5f)));
+        }
+    }
+
+    private sealed class Switches : IWindowSwitches
+    {
+        public int FullScreens { get; private set; }
+
+        public int Smoothings { get; private set; }
+
+        public void ToggleFullScreen() => FullScreens++;
+
+        public void NextSmoothing() => Smoothings++;
+    }
+
+    private sealed class ListRecorder : IInputRecorder
+    {
+        public List<string> Inputs { get; } = new();
+
+        public void Record(double time, string input, string? argument = null) => Inputs.Add(argument == null ? input : input + " " + argument);
+    }
+}

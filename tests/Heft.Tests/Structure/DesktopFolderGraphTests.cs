@@ -1,0 +1,47 @@
+using Heft.Game.Tests.Structure;
+using Microsoft.CodeAnalysis;
+
+namespace Heft.Tests.Structure;
+
+/// <summary>The desktop program's folders use each other one way only, as the game's do (the graph is read by the same code, shared with the game's tests).</summary>
+public sealed class DesktopFolderGraphTests
+{
+    [Fact]
+    public void TheDesktopProgramsFolders_UseEachOtherOneWayOnly()
+    {
+        var root = Path.Combine(RepositoryRoot(), "src", "Heft");
+        var sources = Directory.GetFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Where(f => !f.StartsWith("obj/", StringComparison.Ordinal) && !f.StartsWith("bin/", StringComparison.Ordinal))
+            .Select(f => (f, File.ReadAllText(Path.Combine(root, f))))
+            .ToList();
+
+        var graph = FolderGraph.Of(sources, References());
+
+        // The graph is really read: the program's folders and their uses are there.
+        Assert.Contains("Window", graph.Folders);
+        Assert.Contains("Host", graph.Edges["Window"]);
+        Assert.Contains("Host", graph.Edges["Headless"]);
+        Assert.Contains("Puzzles", graph.Edges["Cli"]);
+        Assert.True(graph.EdgeCount >= 12, $"only {graph.EdgeCount} uses between folders were found");
+        Assert.Empty(graph.Cycles());
+    }
+
+    private static IEnumerable<MetadataReference> References()
+    {
+        var platform = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator);
+        var own = new[] { typeof(Engine.Scene), typeof(Game.GameSession), typeof(Raylib_cs.Raylib), typeof(System.CommandLine.Command) }.Select(t => t.Assembly.Location);
+        return platform.Concat(own).Distinct().Select(p => MetadataReference.CreateFromFile(p));
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Heft.sln")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("the repository (Heft.sln) is not above " + AppContext.BaseDirectory);
+    }
+}
