@@ -39,9 +39,13 @@ internal static class HintContent
             hint._selection = parts.Selection;
             hint._arrow = arrow;
             hint._message = text;
+            var price = new HintPrice(parts.Selection, parts.Progress);
+            hint._price = price;
+            parts.Bus.OnNewLevelLoad += price.NewLevel;
             if (restartControl != null)
             {
-                UiWidgets.Button(scene, ControlNames.Hint, restartControl, new Vector2(1f, 0.5f), new Vector2(80f, 0f), new Vector2(100f, 100f), UiWidgets.Gold, "?", 64, hint.Request);
+                var button = UiWidgets.Button(scene, ControlNames.Hint, restartControl, new Vector2(1f, 0.5f), new Vector2(80f, 0f), new Vector2(100f, 100f), UiWidgets.Gold, "?", 64, hint.Request);
+                price._tag = UiWidgets.Text(scene, "HintPrice", button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(110f, 34f), string.Empty, 28, Color.White, TextAlignment.Center, UiWidgets.Ink.WithAlpha(0.8f));
             }
 
             return hint;

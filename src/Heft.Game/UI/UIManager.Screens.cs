@@ -10,6 +10,7 @@ public sealed partial class UIManager
     private const string BonusPrefix = "BONUS ";
     private const int WinReward = 100;
     private const int RewardCoins = 10;
+    private const string NoMultiplier = "x1";
 
     private bool _restarting;
     private int _coinsTarget;
@@ -125,6 +126,7 @@ public sealed partial class UIManager
 
     private void HandleLevelLoad()
     {
+        _multiplierText = NoMultiplier;
         restartButton?.SetActive(false);
         ResetArrow();
         WriteLoseReason(string.Empty);
@@ -133,6 +135,7 @@ public sealed partial class UIManager
 
     private void HandleLevelStart()
     {
+        _multiplierText = NoMultiplier;
         _levelEnded = false;
         restartButton?.SetActive(true);
     }
@@ -155,8 +158,11 @@ public sealed partial class UIManager
             StartRoutine(DelayContinueButton());
 
             // The counter shows the reward only as the coins bring it in.
-            _coinsPending += WinReward;
-            _bus.CallAddCash(WinReward);
+            var reward = Reward(_selection.Mode, _multiplierText);
+            _coinShare = reward / RewardCoins;
+            WriteReward(reward);
+            _coinsPending += reward;
+            _bus.CallAddCash(reward);
             var origin = (coinSpawnOrigin?.Position ?? default) + EntranceStillToGo(endScreenWin);
             for (var i = 0; i < RewardCoins; i++)
             {
@@ -228,6 +234,7 @@ public sealed partial class UIManager
 
     private void UpdateMultiplierTxt(string txt)
     {
+        _multiplierText = txt;
         if (winText != null)
         {
             winText.Text = BonusPrefix + txt;

@@ -384,7 +384,8 @@ public sealed class LevelCommandTests : CommandLineSteps
         var report = JsonDocument.Parse(Out.ToString()).RootElement;
         Assert.True(report.GetProperty("screens").GetProperty("win").GetBoolean());
         Assert.Equal(26, report.GetProperty("store").GetProperty(PuzzleSeries.ReachedKey).GetInt32());
-        Assert.Equal(100, report.GetProperty("game").GetProperty("cash").GetInt32());
+        var bonus = report.GetProperty("labels").GetProperty("bonus").GetString()!;
+        Assert.Equal(UIManager.Reward(PlayMode.Puzzle, bonus["BONUS ".Length..]), report.GetProperty("game").GetProperty("cash").GetInt32());
     }
 
     [Fact]
