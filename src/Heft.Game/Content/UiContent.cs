@@ -50,6 +50,7 @@ public static class UiContent
 
         BuildHud(scene, root, screen, ui, parts);
         BuildMainMenu(scene, root, screen, ui, settings, music);
+        WardrobeContent.Build(scene, ui.mainMenuPanel!.Transform, screen, parts);
         BuildWinScreen(scene, root, screen, ui);
         BuildLoseScreen(scene, root, screen, ui);
         ui.coinContainer = Fill(scene, "CoinLayer", root, screen).Transform;
@@ -145,11 +146,11 @@ public static class UiContent
     // The DAILY control: its caption over the date with the day's difficulty, and the done mark with its stars once today's daily is won.
     private static void BuildDailyControl(Scene scene, Transform menu, UIManager ui)
     {
-        var daily = Button(scene, ControlNames.Daily, menu, new Vector2(0.5f, 0.09f), new Vector2(145, 0), new Vector2(270, 110), Orange, "DAILY", 40, ui.StartDaily).Transform;
-        daily.GetChild(0).GameObject.GetComponent<UIElement>()!.LayoutPosition = new Vector2(0, 26);
-        var shade = Ink.WithAlpha(0.35f);
-        ui._dailyDate = Text(scene, "DailyDate", daily, Centre, new Vector2(0, -10), new Vector2(260, 34), string.Empty, 26, Color.White, TextAlignment.Center, shade);
-        ui._dailyDone = Text(scene, "DailyDone", daily, Centre, new Vector2(0, -38), new Vector2(260, 30), string.Empty, 26, Color.White, TextAlignment.Center, shade);
+        var daily = Button(scene, ControlNames.Daily, menu, new Vector2(0.5f, 0.09f), new Vector2(145, 0), new Vector2(270, 110), Orange, "DAILY", 38, ui.StartDaily).Transform;
+        daily.GetChild(0).GameObject.GetComponent<UIElement>()!.LayoutPosition = new Vector2(0, 30);
+        var shade = Ink.WithAlpha(0.45f);
+        ui._dailyDate = Text(scene, "DailyDate", daily, Centre, new Vector2(0, -2), new Vector2(260, 32), string.Empty, 25, Color.White, TextAlignment.Center, shade);
+        ui._dailyDone = Text(scene, "DailyDone", daily, Centre, new Vector2(0, -34), new Vector2(260, 38), string.Empty, 36, Color.White, TextAlignment.Center, Ink.WithAlpha(0.7f));
     }
 
     private static void BuildSettingsCard(Scene scene, GameObject panel, SettingsManager settings, MusicSettings music)

@@ -53,4 +53,7 @@ public enum ScriptInputKind
 
     /// <summary>Presses the lose screen's level retry.</summary>
     RetryLevel,
+
+    /// <summary>Opens the wardrobe from the main menu, or closes it.</summary>
+    Wardrobe,
 }

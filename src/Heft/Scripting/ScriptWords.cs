@@ -35,6 +35,9 @@ public static class ScriptWords
         new(ScriptInputKind.Undo, "undo", [ControlNames.Undo, ControlNames.LoseUndo, ControlNames.DeadEndUndo]),
         new(ScriptInputKind.RetryBoard, "retry-board", [ControlNames.RetryBoard, ControlNames.DeadEndRetry]),
         new(ScriptInputKind.RetryLevel, "retry-level", [ControlNames.RetryLevel]),
+
+        // The close control while the wardrobe is open (the menu's control stays pressable under it), else the menu's control.
+        new(ScriptInputKind.Wardrobe, "wardrobe", [ControlNames.WardrobeClose, ControlNames.Wardrobe]),
     ];
 
     private static readonly string[] WordList = Words();
