@@ -42,6 +42,7 @@ public static class RunReport
         WriteEvents(writer, bus);
         WriteGame(writer, game);
         WriteDaily(writer, game?.Daily);
+        WriteWardrobe(writer, game);
         WriteLevel(writer, game);
         WritePlayer(writer, player);
         WriteStore(writer, platform.Store);
@@ -149,6 +150,26 @@ public static class RunReport
         w.WriteNumber("swipes", daily.Swipes);
         w.WriteNumber("streak", daily.Streak);
         w.WriteNumber("bestStreak", daily.Best);
+        w.WriteEndObject();
+    }
+
+    // Outside the classic game only (a daily played counts), so the classic reports stay as they were.
+    private static void WriteWardrobe(Utf8JsonWriter w, GameSnapshot? game)
+    {
+        if (game == null || (game.Mode == PlayMode.Classic && game.Daily == null))
+        {
+            return;
+        }
+
+        w.WriteStartObject("wardrobe");
+        w.WriteStartArray("owned");
+        for (var i = 0; i < game.LooksOwned.Count; i++)
+        {
+            w.WriteStringValue(game.LooksOwned[i]);
+        }
+
+        w.WriteEndArray();
+        w.WriteString("worn", game.LookWorn);
         w.WriteEndObject();
     }
 

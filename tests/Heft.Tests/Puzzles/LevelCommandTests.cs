@@ -335,6 +335,15 @@ public sealed class LevelCommandTests : CommandLineSteps
             Assert.Equal(puzzle, game.GetProperty("puzzle").GetInt32());
         }
 
+        // The wardrobe outside the classic game, the daily's record in the daily only: the classic reports stay as they were.
+        Assert.Equal(mode == "daily", report.TryGetProperty("daily", out _));
+        Assert.Equal(mode != "classic", report.TryGetProperty("wardrobe", out var wardrobe));
+        if (mode != "classic")
+        {
+            Assert.Equal("classic", wardrobe.GetProperty("worn").GetString());
+            Assert.Equal("classic", Assert.Single(wardrobe.GetProperty("owned").EnumerateArray()).GetString());
+        }
+
         // The report's level is a level file of its own: it reads back and proves with the reported par.
         var text = "[" + report.GetProperty("level").GetRawText() + "]";
         var read = Assert.Single(LevelFile.Parse(text, "report"));
@@ -351,7 +360,7 @@ public sealed class LevelCommandTests : CommandLineSteps
         // The day before was won: this date's win makes a streak of two.
         var data = Path.Combine(Dir, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, Heft.Desktop.DesktopServices.StoreFileName), "{\"DailyWon\": 20261223, \"DailyStreak\": 1, \"DailyBestStreak\": 1}");
+        File.WriteAllText(Path.Combine(data, Heft.Desktop.DesktopServices.StoreFileName), "{\"DailyWon\": 20261223, \"DailyStreak\": 1, \"DailyBestStreak\": 1, \"LooksOwned\": 37, \"LookWorn\": 5}");
         Out.GetStringBuilder().Clear();
         Assert.Equal(0, Run("--headless", "--daily", "2026-12-24", "--script", script, "--data-dir", data));
         var report = JsonDocument.Parse(Out.ToString()).RootElement;
@@ -362,6 +371,8 @@ public sealed class LevelCommandTests : CommandLineSteps
         Assert.Equal(report.GetProperty("labels").GetProperty("swipes").GetInt32(), daily.GetProperty("swipes").GetInt32());
         Assert.Equal(2, daily.GetProperty("streak").GetInt32());
         Assert.Equal(2, daily.GetProperty("bestStreak").GetInt32());
+        Assert.Equal("scarf", report.GetProperty("wardrobe").GetProperty("worn").GetString());
+        Assert.Equal(["classic", "ocean", "scarf"], report.GetProperty("wardrobe").GetProperty("owned").EnumerateArray().Select(e => e.GetString()));
 
         // Played on a date two days on, the streak is broken before any win.
         Out.GetStringBuilder().Clear();
