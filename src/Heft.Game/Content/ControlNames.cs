@@ -15,6 +15,9 @@ public static class ControlNames
     /// <summary>The continue control of the win screen.</summary>
     public const string ContinueWin = "ContinueButton";
 
+    /// <summary>The win screen's Share control (after a daily's win).</summary>
+    public const string Share = "ShareButton";
+
     /// <summary>The continue control of the lose screen.</summary>
     public const string ContinueLose = "LoseContinueButton";
 

@@ -190,6 +190,9 @@ public static class UiContent
         ui.winText = Text(scene, "BonusText", card, Centre, new Vector2(0, 50), new Vector2(720, 110), string.Empty, 76, Purple);
         ui.coinSpawnOrigin = Image(scene, "RewardCoin", card, Centre, new Vector2(-105, -90), new Vector2(110, 110), Color.White, 0f, Sprites.Coin).Transform;
         ui.rewardText = Text(scene, "RewardText", card, Centre, new Vector2(85, -90), new Vector2(230, 110), "+100", 76, Color.FromHex(0xE0A100), TextAlignment.Left);
+        ui.shareButton = Button(scene, ControlNames.Share, card, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(300, 86), Sky, "SHARE", 46, ui.Share).GameObject;
+        ui.shareButton.SetActive(false);
+        ui.shareText = Text(scene, "ShareText", card, new Vector2(0.5f, 0), new Vector2(0, 232), new Vector2(800, 46), string.Empty, 27, Ink);
         var next = Button(scene, ControlNames.ContinueWin, card, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 150), Green, "CONTINUE", 64, ui.LevelEndContinue);
         ui.continueButton = next.GameObject;
         win.SetActive(false);

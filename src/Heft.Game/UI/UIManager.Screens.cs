@@ -154,6 +154,7 @@ public sealed partial class UIManager
         if (isWin)
         {
             ShowStars(_record.RateLevel(true));
+            ShowShare(true);
             endScreenWin?.SetActive(true);
             StartRoutine(DelayContinueButton());
 

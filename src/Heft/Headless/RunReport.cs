@@ -41,7 +41,7 @@ public static class RunReport
         writer.WriteNumber("time", Round(scene.Time.TimeAsDouble));
         WriteEvents(writer, bus);
         WriteGame(writer, game);
-        WriteDaily(writer, game?.Daily);
+        WriteDaily(writer, game?.Daily, records?.Clipboard);
         WriteWardrobe(writer, game);
         WriteLevel(writer, game);
         WritePlayer(writer, player);
@@ -136,7 +136,7 @@ public static class RunReport
     };
 
     // Only once a daily was played: the classic reports stay as they were.
-    private static void WriteDaily(Utf8JsonWriter w, DailySnapshot? daily)
+    private static void WriteDaily(Utf8JsonWriter w, DailySnapshot? daily, RecordingClipboard? clipboard)
     {
         if (daily == null)
         {
@@ -150,6 +150,13 @@ public static class RunReport
         w.WriteNumber("swipes", daily.Swipes);
         w.WriteNumber("streak", daily.Streak);
         w.WriteNumber("bestStreak", daily.Best);
+        w.WriteStartArray("shared");
+        for (var i = 0; i < (clipboard?.Given.Count ?? 0); i++)
+        {
+            w.WriteStringValue(clipboard!.Given[i].Text);
+        }
+
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 

@@ -56,4 +56,7 @@ public enum ScriptInputKind
 
     /// <summary>Opens the wardrobe from the main menu, or closes it.</summary>
     Wardrobe,
+
+    /// <summary>Presses the win screen's Share control (after a daily's win).</summary>
+    Share,
 }

@@ -38,6 +38,7 @@ public static class ScriptWords
 
         // The close control while the wardrobe is open (the menu's control stays pressable under it), else the menu's control.
         new(ScriptInputKind.Wardrobe, "wardrobe", [ControlNames.WardrobeClose, ControlNames.Wardrobe]),
+        new(ScriptInputKind.Share, "share", [ControlNames.Share]),
     ];
 
     private static readonly string[] WordList = Words();

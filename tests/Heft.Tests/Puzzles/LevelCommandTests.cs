@@ -355,13 +355,17 @@ public sealed class LevelCommandTests : CommandLineSteps
     public void Daily_ReportsItsDateWinAndStreak_CountedByTheDateGiven()
     {
         Assert.Equal(0, Run("--headless", "--daily", "2026-12-24", "--find-script", "win"));
-        var script = Write("daily.txt", Out.ToString());
+        var found = Out.ToString();
+        var last = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => !l.StartsWith('#')).Split(' ')[0];
+        var shareAt = double.Parse(last, System.Globalization.CultureInfo.InvariantCulture) + 3;
+        var script = Write("daily.txt", found + shareAt.ToString(System.Globalization.CultureInfo.InvariantCulture) + " share\n");
 
         // The day before was won: this date's win makes a streak of two.
         var data = Path.Combine(Dir, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, Heft.Desktop.DesktopServices.StoreFileName), "{\"DailyWon\": 20261223, \"DailyStreak\": 1, \"DailyBestStreak\": 1, \"LooksOwned\": 37, \"LookWorn\": 5}");
         Out.GetStringBuilder().Clear();
+        Err.GetStringBuilder().Clear();
         Assert.Equal(0, Run("--headless", "--daily", "2026-12-24", "--script", script, "--data-dir", data));
         var report = JsonDocument.Parse(Out.ToString()).RootElement;
         var daily = report.GetProperty("daily");
@@ -373,6 +377,16 @@ public sealed class LevelCommandTests : CommandLineSteps
         Assert.Equal(2, daily.GetProperty("bestStreak").GetInt32());
         Assert.Equal("scarf", report.GetProperty("wardrobe").GetProperty("worn").GetString());
         Assert.Equal(["classic", "ocean", "scarf"], report.GetProperty("wardrobe").GetProperty("owned").EnumerateArray().Select(e => e.GetString()));
+
+        // Share found no clipboard headless: the line is in the report, and printed beside it (on standard error, as the report holds standard output).
+        var line = DailyShare.Line(new DateOnly(2026, 12, 24), daily.GetProperty("stars").GetInt32(), daily.GetProperty("swipes").GetInt32(), report.GetProperty("game").GetProperty("par").GetInt32(), 2);
+        Assert.Equal(line, Assert.Single(daily.GetProperty("shared").EnumerateArray()).GetString());
+        Assert.Equal(line + Environment.NewLine, Err.ToString());
+
+        // With the report in a file, the line is printed on standard output; a replay keeps the streak as it was.
+        Out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--daily", "2026-12-24", "--script", script, "--data-dir", data, "--report", Path.Combine(Dir, "report.json")));
+        Assert.Equal(line + Environment.NewLine, Out.ToString());
 
         // Played on a date two days on, the streak is broken before any win.
         Out.GetStringBuilder().Clear();
