@@ -51,6 +51,9 @@ public sealed class Hint : Component, IUpdatable
     /// <summary>The arrow object, pointing along its +z when not turned.</summary>
     internal GameObject? _arrow;
 
+    /// <summary>The HUD's line that says why a hint was refused, when it has one.</summary>
+    internal UIText? _notice;
+
     /// <summary>The label that says there is no winning move.</summary>
     internal TextLabel3D? _message;
 
@@ -77,7 +80,14 @@ public sealed class Hint : Component, IUpdatable
     {
         if (!_pending && !_answerShown && _price != null && !_price.TryPay(out var refusal))
         {
-            ShowMessage(refusal!);
+            Hide();
+            if (_notice != null)
+            {
+                _notice.Text = refusal!;
+                _notice.GameObject.SetActive(true);
+                _hideAt = Scene.Time.Time + ShowSeconds;
+            }
+
             return;
         }
 
@@ -243,6 +253,7 @@ public sealed class Hint : Component, IUpdatable
     {
         _hideAt = 0;
         _answerShown = false;
+        _notice?.GameObject.SetActive(false);
         _arrow?.SetActive(false);
         _message?.GameObject.SetActive(false);
     }

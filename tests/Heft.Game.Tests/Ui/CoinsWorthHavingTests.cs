@@ -112,13 +112,16 @@ public sealed class CoinsWorthHavingTests
         {
             Assert.Equal(coins, s.Game.cash);
             Assert.False(hint._arrow.ActiveSelf);
-            Assert.True(hint._message!.GameObject.ActiveInHierarchy);
-            Assert.Equal("A hint costs 50 coins: you have 49 coins", hint._message.Text);
+            Assert.False(hint._message!.GameObject.ActiveInHierarchy);
+            Assert.True(hint._notice!.GameObject.ActiveInHierarchy);
+            Assert.Equal("A hint costs 50 coins: you have 49 coins", hint._notice.Text);
 
-            // Pressed again while the refusal shows: still refused, still nothing paid.
+            // Pressed again while the refusal shows: still refused, still nothing paid; it goes as an answer does.
             Assert.True(s.Press(ControlNames.Hint));
             Assert.Equal(coins, s.Game.cash);
             Assert.False(hint._arrow.ActiveSelf);
+            s.Advance(Hint.ShowSeconds + 0.1);
+            Assert.False(hint._notice.GameObject.ActiveInHierarchy);
         }
     }
 
