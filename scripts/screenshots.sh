@@ -1,6 +1,9 @@
 #!/usr/bin/env bash
 # Takes the screenshots in docs/ by playing the built-in level through the window with a script
-# (the winning route, or a losing one), stopping at chosen moments. Runs under xvfb-run when
+# (the winning route, a wrong weight at the first gate, or a loss at the upper limit), stopping
+# at chosen moments: the menu, play before a big gate, the big gate pushed open, play before a
+# small gate, the wrong weight's moment, the runway, the win, the loss, and the menu and play in
+# a wide window. Runs under xvfb-run when
 # there is no display.
 #   scripts/screenshots.sh [OUTPUT_FOLDER]
 set -euo pipefail
@@ -20,9 +23,12 @@ shot() {
   echo "$out/$1.png at $2 s"
 }
 shot menu "${AT_MENU:-2.4}"
-shot play "${AT_PLAY:-4.5}"
+shot play "${AT_PLAY:-6.0}"
 shot gate "${AT_GATE:-7.0}"
+shot small-gate "${AT_SMALL_GATE:-9.5}"
+shot wrong-weight "${AT_WRONG:-8.85}" examples/wrong-weight.txt
 shot runway "${AT_RUNWAY:-29.3}"
-shot win "${AT_WIN:-33.0}"
+shot win "${AT_WIN:-35.0}"
 shot loss "${AT_LOSS:-9.0}" scripts/losing-route.txt
+shot landscape-menu "${AT_LANDSCAPE_MENU:-2.4}" "$script" 1280 720
 shot landscape "${AT_LANDSCAPE:-5.5}" "$script" 1280 720

@@ -13,8 +13,8 @@ public class PuzzleGenerationBenchmarks
 {
     private int _seed;
 
-    /// <summary>The puzzle's number: the first stage, big gates, arrows, stop markers, the hardest.</summary>
-    [Params(1, 10, 30, 60, 100)]
+    /// <summary>The puzzle's number: the first chapter, big gates, two boards, arrows, three boards, the hardest (not a lesson, which is laid by hand).</summary>
+    [Params(8, 15, 25, 35, 60, 100)]
     public int Number { get; set; }
 
     [Benchmark]

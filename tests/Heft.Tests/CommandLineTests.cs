@@ -74,9 +74,9 @@ public sealed class CommandLineTests : CommandLineSteps
         { "--headless --run-for 0.1 --seed -1 --data-dir DIR", "--seed needs a whole number from 0 to 2147483647" },
         { "--headless --run-for 0.1 --seed 2147483648 --data-dir DIR", "--seed needs a whole number" },
         { "--headless --find-script 1 --puzzle 1", null },
-        { "--headless --find-script 4 --puzzle 41", null },
-        { "--headless --find-script 0 --puzzle 41", "--find-script needs win or a number of gates from 1 to 4" },
-        { "--headless --find-script 5 --puzzle 41", "--find-script needs win or a number of gates from 1 to 4" },
+        { "--headless --find-script 4 --puzzle 81", null },
+        { "--headless --find-script 0 --puzzle 81", "--find-script needs win or a number of gates from 1 to 4" },
+        { "--headless --find-script 5 --puzzle 81", "--find-script needs win or a number of gates from 1 to 4" },
         { "--puzzle 1 --frames 1", null },
         { "--puzzle 1000000 --frames 1", null },
         { "--puzzle 0 --frames 1", "--puzzle needs a puzzle number from 1 to 1000000" },
@@ -365,9 +365,10 @@ public sealed class CommandLineTests : CommandLineSteps
 
         Assert.Equal(string.Empty, Err.ToString());
         var help = Out.ToString();
-        Assert.Contains("Check or generate level files.", help, StringComparison.Ordinal);
+        Assert.Contains("Check or generate level files, or print the figures of generated puzzles.", help, StringComparison.Ordinal);
         Assert.Contains("  check <FILE>", help, StringComparison.Ordinal);
         Assert.Contains("  generate ", help, StringComparison.Ordinal);
+        Assert.Contains("  stats ", help, StringComparison.Ordinal);
         Assert.DoesNotContain("--headless", help, StringComparison.Ordinal);
     }
 

@@ -60,6 +60,51 @@ public sealed class CueTests
         }
     }
 
+    [Fact]
+    public void AWrongWeight_IsSeenAndHeardAtTheContact_BeforeTheWalkInAndTheCard()
+    {
+        var s = GameSession.Create();
+        var inputs = ScriptFormat.Parse(HeadlessGameTests.ExampleText("wrong-weight.txt"));
+        var player = new CuePlayer();
+        var due = new List<AudioClip>();
+        var goal = s.Scene.FindComponent<GoalLine>()!;
+        var card = s.Scene.FindComponent<UIManager>()!.endScreenLose!.GetComponent<PanelEntrance>()!;
+        double? contact = null;
+        s.Bus.OnLevelDone += _ => contact ??= s.Scene.Time.TimeAsDouble;
+        while (contact == null)
+        {
+            Assert.True(s.Scene.Time.TimeAsDouble < 14, "the level was not lost");
+            inputs.Apply(s, s.Scene.Time.TimeAsDouble);
+            s.Advance(1.0 / 60);
+            player.Poll(s.Scene, due);
+        }
+
+        // The frame of the contact: the sting sounds as the gate's weight and the one arrived
+        // with flash; the card has not begun to come in, and the character walks on into the gate.
+        Assert.Contains(due, c => c.Name == "loss");
+        Assert.True(goal.Flashing);
+        Assert.Equal("Gate 5 kg · you 6 kg", goal.Text);
+        Assert.Equal(0f, card.Progress);
+        var character = s.Player!;
+        Assert.True(character._isPushing);
+        var from = character.Transform.Position.Z;
+
+        var cardStarted = double.NaN;
+        while (s.Scene.Time.TimeAsDouble - contact < 1.5)
+        {
+            s.Advance(1.0 / 60);
+            if (double.IsNaN(cardStarted) && card.Progress > 0f)
+            {
+                cardStarted = s.Scene.Time.TimeAsDouble - contact.Value;
+            }
+        }
+
+        Assert.InRange(cardStarted, 0.4, 0.6);
+        Assert.True(character.Transform.Position.Z - from > 1f, "the character did not walk into the gate");
+        Assert.Equal("+6 kg", ScreenSnapshot.Of(s).WeightLabel);
+        Assert.True(character._currWeight < 6);
+    }
+
     private (GameSession Session, List<(double T, string Name)> Cues) Play(string script, double seconds, double? lighterAt = null)
     {
         var s = GameSession.Create();

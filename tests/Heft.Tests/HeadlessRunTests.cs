@@ -39,7 +39,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(
             new[] { "mainMenu", "win", "lose", "continueButton", "settings" },
             report.GetProperty("screens").EnumerateObject().Select(p => p.Name));
-        Assert.Equal(new[] { "level", "coins", "bonus", "weight", "loseReason", "stars", "swipes" }, report.GetProperty("labels").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "level", "coins", "bonus", "weight", "loseReason", "stars", "swipes", "goal" }, report.GetProperty("labels").EnumerateObject().Select(p => p.Name));
         Assert.Equal("0 kg", report.GetProperty("labels").GetProperty("weight").GetString());
         Assert.Equal(
             new[] { "currentLevel", "cash", "boardIndex", "activeGate", "requiredKg", "maxKg", "isBonus", "levelFinished", "mode", "puzzle", "par" },

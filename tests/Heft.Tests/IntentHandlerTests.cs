@@ -99,6 +99,35 @@ public sealed class IntentHandlerTests
     }
 
     [Fact]
+    public void Undo_InAPuzzle_TakesBackTheLastSlide_AndIsRecorded_ButNotWhilePaused()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 1);
+        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
+        w.Run(2.2);
+        Assert.True(w.Session.Press(ControlNames.Puzzles));
+        w.Run(4.2, InputIntent.Swipe(SwipeDirection.Left));
+        var player = w.Session.Player!;
+        w.Run(1.5);
+        var left = player.Transform.Position;
+        w.Run(0, InputIntent.Swipe(SwipeDirection.Up));
+        w.Run(1.5);
+        Assert.NotEqual(left, player.Transform.Position);
+
+        w.Run(0, new InputIntent(IntentKind.Pause), new InputIntent(IntentKind.Undo));
+        Assert.NotEqual(left, player.Transform.Position);
+        w.Run(0, new InputIntent(IntentKind.Pause), new InputIntent(IntentKind.Undo));
+        w.Run(0.1);
+        Assert.Equal(left, player.Transform.Position);
+        Assert.Equal(3, w.Session.Game.GetSwipeCount());
+        Assert.Equal(new[] { "swipe Left", "swipe Up", "undo" }, w.Recorded);
+
+        // The first takes back the first slide; with nothing left, the second is neither taken nor recorded.
+        w.Run(0, new InputIntent(IntentKind.Undo), new InputIntent(IntentKind.Undo));
+        Assert.Equal(new[] { "swipe Left", "swipe Up", "undo", "undo" }, w.Recorded);
+    }
+
+    [Fact]
     public void FullScreen_IsTheWindowsOwn()
     {
         var w = new Window();
@@ -117,9 +146,9 @@ public sealed class IntentHandlerTests
         private long _waitFrames;
         private long _frame;
 
-        public Window()
+        public Window(GameSession? session = null)
         {
-            Session = GameSession.Create();
+            Session = session ?? GameSession.Create();
             Toasts = new ToastBanner(FakeText.Instance);
             _pipeline = new FramePipeline(FakeText.Instance, Toasts);
             Controls = new GameControls(Session, _recorder);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Heft.Engine;
 using Heft.Game;
 using Heft.Scripting;
 using Heft.Window;
@@ -30,7 +29,7 @@ public sealed class WeightViewTests
     {
         var session = GameSession.Create();
         var feed = ScriptFormat.Parse(HeadlessGameTests.ExampleText("win-level-1.txt"));
-        var text = session.Scene.Find("WeightText")!.GetComponent<UIText>()!;
+        var text = session.Scene.FindComponent<UIManager>()!.weightText!;
         var shown = new HashSet<string>();
         var changes = 0;
         var last = text.Text;

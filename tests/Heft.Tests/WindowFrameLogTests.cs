@@ -38,6 +38,7 @@ public sealed class WindowFrameLogTests
         long lastFrame = 0;
         var lastT = -1.0;
         var withGate = 0;
+        var withMenu = 0;
         var sliding = 0;
         var wide = 0;
         double[]? lastDrawn = null;
@@ -55,6 +56,18 @@ public sealed class WindowFrameLogTests
             var player = o.GetProperty("player");
             Assert.Equal(JsonValueKind.Object, player.ValueKind);
             Assert.All(hud, h => Assert.True(Inside(h), $"HUD box {string.Join(",", h)}"));
+            var menu = o.GetProperty("menu").EnumerateArray().Select(Box).ToList();
+            Assert.Equal(JsonValueKind.Array, o.GetProperty("runway").ValueKind);
+            if (menu.Count > 0 && o.GetProperty("gate").ValueKind == JsonValueKind.Array)
+            {
+                // The menu over the first board: its title, texts and buttons clear of the gate's number and the character.
+                withMenu++;
+                var gate = Box(o.GetProperty("gate"));
+                var screen = Box(player.GetProperty("screen"));
+                Assert.All(menu, m => Assert.False(Overlap(m, gate) || Overlap(m, screen), $"at {t}: menu {string.Join(",", m)} over gate {string.Join(",", gate)} or character {string.Join(",", screen)}"));
+                Assert.Equal(JsonValueKind.Null, o.GetProperty("goal").ValueKind);
+            }
+
             if (t > 4.5 && t < 6.5)
             {
                 // Play on board 0: the character, the board and the gate's number on screen, the HUD clear of them.
@@ -75,6 +88,10 @@ public sealed class WindowFrameLogTests
                 Assert.True(o.GetProperty("gate").ValueKind == JsonValueKind.Array, $"no gate number at {t}");
                 var gate = Box(o.GetProperty("gate"));
                 withGate++;
+                var goal = Box(o.GetProperty("goal"));
+                var card = Box(o.GetProperty("gauge"));
+                Assert.True(Inside(goal) && Inside(card));
+                Assert.False(Overlap(goal, gate) || Overlap(goal, screen) || Overlap(card, gate) || Overlap(card, screen), $"at {t}: the goal line or the weight card over the gate or the character");
                 Assert.All(hud, h => Assert.False(Overlap(h, gate) || Overlap(h, screen), $"at {t}: HUD {string.Join(",", h)} over gate {string.Join(",", gate)} or character {string.Join(",", screen)}"));
                 var world = Numbers(player.GetProperty("world"));
                 var drawn = Numbers(player.GetProperty("drawn"));
@@ -89,6 +106,7 @@ public sealed class WindowFrameLogTests
         }
 
         Assert.True(withGate > 20);
+        Assert.True(withMenu > 10, $"{withMenu} frames of the menu");
         Assert.True(sliding > 5);
         Assert.True(wide > 5, $"{wide} frames of the character at 0 kg");
     }

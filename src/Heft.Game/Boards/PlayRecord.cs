@@ -21,6 +21,15 @@ internal sealed class PlayRecord
     /// <summary>What lost the level being played, in the player's words; empty while nothing has.</summary>
     internal string _loseReason = string.Empty;
 
+    /// <summary>Whether the level being played was lost at a gate reached with another weight than it asked for.</summary>
+    internal bool _lostAtGate;
+
+    /// <summary>The weight the gate asked for, when the level was lost at a gate.</summary>
+    internal int _gateAskedKg;
+
+    /// <summary>The weight the character arrived with, when the level was lost at a gate.</summary>
+    internal int _gateArrivedKg;
+
     /// <summary>The swipes that set the character moving (or turned it) in the level being played.</summary>
     internal int _swipes;
 
@@ -64,6 +73,23 @@ internal sealed class PlayRecord
         }
     }
 
+    /// <summary>
+    /// Notes that the level is being lost at a gate that asked for <paramref name="requiredKg"/>,
+    /// reached with <paramref name="weight"/>; as <see cref="SetLoseReason"/>, the first of a level is kept.
+    /// </summary>
+    public void SetWrongGate(int requiredKg, int weight)
+    {
+        if (_levelFinished || _loseReason.Length > 0)
+        {
+            return;
+        }
+
+        SetLoseReason(WrongGate(requiredKg, weight));
+        _lostAtGate = true;
+        _gateAskedKg = requiredKg;
+        _gateArrivedKg = weight;
+    }
+
     /// <summary>The swipes that moved the character in the level being played.</summary>
     public int GetSwipeCount() => _swipes;
 
@@ -91,6 +117,9 @@ internal sealed class PlayRecord
     {
         _levelFinished = false;
         _loseReason = string.Empty;
+        _lostAtGate = false;
+        _gateAskedKg = 0;
+        _gateArrivedKg = 0;
     }
 
     /// <summary>The level is played again from its start: no swipe has been given in it yet.</summary>
@@ -159,6 +188,9 @@ internal sealed class PlayRecord
     public void ResetPlayRecord()
     {
         _loseReason = string.Empty;
+        _lostAtGate = false;
+        _gateAskedKg = 0;
+        _gateArrivedKg = 0;
         _swipes = 0;
         _finishSwipes = 0;
         _parModel = null;

@@ -6,7 +6,8 @@ namespace Heft.Game;
 
 /// <summary>
 /// The "Finish" template: the bonus runway of the last board, built from the layout that
-/// <see cref="FinishRunway"/> describes. Its origin stands on the zone's cell, 0.16 left of the
+/// <see cref="FinishRunway"/> describes for the level played (its blocks and food are laid out
+/// for the weight the last gate leaves). Its origin stands on the zone's cell, 0.16 left of the
 /// entrance column, so the middle lane runs straight ahead (+z) from where the character ends its
 /// walk through the last gate, along x = 0.16; the other two lanes lie one unit either side, and
 /// cell n of a lane is n units ahead.
@@ -37,6 +38,8 @@ internal static class FinishTemplate
     private const float FloorTop = 0.52f;
     private const float RunwayStart = -0.5f;
 
+    private static readonly int[] LabelLanes = { 0, -1, 1 };
+
     /// <summary>Registers the template.</summary>
     internal static void Register(Scene scene, GameParts parts)
     {
@@ -51,12 +54,13 @@ internal static class FinishTemplate
     {
         var root = scene.CreateObject("Finish");
         var t = root.Transform;
+        var runway = parts.Selection.CurrentLevel.Runway();
         BuildBonusCam(scene, t);
-        BuildRunway(scene, t);
+        BuildRunway(scene, t, runway);
         BuildBonusGate(scene, t, parts);
-        BuildTiles(scene, t, parts.Bus);
+        BuildTiles(scene, t, parts.Bus, runway);
         BuildDoors(scene, t, parts.Bus);
-        BuildFood(scene, t);
+        BuildFood(scene, t, runway);
         return root;
     }
 
@@ -82,7 +86,7 @@ internal static class FinishTemplate
         cam.SetActive(false);
     }
 
-    private static void BuildRunway(Scene scene, Transform root)
+    private static void BuildRunway(Scene scene, Transform root, FinishRunway runway)
     {
         var length = EndWallZ - RunwayStart;
         var floor = Box(scene, "RunwayFloor", root, new Vector3(LaneX, FloorTop / 2f, RunwayStart + (length / 2f)), new Vector3(FloorWidth, FloorTop, length), Color.FromHex(0xF3EEFF));
@@ -96,7 +100,7 @@ internal static class FinishTemplate
         Wall(scene, "KerbRight", root, new Vector3(LaneX + side, 0.65f, kerbZ), new Vector3(0.5f, 1.3f, length), kerb);
         Wall(scene, "EndWall", root, new Vector3(LaneX, 1.3f, EndWallZ + 0.25f), new Vector3(Lanes + 1f, 1.6f, 0.5f), Color.FromHex(0xFFC83D));
 
-        var blocks = FinishRunway.Blocks;
+        var blocks = runway.Blocks;
         for (var i = 0; i < blocks.Length; i++)
         {
             var at = CellCentre(blocks[i].Lane, blocks[i].Cell, 0.92f);
@@ -131,7 +135,7 @@ internal static class FinishTemplate
         label.Outline = Color.FromHex(0x2D3142).WithAlpha(0.8f);
     }
 
-    private static void BuildTiles(Scene scene, Transform root, BusSystem bus)
+    private static void BuildTiles(Scene scene, Transform root, BusSystem bus, FinishRunway runway)
     {
         var white = new Material("TileLit", Color.White) { Emission = Color.FromHex(0x202040) };
         var from = Color.FromHex(0x4FC3F7);
@@ -153,9 +157,11 @@ internal static class FinishTemplate
             box.Center = new Vector3(0f, 0.5f, 0f);
             box.Size = new Vector3(Lanes - 0.1f, 1f, length - (2f * TileInset));
 
-            // The text stands on the tile's near edge, in the middle lane, where no food is.
+            // The text stands on the near edge of the tile's first cell that nothing stands on, the
+            // middle lane first, so no food or block hides it.
+            var (lane, cell) = LabelCell(runway, tiles[k].First, tiles[k].Last);
             var text = scene.CreateObject("Text", tile.Transform);
-            text.Transform.LocalPosition = new Vector3(0f, 0.12f, (-length / 2f) + 0.45f);
+            text.Transform.LocalPosition = new Vector3(lane, 0.12f, cell - 0.05f - ((near + far) / 2f));
             var label = text.AddComponent<TextLabel3D>();
             label.Text = tiles[k].Text;
             label.Size = 0.6f;
@@ -166,6 +172,23 @@ internal static class FinishTemplate
             multiplier._whiteMat = white;
             multiplier._bus = bus;
         }
+    }
+
+    /// <summary>The cell of a tile (from <paramref name="first"/> to <paramref name="last"/>) its text stands in: the nearest with neither food nor a block, the middle lane first.</summary>
+    internal static (int Lane, int Cell) LabelCell(FinishRunway runway, int first, int last)
+    {
+        for (var cell = first; cell <= last; cell++)
+        {
+            foreach (var lane in LabelLanes)
+            {
+                if (Array.IndexOf(runway.Blocks, (lane, cell)) < 0 && Array.IndexOf(runway.Foods, (lane, cell)) < 0)
+                {
+                    return (lane, cell);
+                }
+            }
+        }
+
+        return (0, first);
     }
 
     private static void BuildDoors(Scene scene, Transform root, BusSystem bus)
@@ -208,7 +231,7 @@ internal static class FinishTemplate
         }
     }
 
-    private static void BuildFood(Scene scene, Transform root)
+    private static void BuildFood(Scene scene, Transform root, FinishRunway runway)
     {
         var template = scene.Templates.Load(FoodTemplate.Name);
         if (template == null)
@@ -218,7 +241,7 @@ internal static class FinishTemplate
 
         // On the centre of its cell: a character reaches it a quarter unit after entering the
         // cell from any side, and one that stopped in the next cell stays clear of it.
-        var foods = FinishRunway.Foods;
+        var foods = runway.Foods;
         for (var j = 0; j < foods.Length; j++)
         {
             var item = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);

@@ -44,8 +44,11 @@ public sealed class GameSnapshot(GameManager game)
     /// <summary>The puzzle's number in puzzle mode, else null.</summary>
     public int? Puzzle { get; } = game.PuzzleNumber;
 
-    /// <summary>The fewest swipes that win the level played.</summary>
+    /// <summary>The fewest swipes given at rest that win the level played.</summary>
     public int Par { get; } = game.Par;
+
+    /// <summary>The pieces a player meets in the level played.</summary>
+    public PuzzlePiece Pieces { get; } = game.Pieces;
 
     /// <summary>The level played, as data.</summary>
     public LevelDefinition Level { get; } = game.CurrentLevel;

@@ -25,23 +25,21 @@ internal static class PlayAgainContent
         history._game = game;
         history._ui = ui;
         history._hint = scene.FindComponent<Hint>();
+        history._goal = scene.FindComponent<GoalLine>();
 
         var hud = ui.restartButton?.Transform.Parent ?? ui.Transform;
         var counter = hud.GameObject.AddComponent<SwipeCounter>();
         counter._record = parts.Record;
         counter._selection = parts.Selection;
         counter._shownWith = ui.restartButton;
-        var pill = Image(scene, "SwipePill", hud, new Vector2(1, 1), new Vector2(-160, -212), new Vector2(260, 84), Card, 0.5f);
+        // Under the coins, and the undo control under it: the right-hand column of the HUD.
+        var pill = Image(scene, "SwipePill", hud, new Vector2(1, 1), new Vector2(-160, -215), new Vector2(260, 100), Card, 0.5f);
         counter._pill = pill.GameObject;
-        counter._text = Text(scene, "SwipeCountText", pill.Transform, Centre, Vector2.Zero, new Vector2(250, 76), SwipeCounter.Format(0, 0), 54, Ink);
+        counter._text = Text(scene, "SwipeCountText", pill.Transform, Centre, Vector2.Zero, new Vector2(250, 90), SwipeCounter.Format(0, 0), UiContent.HudFont, Ink);
 
         var controls = root.AddComponent<PlayAgainControls>();
         controls._history = history;
-        if (ui.restartButton != null)
-        {
-            var undo = Button(scene, ControlNames.Undo, ui.restartButton.Transform, new Vector2(0.5f, 0f), new Vector2(40f, -70f), new Vector2(180f, 90f), Sky, "UNDO", 44, () => history.Undo());
-            controls._undo = undo.GameObject;
-        }
+        controls._undo = Button(scene, ControlNames.Undo, pill.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(260f, 100f), Sky, "UNDO", UiContent.HudFont, () => history.Undo()).GameObject;
 
         var watch = root.AddComponent<DeadEndWatch>();
         watch._history = history;
@@ -53,9 +51,9 @@ internal static class PlayAgainContent
         if (loseCard != null)
         {
             controls._tryAgain = loseCard.FindChild(ControlNames.ContinueLose)?.GameObject;
-            controls._retryBoard = Button(scene, ControlNames.RetryBoard, loseCard, new Vector2(0.5f, 0f), new Vector2(-195f, 130f), new Vector2(370f, 150f), Orange, "RETRY BOARD", 46, () => history.RetryBoard()).GameObject;
-            controls._loseUndo = Button(scene, ControlNames.LoseUndo, loseCard, new Vector2(0.5f, 0f), new Vector2(0f, 272f), new Vector2(300f, 96f), Purple, "UNDO", 44, () => history.Undo()).GameObject;
-            controls._retryLevel = Button(scene, ControlNames.RetryLevel, loseCard, new Vector2(0.5f, 0f), new Vector2(195f, 130f), new Vector2(370f, 150f), Sky, "RETRY LEVEL", 46, () => history.RetryLevel()).GameObject;
+            controls._retryBoard = Button(scene, ControlNames.RetryBoard, loseCard, new Vector2(0.5f, 0f), new Vector2(-195f, 110f), new Vector2(370f, 130f), Orange, "RETRY BOARD", 46, () => history.RetryBoard()).GameObject;
+            controls._loseUndo = Button(scene, ControlNames.LoseUndo, loseCard, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(300f, 90f), Purple, "UNDO", 44, () => history.Undo()).GameObject;
+            controls._retryLevel = Button(scene, ControlNames.RetryLevel, loseCard, new Vector2(0.5f, 0f), new Vector2(195f, 110f), new Vector2(370f, 130f), Sky, "RETRY LEVEL", 46, () => history.RetryLevel()).GameObject;
         }
 
         return history;
@@ -64,7 +62,7 @@ internal static class PlayAgainContent
     // Low on the screen, under the board's near rows, so the board stays in view behind it.
     private static GameObject BuildNotice(Scene scene, Transform hud, PlayHistory history)
     {
-        var notice = Image(scene, "DeadEndNotice", hud, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(880f, 270f), Card, 0.3f).GameObject;
+        var notice = Image(scene, "DeadEndNotice", hud, new Vector2(0.5f, 0f), DeadEndWatch.LowSpot, new Vector2(880f, 270f), Card, 0.3f).GameObject;
         Text(scene, "DeadEndText", notice.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(840f, 90f), DeadEndWatch.NoticeText, 54, Coral);
         Button(scene, ControlNames.DeadEndUndo, notice.Transform, new Vector2(0.5f, 0f), new Vector2(-200f, 82f), new Vector2(340f, 116f), Sky, "UNDO", 50, () => history.Undo());
         Button(scene, ControlNames.DeadEndRetry, notice.Transform, new Vector2(0.5f, 0f), new Vector2(200f, 82f), new Vector2(340f, 116f), Orange, "RETRY BOARD", 44, () => history.RetryBoard());

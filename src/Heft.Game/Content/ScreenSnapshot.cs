@@ -36,8 +36,11 @@ public sealed class ScreenSnapshot(GameSession session, UIManager? ui)
     /// <summary>The weight on the gauge as shown: "0 kg", "+3 kg", "-2 kg".</summary>
     public string WeightLabel { get; } = TextOf(ui?.weightText);
 
-    /// <summary>What lost the level, as the lose screen says it ("" when nothing did).</summary>
-    public string LoseReason { get; } = TextOf(ui?.loseReasonText);
+    /// <summary>What lost the level, as the lose screen says it, its reason and the line under it ("" when nothing did).</summary>
+    public string LoseReason { get; } = Joined(TextOf(ui?.loseReasonText), TextOf(ui?.loseDetailText));
+
+    /// <summary>The goal line as the HUD shows it ("" when it shows none).</summary>
+    public string GoalLabel { get; } = session.Scene.FindComponent<GoalLine>()?.Text ?? string.Empty;
 
     /// <summary>The stars the win screen shows (0 while no level is won).</summary>
     public int Stars { get; } = ui?.GetStarsShown() ?? 0;
@@ -70,6 +73,8 @@ public sealed class ScreenSnapshot(GameSession session, UIManager? ui)
     private static bool Shown(GameObject? obj) => obj is { IsGone: false, ActiveInHierarchy: true };
 
     private static string TextOf(UIText? label) => label?.Text ?? string.Empty;
+
+    private static string Joined(string first, string second) => second.Length == 0 ? first : first.Length == 0 ? second : first + " " + second;
 
     private static bool ImageShown(UIElement? element)
     {

@@ -19,6 +19,18 @@ public static class UiContent
     /// <summary>The name of the control that closes the settings panel.</summary>
     public const string SettingsClose = "SettingsCloseButton";
 
+    /// <summary>The name of the weight gauge's card.</summary>
+    public const string GaugeCardName = "GaugeCard";
+
+    /// <summary>The name of the goal line's pill.</summary>
+    public const string GoalPillName = "GoalPill";
+
+    /// <summary>The least size of a HUD text: 3 % of the canvas's height of 1920 on a wide screen.</summary>
+    internal const float HudFont = 60;
+
+    // On a wide screen the HUD stands in a column beside the board, its middle this far from the left edge.
+    private const float WideColumn = 490;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
 
@@ -63,19 +75,20 @@ public static class UiContent
         var hud = Fill(scene, "HUD", root, screen).Transform;
 
         var levelPill = Image(scene, "LevelPill", hud, TopCentre, new Vector2(0, -100), new Vector2(360, 100), Card, 0.5f).Transform;
-        WideSpot(levelPill, new Vector2(250, -250));
-        ui.levelText = Text(scene, "LevelText", levelPill, Centre, Vector2.Zero, new Vector2(340, 90), "Level 1", 58, Ink);
+        WideSpot(levelPill, new Vector2(WideColumn, -250));
+        ui.levelText = Text(scene, "LevelText", levelPill, Centre, Vector2.Zero, new Vector2(340, 90), "Level 1", HudFont, Ink);
 
         var coinPill = Image(scene, "CoinPill", hud, new Vector2(1, 1), new Vector2(-160, -100), new Vector2(260, 100), Card, 0.5f).Transform;
         ui._coinPulse = coinPill.GameObject.AddComponent<Pulse>();
         Image(scene, "CoinIcon", coinPill, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(72, 72), Color.White, 0f, Sprites.Coin);
-        ui.coinsText = Text(scene, "CoinsText", coinPill, new Vector2(0, 0.5f), new Vector2(164, 0), new Vector2(160, 84), "0", 56, Ink);
+        ui.coinsText = Text(scene, "CoinsText", coinPill, new Vector2(0, 0.5f), new Vector2(164, 0), new Vector2(160, 84), "0", HudFont, Ink);
 
         var restart = Button(scene, ControlNames.Restart, hud, new Vector2(0, 1), new Vector2(100, -100), new Vector2(100, 100), Coral, string.Empty, 0, ui.RestartLevel, Sprites.Restart);
         ui.restartButton = restart.GameObject;
         restart.GameObject.SetActive(false);
 
-        BuildGauge(scene, hud, ui, parts);
+        var weight = BuildGauge(scene, hud, ui, parts);
+        BuildGoalLine(scene, hud, weight, parts);
 
         var cue = hud.GameObject.AddComponent<ReadyCue>();
         cue._chain = parts.Chain;
@@ -86,24 +99,36 @@ public static class UiContent
     }
 
     /// <summary>
-    /// The weight gauge: the weight as a number over a bar of 160 units for the weight range, 8
-    /// units per kilogram at the limit of 10, with the good area and the arrow anchored at the
-    /// bar's centre.
+    /// The weight gauge, on its card in the top-left corner: the weight as a number over a bar of
+    /// 160 units for the weight range, 8 units per kilogram at the limit of 10, with the good area
+    /// and the arrow anchored at the bar's centre; its scale writes the two limits under the ends
+    /// of the range and rims the good area in dark ink with its weight over it, so that it reads
+    /// in grey and without green cones too. Returns the weight's text.
     /// </summary>
-    private static void BuildGauge(Scene scene, Transform hud, UIManager ui, GameParts parts)
+    private static UIText BuildGauge(Scene scene, Transform hud, UIManager ui, GameParts parts)
     {
-        var gauge = Rect(scene, "WeightGauge", hud, TopCentre, new Vector2(0, -282), new Vector2(190, 40)).Transform;
-        WideSpot(gauge, new Vector2(250, -470));
-        Image(scene, "GaugeCard", gauge, Centre, new Vector2(0, 24), new Vector2(400, 172), Card, 0.3f);
-        var weight = Text(scene, "WeightText", gauge, Centre, new Vector2(0, 66), new Vector2(360, 72), WeightLabel.Format(0), 66, Ink);
-        weight.GameObject.AddComponent<WeightLabel>()._chain = parts.Chain;
+        var gauge = Rect(scene, "WeightGauge", hud, new Vector2(0, 1), new Vector2(175, -330), new Vector2(190, 40)).Transform;
+        WideSpot(gauge, new Vector2(WideColumn, -485));
+        Image(scene, GaugeCardName, gauge, Centre, new Vector2(0, 22), new Vector2(330, 290), Card, 0.2f);
+        var weight = Text(scene, "WeightText", gauge, Centre, new Vector2(0, 122), new Vector2(300, 72), WeightLabel.Format(0), 66, Ink);
+        var label = weight.GameObject.AddComponent<WeightLabel>();
+        label._chain = parts.Chain;
         ui.weightText = weight;
         Image(scene, "GaugeBar", gauge, Centre, Vector2.Zero, new Vector2(180, 30), Ink.WithAlpha(0.16f), 0.5f);
         Image(scene, "GaugeLight", gauge, Centre, new Vector2(-42, 0), new Vector2(82, 16), Sky, 0.5f);
         Image(scene, "GaugeHeavy", gauge, Centre, new Vector2(42, 0), new Vector2(82, 16), Coral, 0.5f);
         Image(scene, "GaugeCentre", gauge, Centre, Vector2.Zero, new Vector2(5, 38), Ink.WithAlpha(0.45f));
-        Text(scene, "GaugeMinus", gauge, Centre, new Vector2(-120, 3), new Vector2(40, 56), "-", 58, Sky);
-        Text(scene, "GaugePlus", gauge, Centre, new Vector2(120, 3), new Vector2(40, 56), "+", 58, Coral);
+
+        var scale = hud.GameObject.AddComponent<GaugeScale>();
+        scale._ui = ui;
+        scale._gauge = gauge.GameObject;
+        gauge.GameObject.SetActive(false);
+        scale._low = Text(scene, "GaugeLow", gauge, Centre, new Vector2(-80, -75), new Vector2(130, 62), string.Empty, HudFont, Ink.WithAlpha(0.7f));
+        scale._high = Text(scene, "GaugeHigh", gauge, Centre, new Vector2(80, -75), new Vector2(130, 62), string.Empty, HudFont, Ink.WithAlpha(0.7f));
+        scale._rim = Image(scene, "TargetRim", gauge, Centre, new Vector2(0, -0.05f), new Vector2(28, 58), Ink, 0.3f);
+        scale._rim.Enabled = false;
+        scale._number = Text(scene, "TargetNumber", gauge, Centre, new Vector2(0, 56), new Vector2(120, 62), string.Empty, HudFont, Ink);
+        scale._number.Enabled = false;
 
         var good = Image(scene, "GoodArea", gauge, Centre, new Vector2(0, -0.05f), new Vector2(16, 46), Green, 0.3f);
         good.Enabled = false;
@@ -111,15 +136,42 @@ public static class UiContent
 
         var arrow = Image(scene, "GaugeArrow", gauge, Centre, new Vector2(0, -23.4f), new Vector2(34, 34), Ink, 0f, Sprites.GaugeArrow);
         ui._arrow = arrow.GetComponent<UIElement>();
+        return weight;
     }
 
-    // On a wide screen the element stands at the left edge, under the top-left controls, beside
-    // the board rather than over the board ahead.
-    private static void WideSpot(Transform element, Vector2 offset)
+    /// <summary>The goal line: along the bottom edge of a tall screen, under the gauge in a wide one.</summary>
+    private static void BuildGoalLine(Scene scene, Transform hud, UIText weight, GameParts parts)
+    {
+        var pill = Image(scene, GoalPillName, hud, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(940, 100), Card, 0.5f);
+        WideSpot(pill.Transform, new Vector2(WideColumn, -700));
+        var goal = pill.GameObject.AddComponent<GoalLine>();
+        goal._bus = parts.Bus;
+        goal._chain = parts.Chain;
+        goal._record = parts.Record;
+        goal._pill = pill;
+        goal._weight = weight;
+        goal._weightLabel = weight.GetComponent<WeightLabel>();
+        goal._text = Text(scene, "GoalText", pill.Transform, Centre, Vector2.Zero, new Vector2(920, 90), string.Empty, HudFont, Ink);
+    }
+
+    // On a wide screen the element stands in the column at the left edge, under the top-left
+    // controls, beside the board rather than over the board ahead.
+    private static void WideSpot(Transform element, Vector2 offset) => WideSpot(element, new Vector2(0f, 1f), offset);
+
+    private static void WideSpot(Transform element, Vector2 anchor, Vector2 offset)
     {
         var ui = element.GameObject.GetComponent<UIElement>()!;
-        ui.WideAnchor = new Vector2(0f, 1f);
+        ui.WideAnchor = anchor;
         ui.WideLayoutPosition = offset;
+    }
+
+    // On a wide screen the menu stands in the column at the right edge, clear of the board, its
+    // gate and the character; the HUD holds the left one.
+    private static T MenuSpot<T>(T item, float height)
+        where T : Component
+    {
+        WideSpot(item.Transform, new Vector2(1f, height), new Vector2(-WideColumn, 0f));
+        return item;
     }
 
     private static void BuildMainMenu(Scene scene, Transform root, Vector2 screen, UIManager ui, SettingsManager settings, MusicSettings music)
@@ -128,13 +180,15 @@ public static class UiContent
         ui.mainMenuPanel = menu;
         var m = menu.Transform;
         var shade = Ink.WithAlpha(0.8f);
-        Text(scene, "Title", m, new Vector2(0.5f, 0.745f), Vector2.Zero, new Vector2(900, 230), "HEFT", 210, Color.White, TextAlignment.Center, shade);
-        Text(scene, "Tagline", m, new Vector2(0.5f, 0.672f), Vector2.Zero, new Vector2(1000, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade);
-        Text(scene, "HowTo", m, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(900, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade);
-        Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel);
-        Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-145, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.StartPuzzles);
-        BuildDailyControl(scene, m, ui);
-        ui.menuMessage = Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1000, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade);
+        MenuSpot(Text(scene, "Title", m, new Vector2(0.5f, 0.745f), Vector2.Zero, new Vector2(640, 230), "HEFT", 210, Color.White, TextAlignment.Center, shade), 0.76f);
+        MenuSpot(Text(scene, "Tagline", m, new Vector2(0.5f, 0.672f), Vector2.Zero, new Vector2(900, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade), 0.675f);
+        MenuSpot(Text(scene, "HowTo", m, new Vector2(0.5f, 0.355f), Vector2.Zero, new Vector2(600, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade), 0.5f);
+        MenuSpot(Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.255f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel), 0.4f);
+        var puzzles = Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-220, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.StartPuzzles);
+        WideSpot(puzzles.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn - 145, 0f));
+        var daily = BuildDailyControl(scene, m, ui);
+        WideSpot(daily, new Vector2(1f, 0.28f), new Vector2(-WideColumn + 145, 0f));
+        ui.menuMessage = MenuSpot(Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(900, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade), 0.575f);
 
         var panel = Fill(scene, "SettingsPanel", m, screen);
         Paint(panel, Dim);
@@ -144,13 +198,14 @@ public static class UiContent
     }
 
     // The DAILY control: its caption over the date with the day's difficulty, and the done mark with its stars once today's daily is won.
-    private static void BuildDailyControl(Scene scene, Transform menu, UIManager ui)
+    private static Transform BuildDailyControl(Scene scene, Transform menu, UIManager ui)
     {
-        var daily = Button(scene, ControlNames.Daily, menu, new Vector2(0.5f, 0.09f), new Vector2(145, 0), new Vector2(270, 110), Orange, "DAILY", 38, ui.StartDaily).Transform;
+        var daily = Button(scene, ControlNames.Daily, menu, new Vector2(0.5f, 0.09f), new Vector2(220, 0), new Vector2(270, 110), Orange, "DAILY", 38, ui.StartDaily).Transform;
         daily.GetChild(0).GameObject.GetComponent<UIElement>()!.LayoutPosition = new Vector2(0, 30);
         var shade = Ink.WithAlpha(0.45f);
         ui._dailyDate = Text(scene, "DailyDate", daily, Centre, new Vector2(0, -2), new Vector2(260, 32), string.Empty, 25, Color.White, TextAlignment.Center, shade);
         ui._dailyDone = Text(scene, "DailyDone", daily, Centre, new Vector2(0, -34), new Vector2(260, 38), string.Empty, 36, Color.White, TextAlignment.Center, Ink.WithAlpha(0.7f));
+        return daily;
     }
 
     private static void BuildSettingsCard(Scene scene, GameObject panel, SettingsManager settings, MusicSettings music)
@@ -207,8 +262,9 @@ public static class UiContent
         Enter(lose, card, new Vector2(0, 40), Dim, 0.45f);
         var ribbon = Image(scene, "Ribbon", card, TopCentre, Vector2.Zero, new Vector2(760, 150), Coral, 0.5f).Transform;
         Text(scene, "Caption", ribbon, Centre, Vector2.Zero, new Vector2(740, 120), "LEVEL FAILED", 64, Color.White, TextAlignment.Center, Ink.WithAlpha(0.35f));
-        ui.loseReasonText = Text(scene, "Reason", card, Centre, new Vector2(0, 110), new Vector2(760, 130), string.Empty, 62, Coral);
-        Text(scene, "Message", card, Centre, new Vector2(0, -20), new Vector2(720, 80), "Watch your weight and try again.", 44, Ink);
+        ui.loseReasonText = Text(scene, "Reason", card, Centre, new Vector2(0, 160), new Vector2(760, 110), string.Empty, 70, Coral);
+        ui.loseDetailText = Text(scene, "Detail", card, Centre, new Vector2(0, 62), new Vector2(760, 80), string.Empty, 54, Ink);
+        Text(scene, "Message", card, Centre, new Vector2(0, -40), new Vector2(760, 80), "Watch your weight and try again.", 44, Ink.WithAlpha(0.75f));
         Button(scene, ControlNames.ContinueLose, card, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 150), Orange, "TRY AGAIN", 64, ui.LevelEndContinue);
         lose.SetActive(false);
     }

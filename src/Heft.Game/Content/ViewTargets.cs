@@ -5,7 +5,7 @@ namespace Heft.Game;
 /// <summary>
 /// What the play view must keep on screen, read for the window's frame log and for the checks of
 /// the view: the character, the floor of the board being played and the number on the gate to be
-/// passed next. Each is null when the game has none.
+/// passed next (each null when the game has none), and the finish runway's pieces.
 /// </summary>
 public readonly struct ViewTargets
 {
@@ -56,5 +56,35 @@ public readonly struct ViewTargets
         }
 
         return new ViewTargets(player, floor, number);
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the looks of the finish runway's pieces that the HUD must
+    /// leave uncovered: its multiplier tiles and its bonus doors, those shown in <paramref name="scene"/>.
+    /// </summary>
+    public static void RunwayPieces(Scene scene, List<MeshRenderer> into)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(into);
+        var tiles = scene.All<Multiplier>();
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            AddShown(tiles[i], into);
+        }
+
+        var doors = scene.All<BonusDoor>();
+        for (var i = 0; i < doors.Count; i++)
+        {
+            AddShown(doors[i], into);
+        }
+    }
+
+    private static void AddShown(Component piece, List<MeshRenderer> into)
+    {
+        var renderer = piece.GameObject.IsGone ? null : piece.GetComponent<MeshRenderer>();
+        if (renderer != null && renderer.IsActiveAndEnabled && renderer.Mesh != null)
+        {
+            into.Add(renderer);
+        }
     }
 }

@@ -23,8 +23,20 @@ public sealed partial class GameManager
     /// <summary>The level played as data: the built-in one in the classic game.</summary>
     public LevelDefinition CurrentLevel => Selection.CurrentLevel;
 
-    /// <summary>The fewest swipes that win the level played.</summary>
+    /// <summary>The fewest swipes given at rest that win the level played (a swipe given mid-slide turns the character, so a quick player can beat it).</summary>
     public int Par => Selection.Par;
+
+    /// <summary>The pieces a player meets in the level played.</summary>
+    public PuzzlePiece Pieces => Selection.CurrentLevel.Pieces();
+
+    /// <summary>The piece the puzzle played teaches first, whose card says what it does; <see cref="PuzzlePiece.None"/> for any other level.</summary>
+    public PuzzlePiece Lesson => Selection.Lesson;
+
+    /// <summary>The puzzle reached (from 1).</summary>
+    public int PuzzleReached => Selection.PuzzleReached();
+
+    /// <summary>The version of the series the player's puzzle progress was made in, whose puzzles PUZZLES plays.</summary>
+    public int SeriesVersion => Selection.SeriesVersion();
 
     /// <summary>The proof kept with the level played: of the puzzle or the file's level; null in the classic game.</summary>
     public LevelProof? CurrentProof => Selection.CurrentProof;

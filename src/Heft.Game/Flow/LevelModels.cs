@@ -41,6 +41,7 @@ internal sealed class LevelModels
         var layouts = _builder._builtInLayouts;
         var required = _chain.GetRequiredKg();
         var maxKg = _chain.GetMaxKg();
+        var carried = 0;
         for (var b = 0; b < count; b++)
         {
             if (b < layouts.Count)
@@ -54,8 +55,14 @@ internal sealed class LevelModels
                 maxKg = boardMax;
             }
 
-            var finish = BoardLayouts.Contains(layout, CellCode.Finish) ? new FinishRunway() : null;
-            boards.Add(new BoardModel(layout, required, maxKg, gateEndsLevel: b == count - 1, finish));
+            var finish = BoardLayouts.Contains(layout, CellCode.Finish) ? FinishRunway.ForEntry(carried, maxKg) : null;
+            var board = new BoardModel(layout, required, maxKg, gateEndsLevel: b == count - 1, finish);
+            if (board.HasGate)
+            {
+                carried = board.WeightAfterGate(required);
+            }
+
+            boards.Add(board);
         }
 
         return new LevelModel(boards);

@@ -72,7 +72,7 @@ public sealed class LevelDefinition
                 throw new ArgumentException($"board {b + 1}: the stop marker at row {stop.Row}, column {stop.Col} is on a board after a gate, where the character runs off its cells' middle and can pass beside the marker; stop markers belong on the first board");
             }
 
-            var finish = BoardLayouts.Contains(layout, CellCode.Finish) ? new FinishRunway() : null;
+            var finish = BoardLayouts.Contains(layout, CellCode.Finish) ? Runway() : null;
             try
             {
                 models.Add(new BoardModel(layout, RequiredKg(b), MaxKg, gateEndsLevel: b == Boards.Count - 1, finish));
@@ -84,6 +84,64 @@ public sealed class LevelDefinition
         }
 
         return new LevelModel(models);
+    }
+
+    /// <summary>
+    /// The weight the character carries onto the last board, every gate before it passed at the
+    /// weight it asks for: a big gate then takes off what it shows (as many kilograms as its push
+    /// counts), a small one nothing. The finish runway is laid out for it.
+    /// </summary>
+    public int FinishEntryWeight()
+    {
+        var weight = 0;
+        for (var b = 0; b < Boards.Count - 1; b++)
+        {
+            if (HasGate(Boards[b]))
+            {
+                var required = RequiredKg(b);
+                weight = BoardLayouts.Contains(Boards[b], CellCode.BigGate) ? required - Math.Clamp(required, 0, BoardModel.GateCounts) : required;
+            }
+        }
+
+        return weight;
+    }
+
+    /// <summary>The finish runway of this level: laid out for the weight its last gate leaves.</summary>
+    internal FinishRunway Runway() => FinishRunway.ForEntry(FinishEntryWeight(), MaxKg);
+
+    /// <summary>
+    /// The pieces a player meets in the level: walls, gates and the runway's cash-in in every
+    /// level (the last only when it ends in a finish board), the foods, big gates, arrows and stop
+    /// markers where they stand, and the back door once a second board with a gate follows the first.
+    /// </summary>
+    public PuzzlePiece Pieces()
+    {
+        var pieces = PuzzlePiece.Walls;
+        var gated = 0;
+        for (var b = 0; b < Boards.Count; b++)
+        {
+            var board = Boards[b];
+            gated += HasGate(board) ? 1 : 0;
+            for (var r = 0; r < board.Length; r++)
+            {
+                for (var c = 0; c < board[r].Length; c++)
+                {
+                    pieces |= (CellCode)board[r][c] switch
+                    {
+                        CellCode.BigGate => PuzzlePiece.Gate | PuzzlePiece.BigGate,
+                        CellCode.SmallGate => PuzzlePiece.Gate,
+                        CellCode.HealthyFood => PuzzlePiece.HealthyFood,
+                        CellCode.UnhealthyFood => PuzzlePiece.UnhealthyFood,
+                        CellCode.ArrowUp or CellCode.ArrowDown or CellCode.ArrowLeft or CellCode.ArrowRight => PuzzlePiece.Arrow,
+                        CellCode.StopMarker => PuzzlePiece.StopMarker,
+                        CellCode.Finish => PuzzlePiece.Runway,
+                        _ => PuzzlePiece.None,
+                    };
+                }
+            }
+        }
+
+        return gated >= 2 ? pieces | PuzzlePiece.BackDoor : pieces;
     }
 
     /// <summary>Whether a board holds a gate, big or small.</summary>

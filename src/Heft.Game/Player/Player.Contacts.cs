@@ -126,7 +126,7 @@ public sealed partial class Player : ITriggerListener
             }
             else
             {
-                _record.SetLoseReason(PlayRecord.WrongGate(game.GetRequiredKg(), _currWeight));
+                _record.SetWrongGate(game.GetRequiredKg(), _currWeight);
                 gate.DisableColl();
                 if (big)
                 {

@@ -7,6 +7,9 @@ namespace Heft.Game;
 /// <param name="Proof">The solver's proof: the winning plans and the par.</param>
 public sealed record GeneratedLevel(int Number, int Seed, LevelDefinition Level, LevelProof Proof)
 {
-    /// <summary>The fewest swipes that win it.</summary>
+    /// <summary>The fewest swipes given at rest that win it.</summary>
     public int Par => Proof.Par;
+
+    /// <summary>The version of the generator that made it (<see cref="PuzzleSeries.Version"/> for the current one).</summary>
+    public int Version { get; init; }
 }

@@ -1,25 +1,23 @@
-using Heft.Engine;
-
 namespace Heft.Game;
 
 /// <summary>
-/// Makes puzzle levels from a seed: a chain of boards in the built-in layouts' format, each with
-/// the weight its gate asks for, ending in the built-in finish board. Each board is drawn at
-/// random (walls, food, and at later stages big gates, arrows and stop markers), searched for
-/// every weight at which its gate can be reached, and given the weight whose shortest route best
-/// fits the stage; boards that random swiping wins too often are drawn again. The whole level is
-/// then proven winnable by the solver, which gives its par.
+/// Makes the puzzles of the current series from a seed: the lessons (<see cref="PuzzleChapters"/>)
+/// as they were laid out, and every other puzzle a chain of boards in the built-in layouts' format,
+/// each with the weight its gate asks for, ending in the built-in finish board. Each board is drawn
+/// at random (walls, food, and the pieces taught by then), every state it can reach is explored,
+/// and it is given the weight whose shortest route best fits the par the stage aims at, among the
+/// weights whose dead ends are within the stage's share; a big gate always takes kilograms.
+/// Boards that random swiping gets through too often (worked out exactly) are drawn again. The
+/// whole level is then proven winnable by the solver, which gives its par: the fewest swipes
+/// given at rest.
 /// </summary>
 public static class LevelGenerator
 {
-    /// <summary>Boards drawn for one gate before the generator gives up.</summary>
+    /// <summary>Boards drawn for one gate before the generator eases the stage.</summary>
     public const int MaxTries = 400;
 
     /// <summary>How many times a stage is eased when its boards do not come.</summary>
     public const int MaxEasing = 3;
-
-    /// <summary>Random plays tried on a board to see whether luck wins it.</summary>
-    public const int RandomPlays = 160;
 
     // Every state of a kept board is seen within this, so a level of four gated boards and the
     // finish board is always proven within the bound of a proof.
@@ -28,62 +26,93 @@ public static class LevelGenerator
     private const int GateColumn = 4;
     private const int EntryRow = LevelModel.EntryRow;
 
-    /// <summary>Makes puzzle <paramref name="number"/> of the series <paramref name="seed"/>; the same pair always gives the same level.</summary>
+    /// <summary>Makes puzzle <paramref name="number"/> of the series <paramref name="seed"/>; the same pair always gives the same level, and a lesson is the same in every series.</summary>
     /// <exception cref="InvalidOperationException">No board of the stage, eased <see cref="MaxEasing"/> times, came within <see cref="MaxTries"/> draws each.</exception>
     public static GeneratedLevel Generate(int seed, int number)
+    {
+        var name = "Puzzle " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return LessonLevels.Level(number, name) is { } lesson
+            ? Proven(seed, number, lesson)
+            : Practice(seed, number, name);
+    }
+
+    /// <summary>
+    /// A puzzle of the stage of puzzle <paramref name="number"/> drawn from <paramref name="seed"/>
+    /// and named <paramref name="name"/>, never a lesson: the daily puzzle is one.
+    /// </summary>
+    public static GeneratedLevel Practice(int seed, int number, string name)
     {
         var stage = PuzzleStage.Of(number);
         var random = new Random(Mix(seed, number));
         var boards = new List<int[][]>();
         var weights = new List<int>();
         var weight = 0;
+        var swipes = 0;
         for (var g = 0; g < stage.Gates; g++)
         {
-            var (layout, required, after) = MakeBoard(random, stage, first: g == 0, weight, seed, number, g);
-            boards.Add(layout);
-            weights.Add(required);
-            weight = after;
+            var made = MakeBoard(random, stage, stage.Aim(g, swipes), first: g == 0, weight, seed, number, g);
+            boards.Add(made.Layout);
+            weights.Add(made.Required);
+            weight = made.After;
+            swipes += made.Swipes;
         }
 
         boards.Add(BoardLayouts.FinishBoard());
-        var level = new LevelDefinition($"Puzzle {number}", boards, weights, MaxKg);
+        return Proven(seed, number, new LevelDefinition(name, boards, weights, MaxKg));
+    }
+
+    private static GeneratedLevel Proven(int seed, int number, LevelDefinition level)
+    {
         var proof = LevelProof.Prove(level);
         if (!proof.IsWinnable)
         {
             throw new InvalidOperationException($"puzzle {number} of seed {seed} failed its proof: {proof.Failure}");
         }
 
-        return new GeneratedLevel(number, seed, level, proof);
+        return new GeneratedLevel(number, seed, level, proof) { Version = PuzzleSeries.Version };
     }
 
     // A board of the stage; when none comes within the tries, the stage is eased a little (a
-    // wider range of swipes, a little more luck allowed) and drawing goes on, a few times over.
-    private static (int[][] Layout, int Required, int After) MakeBoard(Random random, PuzzleStage stage, bool first, int entryWeight, int seed, int number, int gate)
+    // wider range of swipes and of dead ends, a little more luck allowed) and drawing goes on, a
+    // few times over. A stage without dead ends keeps none. Last of all, any board with a small
+    // gate that takes a few swipes and keeps out luck will do.
+    private static (int[][] Layout, int Required, int After, int Swipes) MakeBoard(Random random, PuzzleStage stage, int aim, bool first, int entryWeight, int seed, int number, int gate)
     {
+        var (min, max) = PuzzleStage.SwipeRange(aim);
         for (var ease = 0; ease <= MaxEasing; ease++)
         {
-            var eased = stage with
+            var eased = (Min: Math.Max(2, min - ease), Max: max + ease);
+            var easedStage = stage with
             {
-                MinSwipes = Math.Max(3, stage.MinSwipes - ease),
-                MaxSwipes = stage.MaxSwipes + (2 * ease),
+                MinDeadEnds = Math.Max(0, stage.MinDeadEnds - (0.05 * ease)),
+                MaxDeadEnds = stage.MaxDeadEnds == 0 ? 0 : stage.MaxDeadEnds + (0.05 * ease),
                 RandomWinRate = stage.RandomWinRate * (1 + ease),
             };
-            if (TryMakeBoard(random, eased, first, entryWeight, out var made))
+            if (TryMakeBoard(random, easedStage, aim, eased, first, entryWeight, out var made))
             {
                 return made;
             }
         }
 
-        throw new InvalidOperationException($"no board {gate + 1} for puzzle {number} of seed {seed} within {((MaxEasing + 1) * MaxTries).ToString(System.Globalization.CultureInfo.InvariantCulture)} tries");
+        var any = stage with { MaxDeadEnds = stage.MaxDeadEnds == 0 ? 0 : 1, MinDeadEnds = 0, BigGateChance = 0, RandomWinRate = stage.RandomWinRate * (MaxEasing + 2) };
+        if (TryMakeBoard(random, any, aim, (2, max + (2 * MaxEasing) + 2), first, entryWeight, out var fallback))
+        {
+            return fallback;
+        }
+
+        throw new InvalidOperationException($"no board {gate + 1} for puzzle {number} of seed {seed} within {((MaxEasing + 2) * MaxTries).ToString(System.Globalization.CultureInfo.InvariantCulture)} tries");
     }
 
-    private static bool TryMakeBoard(Random random, PuzzleStage stage, bool first, int entryWeight, out (int[][] Layout, int Required, int After) made)
+    private static bool TryMakeBoard(Random random, PuzzleStage stage, int aim, (int Min, int Max) range, bool first, int entryWeight, out (int[][] Layout, int Required, int After, int Swipes) made)
     {
         made = default;
         var start = first ? new BoardState(EntryRow, GateColumn, 0, UInt128.Zero) : LevelModel.Entry(entryWeight);
+
+        // The kind of gate is drawn once for all the tries, so big gates come as often as the stage says.
+        var big = random.NextDouble() < stage.BigGateChance;
+        BoardGraph? graph = null;
         for (var attempt = 0; attempt < MaxTries; attempt++)
         {
-            var big = random.NextDouble() < stage.BigGateChance;
             var layout = Draw(random, stage, first, big);
             if (layout == null)
             {
@@ -100,113 +129,73 @@ public static class LevelGenerator
                 continue;
             }
 
-            var search = GateSearch.Explore(open, start, MaxSearchStates);
-            if (search.Incomplete || search.SawEndless)
+            graph = BoardGraph.Explore(open, start, MaxSearchStates, graph);
+            if (graph.Incomplete || graph.SawEndless || (stage.Arrows + (first ? stage.Stops : 0) > 0 && !graph.MetPiece))
             {
                 continue;
             }
 
-            var required = PickWeight(random, search, stage);
+            var required = PickWeight(random, graph, stage, aim, range, big);
             if (required == int.MinValue)
             {
                 continue;
             }
 
+            var swipes = graph.Swipes(required);
+            if (graph.LuckShare(required, 3 * swipes) > stage.RandomWinRate)
+            {
+                continue;
+            }
+
             var board = new BoardModel(layout, required, MaxKg, gateEndsLevel: false);
-            if (RandomWinShare(board, start, search.Swipes(required), random) > stage.RandomWinRate)
-            {
-                continue;
-            }
-
-            if (stage.Arrows + (first ? stage.Stops : 0) > 0 && !search.MetPiece)
-            {
-                continue;
-            }
-
-            made = (layout, required, board.WeightAfterGate(required));
+            made = (layout, required, board.WeightAfterGate(required), swipes);
             return true;
         }
 
         return false;
     }
 
-    // The weight whose shortest route is longest within the stage's range; ties go to the random draw.
-    private static int PickWeight(Random random, GateSearch search, PuzzleStage stage)
+    // Of the weights whose shortest route lies in the range and whose dead ends are within the
+    // stage's share, the one whose route is nearest the aim; ties go to the random draw. A big
+    // gate asks for kilograms it can take.
+    private static int PickWeight(Random random, BoardGraph graph, PuzzleStage stage, int aim, (int Min, int Max) range, bool big)
     {
         var best = int.MinValue;
-        var bestSwipes = 0;
+        var bestOff = int.MaxValue;
         var ties = 0;
-        for (var w = -(MaxKg - 1); w <= MaxKg - 1; w++)
+        for (var w = big ? 1 : -(MaxKg - 1); w <= MaxKg - 1; w++)
         {
-            var swipes = search.Swipes(w);
-            if (swipes < stage.MinSwipes || swipes > stage.MaxSwipes)
+            var swipes = graph.Swipes(w);
+            if (swipes < range.Min || swipes > range.Max)
             {
                 continue;
             }
 
-            if (swipes > bestSwipes)
+            var off = Math.Abs(swipes - aim);
+            if (off > bestOff)
+            {
+                continue;
+            }
+
+            var dead = graph.DeadEnds(w) / (double)graph.States;
+            if (dead < stage.MinDeadEnds || dead > stage.MaxDeadEnds)
+            {
+                continue;
+            }
+
+            if (off < bestOff)
             {
                 best = w;
-                bestSwipes = swipes;
+                bestOff = off;
                 ties = 1;
             }
-            else if (swipes == bestSwipes && random.Next(++ties) == 0)
+            else if (random.Next(++ties) == 0)
             {
                 best = w;
             }
         }
 
         return best;
-    }
-
-    /// <summary>The share of random plays (up to three times the shortest route's swipes, never a refused swipe) that get through the board.</summary>
-    internal static double RandomWinShare(BoardModel board, BoardState start, int shortest, Random random)
-    {
-        ArgumentNullException.ThrowIfNull(board);
-        ArgumentNullException.ThrowIfNull(random);
-        Span<SwipeDirection> open = stackalloc SwipeDirection[4];
-        Span<BoardState> after = stackalloc BoardState[4];
-        Span<StepOutcome> outcomes = stackalloc StepOutcome[4];
-        var wins = 0;
-        for (var play = 0; play < RandomPlays; play++)
-        {
-            var state = start;
-            for (var swipe = 0; swipe < 3 * shortest; swipe++)
-            {
-                var count = 0;
-                for (var d = 0; d < 4; d++)
-                {
-                    var outcome = board.Step(state, (SwipeDirection)d, out var next);
-                    if (outcome != StepOutcome.Refused)
-                    {
-                        open[count] = (SwipeDirection)d;
-                        after[count] = next;
-                        outcomes[count++] = outcome;
-                    }
-                }
-
-                if (count == 0)
-                {
-                    break;
-                }
-
-                var pick = random.Next(count);
-                if (outcomes[pick] is StepOutcome.GateOpened or StepOutcome.Won)
-                {
-                    wins++;
-                    break;
-                }
-
-                if (outcomes[pick] != StepOutcome.Stopped)
-                {
-                    break;
-                }
-
-                state = after[pick];
-            }
-        }
-
-        return (double)wins / RandomPlays;
     }
 
     // One random board: walled round, the gate in the far row's middle, the way in (the start on

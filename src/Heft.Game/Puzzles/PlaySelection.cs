@@ -42,6 +42,7 @@ internal sealed class PlaySelection
 
     /// <summary>The daily's date once a daily was played in this session (it stays after the menu is back), else null.</summary>
     public DateOnly? DailyDate => _dailyPlayed ? _calendar?.Today : null;
+    private int _version = PuzzleSeries.Version;
 
     /// <summary>A selection of the classic game that keeps puzzle progress in <paramref name="store"/> and reads today's date from <paramref name="calendar"/> (no daily puzzle without one).</summary>
     public PlaySelection(IKeyValueStore store, ICalendar? calendar)
@@ -90,7 +91,44 @@ internal sealed class PlaySelection
         return reached is >= 1 and <= PuzzleSeries.MaxNumber ? reached : 1;
     }
 
-    /// <summary>Makes puzzle <paramref name="number"/> the level to play; false with the reason when it cannot be made.</summary>
+    /// <summary>
+    /// The version of the series the player's puzzle progress was made in, whose puzzles the
+    /// player goes on playing: the one stored beside the progress; the first for progress stored
+    /// before versions were; the current one for a player with no progress yet. A stored version
+    /// this game does not know is damage, and counts as none stored.
+    /// </summary>
+    public int SeriesVersion()
+    {
+        var store = _store;
+        if (store.HasKey(PuzzleSeries.VersionKey) && PuzzleSeries.IsKnown(store.GetInt(PuzzleSeries.VersionKey)))
+        {
+            return store.GetInt(PuzzleSeries.VersionKey);
+        }
+
+        if (store.HasKey(PuzzleSeries.ReachedKey))
+        {
+            return PuzzleSeries.FirstVersion;
+        }
+
+        var entries = store.Entries;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Key.StartsWith(PuzzleSeries.SwipesKeyPrefix, StringComparison.Ordinal))
+            {
+                return PuzzleSeries.FirstVersion;
+            }
+        }
+
+        return PuzzleSeries.Version;
+    }
+
+    /// <summary>The version of the series of the puzzle played (the current one outside puzzle mode).</summary>
+    public int PlayedVersion => _mode == PlayMode.Puzzle ? _version : PuzzleSeries.Version;
+
+    /// <summary>The piece the puzzle played teaches first, or <see cref="PuzzlePiece.None"/> (also outside puzzle mode).</summary>
+    public PuzzlePiece Lesson => _mode == PlayMode.Puzzle ? PuzzleChapters.Lesson(_puzzleNumber, _version) : PuzzlePiece.None;
+
+    /// <summary>Makes puzzle <paramref name="number"/> the level to play, of the player's version of the series; false with the reason when it cannot be made.</summary>
     public bool PlayPuzzle(int number, out string? error)
     {
         if (number < 1)
@@ -105,7 +143,14 @@ internal sealed class PlaySelection
             return false;
         }
 
-        return Use(PlayMode.Puzzle, number, () => PuzzleSeries.Puzzle(number), out error);
+        var version = SeriesVersion();
+        if (!Use(PlayMode.Puzzle, number, () => PuzzleSeries.Puzzle(number, version), out error))
+        {
+            return false;
+        }
+
+        _version = version;
+        return true;
     }
 
     /// <summary>Makes the puzzle of today (of the calendar the selection was given) the level to play.</summary>
@@ -225,9 +270,10 @@ internal sealed class PlaySelection
 
     /// <summary>
     /// A won puzzle, daily or file level, won in <paramref name="swipes"/> swipes: its progress is
-    /// stored under the puzzle keys, and the next level will be the next puzzle. A daily's win
-    /// goes into the daily record with its <paramref name="stars"/> and the swipes the HUD counted
-    /// (<paramref name="countedSwipes"/>, undos included). The classic level counter is left alone.
+    /// stored under the puzzle keys, with the version of the series it was won in, and the next
+    /// level will be the next puzzle. A daily's win goes into the daily record with its
+    /// <paramref name="stars"/> and the swipes the HUD counted (<paramref name="countedSwipes"/>,
+    /// undos included). The classic level counter is left alone.
     /// </summary>
     public void PuzzleWon(int swipes, int stars = 0, int countedSwipes = 0)
     {
@@ -239,6 +285,11 @@ internal sealed class PlaySelection
             if (next > PuzzleReached())
             {
                 store.SetInt(PuzzleSeries.ReachedKey, next);
+            }
+
+            if (!store.HasKey(PuzzleSeries.VersionKey) || store.GetInt(PuzzleSeries.VersionKey) != _version)
+            {
+                store.SetInt(PuzzleSeries.VersionKey, _version);
             }
 
             var key = PuzzleSeries.SwipesKey(_puzzleNumber);

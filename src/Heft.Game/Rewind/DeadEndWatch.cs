@@ -77,11 +77,11 @@ public sealed class DeadEndWatch : Component, ILateUpdatable
         }
     }
 
-    /// <summary>Where the notice stands while the character is in a board's far half (at the top of the screen): low on the screen.</summary>
-    internal static readonly Vector2 LowSpot = new(0f, 230f);
+    /// <summary>Where the notice stands while the character is in a board's far half (at the top of the screen): low on the screen, over the goal line.</summary>
+    internal static readonly Vector2 LowSpot = new(0f, 300f);
 
-    /// <summary>Where the notice stands while the character is in a board's near half: under the HUD's top row.</summary>
-    internal static readonly Vector2 HighSpot = new(0f, -540f);
+    /// <summary>Where the notice stands while the character is in a board's near half: under the HUD's gauge and undo control.</summary>
+    internal static readonly Vector2 HighSpot = new(0f, -640f);
 
     // The notice never covers the character: it stands in the half of the screen the character is not in.
     private void PlaceNotice()

@@ -55,6 +55,7 @@ public sealed partial class PlayHistory
         _game.ResumePlay();
         _player!.StandAt(to.Position, to.Facing, to.Weight);
         _ui.ResumeAt(to.Gauge);
+        _goal?.Resume();
         _hint?.Withdraw();
         _ended = false;
         _current = to;

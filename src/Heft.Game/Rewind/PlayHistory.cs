@@ -26,6 +26,9 @@ public sealed partial class PlayHistory : Component, ILateUpdatable
     /// <summary>The hint, whose answer no longer holds once play goes back; handed in when the object is built.</summary>
     internal Hint? _hint;
 
+    /// <summary>The HUD's goal line, which follows play again once it goes back; handed in when the object is built.</summary>
+    internal GoalLine? _goal;
+
     private readonly List<RestPoint> _beforeSlides = new();
     private readonly List<RestPoint?> _boardEntries = new();
     private readonly List<Food> _foodBuffer = new();

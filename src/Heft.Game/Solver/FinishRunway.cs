@@ -8,12 +8,12 @@ namespace Heft.Game;
 /// cell (0 on the zone's cell, <see cref="LastCell"/> against the end wall).
 /// <para>
 /// Crossing the zone's cell turns bonus mode on. The runway holds only healthy food, so the level
-/// ends in a win where the character gets light enough; blocks in the lanes make a staircase up
-/// the runway, and every stop on the way offers a swipe that eats enough at once. The sooner it
-/// is taken, the lower the tile it is won on; the top tile lies past the bonus doors and is won
-/// only by climbing the whole staircase. There are nineteen healthy items, so from any weight a
-/// character can bring onto the runway, eating everything reaches the lower limit: no play on the
-/// runway is a dead end.
+/// ends in a win where the character gets light enough; blocks in the lanes stop it, so it climbs
+/// in steps. Its blocks and food are laid out for the kilograms the character brings onto it
+/// above the lower limit (<see cref="KgToLose"/>, from the weight the last gate leaves and the
+/// weight range; <see cref="RunwayLayouts"/>): whatever that is, every tile can be won, the sooner
+/// a win is taken the lower the tile it is won on, the top tile lies past the bonus doors, no play
+/// on the runway is lost or left without a win, and from every stop a win is at most two swipes away.
 /// </para>
 /// </summary>
 internal sealed class FinishRunway : FinishZone
@@ -27,19 +27,28 @@ internal sealed class FinishRunway : FinishZone
     /// <summary>Where the doors stand: on the way into the top tile, which they fill across.</summary>
     public const float DoorsFrom = 18.6f;
 
+    /// <summary>The kilograms the classic level brings onto its runway above the lower limit (−6 kg, range ±10).</summary>
+    public const int ClassicKgToLose = 4;
+
+    /// <summary>The runway for a character that brings <paramref name="kgToLose"/> onto it above the lower limit (kept within 1 to 19).</summary>
+    public FinishRunway(int kgToLose = ClassicKgToLose)
+    {
+        KgToLose = Math.Clamp(kgToLose, 1, RunwayLayouts.MostToLose);
+        Blocks = RunwayLayouts.Blocks(KgToLose);
+        Foods = RunwayLayouts.Foods(KgToLose);
+    }
+
+    /// <summary>The runway for a character that enters it at <paramref name="entryWeight"/> in a range of ±<paramref name="maxKg"/>.</summary>
+    public static FinishRunway ForEntry(int entryWeight, int maxKg) => new(entryWeight + maxKg);
+
+    /// <summary>The kilograms a character brings onto this runway above the lower limit, which its layout is made for.</summary>
+    public int KgToLose { get; }
+
     /// <summary>Blocks in the lanes, as (lane, distance): they stop the character so it climbs in steps.</summary>
-    public static readonly (int Lane, int Cell)[] Blocks = { (0, 1), (-1, 10), (1, 14), (-1, 18) };
+    public (int Lane, int Cell)[] Blocks { get; }
 
     /// <summary>The food on the runway, as (lane, distance); all of it healthy.</summary>
-    public static readonly (int Lane, int Cell)[] Foods =
-    {
-        (-1, 1),
-        (1, 1), (1, 2), (1, 3), (1, 4), (1, 5), (1, 6), (1, 7), (1, 8),
-        (-1, 11), (-1, 12), (-1, 13),
-        (1, 15), (1, 16),
-        (-1, 19), (-1, 20),
-        (-1, 21), (0, 21), (1, 21),
-    };
+    public (int Lane, int Cell)[] Foods { get; }
 
     /// <summary>The multiplier tiles, near to far: their text and the first and last distance they cover.</summary>
     public static readonly (string Text, int First, int Last)[] Tiles =
@@ -111,7 +120,7 @@ internal sealed class FinishRunway : FinishZone
         return outcome != StepOutcome.Stopped;
     }
 
-    private static bool IsBlock(int lane, int cell)
+    private bool IsBlock(int lane, int cell)
     {
         for (var i = 0; i < Blocks.Length; i++)
         {

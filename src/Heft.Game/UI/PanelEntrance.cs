@@ -10,8 +10,12 @@ namespace Heft.Game;
 /// </summary>
 internal sealed class PanelEntrance : Component, IUpdatable
 {
-    /// <summary>How far below its place the card waits, in canvas units.</summary>
-    internal const float Drop = 1400f;
+    /// <summary>
+    /// How far below its place the card waits, in canvas units: the height of the screen it
+    /// stands on, taken each time the screen is shown, so that nothing of it shows while it waits
+    /// whatever the window's shape.
+    /// </summary>
+    internal float Drop { get; private set; } = 1920f;
 
     /// <summary>The card that rises.</summary>
     internal UIElement? _card;
@@ -52,6 +56,11 @@ internal sealed class PanelEntrance : Component, IUpdatable
         if (_shade != null && _shadeAlpha < 0f)
         {
             _shadeAlpha = _shade.Color.A;
+        }
+
+        if (_card != null)
+        {
+            Drop = _card.ParentSize().Y;
         }
 
         _elapsed = 0f;

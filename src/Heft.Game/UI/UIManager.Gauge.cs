@@ -42,6 +42,10 @@ public sealed partial class UIManager
 
         _goodArea.LayoutPosition = GoodAreaRest;
         _goodArea.WorldPosition += new Vector3(_weightUIMultiply * _chain.GetRequiredKg(), 0f, 0f);
+
+        // What the gauge's scale writes beside the good area and at its ends.
+        _goodAreaKg = _chain.GetRequiredKg();
+        _scaleMaxKg = _chain.GetMaxKg();
     }
 
     private void EnableGoodArea() => SetImage(_goodArea, true);

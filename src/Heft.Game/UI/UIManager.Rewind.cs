@@ -11,7 +11,8 @@ public sealed partial class UIManager
         _goodArea?.LayoutPosition ?? GoodAreaRest,
         _goodArea?.GetComponent<UIImage>()?.Enabled ?? false,
         _weightUIMultiply,
-        _arrowWeight);
+        _arrowWeight,
+        _goodAreaKg);
 
     /// <summary>
     /// Play goes on from an earlier moment: any lose screen closes, the HUD's play controls are
@@ -22,11 +23,12 @@ public sealed partial class UIManager
     {
         StopAllRoutines();
         endScreenLose?.SetActive(false);
-        WriteLoseReason(string.Empty);
+        WriteLoseReason(string.Empty, string.Empty);
         _levelEnded = false;
         restartButton?.SetActive(true);
         _weightUIMultiply = gauge.WeightScale;
         _arrowWeight = gauge.ArrowScale;
+        _goodAreaKg = gauge.GoodAreaKg;
         SetImage(_arrow, true);
         if (_arrow != null)
         {

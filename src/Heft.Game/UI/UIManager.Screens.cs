@@ -8,6 +8,11 @@ public sealed partial class UIManager
 {
     private const string LevelFormat = "Level {0}";
     private const string BonusPrefix = "BONUS ";
+
+    /// <summary>The lose screen's reason for a gate reached at another weight than it asked for.</summary>
+    internal const string WrongWeight = "Wrong weight!";
+
+    private const string ReachedPrefix = "You reached ";
     private const int WinReward = 100;
     private const int RewardCoins = 10;
     private const string NoMultiplier = "x1";
@@ -129,7 +134,7 @@ public sealed partial class UIManager
         _multiplierText = NoMultiplier;
         restartButton?.SetActive(false);
         ResetArrow();
-        WriteLoseReason(string.Empty);
+        WriteLoseReason(string.Empty, string.Empty);
         ShowStars(0);
     }
 
@@ -172,18 +177,41 @@ public sealed partial class UIManager
         }
         else if (!_restarting)
         {
-            WriteLoseReason(_record.GetLoseReason());
+            WriteLoseReason();
             endScreenLose?.SetActive(true);
         }
 
         DisableArrow();
     }
 
-    private void WriteLoseReason(string reason)
+    /// <summary>
+    /// Says on the lose screen what lost the level: a gate's weight and the one the character
+    /// arrived with, or the limit reached and the weight it was reached at.
+    /// </summary>
+    private void WriteLoseReason()
+    {
+        var reason = _record.GetLoseReason();
+        if (_record._lostAtGate)
+        {
+            WriteLoseReason(WrongWeight, GoalLine.GateGoal(_record._gateAskedKg, _record._gateArrivedKg));
+            return;
+        }
+
+        var obj = _chain.GetPLayer();
+        var player = obj == null || obj.IsGone ? null : obj.GetComponent<Player>();
+        WriteLoseReason(reason, reason.Length == 0 || player == null ? string.Empty : ReachedPrefix + WeightLabel.Format(player._currWeight));
+    }
+
+    private void WriteLoseReason(string reason, string detail)
     {
         if (loseReasonText != null)
         {
             loseReasonText.Text = reason;
+        }
+
+        if (loseDetailText != null)
+        {
+            loseDetailText.Text = detail;
         }
     }
 

@@ -66,6 +66,12 @@ public sealed partial class UIManager : Component
     internal float _weightUIMultiply = 1f;
     internal float _arrowWeight = 1f;
 
+    /// <summary>The weight the good area was last placed for.</summary>
+    internal int _goodAreaKg;
+
+    /// <summary>The weight limit the gauge was last set up with; 0 before the first set-up.</summary>
+    internal int _scaleMaxKg;
+
     /// <summary>The HUD control that gives up the level being played; shown only during play.</summary>
     public GameObject? restartButton;
 
@@ -77,6 +83,9 @@ public sealed partial class UIManager : Component
 
     /// <summary>The lose screen's line that says what lost the level; empty when nothing said.</summary>
     public UIText? loseReasonText;
+
+    /// <summary>The lose screen's line under the reason: the weights that lost the level; empty when nothing said.</summary>
+    public UIText? loseDetailText;
 
     /// <summary>The win screen's stars, left to right; the earned ones are lit.</summary>
     internal UIImage[] _stars = Array.Empty<UIImage>();

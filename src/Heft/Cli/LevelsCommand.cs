@@ -10,7 +10,8 @@ namespace Heft.Cli;
 /// <c>heft levels check FILE…</c>: every level of the files read and proven, with its par (exit 2
 /// when a file is not a valid level file or holds a level too complex to prove, 1 when a level
 /// cannot be won, else 0); and
-/// <c>heft levels generate --seed S --count N --out FILE</c>: generated puzzles written as a level file.
+/// <c>heft levels generate --seed S --count N --out FILE</c>: generated puzzles written as a level file;
+/// and <c>heft levels stats</c> (<see cref="LevelStatsCommand"/>).
 /// </summary>
 internal static class LevelsCommand
 {
@@ -21,16 +22,16 @@ internal static class LevelsCommand
     public static Command Build(TextWriter output, TextWriter error)
     {
         var files = new Argument<string[]>("FILE") { Description = "Level files to check.", Arity = ArgumentArity.OneOrMore };
-        var check = new Command("check", "Check level files: every level is read and proven winnable, with its par (exit 2: not a valid level file, or a level too complex to prove; 1: a level cannot be won).") { files };
+        var check = new Command("check", "Check level files: every level is read and proven winnable, with its par, the fewest swipes given at rest (exit 2: not a valid level file, or a level too complex to prove; 1: a level cannot be won).") { files };
         check.SetAction(parse => Check(parse.GetValue(files) ?? Array.Empty<string>(), output, error));
 
         var seed = new Option<string?>("--seed") { Description = "The series of puzzles (default 1, the game's own).", HelpName = "S" };
         var count = new Option<string?>("--count") { Description = "How many puzzles, from puzzle 1 (default 10).", HelpName = "N" };
         var outFile = new Option<string?>("--out") { Description = "The level file to write.", HelpName = "FILE", Required = true };
-        var generate = new Command("generate", "Write generated puzzles 1 to N of a series as a level file, each proven winnable, with its par.") { seed, count, outFile };
+        var generate = new Command("generate", "Write generated puzzles 1 to N of a series as a level file, each proven winnable, with its par (the fewest swipes given at rest).") { seed, count, outFile };
         generate.SetAction(parse => Generate(parse.GetValue(seed), parse.GetValue(count), parse.GetValue(outFile)!, output, error));
 
-        return new Command("levels", "Check or generate level files.") { check, generate };
+        return new Command("levels", "Check or generate level files, or print the figures of generated puzzles.") { check, generate, LevelStatsCommand.Build(output, error) };
     }
 
     private static int Check(string[] paths, TextWriter output, TextWriter error)
@@ -105,7 +106,7 @@ internal static class LevelsCommand
             }
 
             levels.Add(made.Level);
-            output.WriteLine($"{made.Level.Name}: par {made.Par.ToString(CultureInfo.InvariantCulture)}");
+            output.WriteLine($"{made.Level.Name}: par {made.Par.ToString(CultureInfo.InvariantCulture)} (swipes given at rest)");
         }
 
         output.Flush();

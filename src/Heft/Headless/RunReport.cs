@@ -124,6 +124,18 @@ public static class RunReport
         }
 
         w.WriteNumber("par", game.Par);
+        if (game.Mode != PlayMode.Classic)
+        {
+            // What a player meets in the level, in the order the puzzles teach it.
+            w.WriteStartArray("pieces");
+            foreach (var name in PuzzleChapters.Names(game.Pieces))
+            {
+                w.WriteStringValue(name);
+            }
+
+            w.WriteEndArray();
+        }
+
         w.WriteEndObject();
     }
 
@@ -288,6 +300,7 @@ public static class RunReport
         w.WriteString("loseReason", screen.LoseReason);
         w.WriteNumber("stars", screen.Stars);
         w.WriteNumber("swipes", screen.Swipes);
+        w.WriteString("goal", screen.GoalLabel);
         w.WriteEndObject();
 
         w.WriteStartObject("gauge");

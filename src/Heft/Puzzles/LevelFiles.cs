@@ -67,7 +67,7 @@ public static class LevelFiles
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(proof);
         var where = $"{PrintableText.Of(path)}: level {(index + 1).ToString(CultureInfo.InvariantCulture)} ({PrintableText.Of(proof.Level.Name, 60)})";
-        return proof.IsWinnable ? $"{where}: par {proof.Par.ToString(CultureInfo.InvariantCulture)}"
+        return proof.IsWinnable ? $"{where}: par {proof.Par.ToString(CultureInfo.InvariantCulture)} (swipes given at rest)"
             : proof.IsTooComplex ? $"{where}: too complex to prove: {proof.Failure}"
             : $"{where}: cannot be won: {proof.Failure}";
     }

@@ -7,8 +7,10 @@ namespace Heft.Window;
 /// <summary>
 /// Where the things a player must see stand on screen in one drawn frame, worked out from the
 /// same camera and the same drawn positions as the picture: the character's body, the floor of
-/// the board being played, the number on its gate, and the HUD. The frame log writes them and
-/// the tests check the view with them, with or without a window. Boxes are not clipped here.
+/// the board being played, the number on its gate, the finish runway's tiles and doors, and the
+/// interface over them: the HUD, its goal line and its weight card, and the main menu. The frame
+/// log writes them and the tests check the view with them, with or without a window. Boxes are
+/// not clipped here.
 /// </summary>
 internal sealed class FrameBoxes
 {
@@ -16,6 +18,9 @@ internal sealed class FrameBoxes
     private const float GlyphAspect = 0.62f;
 
     private readonly List<ScreenBox> _hud = new();
+    private readonly List<ScreenBox> _menu = new();
+    private readonly List<ScreenBox> _runway = new();
+    private readonly List<MeshRenderer> _runwayPieces = new();
     private readonly List<SkinnedMeshRenderer> _skinned = new();
     private Vector3[] _positions = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
@@ -41,6 +46,18 @@ internal sealed class FrameBoxes
     /// <summary>The boxes of the HUD elements shown.</summary>
     public IReadOnlyList<ScreenBox> Hud => _hud;
 
+    /// <summary>The goal line's pill, or empty when it shows nothing.</summary>
+    public ScreenBox Goal { get; private set; }
+
+    /// <summary>The weight gauge's card, or empty when it is not shown.</summary>
+    public ScreenBox Gauge { get; private set; }
+
+    /// <summary>The boxes of what the main menu shows (its title, texts and buttons); none while it is closed.</summary>
+    public IReadOnlyList<ScreenBox> Menu => _menu;
+
+    /// <summary>The finish runway's tiles and doors in front of the camera.</summary>
+    public IReadOnlyList<ScreenBox> Runway => _runway;
+
     /// <summary>Works out every box for <paramref name="frame"/>, whose camera must be placed; call after <see cref="RenderInterpolation.Prepare"/>.</summary>
     public void Measure(Scene scene, in ViewFrame frame)
     {
@@ -50,6 +67,8 @@ internal sealed class FrameBoxes
         Board = BoardBox(scene, targets.BoardFloor, frame);
         Gate = GateBox(scene, targets.GateNumber, frame);
         MeasureHud(scene, frame);
+        MeasureMenu(scene, frame);
+        MeasureRunway(scene, frame);
     }
 
     /// <summary>A world point on screen; false when it lies behind the eye.</summary>
@@ -145,21 +164,86 @@ internal sealed class FrameBoxes
     private void MeasureHud(Scene scene, in ViewFrame frame)
     {
         _hud.Clear();
+        Goal = ScreenBox.Empty;
+        Gauge = ScreenBox.Empty;
         var hud = scene.Find("HUD");
         if (hud == null || !hud.ActiveInHierarchy)
         {
             return;
         }
 
-        var t = hud.Transform;
+        ChildBoxes(hud.Transform, frame, _hud);
+        Goal = Own(hud.Transform.FindDescendant(UiContent.GoalPillName), frame);
+        Gauge = Own(hud.Transform.FindDescendant(UiContent.GaugeCardName), frame);
+    }
+
+    private void MeasureMenu(Scene scene, in ViewFrame frame)
+    {
+        _menu.Clear();
+        var menu = scene.Find("MainMenu");
+        if (menu != null && menu.ActiveInHierarchy)
+        {
+            ChildBoxes(menu.Transform, frame, _menu);
+        }
+    }
+
+    private void MeasureRunway(Scene scene, in ViewFrame frame)
+    {
+        _runway.Clear();
+        _runwayPieces.Clear();
+        ViewTargets.RunwayPieces(scene, _runwayPieces);
+        for (var i = 0; i < _runwayPieces.Count; i++)
+        {
+            var renderer = _runwayPieces[i];
+            var (min, max) = renderer.Mesh!.Bounds;
+            var m = scene.Interpolation.DrawnMatrix(renderer.Transform);
+            var box = ScreenBox.Empty;
+            for (var c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 4) == 0 ? min.Y : max.Y, (c & 2) == 0 ? min.Z : max.Z);
+                if (OnScreen(frame, Vector3.Transform(corner, m), out var p))
+                {
+                    box = box.With(p);
+                }
+            }
+
+            if (!box.IsEmpty)
+            {
+                _runway.Add(box);
+            }
+        }
+    }
+
+    // The boxes of the shown children of an interface element, one each.
+    private static void ChildBoxes(Transform t, in ViewFrame frame, List<ScreenBox> into)
+    {
         for (var i = 0; i < t.ChildCount; i++)
         {
             var box = Shown(t.GetChild(i), frame);
             if (!box.IsEmpty)
             {
-                _hud.Add(box);
+                into.Add(box);
             }
         }
+    }
+
+    // What one element covers itself while it is drawn, without its children.
+    private static ScreenBox Own(Transform? node, in ViewFrame frame)
+    {
+        var obj = node?.GameObject;
+        if (obj is not { ActiveInHierarchy: true, IsGone: false } || !Draws(obj))
+        {
+            return ScreenBox.Empty;
+        }
+
+        var element = obj.GetComponent<UIElement>();
+        if (element == null || !element.Enabled)
+        {
+            return ScreenBox.Empty;
+        }
+
+        var (min, size) = element.Rect;
+        return ScreenBox.Empty.With(frame.ToScreen(min)).With(frame.ToScreen(min + size));
     }
 
     // What an element and the shown elements under it cover on screen.

@@ -7,8 +7,9 @@ namespace Heft.Window;
 
 /// <summary>
 /// The frame log of a window run: one JSON object a line for every drawn frame, saying where the
-/// camera stood and where the character, the board being played, its gate's number and the HUD
-/// were on screen (window pixels, y down, clipped to the window). Boxes come from
+/// camera stood and where the character, the board being played, its gate's number, the HUD (with
+/// its goal line and its weight card), the main menu and the finish runway's tiles and doors were
+/// on screen (window pixels, y down, clipped to the window). Boxes come from
 /// <see cref="FrameBoxes"/>, the same that the view's tests check.
 /// </summary>
 internal sealed class FrameLog : IDisposable
@@ -24,6 +25,10 @@ internal sealed class FrameLog : IDisposable
     private static readonly JsonEncodedText BoardKey = JsonEncodedText.Encode("board");
     private static readonly JsonEncodedText GateKey = JsonEncodedText.Encode("gate");
     private static readonly JsonEncodedText HudKey = JsonEncodedText.Encode("hud");
+    private static readonly JsonEncodedText GoalKey = JsonEncodedText.Encode("goal");
+    private static readonly JsonEncodedText GaugeKey = JsonEncodedText.Encode("gauge");
+    private static readonly JsonEncodedText MenuKey = JsonEncodedText.Encode("menu");
+    private static readonly JsonEncodedText RunwayKey = JsonEncodedText.Encode("runway");
 
     private readonly PendingOutput _output;
     private readonly TextWriter _error;
@@ -127,17 +132,11 @@ internal sealed class FrameLog : IDisposable
 
         Box(w, BoardKey, _boxes.Board, windowWidth, windowHeight);
         Box(w, GateKey, _boxes.Gate, windowWidth, windowHeight);
-        w.WriteStartArray(HudKey);
-        for (var i = 0; i < _boxes.Hud.Count; i++)
-        {
-            var box = _boxes.Hud[i].ClippedTo(windowWidth, windowHeight);
-            if (!box.IsEmpty)
-            {
-                BoxValue(w, box);
-            }
-        }
-
-        w.WriteEndArray();
+        Boxes(w, HudKey, _boxes.Hud, windowWidth, windowHeight);
+        Box(w, GoalKey, _boxes.Goal, windowWidth, windowHeight);
+        Box(w, GaugeKey, _boxes.Gauge, windowWidth, windowHeight);
+        Boxes(w, MenuKey, _boxes.Menu, windowWidth, windowHeight);
+        Boxes(w, RunwayKey, _boxes.Runway, windowWidth, windowHeight);
         w.WriteEndObject();
         w.Flush();
         _stream.WriteByte((byte)'\n');
@@ -191,6 +190,22 @@ internal sealed class FrameLog : IDisposable
 
         w.WritePropertyName(name);
         BoxValue(w, clipped);
+    }
+
+    // The boxes that reach into the window, clipped to it.
+    private static void Boxes(Utf8JsonWriter w, JsonEncodedText name, IReadOnlyList<ScreenBox> boxes, float width, float height)
+    {
+        w.WriteStartArray(name);
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i].ClippedTo(width, height);
+            if (!box.IsEmpty)
+            {
+                BoxValue(w, box);
+            }
+        }
+
+        w.WriteEndArray();
     }
 
     private static void BoxValue(Utf8JsonWriter w, ScreenBox box)

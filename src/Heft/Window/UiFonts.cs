@@ -23,6 +23,7 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
     };
 
     private readonly bool _owned;
+    private readonly bool _measuring;
 
     /// <summary>The font from a prepared atlas (see <see cref="Prepare"/>), or raylib's own when there is none. Needs the window.</summary>
     public unsafe UiFonts(FontAtlas? atlas)
@@ -52,6 +53,30 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
 
         Font = Raylib.GetFontDefault();
     }
+
+    // A font to measure with only: the atlas's letters and no texture, so no window is needed.
+    private unsafe UiFonts(FontAtlas ready, bool measuring)
+    {
+        Raylib.UnloadImage(ready.Image);
+        _measuring = measuring;
+        Font = new Font
+        {
+            BaseSize = ready.Size,
+            GlyphCount = ready.Count,
+            GlyphPadding = ready.Padding,
+
+            // Never drawn with nor unloaded; raylib measures no font whose texture is missing once a window has been open.
+            Texture = new Texture2D { Id = uint.MaxValue },
+            Recs = ready.Recs,
+            Glyphs = ready.Glyphs,
+        };
+    }
+
+    /// <summary>
+    /// The typeface the window draws with, for measuring texts without a window (the tests of
+    /// what fits where); null when the machine has none of the typefaces.
+    /// </summary>
+    public static UiFonts? ForMeasuring() => Rasterize() is FontAtlas ready ? new UiFonts(ready, measuring: true) : null;
 
     /// <summary>
     /// Reads the first typeface found and lays its letters out in an atlas image, on a worker
@@ -114,7 +139,7 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
     public Font Font { get; }
 
     /// <summary>Extra space between letters, as a fraction of the size.</summary>
-    public float Spacing => _owned ? 0.02f : 0.1f;
+    public float Spacing => _owned || _measuring ? 0.02f : 0.1f;
 
     /// <summary>The size of <paramref name="text"/> drawn at <paramref name="size"/> pixels.</summary>
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, size * Spacing);
@@ -182,6 +207,14 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
         if (_owned)
         {
             Raylib.UnloadFont(Font);
+        }
+        else if (_measuring)
+        {
+            unsafe
+            {
+                Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+                Raylib.MemFree(Font.Recs);
+            }
         }
     }
 

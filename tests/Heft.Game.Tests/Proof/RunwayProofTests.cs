@@ -3,9 +3,11 @@ using Heft.Engine;
 namespace Heft.Game.Tests.Proof;
 
 /// <summary>
-/// The finish runway, proven on the board model over every state the character can reach on it
-/// from where the last gate leaves it: every multiplier can be won, nothing reachable is stuck,
-/// and the top multiplier takes the whole climb and lies past the doors.
+/// The finish runway, proven on the board model over every state the character can reach on it,
+/// from every weight a level can bring onto it in every weight range a level file allows: every
+/// tile can be won, a higher tile always takes more swipes than a lower one, nothing reachable is
+/// lost or left without a win, no stop leaves the player without a way on in sight, and the top
+/// tile lies past the doors. The classic level's runway keeps its routes.
 /// </summary>
 public sealed class RunwayProofTests
 {
@@ -13,97 +15,92 @@ public sealed class RunwayProofTests
         { SwipeDirection.Up, SwipeDirection.Down, SwipeDirection.Left, SwipeDirection.Right };
 
     [Fact]
-    public void TheRunwayIsEnteredAtTheWeightTheLastGateLeaves()
+    public void TheClassicRunwayIsEnteredAtTheWeightTheLastGateLeaves()
     {
-        var (_, entry, _) = Runway();
+        var (board, entry, finish) = ClassicRunway();
         Assert.Equal(-6, entry.Weight);
         Assert.False(entry.Bonus);
+        Assert.Equal(FinishRunway.ClassicKgToLose, finish.KgToLose);
+        Assert.Equal(FinishRunway.ClassicKgToLose, LevelDefinition.BuiltIn().Runway().KgToLose);
+        Assert.Same(finish, board.Finish);
     }
 
-    [Fact]
-    public void EveryMultiplier_IsWonFromTheEntry_AndNoReachableStateIsStuck()
-    {
-        var (board, entry, finish) = Runway();
-        var graph = Explore(board, entry);
+    public static TheoryData<int> Ranges() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
 
-        // Every tile the runway offers is won somewhere, and nothing on it loses the level.
-        var won = new HashSet<string>();
-        foreach (var (_, outs) in graph)
-        {
-            foreach (var (outcome, next) in outs)
-            {
-                Assert.NotEqual(StepOutcome.Lost, outcome);
-                if (outcome == StepOutcome.Won)
-                {
-                    won.Add(FinishRunway.TileAt(finish.CellOf(next.Row)));
-                }
-            }
-        }
-
-        var offered = new List<string>();
-        foreach (var tile in FinishRunway.Tiles)
-        {
-            offered.Add(tile.Text);
-        }
-
-        Assert.Equal(offered.OrderBy(t => t), won.OrderBy(t => t));
-
-        // From every reachable state some swipes still win.
-        Assert.Empty(Stuck(graph));
-        Assert.True(graph.Count > 10, "the runway offers hardly any play");
-    }
-
+    // Every entry weight a level of this range can reach the runway with: within the limits.
     [Theory]
-    [InlineData(-9)]
-    [InlineData(-7)]
-    [InlineData(-3)]
-    [InlineData(0)]
-    [InlineData(4)]
-    [InlineData(8)]
-    [InlineData(9)]
-    public void FromAnyWeightALevelCanBringOntoIt_NoReachableStateIsStuck(int weight)
+    [MemberData(nameof(Ranges))]
+    public void FromEveryEntryWeight_EveryTileIsWon_TheHigherTheLaterTheWin_AndNoStopIsADeadEnd(int maxKg)
     {
-        // Generated levels may reach the runway at any weight within the limits.
-        var (board, entry, _) = Runway();
-        var graph = Explore(board, entry with { Weight = weight });
-        Assert.Empty(Stuck(graph));
-        foreach (var (_, outs) in graph)
+        for (var weight = -maxKg + 1; weight <= maxKg - 1; weight++)
         {
-            Assert.DoesNotContain(outs, o => o.Outcome == StepOutcome.Lost);
-        }
-    }
+            var (board, entry, finish) = Runway(weight, maxKg);
+            var where = $"entry {weight} kg of ±{maxKg}";
+            var graph = Explore(board, entry);
+            Assert.True(graph.Count > 5, where + ": the runway offers hardly any play");
 
-    [Fact]
-    public void TheTopMultiplier_IsWonOnlyPastTheDoors_AndTakesTheLongestClimb()
-    {
-        var (board, entry, finish) = Runway();
-        var shortest = ShortestWins(board, entry, finish);
-        var top = FinishRunway.Tiles[^1];
-        Assert.Equal("x10", top.Text);
-        Assert.InRange(FinishRunway.DoorsFrom, top.First - 0.5f, top.Last);
-
-        var graph = Explore(board, entry);
-        foreach (var (_, outs) in graph)
-        {
-            foreach (var (outcome, next) in outs)
+            // Nothing on it loses the level, and the top tile is won only past the doors.
+            foreach (var (_, outs) in graph)
             {
-                if (outcome == StepOutcome.Won && FinishRunway.TileAt(finish.CellOf(next.Row)) == top.Text)
+                foreach (var (_, outcome, next) in outs)
                 {
-                    Assert.True(finish.CellOf(next.Row) > FinishRunway.DoorsFrom + 0.8f);
+                    Assert.NotEqual(StepOutcome.Lost, outcome);
+                    if (outcome == StepOutcome.Won && FinishRunway.TileAt(finish.CellOf(next.Row)) == FinishRunway.Tiles[^1].Text)
+                    {
+                        Assert.True(finish.CellOf(next.Row) > FinishRunway.DoorsFrom + 0.8f, where + ": x10 won before the doors");
+                    }
+                }
+            }
+
+            // Every tile is won, and each higher one takes more swipes than the one below it.
+            var fewest = FewestToWin(board, entry, finish);
+            for (var k = 0; k < FinishRunway.Tiles.Length; k++)
+            {
+                var tile = FinishRunway.Tiles[k].Text;
+                Assert.True(fewest.ContainsKey(tile), $"{where}: {tile} cannot be won");
+                if (k > 0)
+                {
+                    var below = FinishRunway.Tiles[k - 1].Text;
+                    Assert.True(fewest[tile] > fewest[below], $"{where}: {tile} in {fewest[tile]} swipes, {below} in {fewest[below]}");
+                }
+            }
+
+            // From every stop a win is still there, and on the runway it is at most two swipes
+            // away; off it (the walk-in, the doorway) a swipe goes on up.
+            var toWin = SwipesToWin(graph);
+            foreach (var state in graph.Keys)
+            {
+                Assert.True(toWin.ContainsKey(state), $"{where}: no win is left from {ProofSteps.Show(4, state)}");
+                if (finish.CellOf(state.Row) >= 0)
+                {
+                    Assert.True(toWin[state] <= 2, $"{where}: from {ProofSteps.Show(4, state)} the nearest win is {toWin[state]} swipes away");
+                }
+                else
+                {
+                    Assert.Contains(graph[state], o => o.Outcome == StepOutcome.Stopped && finish.CellOf(o.Next.Row) > finish.CellOf(state.Row));
                 }
             }
         }
-
-        // A higher tile always takes more swipes than a lower one: the better the route, the better the win.
-        for (var k = 1; k < FinishRunway.Tiles.Length; k++)
-        {
-            Assert.True(
-                shortest[FinishRunway.Tiles[k].Text].Count > shortest[FinishRunway.Tiles[k - 1].Text].Count,
-                $"{FinishRunway.Tiles[k].Text} in {shortest[FinishRunway.Tiles[k].Text].Count}, {FinishRunway.Tiles[k - 1].Text} in {shortest[FinishRunway.Tiles[k - 1].Text].Count}");
-        }
     }
 
-    // The first swipes a player tries, and the tile each ends on in the board model.
+    // Three boards before the finish: big (5), small, big; the last gate alone decides the entry.
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(-2, -2)]
+    [InlineData(6, 0)]
+    public void ALevelGetsTheRunwayOfTheWeightItsLastGateLeaves_ABigGateTakingItsKilograms(int lastGate, int entry)
+    {
+        var level = new LevelDefinition("chain", new[] { BoardLayouts.Copy(0), BoardLayouts.Copy(1), BoardLayouts.Copy(2), BoardLayouts.FinishBoard() }, new[] { 5, -3, lastGate }, 10);
+        Assert.Equal(entry, level.FinishEntryWeight());
+        var finish = Assert.IsType<FinishRunway>(level.BuildModel().Boards[^1].Finish);
+        Assert.Equal(entry + 10, finish.KgToLose);
+
+        // Its last gate small instead: it takes nothing.
+        var small = new LevelDefinition("chain", new[] { BoardLayouts.Copy(0), BoardLayouts.Copy(1), BoardLayouts.Copy(3), BoardLayouts.FinishBoard() }, new[] { 5, -3, lastGate }, 10);
+        Assert.Equal(lastGate + 10, Assert.IsType<FinishRunway>(small.BuildModel().Boards[^1].Finish).KgToLose);
+    }
+
+    // The first swipes a player tries on the classic runway, and the tile each ends on in the board model.
     [Theory]
     [InlineData("Up Right Up", "x1")]
     [InlineData("Up Left Up Right Down", "x2")]
@@ -112,9 +109,9 @@ public sealed class RunwayProofTests
     [InlineData("Up Left Up Right Up Left Up Right Up Down", "x5")]
     [InlineData("Up Left Up Right Up Left Up Right Up Left", "x10")]
     [InlineData("Up Left Up Right Up Left Up Right Up Right", "")]
-    public void DifferentSwipes_EndOnDifferentTiles(string swipes, string tile)
+    public void OnTheClassicRunway_DifferentSwipesEndOnDifferentTiles(string swipes, string tile)
     {
-        var (board, entry, finish) = Runway();
+        var (board, entry, finish) = ClassicRunway();
         var state = entry;
         var last = StepOutcome.Stopped;
         foreach (var word in swipes.Split(' '))
@@ -136,8 +133,8 @@ public sealed class RunwayProofTests
         }
     }
 
-    /// <summary>The finish board of the built-in level, and where the character enters it after winning the boards before.</summary>
-    internal static (BoardModel Board, BoardState Entry, FinishRunway Finish) Runway()
+    /// <summary>The finish board of the built-in level as the game builds it, and where the character enters it after winning the boards before.</summary>
+    internal static (BoardModel Board, BoardState Entry, FinishRunway Finish) ClassicRunway()
     {
         var s = ProofSteps.Started();
         var model = s.Game.BuildLevelModel();
@@ -154,66 +151,22 @@ public sealed class RunwayProofTests
         return (board, state, Assert.IsType<FinishRunway>(board.Finish));
     }
 
-    private static Dictionary<BoardState, List<(StepOutcome Outcome, BoardState Next)>> Explore(BoardModel board, BoardState entry)
+    /// <summary>The finish board of a level whose one (small) gate asks for <paramref name="weight"/> in a range of ±<paramref name="maxKg"/>, and its entry.</summary>
+    internal static (BoardModel Board, BoardState Entry, FinishRunway Finish) Runway(int weight, int maxKg)
     {
-        var graph = new Dictionary<BoardState, List<(StepOutcome, BoardState)>>();
-        var queue = new Queue<BoardState>();
-        queue.Enqueue(entry);
-        graph[entry] = new();
-        while (queue.Count > 0)
-        {
-            var state = queue.Dequeue();
-            foreach (var way in Ways)
-            {
-                var outcome = board.Step(state, way, out var next);
-                if (outcome == StepOutcome.Refused)
-                {
-                    continue;
-                }
-
-                graph[state].Add((outcome, next));
-                if (outcome == StepOutcome.Stopped && !graph.ContainsKey(next))
-                {
-                    graph[next] = new();
-                    queue.Enqueue(next);
-                }
-            }
-        }
-
-        return graph;
+        var first = BoardLayouts.Copy(0);
+        first[0][4] = (int)CellCode.SmallGate;
+        var level = new LevelDefinition("entry", new[] { first, BoardLayouts.FinishBoard() }, new[] { weight }, maxKg);
+        var board = level.BuildModel().Boards[^1];
+        return (board, LevelModel.Entry(weight), Assert.IsType<FinishRunway>(board.Finish));
     }
 
-    /// <summary>The states from which no swipes win, worked backwards from the wins.</summary>
-    private static List<string> Stuck(Dictionary<BoardState, List<(StepOutcome Outcome, BoardState Next)>> graph)
-    {
-        var canWin = new HashSet<BoardState>();
-        var grew = true;
-        while (grew)
-        {
-            grew = false;
-            foreach (var (state, outs) in graph)
-            {
-                if (canWin.Contains(state))
-                {
-                    continue;
-                }
+    /// <summary>The fewest swipes from the entry that win each tile.</summary>
+    internal static Dictionary<string, int> FewestToWin(BoardModel board, BoardState entry, FinishRunway finish) =>
+        ShortestWins(board, entry, finish).ToDictionary(w => w.Key, w => w.Value.Count);
 
-                foreach (var (outcome, next) in outs)
-                {
-                    if (outcome == StepOutcome.Won || (outcome == StepOutcome.Stopped && canWin.Contains(next)))
-                    {
-                        canWin.Add(state);
-                        grew = true;
-                        break;
-                    }
-                }
-            }
-        }
-
-        return graph.Keys.Where(s => !canWin.Contains(s)).Select(s => ProofSteps.Show(4, s)).ToList();
-    }
-
-    private static Dictionary<string, List<SwipeDirection>> ShortestWins(BoardModel board, BoardState entry, FinishRunway finish)
+    /// <summary>The shortest swipes from the entry that win each tile.</summary>
+    internal static Dictionary<string, List<SwipeDirection>> ShortestWins(BoardModel board, BoardState entry, FinishRunway finish)
     {
         var paths = new Dictionary<BoardState, List<SwipeDirection>> { [entry] = new() };
         var wins = new Dictionary<string, List<SwipeDirection>>();
@@ -239,5 +192,56 @@ public sealed class RunwayProofTests
         }
 
         return wins;
+    }
+
+    private static Dictionary<BoardState, List<(SwipeDirection Way, StepOutcome Outcome, BoardState Next)>> Explore(BoardModel board, BoardState entry)
+    {
+        var graph = new Dictionary<BoardState, List<(SwipeDirection, StepOutcome, BoardState)>> { [entry] = new() };
+        var queue = new Queue<BoardState>();
+        queue.Enqueue(entry);
+        while (queue.Count > 0)
+        {
+            var state = queue.Dequeue();
+            foreach (var way in Ways)
+            {
+                var outcome = board.Step(state, way, out var next);
+                if (outcome == StepOutcome.Refused)
+                {
+                    continue;
+                }
+
+                graph[state].Add((way, outcome, next));
+                if (outcome == StepOutcome.Stopped && !graph.ContainsKey(next))
+                {
+                    graph[next] = new();
+                    queue.Enqueue(next);
+                }
+            }
+        }
+
+        return graph;
+    }
+
+    /// <summary>The fewest swipes to a win from each state that has one, worked backwards from the wins.</summary>
+    private static Dictionary<BoardState, int> SwipesToWin(Dictionary<BoardState, List<(SwipeDirection Way, StepOutcome Outcome, BoardState Next)>> graph)
+    {
+        var toWin = new Dictionary<BoardState, int>();
+        for (var swipes = 1; ; swipes++)
+        {
+            var grew = false;
+            foreach (var (state, outs) in graph)
+            {
+                if (!toWin.ContainsKey(state) && outs.Exists(o => o.Outcome == StepOutcome.Won || (o.Outcome == StepOutcome.Stopped && toWin.TryGetValue(o.Next, out var n) && n < swipes)))
+                {
+                    toWin[state] = swipes;
+                    grew = true;
+                }
+            }
+
+            if (!grew)
+            {
+                return toWin;
+            }
+        }
     }
 }

@@ -9,8 +9,10 @@ public sealed class GeneratedReplayTests
     /// <summary>How many series the replay covers; HEFT_PUZZLE_REPLAYS raises it for a long run.</summary>
     private static int Series => int.TryParse(Environment.GetEnvironmentVariable("HEFT_PUZZLE_REPLAYS"), out var n) && n > 0 ? n : 4;
 
-    // Puzzle numbers from each stage: small gates only, big gates, arrows, stop markers, the hardest.
-    private static readonly int[] StageNumbers = { 1, 4, 8, 15, 23, 37, 44, 60, 88, 100 };
+    // Puzzle numbers from each stage: the first chapter, big gates, two boards, arrows, stop
+    // markers, three and four boards, the hardest (the lessons, the same in every series, are
+    // replayed in LessonTests).
+    private static readonly int[] StageNumbers = { 7, 10, 15, 25, 37, 44, 60, 88, 100 };
 
     public static TheoryData<int, int> Cases()
     {

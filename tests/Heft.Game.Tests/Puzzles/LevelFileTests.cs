@@ -108,8 +108,9 @@ public sealed class LevelFileTests
         Assert.True(proof.IsWinnable, proof.Failure);
 
         // Left along the bottom, up the left side over the unhealthy item (1 kg), right, up into the
-        // gate; then the runway's shortest win from 1 kg, which takes five swipes.
-        Assert.Equal(9, proof.Par);
+        // gate; then the quickest win of the runway laid out for 1 kg: three swipes, as from any weight.
+        Assert.Equal(7, proof.Par);
+        Assert.Equal(3, proof.Plans![^1].Moves.Count);
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class PiecesFollowTheModelTests
     public static TheoryData<int, int> Cases()
     {
         var data = new TheoryData<int, int>();
-        foreach (var number in new[] { 23, 44, 88, 100 })
+        foreach (var number in new[] { 33, 45, 88, 100 })
         {
             for (var seed = 1; seed <= 4; seed++)
             {

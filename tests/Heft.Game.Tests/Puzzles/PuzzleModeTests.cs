@@ -17,6 +17,7 @@ public sealed class PuzzleModeTests
     {
         var store = new MemoryStore();
         store.SetInt(PuzzleSeries.ReachedKey, 12);
+        store.SetInt(PuzzleSeries.VersionKey, PuzzleSeries.Version);
         var s = Menu(store);
         Assert.True(s.Press(ControlNames.Puzzles));
         Assert.False(PuzzleSteps.Ui(s).mainMenuPanel!.ActiveSelf);

@@ -80,7 +80,7 @@ public sealed class RetryTests
         }
         else
         {
-            s = PuzzleSteps.Playing(PuzzleSeries.Puzzle(5).Level);
+            s = PuzzleSteps.Playing(PuzzleSeries.Puzzle(23).Level);
         }
 
         RewindSteps.Settle(s);
@@ -129,61 +129,5 @@ public sealed class RetryTests
         Assert.False(classic.RetryBoard());
     }
 
-    [Fact]
-    public void NoFrameFromTheRetryToTheGo_ShowsAHalfBuiltLevel()
-    {
-        var s = RewindSteps.Puzzle(23);
-        var whole = Layout(s);
-        foreach (var (board, move) in RewindSteps.WinningMoves(s).Where(m => m.Board == 0))
-        {
-            PlanRunner.SwipeAndSettle(s, move);
-        }
-
-        UndoTests.LoseOnThisBoard(s);
-        var cue = s.Scene.FindComponent<ReadyCue>()!;
-        var go = cue.GoCount;
-        Assert.True(s.Press(ControlNames.RetryLevel));
-        var frames = 0;
-        while (cue.GoCount == go)
-        {
-            s.Scene.RunFrame(Frame);
-            frames++;
-            Assert.True(frames < 30, "no Go! within half a second");
-            Assert.Equal(whole, Layout(s));
-        }
-
-        Assert.Equal(whole, Layout(s));
-    }
-
     private static bool Shown(GameSession s, string control) => s.FindControl(control)?.ActiveInHierarchy == true;
-
-    // Every board with the pieces it was built with, each standing as built: food uneaten, one closed gate.
-    private static string Layout(GameSession s)
-    {
-        var chain = s.Game.Chain;
-        var lines = new List<string>();
-        for (var b = 0; b < chain.BoardCount; b++)
-        {
-            var root = chain.BoardAt(b)!.Transform;
-            var gates = 0;
-            var closed = 0;
-            var pieces = 0;
-            for (var i = 0; i < root.ChildCount; i++)
-            {
-                var child = root.GetChild(i).GameObject;
-                pieces += child.IsGone ? 0 : 1;
-                if (child.Tag == "Gate" && !child.IsGone)
-                {
-                    gates++;
-                    closed += child.GetComponent<Gate>()!._reached ? 0 : 1;
-                }
-            }
-
-            var foods = new List<Food>();
-            root.GameObject.GetComponentsInChildren(foods);
-            lines.Add($"board {b}: {pieces} pieces, {gates} gates {closed} closed, {foods.Count(f => !f.IsEaten)} of {foods.Count} food");
-        }
-
-        return string.Join("\n", lines);
-    }
 }

@@ -43,13 +43,15 @@ internal static class RewindSteps
         var player = s.Player!;
         var p = player.Transform.Position;
         var ui = PuzzleSteps.Ui(s);
+        var goal = s.Scene.FindComponent<GoalLine>()!;
         var parts = new List<string>
         {
             $"board {chain.CurrentBoardIndex} gate {chain.ActiveGateIndex} needs {chain.GetRequiredKg()} bonus {chain.GetIsBonus()}",
             $"at {p.X:0.00},{p.Y:0.00},{p.Z:0.00} weight {player._currWeight} limits {player._minWeight}..{player._maxWeight} moving {player._moveDir != Vector3.Zero} takes {player._canMove} done {player.GetLevelDone()}",
             $"food left on board {chain.GetTotalFood()}",
             $"gauge {ui._arrow!.LayoutPosition.X:0.00} good {ui._goodArea!.LayoutPosition.X:0.00} {ui._goodArea.GetComponent<UIImage>()!.Enabled}",
-            $"lose screen {ui.endScreenLose!.ActiveSelf} finished {game.GetLevelFinishged()}",
+            $"lose screen {ui.endScreenLose!.ActiveSelf} finished {game.GetLevelFinishged()} lost at a gate {game.Record._lostAtGate}",
+            $"weight shown {ui.weightText?.Text} gauge's number {ui._goodAreaKg} goal {goal.Text} lost {goal.ShowsLoss} flashing {goal.Flashing}",
         };
         for (var b = 0; b < chain.BoardCount; b++)
         {

@@ -141,10 +141,20 @@ public class FinishPiecesTests
         Assert.Equal(2, UiSteps.Count(log, nameof(BusSystem.OnSoundPlay), SoundEffects.Glow));
     }
 
-    [Fact]
-    public void Runway_HasItsWallsAndFoodWhereTheBoardModelHasThem()
+    // The classic runway (4 kg to lose), and runways laid out for other entry weights.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(13)]
+    [InlineData(19)]
+    public void Runway_HasItsWallsAndFoodWhereTheBoardModelHasThem(int kgToLose)
     {
-        var (s, finish, _) = Build();
+        var (s, finish, _) = Build(kgToLose);
+        var runway = new FinishRunway(kgToLose);
+        bool IsWall(int lane, int cell) =>
+            Math.Abs(lane) > FinishRunway.HalfWidth || cell > FinishRunway.LastCell || Array.IndexOf(runway.Blocks, (lane, cell)) >= 0;
         var walls = LayerMask.Of(Layers.Wall);
         for (var cell = 0; cell <= FinishRunway.LastCell; cell++)
         {
@@ -176,7 +186,7 @@ public class FinishPiecesTests
 
         var food = new List<Food>();
         finish.GetComponentsInChildren(food);
-        Assert.Equal(FinishRunway.Foods.Length, food.Count);
+        Assert.Equal(runway.Foods.Length, food.Count);
         foreach (var item in food)
         {
             Assert.True(item.CheckFoodType());
@@ -185,7 +195,18 @@ public class FinishPiecesTests
             var cell = (int)MathF.Round(local.Z);
             Assert.Equal(FinishTemplate.LaneX + lane, local.X, 3);
             Assert.Equal(cell, local.Z, 3);
-            Assert.Contains((lane, cell), FinishRunway.Foods);
+            Assert.Contains((lane, cell), runway.Foods);
+        }
+
+        // Each tile's text stands in a cell of its own tile that neither food nor a block hides.
+        for (var k = 0; k < FinishRunway.Tiles.Length; k++)
+        {
+            var tile = finish.FindDescendant("Multiplier" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+            var local = tile.GetComponentInChildren<TextLabel3D>()!.Transform.Position - Place;
+            var at = ((int)MathF.Round(local.X - FinishTemplate.LaneX), (int)MathF.Round(local.Z));
+            Assert.InRange(at.Item2, FinishRunway.Tiles[k].First, FinishRunway.Tiles[k].Last);
+            Assert.DoesNotContain(at, runway.Foods);
+            Assert.DoesNotContain(at, runway.Blocks);
         }
 
         var cam = finish.Transform.FindChild("BonusCam")!.GameObject;
@@ -209,9 +230,17 @@ public class FinishPiecesTests
         Assert.Equal(new HashSet<Material>(door._materials[..2]), seen);
     }
 
-    private static (GameSession Session, GameObject Finish, GameObject Probe) Build()
+    private static (GameSession Session, GameObject Finish, GameObject Probe) Build(int kgToLose = FinishRunway.ClassicKgToLose)
     {
         var s = GameSession.Create();
+        if (kgToLose != FinishRunway.ClassicKgToLose)
+        {
+            // A level whose one gate (small, so it takes nothing) leaves the character that much above the lower limit.
+            var level = new LevelDefinition("entry", new[] { BoardLayouts.Copy(0), BoardLayouts.FinishBoard() }, new[] { kgToLose - 10 }, 10);
+            level.Boards[0][0][4] = (int)CellCode.SmallGate;
+            Assert.True(s.Game.PlayFile(new[] { level }, 0, out _));
+        }
+
         s.Advance(0.1);
         var finish = s.Scene.Instantiate(s.Scene.Templates.Load("Finish")!, Place, Quaternion.Identity);
         s.Scene.BeginConstruction();
@@ -232,9 +261,6 @@ public class FinishPiecesTests
         probe.Transform.Position = Place + new Vector3(FinishTemplate.LaneX + offLane, 1f, along);
         s.Advance(0.05);
     }
-
-    private static bool IsWall(int lane, int cell) =>
-        Math.Abs(lane) > FinishRunway.HalfWidth || cell > FinishRunway.LastCell || Array.IndexOf(FinishRunway.Blocks, (lane, cell)) >= 0;
 
     private static (Vector3 Min, Vector3 Max) Bounds(BoxCollider box)
     {

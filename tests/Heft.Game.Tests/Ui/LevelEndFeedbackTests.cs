@@ -7,12 +7,12 @@ namespace Heft.Game.Tests.Ui;
 public sealed class LevelEndFeedbackTests
 {
     [Theory]
-    [InlineData("upper limit", "Too heavy!")]
-    [InlineData("lower limit", "Too light!")]
-    [InlineData("wrong weight at board 0's big gate", "The gate wanted 5 kg, you had 3 kg.")]
-    [InlineData("wrong weight at board 2's gate", "The gate wanted 2 kg, you had -6 kg.")]
-    [InlineData("wrong weight at board 1's small gate, above", "The gate wanted -5 kg, you had 4 kg.")]
-    public void ALoss_SaysWhatLostIt_OnTheLoseScreenShownAtOnce(string situation, string reason)
+    [InlineData("upper limit", "Too heavy!", "Too heavy!", "You reached +10 kg")]
+    [InlineData("lower limit", "Too light!", "Too light!", "You reached -10 kg")]
+    [InlineData("wrong weight at board 0's big gate", "The gate wanted 5 kg, you had 3 kg.", "Wrong weight!", "Gate 5 kg · you 3 kg")]
+    [InlineData("wrong weight at board 2's gate", "The gate wanted 2 kg, you had -6 kg.", "Wrong weight!", "Gate 2 kg · you -6 kg")]
+    [InlineData("wrong weight at board 1's small gate, above", "The gate wanted -5 kg, you had 4 kg.", "Wrong weight!", "Gate -5 kg · you 4 kg")]
+    public void ALoss_SaysWhatLostIt_OnTheLoseScreenShownAtOnce(string situation, string reason, string shown, string detail)
     {
         var (s, trigger) = Prepare(situation);
         var ui = UiSteps.Ui(s);
@@ -24,20 +24,24 @@ public sealed class LevelEndFeedbackTests
             Assert.True(s.Scene.Time.TimeAsDouble < 200, "the level never ended");
         }
 
-        // The screen's state is there at once, with the reason on it.
+        // The screen's state is there at once, with the reason and the weights on it.
         Assert.Equal(1, UiSteps.Count(log, nameof(BusSystem.OnLevelDone), false));
         Assert.True(ui.endScreenLose!.ActiveSelf);
-        Assert.Equal(reason, ui.loseReasonText!.Text);
+        Assert.Equal(shown, ui.loseReasonText!.Text);
+        Assert.Equal(detail, ui.loseDetailText!.Text);
         Assert.Equal(reason, s.Game.GetLoseReason());
+        Assert.Equal(shown + " " + detail, ScreenSnapshot.Of(s).LoseReason);
 
         // A later end of the same level changes nothing of it.
         s.Bus.CallLevelDone(false);
-        Assert.Equal(reason, ui.loseReasonText.Text);
+        Assert.Equal(shown, ui.loseReasonText.Text);
+        Assert.Equal(detail, ui.loseDetailText.Text);
 
         // Continuing clears it for the next level.
         s.Advance(1.5);
         Assert.True(s.Press(ControlNames.ContinueLose));
         Assert.Equal(string.Empty, ui.loseReasonText.Text);
+        Assert.Equal(string.Empty, ui.loseDetailText.Text);
         Assert.Equal(string.Empty, s.Game.GetLoseReason());
     }
 

@@ -24,6 +24,22 @@ internal static class LookMeasures
     /// <summary>The brightness of a colour in a grey picture.</summary>
     public static float Grey(Color c) => (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
 
+    /// <summary>A colour as it shows over <paramref name="ground"/>, by its opacity.</summary>
+    public static Color Over(Color c, Color ground) => new(
+        (c.R * c.A) + (ground.R * (1f - c.A)),
+        (c.G * c.A) + (ground.G * (1f - c.A)),
+        (c.B * c.A) + (ground.B * (1f - c.A)),
+        1f);
+
+    /// <summary>Whether two colours part by both steps, in grey and to a deuteranope; <paramref name="why"/> gives the two.</summary>
+    public static bool Parts(Color a, Color b, out string why)
+    {
+        var grey = MathF.Abs(Grey(a) - Grey(b));
+        var deuteranope = Vector3.Distance(Deuteranope(a), Deuteranope(b));
+        why = $"grey step {grey:0.00}, without green cones {deuteranope:0.00}";
+        return grey >= GreyStep && deuteranope >= DeuteranopeStep;
+    }
+
     /// <summary>
     /// What <paramref name="renderers"/> (active ones only) cover seen from straight above, sampled
     /// over a square of side <paramref name="size"/> round <paramref name="centre"/>, in rows

@@ -41,7 +41,7 @@ internal static class UiSteps
 
     /// <summary>Where the win screen's reward coin stands once the card has risen into place: where the reward coins burst out.</summary>
     public static System.Numerics.Vector3 RewardCoinHome(UIManager ui) =>
-        ui.coinSpawnOrigin!.Position + new System.Numerics.Vector3(0f, PanelEntrance.Drop, 0f);
+        ui.coinSpawnOrigin!.Position + new System.Numerics.Vector3(0f, ui.endScreenWin!.GetComponent<PanelEntrance>()!.Drop, 0f);
 
     /// <summary>Whether the control named <paramref name="name"/> is shown.</summary>
     public static bool Shown(GameSession s, string name) => s.FindControl(name)?.ActiveInHierarchy == true;

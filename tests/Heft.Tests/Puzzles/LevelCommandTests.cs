@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Heft.Cli;
 using Heft.Game;
 
 namespace Heft.Tests.Puzzles;
@@ -10,7 +11,7 @@ public sealed class LevelCommandTests : CommandLineSteps
         LevelFile.Write(new[] { LevelDefinition.BuiltIn() }).Replace("[5, -5, 2, -6]", weights, StringComparison.Ordinal);
 
     [Theory]
-    [InlineData("[5, -5, 2, -6]", 0, "level 1 (Classic): par 29", "")]
+    [InlineData("[5, -5, 2, -6]", 0, "level 1 (Classic): par 29 (swipes given at rest)", "")]
     [InlineData("[5, -5, 9, -6]", 1, "", "level 1 (Classic): cannot be won: board 3: no route from -5 kg reaches the gate at row 0, column 4 at 9 kg")]
     [InlineData("[5, -5, 2]", 2, "", "level 1 (Classic): 3 weights for 4 gates")]
     [InlineData("[5, -5, 2, -60]", 2, "", "level 1 (Classic): weight 4 is -60 kg")]
@@ -146,7 +147,7 @@ public sealed class LevelCommandTests : CommandLineSteps
         var missing = Path.Combine(Dir, "missing.json");
 
         Assert.Equal(2, Run("levels", "check", good, unwinnable, bad, missing));
-        Assert.Equal($"{good}: level 1 (Classic): par 29\n", Out.ToString());
+        Assert.Equal($"{good}: level 1 (Classic): par 29 (swipes given at rest)\n", Out.ToString());
         var err = Err.ToString();
         Assert.Contains($"{unwinnable}: level 1 (Classic): cannot be won", err, StringComparison.Ordinal);
         Assert.Contains($"{bad}: line 1: not valid JSON", err, StringComparison.Ordinal);
@@ -240,7 +241,7 @@ public sealed class LevelCommandTests : CommandLineSteps
         Assert.Equal(name, Assert.Single(Heft.Puzzles.LevelFiles.Read(path)).Name);
 
         Assert.Equal(0, Run("levels", "check", path));
-        Assert.Equal($"{path}: level 1 (\\u001B[31mRed\\nline\\u202E): par 29\n", Out.ToString());
+        Assert.Equal($"{path}: level 1 (\\u001B[31mRed\\nline\\u202E): par 29 (swipes given at rest)\n", Out.ToString());
     }
 
     [Fact]
@@ -349,6 +350,54 @@ public sealed class LevelCommandTests : CommandLineSteps
         var read = Assert.Single(LevelFile.Parse(text, "report"));
         Assert.Equal(name, read.Name);
         Assert.Equal(game.GetProperty("par").GetInt32(), LevelProof.Prove(read).Par);
+
+        // Outside the classic game, the pieces of the level, as the puzzles teach them.
+        if (mode == "classic")
+        {
+            Assert.False(game.TryGetProperty("pieces", out _));
+        }
+        else
+        {
+            Assert.Equal(PuzzleChapters.Names(read.Pieces()), game.GetProperty("pieces").EnumerateArray().Select(e => e.GetString()!));
+        }
+    }
+
+    [Fact]
+    public void Stats_PrintsEachPuzzlesFigures_AndEachChapters()
+    {
+        Assert.Equal(0, Run("levels", "stats", "--seed", "3", "--from", "9", "--to", "12"));
+        var lines = Out.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.Contains("swipes given at rest", StringComparison.Ordinal));
+        for (var n = 9; n <= 12; n++)
+        {
+            var made = LevelGenerator.Generate(3, n);
+            var stats = LevelStats.Of(made.Proof);
+            var row = Assert.Single(lines, l => l.StartsWith(n.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(6) + " ", StringComparison.Ordinal));
+            var cells = row.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(PuzzleChapters.Of(n).ToString(System.Globalization.CultureInfo.InvariantCulture), cells[1]);
+            Assert.Equal(stats.Par.ToString(System.Globalization.CultureInfo.InvariantCulture), cells[2]);
+            Assert.Equal(stats.States.ToString(System.Globalization.CultureInfo.InvariantCulture), cells[3]);
+        }
+
+        Assert.Contains(lines, l => l.Contains("big gate ", StringComparison.Ordinal) && l.TrimStart().StartsWith("11 ", StringComparison.Ordinal));
+        var chapters = lines.SkipWhile(l => !l.StartsWith("chapter", StringComparison.Ordinal)).Skip(1).ToList();
+        Assert.Equal(new[] { "1", "2" }, chapters.Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0]));
+        Assert.Equal(string.Empty, Err.ToString());
+    }
+
+    [Theory]
+    [InlineData("--from 0", "--from needs a puzzle number from 1 to 1000000, not '0'")]
+    [InlineData("--to x", "--to needs a puzzle number from 1 to 1000000, not 'x'")]
+    [InlineData("--from 9 --to 5", "--from and --to name from 1 to 1000 puzzles, first to last, not 9 to 5")]
+    [InlineData("--from 1 --to 1001", "--from and --to name from 1 to 1000 puzzles, first to last, not 1 to 1001")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
+    public void Stats_WithABadOption_SaysSoInOneLine_AndExitsWithTwo(string options, string message)
+    {
+        var args = new List<string> { "levels", "stats" };
+        args.AddRange(options.Split(' '));
+        Assert.Equal(2, Run(args.ToArray()));
+        Assert.Equal($"heft: {message}\n{HeftCommandLine.HelpHint("levels stats")}\n", Err.ToString());
+        Assert.Equal(string.Empty, Out.ToString());
     }
 
     [Fact]
