@@ -41,22 +41,48 @@ public sealed class CoinsWorthHavingTests
     {
         var s = Playing(mode, new MemoryStore());
         var before = s.Game.cash;
-        Assert.True(PlanRunner.PlayToWin(s));
+        WinOnTile(s, "x3");
         s.Advance(3);
 
         var ui = PuzzleSteps.Ui(s);
-        var bonus = ui.winText!.Text;
-        Assert.StartsWith("BONUS x", bonus, StringComparison.Ordinal);
-        var times = int.Parse(bonus["BONUS x".Length..], System.Globalization.CultureInfo.InvariantCulture);
-        // The generated levels' plans end on a tile above x1, so the pay tells the modes apart.
-        Assert.True(mode == PlayMode.Classic || times > 1, bonus);
-        var pay = multiplied ? 100 * times : 100;
+        Assert.Equal("BONUS x3", ui.winText!.Text);
+        var pay = multiplied ? 300 : 100;
         Assert.Equal(before + pay, s.Game.cash);
         Assert.Equal("+" + pay.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.rewardText!.Text);
 
         // Every coin has landed, and the counter shows the whole pay.
         Assert.Equal(0, ScreenSnapshot.Of(s).FlyingCoins);
         Assert.Equal(s.Game.cash.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.coinsText!.Text);
+    }
+
+    // Plays the gated boards by the solver's plan, then the runway's shortest way to a win on <paramref name="tile"/>.
+    private static void WinOnTile(GameSession s, string tile)
+    {
+        var game = s.Game;
+        var model = game.CurrentLevelModel();
+        while (true)
+        {
+            PlanRunner.Settle(s);
+            Assert.True(game.TryReadBoardState(model, out var board, out var state));
+            if (board == model.Boards.Count - 1)
+            {
+                var finish = Assert.IsType<FinishRunway>(model.Boards[board].Finish);
+                foreach (var move in Proof.RunwayProofTests.ShortestWins(model.Boards[board], state, finish)[tile])
+                {
+                    PlanRunner.SwipeAndSettle(s, move);
+                }
+
+                Assert.True(game.GetLevelFinishged());
+                return;
+            }
+
+            var plans = model.Solve(board, state);
+            Assert.NotNull(plans);
+            foreach (var move in plans[0].Moves)
+            {
+                PlanRunner.SwipeAndSettle(s, move);
+            }
+        }
     }
 
     [Theory]
