@@ -64,6 +64,9 @@ internal sealed class HintPrice
         if (_tag != null)
         {
             _tag.Text = !Charged ? string.Empty : NextPrice == 0 ? FreeText : NextPrice.ToString(CultureInfo.InvariantCulture);
+
+            // The badge behind the tag goes with it.
+            _tag.Transform.Parent?.GameObject.SetActive(Charged);
         }
     }
 

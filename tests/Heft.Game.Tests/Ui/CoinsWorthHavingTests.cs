@@ -107,8 +107,9 @@ public sealed class CoinsWorthHavingTests
         store.SetInt(Constants.CURRENT_CASH, coins);
         var s = Playing(mode, store);
         var hint = s.Scene.FindComponent<Hint>()!;
-        var tag = s.Scene.Find("HintPrice")!.GetComponent<UIText>()!;
+        var tag = hint._price!._tag!;
         Assert.Equal(charged ? HintPrice.FreeText : string.Empty, tag.Text);
+        Assert.Equal(charged, tag.GameObject.ActiveInHierarchy);
 
         Assert.True(s.Press(ControlNames.Hint));
         var first = Assert.NotNull(hint.Shown);
