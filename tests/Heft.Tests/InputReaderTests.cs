@@ -145,6 +145,7 @@ public sealed class InputReaderTests
     [InlineData(GamepadButton.LeftFaceLeft, IntentKind.Swipe, SwipeDirection.Left)]
     [InlineData(GamepadButton.LeftFaceRight, IntentKind.Swipe, SwipeDirection.Right)]
     [InlineData(GamepadButton.RightFaceDown, IntentKind.Confirm, null)]
+    [InlineData(GamepadButton.RightFaceRight, IntentKind.Back, null)]
     [InlineData(GamepadButton.MiddleRight, IntentKind.Pause, null)]
     [InlineData(GamepadButton.RightFaceLeft, IntentKind.Undo, null)]
     public void GamepadButtons_GiveTheirIntent(GamepadButton button, IntentKind kind, SwipeDirection? direction)

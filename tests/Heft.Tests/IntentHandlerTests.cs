@@ -93,9 +93,96 @@ public sealed class IntentHandlerTests
         Assert.False(w.Pause.ShowingSettings);
         w.Run(0.1, w.ClickOnSlot(0)); // resume
         Assert.False(w.Pause.IsOpen);
-        w.Run(0.1, new InputIntent(IntentKind.Pause), w.ClickOnSlot(2)); // quit
+        w.Run(0.1, new InputIntent(IntentKind.Pause), w.ClickOnSlot(2)); // menu
+        Assert.False(w.Handler.Quit, "the pause menu no longer closes the game");
+        Assert.False(w.Pause.IsOpen);
+        Assert.True(w.Controls.InMainMenu);
+        Assert.Equal(new[] { "start", "sound-switch", "menu" }, w.Recorded);
+    }
+
+    [Fact]
+    public void PauseMenu_GoesBackToTheMainMenu_GivingThePuzzleUpAsARestart_AndBackThereClosesTheGame()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 4);
+        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
+        w.Run(2.2);
+        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
+        Assert.True(w.Controls.InMap);
+        w.Run(0.1, new InputIntent(IntentKind.Confirm));
+        w.Run(2.5);
+        Assert.Equal("Puzzle 4", ScreenSnapshot.Of(w.Session).LevelLabel);
+        var analytics = (RecordingAnalytics)w.Session.Platform.Analytics;
+        var fails = analytics.Events.Count(e => e.Status == ProgressionStatus.Fail);
+
+        w.Run(0.1, new InputIntent(IntentKind.Pause), w.ClickOnSlot(2));
+        Assert.Equal(fails + 1, analytics.Events.Count(e => e.Status == ProgressionStatus.Fail));
+        var screen = ScreenSnapshot.Of(w.Session);
+        Assert.True(screen.MainMenu);
+        Assert.False(screen.Lose);
+        Assert.Equal("Level 1", screen.LevelLabel);
+        Assert.Equal(new[] { "puzzles", "choose", "menu" }, w.Recorded);
+        w.Run(0.5, new InputIntent(IntentKind.Back));
         Assert.True(w.Handler.Quit);
-        Assert.Equal(new[] { "start", "sound-switch" }, w.Recorded);
+    }
+
+    [Fact]
+    public void AClickOnAMapTile_PlaysIt_AndIsRecordedSoThatTheRecordingPlaysTheSamePuzzle()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 16);
+        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
+        w.Run(2.2);
+        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
+        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.MapTilePrefix + "3")));
+        w.Run(2.5);
+        Assert.Equal("Puzzle 13", ScreenSnapshot.Of(w.Session).LevelLabel);
+        Assert.Equal(new[] { "puzzles", "swipe Left", "swipe Left", "swipe Left", "choose" }, w.Recorded);
+
+        store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 16);
+        var replay = GameSession.Create(PlatformServices.CreateRecording(store));
+        replay.Advance(2.2);
+        foreach (var line in w.Recorded)
+        {
+            Assert.True(Script.Give(replay, ScriptFormat.ParseLine("0 " + line, 1)!), line);
+        }
+
+        replay.Advance(2.5);
+        Assert.Equal("Puzzle 13", ScreenSnapshot.Of(replay).LevelLabel);
+    }
+
+    [Fact]
+    public void OnTheMap_KeysAndTheGamepadReachPuzzleOneHundred_BackLeavesIt_AndConfirmPlaysIt()
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, 100);
+        var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
+        w.Run(2.2);
+        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
+        var map = w.Session.Scene.FindComponent<PuzzleMap>()!;
+        Assert.Equal(100, map.Focus);
+
+        // The arrow keys all the way back to puzzle 1, a chapter at a time.
+        w.Run(0, Enumerable.Repeat(InputIntent.Swipe(SwipeDirection.Left), 99).ToArray());
+        Assert.Equal(1, map.Focus);
+
+        // Esc (or B) leaves the map for the main menu without closing the game.
+        w.Run(0, new InputIntent(IntentKind.Back));
+        Assert.False(w.Handler.Quit);
+        Assert.True(w.Controls.InMainMenu);
+        Assert.False(map.IsShown);
+
+        // The D-pad, down the rows and across the last one; A plays it.
+        w.Run(0, new InputIntent(IntentKind.Click, Point: w.ScreenPointOf(ControlNames.Puzzles)));
+        w.Run(0, Enumerable.Repeat(InputIntent.Swipe(SwipeDirection.Up), 60).ToArray());
+        Assert.Equal(1, map.Focus);
+        w.Run(0, Enumerable.Repeat(InputIntent.Swipe(SwipeDirection.Down), 49).Append(InputIntent.Swipe(SwipeDirection.Right)).ToArray());
+        Assert.Equal(100, map.Focus);
+        w.Run(0, new InputIntent(IntentKind.Confirm));
+        w.Run(2.5);
+        Assert.Equal("Puzzle 100", ScreenSnapshot.Of(w.Session).LevelLabel);
+        Assert.Equal(PlayMode.Puzzle, w.Session.Game.Mode);
     }
 
     [Fact]
@@ -106,6 +193,7 @@ public sealed class IntentHandlerTests
         var w = new Window(GameSession.Create(PlatformServices.CreateRecording(store)));
         w.Run(2.2);
         Assert.True(w.Session.Press(ControlNames.Puzzles));
+        Assert.True(w.Session.Press(ControlNames.MapPlay));
         w.Run(4.2, InputIntent.Swipe(SwipeDirection.Left));
         var player = w.Session.Player!;
         w.Run(1.5);

@@ -122,6 +122,55 @@ public sealed class PanelTextFitTests : IDisposable
         AllFit(s, lose, "lose, " + loss);
     }
 
+    [Theory]
+    [InlineData(PuzzleSeries.MaxNumber - 1)]
+    [InlineData(45)]
+    public void TheMap_HoldsItsWidestTexts(int reached)
+    {
+        var store = new MemoryStore();
+        store.SetInt(PuzzleSeries.ReachedKey, reached);
+        store.SetInt(PuzzleSeries.StarsKey(reached - 1), 3);
+        store.SetInt(PuzzleSeries.StarsKey(38), 2);
+        var s = GameSession.Create(PlatformServices.CreateRecording(store));
+        s.Advance(2.1);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        s.Swipe("Right");
+        s.Swipe("Right");
+        Assert.True(s.Press(ControlNames.MapPlay)); // locked: the map says which puzzle opens it
+        var map = s.Scene.Find("PuzzleMap")!;
+        Assert.NotEqual(string.Empty, ScreenSnapshot.Of(s).MapMessage);
+        AllFit(s, map, "map at " + reached);
+        s.Swipe("Left");
+        s.Swipe("Left");
+        AllFit(s, map, "map at " + reached + ", the play control on it");
+        Assert.True(s.Press(ControlNames.MapClose));
+        AllFit(s, s.Scene.Find("MainMenu")!, "menu with its progress at " + reached);
+    }
+
+    [Fact]
+    public void TheTeachingCard_HoldsEveryPiecesCard()
+    {
+        var s = GameSession.Create(PlatformServices.CreateRecording(new MemoryStore()));
+        s.Advance(2.1);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
+        s.Advance(0.1);
+        var card = s.Scene.Find(TeachingCardContent.CardName)!;
+        Assert.True(card.ActiveInHierarchy);
+        var teacher = s.Scene.FindComponent<TeachingCard>()!;
+        foreach (var piece in PuzzleChapters.InOrder())
+        {
+            var lines = new string[teacher._lines.Length];
+            TeachingCard.Wrap(PuzzleChapters.Card(piece), lines);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                teacher._lines[i].Text = lines[i];
+            }
+
+            AllFit(s, card, "the card of " + PuzzleChapters.Name(piece));
+        }
+    }
+
     private static GameSession Started()
     {
         var s = GameSession.Create();

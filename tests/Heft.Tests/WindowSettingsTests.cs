@@ -62,7 +62,7 @@ public sealed class WindowSettingsTests
         // The first page keeps its three buttons 190 apart.
         panel.ToggleSettings();
         Assert.Equal(PauseMenu.Choice.None, panel.At(new System.Numerics.Vector2(540, 505)));
-        Assert.Equal(PauseMenu.Choice.Quit, panel.At(new System.Numerics.Vector2(540, 695)));
+        Assert.Equal(PauseMenu.Choice.Menu, panel.At(new System.Numerics.Vector2(540, 695)));
     }
 
     [Theory]

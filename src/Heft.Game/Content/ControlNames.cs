@@ -12,6 +12,9 @@ public static class ControlNames
     /// <summary>The daily puzzle control of the main menu panel.</summary>
     public const string Daily = "DailyButton";
 
+    /// <summary>The editor control of the main menu panel: asks the program to open the level editor.</summary>
+    public const string Editor = "EditorButton";
+
     /// <summary>The continue control of the win screen.</summary>
     public const string ContinueWin = "ContinueButton";
 
@@ -62,4 +65,19 @@ public static class ControlNames
 
     /// <summary>The dead-end notice's control that plays the board again.</summary>
     public const string DeadEndRetry = "DeadEndRetryButton";
+
+    /// <summary>The play control of the puzzle map: plays the focused puzzle.</summary>
+    public const string MapPlay = "MapPlayButton";
+
+    /// <summary>The puzzle map's page control to the chapter before.</summary>
+    public const string MapPrevious = "MapPreviousButton";
+
+    /// <summary>The puzzle map's page control to the next chapter.</summary>
+    public const string MapNext = "MapNextButton";
+
+    /// <summary>The puzzle map's close control: back to the main menu.</summary>
+    public const string MapClose = "MapCloseButton";
+
+    /// <summary>The puzzle map's tiles are named this and their place in the chapter, from 1 ("MapTile3").</summary>
+    public const string MapTilePrefix = "MapTile";
 }

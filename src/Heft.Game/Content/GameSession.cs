@@ -60,6 +60,12 @@ public sealed class GameSession
         return session;
     }
 
+    /// <summary>
+    /// Back to the main menu, as the window's pause menu does: gives up the level being played (a
+    /// restart's give-up), or closes the puzzle map; false when the main menu is already shown.
+    /// </summary>
+    public bool BackToMenu() => Scene.FindComponent<UIManager>()?.BackToMenu() ?? false;
+
     /// <summary>Presses the control named <paramref name="controlName"/> (see <see cref="ControlNames"/>) if a person could press it now.</summary>
     public bool Press(string controlName)
     {

@@ -63,12 +63,57 @@ public sealed class ScreenSnapshot(GameSession session, UIManager? ui)
     /// <summary>The reward coins still flying.</summary>
     public int FlyingCoins { get; } = LiveChildren(ui?.coinContainer);
 
+    /// <summary>Whether the puzzle map is shown.</summary>
+    public bool Map { get; } = ui?._map is { IsShown: true };
+
+    /// <summary>The puzzle map's chapter (0 while the map is not shown).</summary>
+    public int MapChapter { get; } = ui?._map is { IsShown: true } map ? map.Chapter : 0;
+
+    /// <summary>The puzzle that has the map's focus (0 while the map is not shown).</summary>
+    public int MapFocus { get; } = ui?._map is { IsShown: true } map ? map.Focus : 0;
+
+    /// <summary>The map's tiles as shown, in order: "11:solved:3", "13:open:0", "14:locked:0" (none while the map is not shown).</summary>
+    public IReadOnlyList<string> MapTiles { get; } = TilesOf(ui?._map);
+
+    /// <summary>The map's line under its tiles ("" when it says nothing).</summary>
+    public string MapMessage { get; } = ui?._map is { IsShown: true } map ? TextOf(map._message) : string.Empty;
+
+    /// <summary>The teaching card shown ("" while none is).</summary>
+    public string CardLabel { get; } = session.Scene.FindComponent<TeachingCard>()?.Text ?? string.Empty;
+
+    /// <summary>The main menu's progress line ("" before any progress).</summary>
+    public string ProgressLabel { get; } = TextOf(ui?.progressText);
+
     /// <summary>What the screen of <paramref name="session"/> shows.</summary>
     public static ScreenSnapshot Of(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
         return new ScreenSnapshot(session, session.Scene.FindComponent<UIManager>());
     }
+
+    private static string[] TilesOf(PuzzleMap? map)
+    {
+        if (map is not { IsShown: true })
+        {
+            return Array.Empty<string>();
+        }
+
+        var tiles = new string[map._tiles.Length];
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            var tile = map._tiles[i];
+            tiles[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{tile.Number}:{StandingWord(tile.Standing)}:{tile.Stars}");
+        }
+
+        return tiles;
+    }
+
+    private static string StandingWord(PuzzleStanding standing) => standing switch
+    {
+        PuzzleStanding.Solved => "solved",
+        PuzzleStanding.Open => "open",
+        _ => "locked",
+    };
 
     private static bool Shown(GameObject? obj) => obj is { IsGone: false, ActiveInHierarchy: true };
 

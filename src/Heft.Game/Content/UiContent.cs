@@ -65,6 +65,7 @@ public static class UiContent
         WardrobeContent.Build(scene, ui.mainMenuPanel!.Transform, screen, parts);
         BuildWinScreen(scene, root, screen, ui);
         BuildLoseScreen(scene, root, screen, ui);
+        MapContent.Build(scene, root, screen, ui, parts);
         ui.coinContainer = Fill(scene, "CoinLayer", root, screen).Transform;
         ui.coinToSpawn = scene.Templates.Register(CoinTemplate, BuildCoin);
         HintContent.Build(scene, parts, ui.restartButton?.Transform);
@@ -89,6 +90,8 @@ public static class UiContent
 
         var weight = BuildGauge(scene, hud, ui, parts);
         BuildGoalLine(scene, hud, weight, parts);
+
+        TeachingCardContent.Build(scene, hud, parts);
 
         var cue = hud.GameObject.AddComponent<ReadyCue>();
         cue._chain = parts.Chain;
@@ -184,10 +187,15 @@ public static class UiContent
         MenuSpot(Text(scene, "Tagline", m, new Vector2(0.5f, 0.672f), Vector2.Zero, new Vector2(900, 80), "Reach every gate at its exact weight!", 46, Color.White, TextAlignment.Center, shade), 0.675f);
         MenuSpot(Text(scene, "HowTo", m, new Vector2(0.5f, 0.355f), Vector2.Zero, new Vector2(600, 70), "Swipe to steer", 44, Color.White, TextAlignment.Center, shade), 0.5f);
         MenuSpot(Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.255f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel), 0.4f);
-        var puzzles = Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-220, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.StartPuzzles);
+        var puzzles = Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-220, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.OpenMap);
         WideSpot(puzzles.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn - 145, 0f));
         var daily = BuildDailyControl(scene, m, ui);
         WideSpot(daily, new Vector2(1f, 0.28f), new Vector2(-WideColumn + 145, 0f));
+        var editor = Button(scene, ControlNames.Editor, m, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(240, 80), Ink.WithAlpha(0.6f), "EDITOR", 40, ui.OpenEditor);
+        WideSpot(editor.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn, -115f));
+        var progress = Text(scene, "MenuProgress", m, new Vector2(0.5f, 0.165f), Vector2.Zero, new Vector2(900, 70), string.Empty, 40, Color.White, TextAlignment.Center, shade);
+        WideSpot(progress.Transform, new Vector2(1f, 0.215f), new Vector2(-WideColumn, 0f));
+        ui.progressText = progress;
         ui.menuMessage = MenuSpot(Text(scene, "MenuMessage", m, new Vector2(0.5f, 0.43f), Vector2.Zero, new Vector2(900, 120), string.Empty, 38, Color.White, TextAlignment.Center, shade), 0.575f);
 
         var panel = Fill(scene, "SettingsPanel", m, screen);

@@ -18,7 +18,7 @@ internal static class WardrobeContent
     {
         // The control first, so that the panel, once open, is drawn over it.
         WardrobePanel? opened = null;
-        Button(scene, ControlNames.Wardrobe, menu, new Vector2(1, 0), new Vector2(-125, 310), new Vector2(200, 84), Purple, "WARDROBE", 30, () => opened?.Open());
+        Button(scene, ControlNames.Wardrobe, menu, new Vector2(1, 0), new Vector2(-115, 58), new Vector2(200, 80), Purple, "WARDROBE", 30, () => opened?.Open());
         var panel = Fill(scene, "WardrobePanel", menu, screen);
         Paint(panel, Dim);
         var wardrobe = panel.AddComponent<WardrobePanel>();

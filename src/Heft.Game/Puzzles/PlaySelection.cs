@@ -8,7 +8,7 @@ namespace Heft.Game;
 /// file, with the level as data, its proof and par once it was made or read, and the puzzle
 /// progress kept in the store. Made once per session with the store and the calendar it reads.
 /// </summary>
-internal sealed class PlaySelection
+internal sealed partial class PlaySelection
 {
     private readonly IKeyValueStore _store;
     private ICalendar? _calendar;
@@ -269,11 +269,12 @@ internal sealed class PlaySelection
     }
 
     /// <summary>
-    /// A won puzzle, daily or file level, won in <paramref name="swipes"/> swipes: its progress is
-    /// stored under the puzzle keys, with the version of the series it was won in, and the next
-    /// level will be the next puzzle. A daily's win goes into the daily record with its
-    /// <paramref name="stars"/> and the swipes the HUD counted (<paramref name="countedSwipes"/>,
-    /// undos included). The classic level counter is left alone.
+    /// A won puzzle, daily or file level, won in <paramref name="swipes"/> swipes for
+    /// <paramref name="stars"/> stars: its progress is stored under the puzzle keys (the fewest
+    /// swipes and the most stars), with the version of the series it was won in, and the next
+    /// level will be the next puzzle. A daily's win goes into the daily record with its stars and
+    /// the swipes the HUD counted (<paramref name="countedSwipes"/>, undos included). The classic
+    /// level counter is left alone.
     /// </summary>
     public void PuzzleWon(int swipes, int stars = 0, int countedSwipes = 0)
     {
@@ -296,6 +297,13 @@ internal sealed class PlaySelection
             if (swipes > 0 && (!store.HasKey(key) || store.GetInt(key) <= 0 || swipes < store.GetInt(key)))
             {
                 store.SetInt(key, swipes);
+            }
+
+            var starsKey = PuzzleSeries.StarsKey(_puzzleNumber);
+            stars = Math.Clamp(stars, 0, StarRating.Max);
+            if (stars > 0 && (!store.HasKey(starsKey) || store.GetInt(starsKey) < stars))
+            {
+                store.SetInt(starsKey, stars);
             }
         }
         else if (_mode == PlayMode.Daily && _calendar != null)

@@ -32,6 +32,12 @@ public static class PuzzleSeries
     /// <summary>Store key prefix: the fewest swipes that won puzzle N ("PuzzleSwipes12").</summary>
     public const string SwipesKeyPrefix = "PuzzleSwipes";
 
+    /// <summary>Store key prefix: the most stars won on puzzle N ("PuzzleStars12"), as its win screen rated the play.</summary>
+    public const string StarsKeyPrefix = "PuzzleStars";
+
+    /// <summary>Store key: the pieces whose teaching card the player has seen, as flags of <see cref="PuzzlePiece"/>.</summary>
+    public const string PiecesSeenKey = "PiecesSeen";
+
     /// <summary>Store key: the version of the series the stored puzzle progress was made in.</summary>
     public const string VersionKey = "PuzzleVersion";
 
@@ -40,6 +46,9 @@ public static class PuzzleSeries
 
     /// <summary>The store key of the fewest swipes that won puzzle <paramref name="number"/>.</summary>
     public static string SwipesKey(int number) => SwipesKeyPrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The store key of the most stars won on puzzle <paramref name="number"/>.</summary>
+    public static string StarsKey(int number) => StarsKeyPrefix + number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The date as a number, yyyymmdd.</summary>
     public static int DateNumber(DateOnly date) => (date.Year * 10000) + (date.Month * 100) + date.Day;

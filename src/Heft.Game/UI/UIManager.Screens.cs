@@ -36,11 +36,11 @@ public sealed partial class UIManager
         After(2f, ShowMainMenu);
     }
 
-    /// <summary>The puzzles control: plays the puzzle reached, built afresh, and starts it 2 s later.</summary>
-    public void StartPuzzles()
-    {
-        PlayChosen(_selection.PlayPuzzle(_selection.PuzzleReached(), out var error), error);
-    }
+    /// <summary>Whether the main menu's editor control was pressed: the program that runs the game opens its level editor, if it has one.</summary>
+    public bool EditorAsked { get; private set; }
+
+    /// <summary>The editor control: asks for the level editor.</summary>
+    public void OpenEditor() => EditorAsked = true;
 
     /// <summary>The daily control: plays today's puzzle, built afresh, and starts it 2 s later.</summary>
     public void StartDaily() => PlayChosen(_selection.PlayDaily(out var error), error);
@@ -61,7 +61,7 @@ public sealed partial class UIManager
         mainMenuPanel?.SetActive(false);
         _bus.CallNewLevelLoad();
         WriteLevelText();
-        After(2f, _bus.CallNewLevelStart);
+        PlanStart();
     }
 
     /// <summary>The continue control of both end screens: builds the next level and starts it 2 s later.</summary>
@@ -88,7 +88,7 @@ public sealed partial class UIManager
 
         _bus.CallNewLevelLoad();
         WriteLevelText();
-        After(2f, _bus.CallNewLevelStart);
+        PlanStart();
     }
 
     /// <summary>
@@ -113,12 +113,6 @@ public sealed partial class UIManager
         }
 
         LevelEndContinue();
-    }
-
-    private void ShowMainMenu()
-    {
-        WriteDailyControl();
-        mainMenuPanel?.SetActive(true);
     }
 
     private void ShowMenuMessage(string? message)

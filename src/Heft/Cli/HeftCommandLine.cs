@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Heft.Desktop;
+using Heft.Editor;
 using Heft.Game;
 using Heft.Puzzles;
 using Heft.Window;
@@ -34,15 +35,17 @@ public sealed class HeftCommandLine
     private readonly TextWriter _output;
     private readonly TextWriter _error;
     private readonly Func<WindowOptions, int> _runWindow;
+    private readonly Func<EditorLaunch, int> _runEditor;
     private readonly HeftOptions _options = new();
     private readonly RootCommand _root;
 
-    /// <summary>Creates the command line writing to <paramref name="output"/> and <paramref name="error"/>; window mode calls <paramref name="runWindow"/> (the real window when null).</summary>
-    public HeftCommandLine(TextWriter output, TextWriter error, Func<WindowOptions, int>? runWindow = null)
+    /// <summary>Creates the command line writing to <paramref name="output"/> and <paramref name="error"/>; window mode calls <paramref name="runWindow"/> (the real window when null), the editor <paramref name="runEditor"/>.</summary>
+    public HeftCommandLine(TextWriter output, TextWriter error, Func<WindowOptions, int>? runWindow = null, Func<EditorLaunch, int>? runEditor = null)
     {
         _output = output;
         _error = error;
         _runWindow = runWindow ?? WindowApp.Run;
+        _runEditor = runEditor ?? (launch => EditorWindowMode.Run(launch, error));
         _root = new RootCommand(
             "Heft: steer a character across a chain of boards; food makes it lighter or heavier, and each gate opens only at an exact weight. "
             + "Without options the game opens in a window.");
@@ -58,6 +61,7 @@ public sealed class HeftCommandLine
         _root.Subcommands.Add(levels);
         _root.Subcommands.Add(IconCommand.Build(error));
         _root.Subcommands.Add(SoundsCommand.Build(output, error));
+        _root.Subcommands.Add(EditCommand.Build(output, error, launch => _runEditor(launch)));
         for (var i = 0; i < _root.Options.Count; i++)
         {
             if (_root.Options[i] is HelpOption help && help.Action is HelpAction standard)

@@ -54,6 +54,10 @@ internal sealed class WindowMode
         BusLog? bus = null;
         DesktopServices? services = null;
         DataFolderLock? hold = null;
+        UIManager? menu = null;
+
+        // The main menu's EDITOR closes the game's window; the editor opens once the data folder is let go.
+        bool EditorAsked() => menu?.EditorAsked == true;
 
         // A stop signal closes the window as its close button does: the recording and the report are kept.
         using var signals = StopSignals.Listen();
@@ -80,6 +84,7 @@ internal sealed class WindowMode
             bus = new BusLog();
             var session = GameSession.Create(services.Platform, settings.Seed, bus.Attach, new SystemCalendar());
             (settings.Choice ?? LevelChoice.Classic).Apply(session);
+            menu = session.Scene.FindComponent<UIManager>();
             return session;
         }
 
@@ -103,7 +108,7 @@ internal sealed class WindowMode
             Recorder = recorder,
             StartupToasts = toasts,
             KeepLogs = settings.ReportPath != null,
-            ShouldStop = () => signals.Requested,
+            ShouldStop = () => signals.Requested || EditorAsked(),
             Frames = settings.Frames,
             RunForSeconds = settings.RunFor,
             ScreenshotPath = settings.ScreenshotPath == null ? null : Path.GetFullPath(settings.ScreenshotPath),
@@ -128,6 +133,11 @@ internal sealed class WindowMode
         finally
         {
             hold?.Dispose();
+        }
+
+        if (code == 0 && !signals.Requested && EditorAsked())
+        {
+            return EditorWindowMode.Run(new Heft.Editor.EditorLaunch(null, null, dataDir, null, null, null), _error);
         }
 
         return code == 0 ? signals.ExitCode : code;

@@ -290,6 +290,24 @@ public static class RunReport
         w.WriteBoolean("lose", screen.Lose);
         w.WriteBoolean("continueButton", screen.ContinueButton);
         w.WriteBoolean("settings", screen.Settings);
+
+        // Only while the map is up, so a run that never opens it reports as it always has.
+        if (screen.Map)
+        {
+            w.WriteStartObject("map");
+            w.WriteNumber("chapter", screen.MapChapter);
+            w.WriteNumber("focus", screen.MapFocus);
+            w.WriteString("message", screen.MapMessage);
+            w.WriteStartArray("tiles");
+            foreach (var tile in screen.MapTiles)
+            {
+                w.WriteStringValue(tile);
+            }
+
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+
         w.WriteEndObject();
 
         w.WriteStartObject("labels");
@@ -301,6 +319,15 @@ public static class RunReport
         w.WriteNumber("stars", screen.Stars);
         w.WriteNumber("swipes", screen.Swipes);
         w.WriteString("goal", screen.GoalLabel);
+        if (screen.CardLabel.Length > 0)
+        {
+            w.WriteString("card", screen.CardLabel);
+        }
+
+        if (screen.ProgressLabel.Length > 0)
+        {
+            w.WriteString("progress", screen.ProgressLabel);
+        }
         w.WriteEndObject();
 
         w.WriteStartObject("gauge");

@@ -67,6 +67,11 @@ public sealed class Script : IScriptFeed
             return true;
         }
 
+        if (input.Kind == ScriptInputKind.Menu)
+        {
+            return session.BackToMenu();
+        }
+
         if ((uint)input.Kind >= (uint)ScriptWords.All.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(input), input.Kind, "Unknown input.");

@@ -54,6 +54,18 @@ public enum ScriptInputKind
     /// <summary>Presses the lose screen's level retry.</summary>
     RetryLevel,
 
+    /// <summary>Presses the puzzle map's play control: plays the focused puzzle (a swipe moves the focus while the map is shown).</summary>
+    Choose,
+
+    /// <summary>Presses the puzzle map's page control to the next chapter.</summary>
+    NextChapter,
+
+    /// <summary>Presses the puzzle map's page control to the chapter before.</summary>
+    PreviousChapter,
+
+    /// <summary>Back to the main menu: from play, as the window's pause menu does (a give-up, as a restart is), or from the map.</summary>
+    Menu,
+
     /// <summary>Opens the wardrobe from the main menu, or closes it.</summary>
     Wardrobe,
 

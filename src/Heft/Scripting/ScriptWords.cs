@@ -35,6 +35,12 @@ public static class ScriptWords
         new(ScriptInputKind.Undo, "undo", [ControlNames.Undo, ControlNames.LoseUndo, ControlNames.DeadEndUndo]),
         new(ScriptInputKind.RetryBoard, "retry-board", [ControlNames.RetryBoard, ControlNames.DeadEndRetry]),
         new(ScriptInputKind.RetryLevel, "retry-level", [ControlNames.RetryLevel]),
+        new(ScriptInputKind.Choose, "choose", [ControlNames.MapPlay]),
+        new(ScriptInputKind.NextChapter, "next-chapter", [ControlNames.MapNext]),
+        new(ScriptInputKind.PreviousChapter, "previous-chapter", [ControlNames.MapPrevious]),
+
+        // Not a control but the window's pause menu; the map's close control does the same from the map.
+        new(ScriptInputKind.Menu, "menu", [], AlsoRecorded: ControlNames.MapClose),
 
         // The close control while the wardrobe is open (the menu's control stays pressable under it), else the menu's control.
         new(ScriptInputKind.Wardrobe, "wardrobe", [ControlNames.WardrobeClose, ControlNames.Wardrobe]),

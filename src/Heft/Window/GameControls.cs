@@ -24,6 +24,21 @@ internal sealed class GameControls
     /// <summary>Whether the main menu is up (its start control can be pressed).</summary>
     public bool InMainMenu => CanPress(ControlNames.Start);
 
+    /// <summary>Whether the puzzle map is up (its play control can be pressed).</summary>
+    public bool InMap => CanPress(ControlNames.MapPlay);
+
+    /// <summary>Back to the main menu from play or from the map; false when it is already up.</summary>
+    public bool BackToMenu()
+    {
+        if (!_session.BackToMenu())
+        {
+            return false;
+        }
+
+        _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Menu));
+        return true;
+    }
+
     /// <summary>Reports a swipe.</summary>
     public void Swipe(SwipeDirection direction)
     {
@@ -34,12 +49,35 @@ internal sealed class GameControls
     /// <summary>Presses a control found under the pointer.</summary>
     public void Press(UIButton button)
     {
-        if (button.Press())
+        // A tile of the map has no word of its own: it is recorded as the swipes that bring the
+        // map's focus to it and the play control, which replay to the same puzzle.
+        var map = button.GameObject.Name.StartsWith(ControlNames.MapTilePrefix, StringComparison.Ordinal)
+            ? _session.Scene.FindComponent<PuzzleMap>()
+            : null;
+        var from = map?.Focus ?? 0;
+        if (map != null && button.Press())
+        {
+            RecordFocusMove(from, map.Focus);
+            _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Choose));
+            return;
+        }
+
+        if (map == null && button.Press())
         {
             if (ScriptWords.OfControl(button.GameObject.Name) is { } input)
             {
                 _recorder?.Record(Now, ScriptWords.WordOf(input));
             }
+        }
+    }
+
+    private void RecordFocusMove(int from, int to)
+    {
+        var word = ScriptWords.WordOf(ScriptInputKind.Swipe);
+        var way = SwipeNames.Of(to > from ? SwipeDirection.Right : SwipeDirection.Left);
+        for (var i = Math.Abs(to - from); i > 0; i--)
+        {
+            _recorder?.Record(Now, word, way);
         }
     }
 
@@ -59,12 +97,18 @@ internal sealed class GameControls
         return false;
     }
 
-    /// <summary>Presses the start or continue control that is shown; false when none is.</summary>
+    /// <summary>Presses the start, the map's play or the continue control that is shown; false when none is.</summary>
     public bool PressStartOrContinue()
     {
         if (_session.Press(ControlNames.Start))
         {
             _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Start));
+            return true;
+        }
+
+        if (_session.Press(ControlNames.MapPlay))
+        {
+            _recorder?.Record(Now, ScriptWords.WordOf(ScriptInputKind.Choose));
             return true;
         }
 

@@ -15,7 +15,7 @@ public enum IntentKind
     /// <summary>Open or close the pause panel (P, a gamepad's Start).</summary>
     Pause,
 
-    /// <summary>Step back: close the pause panel, open it during play, close the game on the main menu (Esc).</summary>
+    /// <summary>Step back: close the pause panel, open it during play, leave the puzzle map, close the game on the main menu (Esc, a gamepad's B).</summary>
     Back,
 
     /// <summary>Turn the sound on or off (M).</summary>

@@ -6,7 +6,7 @@ namespace Heft.Window;
 
 /// <summary>
 /// The one place the window reads its devices: once a frame, the key queue, the pointer's taps
-/// and swipes (with either of its buttons) and the gamepads' D-pad, left stick, A, X and Start
+/// and swipes (with either of its buttons) and the gamepads' D-pad, left stick, A, B, X and Start
 /// become <see cref="InputIntent"/>s, so nothing else asks which key or button was pressed; where
 /// the pointer is, for the looks of what it is over, and whether the window was asked to close
 /// are read with them.
@@ -111,6 +111,7 @@ internal sealed class InputReader
         AddIfPressed(devices, pad, GamepadButton.LeftFaceLeft, InputIntent.Swipe(SwipeDirection.Left), intents);
         AddIfPressed(devices, pad, GamepadButton.LeftFaceRight, InputIntent.Swipe(SwipeDirection.Right), intents);
         AddIfPressed(devices, pad, GamepadButton.RightFaceDown, new InputIntent(IntentKind.Confirm), intents);
+        AddIfPressed(devices, pad, GamepadButton.RightFaceRight, new InputIntent(IntentKind.Back), intents);
         AddIfPressed(devices, pad, GamepadButton.MiddleRight, new InputIntent(IntentKind.Pause), intents);
         AddIfPressed(devices, pad, GamepadButton.RightFaceLeft, new InputIntent(IntentKind.Undo), intents);
 

@@ -6,10 +6,13 @@ namespace Heft.Window;
 
 /// <summary>
 /// The one place a person's intents are acted on, whatever device gave them: a swipe steers
-/// (not while paused), confirm starts or continues (or resumes), pause and back open and close
-/// the pause menu (back on the main menu closes the game), undo takes back the last slide (not
-/// while paused), M flips the sound with a word on a toast, F11 switches full screen, and a
-/// click presses the control under it, or the pause menu's choice under it. It needs no window: the frame's layout tells what is under a point.
+/// (not while paused; on the puzzle map it moves the focus), confirm starts or continues, plays
+/// the map's focused puzzle (or resumes), pause and back open and close the pause menu (back on
+/// the map goes back to the main menu, back on the main menu closes the game; the pause menu's
+/// Menu goes back to the main menu), undo takes back the last slide (not while paused), M flips
+/// the sound with a word on a toast, F11 switches full screen, and a click presses the control
+/// under it, or the pause menu's choice under it. It needs no window: the frame's layout tells
+/// what is under a point.
 /// </summary>
 internal sealed class IntentHandler
 {
@@ -31,7 +34,7 @@ internal sealed class IntentHandler
         IsOnControl = OnControl;
     }
 
-    /// <summary>Whether a person asked to close the game (back on the main menu, quit on the pause menu).</summary>
+    /// <summary>Whether a person asked to close the game (back on the main menu; the window's close button is the window's own).</summary>
     public bool Quit { get; private set; }
 
     /// <summary>Whether a press at a window point lands on something pressable (so it is a click, never the start of a swipe).</summary>
@@ -58,6 +61,10 @@ internal sealed class IntentHandler
                 if (pause.IsOpen)
                 {
                     pause.Close();
+                }
+                else if (_controls.InMap)
+                {
+                    _controls.BackToMenu();
                 }
                 else if (_controls.InMainMenu)
                 {
@@ -156,8 +163,9 @@ internal sealed class IntentHandler
             case PauseMenu.Choice.Smoothing:
                 _window.NextSmoothing();
                 break;
-            case PauseMenu.Choice.Quit:
-                Quit = true;
+            case PauseMenu.Choice.Menu:
+                _pause.Close();
+                _controls.BackToMenu();
                 break;
         }
     }

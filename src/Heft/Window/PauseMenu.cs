@@ -4,13 +4,13 @@ namespace Heft.Window;
 
 /// <summary>
 /// The window's own pause menu over a stopped game, as a state: whether it is up, which page
-/// (the first: resume, settings, quit; the settings page: sound, music, vibration, smoothing,
+/// (the first: resume, settings, menu; the settings page: sound, music, vibration, smoothing,
 /// back), and what lies at a point of it. Laid out in canvas units, like the game's interface;
 /// <see cref="PausePanel"/> draws it.
 /// </summary>
 internal sealed class PauseMenu
 {
-    private static readonly Choice[] PageChoices = [Choice.Resume, Choice.Settings, Choice.Quit];
+    private static readonly Choice[] PageChoices = [Choice.Resume, Choice.Settings, Choice.Menu];
     private static readonly Choice[] SettingsChoices = [Choice.Sound, Choice.Music, Choice.Vibration, Choice.Smoothing, Choice.Back];
 
     /// <summary>What a press on the panel asks for.</summary>
@@ -24,7 +24,7 @@ internal sealed class PauseMenu
         Vibration,
         Smoothing,
         Back,
-        Quit,
+        Menu,
     }
 
     /// <summary>Whether the game is paused.</summary>

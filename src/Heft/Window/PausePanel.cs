@@ -58,7 +58,7 @@ internal sealed class PausePanel
         {
             Button(look, view, target, 0, "Resume", Primary);
             Button(look, view, target, 1, "Settings", Secondary);
-            Button(look, view, target, 2, "Quit", Danger);
+            Button(look, view, target, 2, "Menu", Danger);
         }
     }
 

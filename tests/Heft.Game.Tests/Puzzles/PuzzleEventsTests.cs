@@ -26,6 +26,7 @@ public sealed class PuzzleEventsTests
         {
             case "puzzle":
                 Assert.True(s.Press(ControlNames.Puzzles));
+                Assert.True(s.Press(ControlNames.MapPlay));
                 break;
             case "daily":
                 Assert.True(s.Press(ControlNames.Daily));

@@ -20,6 +20,7 @@ public sealed class PuzzleModeTests
         store.SetInt(PuzzleSeries.VersionKey, PuzzleSeries.Version);
         var s = Menu(store);
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         Assert.False(PuzzleSteps.Ui(s).mainMenuPanel!.ActiveSelf);
         s.Advance(4.2);
 
@@ -43,6 +44,7 @@ public sealed class PuzzleModeTests
         var store = new MemoryStore();
         var s = Menu(store);
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
         var cash = s.Game.cash;
 
@@ -73,6 +75,7 @@ public sealed class PuzzleModeTests
         store.SetInt(PuzzleSeries.ReachedKey, stored);
         var s = Menu(store);
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
 
         Assert.Equal("Puzzle 1", Label(s));
@@ -87,6 +90,7 @@ public sealed class PuzzleModeTests
         store.SetInt(PuzzleSeries.ReachedKey, PuzzleSeries.MaxNumber);
         var s = Menu(store);
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
         Assert.Equal($"Puzzle {PuzzleSeries.MaxNumber}", Label(s));
 
@@ -108,6 +112,7 @@ public sealed class PuzzleModeTests
         store.SetInt(PuzzleSeries.ReachedKey, 5);
         var s = Menu(store);
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
 
         // Given up with the restart control: a loss, and the same puzzle built again at once.

@@ -45,6 +45,7 @@ public sealed class PuzzleStageTests
         store.SetInt(PuzzleSeries.VersionKey, PuzzleSeries.Version);
         var s = PuzzleSteps.OnMenu(PlatformServices.CreateRecording(store));
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
         Assert.Equal($"Puzzle {number}", PuzzleSteps.Ui(s).levelText!.Text);
         Assert.Equal(gates + 1, s.Game.Chain.BoardCount);

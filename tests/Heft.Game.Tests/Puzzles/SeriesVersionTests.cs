@@ -13,6 +13,7 @@ public sealed class SeriesVersionTests
     {
         var s = PuzzleSteps.OnMenu(PlatformServices.CreateRecording(store));
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
         return s;
     }

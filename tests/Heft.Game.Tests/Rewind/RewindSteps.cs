@@ -14,6 +14,7 @@ internal static class RewindSteps
         store.SetInt(PuzzleSeries.ReachedKey, number);
         var s = PuzzleSteps.OnMenu(PlatformServices.CreateRecording(store));
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
         Assert.True(s.Player!._canMove);
         return s;

@@ -26,6 +26,7 @@ public sealed class RetryFrameTests
         var s = GameSession.Create(PlatformServices.CreateRecording(store));
         s.Advance(2.1);
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
         var window = new KeptWindow(135, 240);
         var levelStart = Layout(s.Scene);

@@ -147,6 +147,7 @@ public sealed class FrameAllocationTests
         var s = GameSession.Create(PlatformServices.CreateRecording(store));
         s.Advance(2.1);
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
 
         // Left then Right leaves puzzle 1 with no way through: the notice and its search are at work.

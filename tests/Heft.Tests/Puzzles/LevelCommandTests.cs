@@ -468,11 +468,22 @@ public sealed class LevelCommandTests : CommandLineSteps
         var script = Write("puzzles.txt", "2.5 puzzles\n");
         Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", Dir));
         var report = JsonDocument.Parse(Out.ToString()).RootElement;
-        Assert.Equal("puzzle", report.GetProperty("game").GetProperty("mode").GetString());
-        Assert.Equal("Puzzle 1", report.GetProperty("labels").GetProperty("level").GetString());
+        Assert.Equal("classic", report.GetProperty("game").GetProperty("mode").GetString());
+        var map = report.GetProperty("screens").GetProperty("map");
+        Assert.Equal(1, map.GetProperty("focus").GetInt32());
+        Assert.Equal("1:open:0", map.GetProperty("tiles")[0].GetString());
+        Assert.Equal("2:locked:0", map.GetProperty("tiles")[1].GetString());
         var input = Assert.Single(report.GetProperty("inputs").EnumerateArray());
         Assert.Equal("puzzles", input.GetProperty("input").GetString());
         Assert.True(input.GetProperty("taken").GetBoolean());
+
+        Out.GetStringBuilder().Clear();
+        script = Write("choose.txt", "2.5 puzzles\n2.6 choose\n");
+        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", Dir));
+        report = JsonDocument.Parse(Out.ToString()).RootElement;
+        Assert.Equal("puzzle", report.GetProperty("game").GetProperty("mode").GetString());
+        Assert.Equal("Puzzle 1", report.GetProperty("labels").GetProperty("level").GetString());
+        Assert.False(report.GetProperty("screens").TryGetProperty("map", out _));
 
         Out.GetStringBuilder().Clear();
         script = Write("daily.txt", "2.5 daily\n");
@@ -481,5 +492,28 @@ public sealed class LevelCommandTests : CommandLineSteps
         Assert.Equal("daily", report.GetProperty("game").GetProperty("mode").GetString());
         Assert.Equal("Daily", report.GetProperty("labels").GetProperty("level").GetString());
         Assert.StartsWith("Daily 20", report.GetProperty("level").GetProperty("name").GetString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("2.5 puzzles\n2.6 next-chapter\n2.7 swipe Right\n2.8 choose\n", 2, 12, "Win puzzle 1 to open it.")]
+    [InlineData("2.5 puzzles\n2.6 next-chapter\n2.7 swipe Down\n2.8 previous-chapter\n", 1, 3, "")]
+    [InlineData("2.5 puzzles\n2.6 swipe Left\n2.7 swipe Up\n", 1, 1, "")]
+    public void ScriptInputs_MoveOnTheMap_AndTheReportShowsIt(string text, int chapter, int focus, string message)
+    {
+        var script = Write("map.txt", text);
+        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", Dir));
+        var report = JsonDocument.Parse(Out.ToString()).RootElement;
+        var map = report.GetProperty("screens").GetProperty("map");
+        Assert.Equal(chapter, map.GetProperty("chapter").GetInt32());
+        Assert.Equal(focus, map.GetProperty("focus").GetInt32());
+        Assert.Equal(message, map.GetProperty("message").GetString());
+        Assert.All(report.GetProperty("inputs").EnumerateArray(), i => Assert.True(i.GetProperty("taken").GetBoolean()));
+
+        Out.GetStringBuilder().Clear();
+        script = Write("menu.txt", text + "3 menu\n");
+        Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", Dir));
+        report = JsonDocument.Parse(Out.ToString()).RootElement;
+        Assert.False(report.GetProperty("screens").TryGetProperty("map", out _));
+        Assert.True(report.GetProperty("screens").GetProperty("mainMenu").GetBoolean());
     }
 }

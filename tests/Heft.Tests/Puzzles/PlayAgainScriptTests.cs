@@ -94,6 +94,7 @@ public sealed class PlayAgainScriptTests : IDisposable
         var s = GameSession.Create(PlatformServices.CreateRecording(store));
         s.Advance(2.1);
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
         var moves = new List<SwipeDirection>(s.Game.CurrentProof!.Plans![0].Moves);
         foreach (var move in moves)
