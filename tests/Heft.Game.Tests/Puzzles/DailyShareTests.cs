@@ -53,6 +53,7 @@ public sealed class DailyShareTests
     {
         var s = PuzzleSteps.OnMenu(PlatformServices.CreateRecording(new MemoryStore()), new FixedCalendar(Thursday));
         Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
         s.Advance(4.2);
         Assert.True(PlanRunner.PlayToWin(s));
         s.Advance(1);

@@ -16,6 +16,7 @@ public sealed class CoinsWorthHavingTests
         {
             case PlayMode.Puzzle:
                 Assert.True(s.Press(ControlNames.Puzzles));
+                Assert.True(s.Press(ControlNames.MapPlay));
                 break;
             case PlayMode.Daily:
                 Assert.True(s.Press(ControlNames.Daily));
