@@ -12,8 +12,8 @@ namespace Heft.Tests;
 public sealed class KeyboardFocusTests
 {
     [Theory]
-    [InlineData("tab tab tab tab tab", "PuzzlesButton DailyButton SettingsButton EditorButton StartButton")] // round from the last to the first
-    [InlineData("shift-tab shift-tab", "EditorButton SettingsButton")]
+    [InlineData("tab tab tab tab tab tab", "PuzzlesButton DailyButton SettingsButton EditorButton WardrobeButton StartButton")] // round from the last to the first
+    [InlineData("shift-tab shift-tab shift-tab", "WardrobeButton EditorButton SettingsButton")]
     [InlineData("down right down down down", "PuzzlesButton DailyButton SettingsButton EditorButton StartButton")] // a row at a time, and round
     [InlineData("up up right left", "EditorButton SettingsButton SettingsButton SettingsButton")] // from PLAY up goes round to the bottom row; the gear is alone in its row
     public void OnTheMenu_TheFocusStartsOnPlay_AndTabAndTheArrowsMoveIt(string keys, string focused)
@@ -42,7 +42,7 @@ public sealed class KeyboardFocusTests
     {
         var w = new HeadlessWindow();
         w.Run(2.2);
-        w.Run(0.1, Intent("shift-tab"), Intent("shift-tab"), Intent("enter"));
+        w.Run(0.1, Intent("shift-tab"), Intent("shift-tab"), Intent("shift-tab"), Intent("enter"));
         var panel = w.Session.Scene.FindComponent<SettingsPanel>()!;
         Assert.True(panel.IsOpen);
         w.Step();

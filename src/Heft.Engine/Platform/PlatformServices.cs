@@ -49,15 +49,19 @@ public sealed class PlatformServices
     /// <summary>The device's local date and time (the only wall-clock reading the game makes: reminders).</summary>
     public Func<DateTimeOffset> LocalNow { get; }
 
+    /// <summary>The clipboard (a recording one with no clipboard behind it unless the host gives its own).</summary>
+    public IClipboard Clipboard { get; init; } = new RecordingClipboard();
+
     /// <summary>Where swipes arrive.</summary>
     public SwipeInput Swipes { get; } = new();
 
     /// <summary>
     /// In-memory, recording services: a memory store, recording analytics, publisher, haptics and
-    /// notifications, and a local clock fixed at <paramref name="localNow"/> (10:00 on 1 June 2026,
-    /// UTC, when not given).
+    /// notifications, a local clock fixed at <paramref name="localNow"/> (10:00 on 1 June 2026,
+    /// UTC, when not given), and a recording clipboard in front of <paramref name="clipboard"/>
+    /// (none when not given: every copy is refused).
     /// </summary>
-    public static PlatformServices CreateRecording(IKeyValueStore? store = null, DateTimeOffset? localNow = null)
+    public static PlatformServices CreateRecording(IKeyValueStore? store = null, DateTimeOffset? localNow = null, IClipboard? clipboard = null)
     {
         var now = localNow ?? new DateTimeOffset(2026, 6, 1, 10, 0, 0, TimeSpan.Zero);
         var clock = new GameTime();
@@ -68,6 +72,9 @@ public sealed class PlatformServices
             new RecordingPublisher(),
             new RecordingHaptics(clock),
             new RecordingNotifications(),
-            () => now);
+            () => now)
+        {
+            Clipboard = new RecordingClipboard(clipboard),
+        };
     }
 }

@@ -18,8 +18,17 @@ public static class ControlNames
     /// <summary>The continue control of the win screen.</summary>
     public const string ContinueWin = "ContinueButton";
 
+    /// <summary>The win screen's Share control (after a daily's win).</summary>
+    public const string Share = "ShareButton";
+
     /// <summary>The continue control of the lose screen.</summary>
     public const string ContinueLose = "LoseContinueButton";
+
+    /// <summary>The wardrobe control of the main menu panel.</summary>
+    public const string Wardrobe = "WardrobeButton";
+
+    /// <summary>The wardrobe's control that closes it.</summary>
+    public const string WardrobeClose = "WardrobeCloseButton";
 
     /// <summary>The settings control that opens and closes the settings panel.</summary>
     public const string Settings = "SettingsButton";

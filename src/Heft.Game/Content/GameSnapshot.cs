@@ -53,6 +53,15 @@ public sealed class GameSnapshot(GameManager game)
     /// <summary>The level played, as data.</summary>
     public LevelDefinition Level { get; } = game.CurrentLevel;
 
+    /// <summary>The daily record on the daily's date once a daily was played in this session, else null.</summary>
+    public DailySnapshot? Daily { get; } = game.Selection.DailyDate is { } date ? DailySnapshot.Of(game.Selection.Dailies, date) : null;
+
+    /// <summary>The ids of the looks owned, in the wardrobe's order.</summary>
+    public IReadOnlyList<string> LooksOwned { get; } = game._parts.Wardrobe.Owned.Select(l => l.Id).ToArray();
+
+    /// <summary>The id of the look worn.</summary>
+    public string LookWorn { get; } = game._parts.Wardrobe.Worn.Id;
+
     /// <summary>The game state of <paramref name="scene"/>, or null when it has no game manager.</summary>
     public static GameSnapshot? Of(Scene scene)
     {

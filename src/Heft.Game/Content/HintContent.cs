@@ -39,9 +39,19 @@ internal static class HintContent
             hint._selection = parts.Selection;
             hint._arrow = arrow;
             hint._message = text;
+            var price = new HintPrice(parts.Selection, parts.Progress);
+            hint._price = price;
+            parts.Bus.OnNewLevelLoad += price.NewLevel;
             if (restartControl != null)
             {
-                UiWidgets.Button(scene, ControlNames.Hint, restartControl, new Vector2(1f, 0.5f), new Vector2(80f, 0f), new Vector2(100f, 100f), UiWidgets.Gold, "?", 64, hint.Request);
+                var button = UiWidgets.Button(scene, ControlNames.Hint, restartControl, new Vector2(1f, 0.5f), new Vector2(80f, 0f), new Vector2(100f, 100f), UiWidgets.Gold, "?", 64, hint.Request);
+                // The refusal's line on the HUD, under the gauge, where it reads wherever the character stands.
+                var hud = restartControl.Parent!;
+                hint._notice = UiWidgets.Text(scene, "HintNotice", hud, new Vector2(0.5f, 1f), new Vector2(0f, -540f), new Vector2(1000f, 70f), string.Empty, 42, Color.White, TextAlignment.Center, UiWidgets.Ink.WithAlpha(0.85f));
+                hint._notice.GameObject.SetActive(false);
+                // The price as a badge on the control's lower right corner, clear of the cards below it.
+                var badge = UiWidgets.Image(scene, "HintPriceBadge", button.Transform, new Vector2(1f, 0f), new Vector2(-8f, 10f), new Vector2(66f, 32f), UiWidgets.Ink, 0.5f);
+                price._tag = UiWidgets.Text(scene, "HintPrice", badge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 32f), string.Empty, 24, Color.White);
             }
 
             return hint;

@@ -106,7 +106,12 @@ internal static class PlayerTemplate
         mirror.Source = skinned;
         mirror.Target = clothes;
 
-        BuildFace(scene, body.Transform);
+        var sprout = BuildFace(scene, body.Transform);
+        var look = root.AddComponent<WornLook>();
+        look._wardrobe = parts.Wardrobe;
+        look._clothes = clothes;
+        look._sprout = sprout;
+        look.BuildPieces(scene, body.Transform);
         for (var side = -1; side <= 1; side += 2)
         {
             var foot = Part(scene, side < 0 ? PlayerAnimations.FootLeftNode : PlayerAnimations.FootRightNode, model.Transform, Foot.Value, ShoeMaterial);
@@ -140,8 +145,8 @@ internal static class PlayerTemplate
     /// <summary>Where a point of the model's own space (feet on y = −0.5) stands on the character, once the model is sized.</summary>
     public static Vector3 OnFigure(Vector3 model) => new(model.X * FigureScale, ((FigureScale - 1f) * 0.5f) + (model.Y * FigureScale), model.Z * FigureScale);
 
-    // Eyes with a glint, a small smile, rosy cheeks and a sprout on top, all riding on the body.
-    private static void BuildFace(Scene scene, Transform body)
+    // Eyes with a glint, a small smile, rosy cheeks and a sprout on top, all riding on the body; gives the sprout.
+    private static GameObject BuildFace(Scene scene, Transform body)
     {
         var head = BodyMesh.HeadCenter;
         for (var side = -1; side <= 1; side += 2)
@@ -165,6 +170,8 @@ internal static class PlayerTemplate
             leaf.Transform.LocalPosition = new Vector3(side * 0.04f, 0.045f, 0);
             leaf.Transform.LocalEulerAngles = new Vector3(0, 0, side * 25f);
         }
+
+        return stem;
     }
 
     private static GameObject Part(Scene scene, string name, Transform parent, Mesh mesh, Material material)

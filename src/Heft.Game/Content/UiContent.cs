@@ -65,6 +65,7 @@ public static class UiContent
 
         BuildHud(scene, root, screen, ui, parts);
         var panel = BuildMainMenu(scene, root, screen, ui);
+        WardrobeContent.Build(scene, ui.mainMenuPanel!.Transform, screen, parts);
         BuildWinScreen(scene, root, screen, ui);
         BuildLoseScreen(scene, root, screen, ui);
         MapContent.Build(scene, root, screen, ui, parts);
@@ -192,8 +193,8 @@ public static class UiContent
         MenuSpot(Button(scene, ControlNames.Start, m, new Vector2(0.5f, 0.255f), Vector2.Zero, new Vector2(560, 170), Green, "PLAY", 88, ui.StartLevel), 0.4f);
         var puzzles = Button(scene, ControlNames.Puzzles, m, new Vector2(0.5f, 0.09f), new Vector2(-220, 0), new Vector2(270, 110), Sky, "PUZZLES", 50, ui.OpenMap);
         WideSpot(puzzles.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn - 145, 0f));
-        var daily = Button(scene, ControlNames.Daily, m, new Vector2(0.5f, 0.09f), new Vector2(220, 0), new Vector2(270, 110), Orange, "DAILY", 50, ui.StartDaily);
-        WideSpot(daily.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn + 145, 0f));
+        var daily = BuildDailyControl(scene, m, ui);
+        WideSpot(daily, new Vector2(1f, 0.28f), new Vector2(-WideColumn + 145, 0f));
         var editor = Button(scene, ControlNames.Editor, m, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(240, 80), Ink.WithAlpha(0.6f), "EDITOR", 40, ui.OpenEditor);
         WideSpot(editor.Transform, new Vector2(1f, 0.28f), new Vector2(-WideColumn, -115f));
         var progress = Text(scene, "MenuProgress", m, new Vector2(0.5f, 0.165f), Vector2.Zero, new Vector2(900, 70), string.Empty, 40, Color.White, TextAlignment.Center, shade);
@@ -204,6 +205,17 @@ public static class UiContent
         var panel = menu.AddComponent<SettingsPanel>();
         Button(scene, ControlNames.Settings, m, Vector2.Zero, new Vector2(110, 110), new Vector2(120, 120), Ink.WithAlpha(0.6f), string.Empty, 0, panel.Toggle, Sprites.Settings);
         return panel;
+    }
+
+    // The DAILY control: its caption over the date with the day's difficulty, and the done mark with its stars once today's daily is won.
+    private static Transform BuildDailyControl(Scene scene, Transform menu, UIManager ui)
+    {
+        var daily = Button(scene, ControlNames.Daily, menu, new Vector2(0.5f, 0.09f), new Vector2(220, 0), new Vector2(270, 110), Orange, "DAILY", 38, ui.StartDaily).Transform;
+        daily.GetChild(0).GameObject.GetComponent<UIElement>()!.LayoutPosition = new Vector2(0, 30);
+        var shade = Ink.WithAlpha(0.45f);
+        ui._dailyDate = Text(scene, "DailyDate", daily, Centre, new Vector2(0, -2), new Vector2(260, 32), string.Empty, 25, Color.White, TextAlignment.Center, shade);
+        ui._dailyDone = Text(scene, "DailyDone", daily, Centre, new Vector2(0, -34), new Vector2(260, 38), string.Empty, 36, Color.White, TextAlignment.Center, Ink.WithAlpha(0.7f));
+        return daily;
     }
 
     /// <summary>
@@ -259,7 +271,10 @@ public static class UiContent
         };
         ui.winText = Text(scene, "BonusText", card, Centre, new Vector2(0, 50), new Vector2(720, 110), string.Empty, 76, Purple);
         ui.coinSpawnOrigin = Image(scene, "RewardCoin", card, Centre, new Vector2(-105, -90), new Vector2(110, 110), Color.White, 0f, Sprites.Coin).Transform;
-        Text(scene, "RewardText", card, Centre, new Vector2(85, -90), new Vector2(230, 110), "+100", 76, Color.FromHex(0xE0A100), TextAlignment.Left);
+        ui.rewardText = Text(scene, "RewardText", card, Centre, new Vector2(85, -90), new Vector2(230, 110), "+100", 76, Color.FromHex(0xE0A100), TextAlignment.Left);
+        ui.shareButton = Button(scene, ControlNames.Share, card, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(300, 86), Sky, "SHARE", 46, ui.Share).GameObject;
+        ui.shareButton.SetActive(false);
+        ui.shareText = Text(scene, "ShareText", card, new Vector2(0.5f, 0), new Vector2(0, 232), new Vector2(800, 46), string.Empty, 27, Ink);
         var next = Button(scene, ControlNames.ContinueWin, card, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 150), Green, "CONTINUE", 64, ui.LevelEndContinue);
         ui.continueButton = next.GameObject;
         win.SetActive(false);

@@ -138,7 +138,7 @@ public sealed partial class GameManager : Component
         if (isWin && Selection.Mode != PlayMode.Classic)
         {
             platform.Publisher.MissionComplete(_missionParameters);
-            Selection.PuzzleWon(GetPLayer()?.GetComponent<Player>()?._swipes ?? 0, Record.RateLevel(true));
+            Selection.PuzzleWon(GetPLayer()?.GetComponent<Player>()?._swipes ?? 0, Record.RateLevel(true), Record.GetSwipeCount());
             _parts.Bus.CallSoundPlay(SoundEffects.Win);
         }
         else if (isWin)

@@ -16,6 +16,7 @@ internal sealed class GameParts
         var store = scene.Platform.Store;
         Selection = new PlaySelection(store, calendar);
         Progress = new Progress(store, bus);
+        Wardrobe = new Wardrobe(store, Progress);
         Chain = new BoardChain(bus, Selection);
         View = new LevelView();
         Builder = new BoardBuilder(scene, Chain, View, Selection);
@@ -31,6 +32,9 @@ internal sealed class GameParts
 
     /// <summary>The level counter and the coin total.</summary>
     public Progress Progress { get; }
+
+    /// <summary>The looks owned and the one worn.</summary>
+    public Wardrobe Wardrobe { get; }
 
     /// <summary>The chain of boards of the level being played.</summary>
     public BoardChain Chain { get; }

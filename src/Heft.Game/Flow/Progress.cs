@@ -55,6 +55,22 @@ internal sealed class Progress
     }
 
     /// <summary>
+    /// Pays <paramref name="price"/> coins when the total holds them, and stores the new total at
+    /// once; false, and nothing paid, when it does not or the price is below 0 (no purchase adds
+    /// coins).
+    /// </summary>
+    public bool TrySpend(int price)
+    {
+        if (price < 0 || _cash < price)
+        {
+            return false;
+        }
+
+        AddCash(-price);
+        return true;
+    }
+
+    /// <summary>
     /// A classic level was won: the counter moves on and is stored at once. After the last of
     /// <paramref name="levelCount"/> levels comes the first again; a counter stored beyond the
     /// last (or at the largest value, where adding one would wrap) starts again the same way.

@@ -34,6 +34,16 @@ internal sealed partial class PlaySelection
     private readonly PreparedLevels _prepared = new(BackgroundWork.OnDemand);
     private readonly Func<int, int, GeneratedLevel> _makePuzzle;
     private bool _advance;
+    private bool _dailyPlayed;
+
+    /// <summary>The daily puzzles won, the streak and the best streak, kept in the store.</summary>
+    public DailyRecord Dailies { get; }
+
+    /// <summary>Today's date as the daily puzzle counts it (the date a run was given, else the calendar's), or null when it is not known.</summary>
+    public DateOnly? Today => _calendar?.Today;
+
+    /// <summary>The daily's date once a daily was played in this session (it stays after the menu is back), else null.</summary>
+    public DateOnly? DailyDate => _dailyPlayed ? _calendar?.Today : null;
     private int _version = PuzzleSeries.Version;
 
     /// <summary>A selection of the classic game that keeps puzzle progress in <paramref name="store"/> and reads today's date from <paramref name="calendar"/> (no daily puzzle without one).</summary>
@@ -49,6 +59,7 @@ internal sealed partial class PlaySelection
         _store = store;
         _calendar = calendar;
         _makePuzzle = makePuzzle;
+        Dailies = new DailyRecord(store);
         PrepareMenu();
     }
 
@@ -212,7 +223,9 @@ internal sealed partial class PlaySelection
         }
 
         var date = _calendar.Today;
-        return Use(PlayMode.Daily, PuzzleSeries.DateNumber(date), () => _prepared.Take(DailyKey(date), DailyMaker(date)), out error);
+        var made = Use(PlayMode.Daily, PuzzleSeries.DateNumber(date), () => _prepared.Take(DailyKey(date), DailyMaker(date)), out error);
+        _dailyPlayed |= made;
+        return made;
     }
 
     /// <summary>Makes the daily puzzle of <paramref name="date"/> the level to play, as if today were that date.</summary>
@@ -320,9 +333,11 @@ internal sealed partial class PlaySelection
     /// A won puzzle, daily or file level, won in <paramref name="swipes"/> swipes for
     /// <paramref name="stars"/> stars: its progress is stored under the puzzle keys (the fewest
     /// swipes and the most stars), with the version of the series it was won in, and the next
-    /// level will be the next puzzle. The classic level counter is left alone.
+    /// level will be the next puzzle. A daily's win goes into the daily record with its stars and
+    /// the swipes the HUD counted (<paramref name="countedSwipes"/>, undos included). The classic
+    /// level counter is left alone.
     /// </summary>
-    public void PuzzleWon(int swipes, int stars = 0)
+    public void PuzzleWon(int swipes, int stars = 0, int countedSwipes = 0)
     {
         _advance = true;
         var store = _store;
@@ -354,7 +369,7 @@ internal sealed partial class PlaySelection
         }
         else if (_mode == PlayMode.Daily && _calendar != null)
         {
-            store.SetInt(PuzzleSeries.DailyWonKey, PuzzleSeries.DateNumber(_calendar.Today));
+            Dailies.Won(_calendar.Today, stars, countedSwipes);
         }
 
         store.Save();

@@ -65,6 +65,18 @@ public static class PuzzleSeries
         _ => throw new ArgumentOutOfRangeException(nameof(version), version, "not a version of the series"),
     };
 
+    /// <summary>How hard the daily of <paramref name="date"/> is, as its stage climbs through the week: "Easy" on Monday and Tuesday, "Medium" on Wednesday and Thursday, "Hard" on Friday and Saturday, "Expert" on Sunday.</summary>
+    public static string DailyDifficulty(DateOnly date) => Weekday(date) switch
+    {
+        < 2 => "Easy",
+        < 4 => "Medium",
+        < 6 => "Hard",
+        _ => "Expert",
+    };
+
+    // Monday is 0, Sunday 6.
+    private static int Weekday(DateOnly date) => ((int)date.DayOfWeek + 6) % 7;
+
     /// <summary>
     /// The puzzle of <paramref name="date"/>: drawn from that date at a stage that climbs through
     /// the week (<see cref="DailyStage"/>), easiest on Monday, with only the pieces taught by the
@@ -77,5 +89,5 @@ public static class PuzzleSeries
     }
 
     /// <summary>The puzzle number whose stage the daily of <paramref name="date"/> is drawn at: 12 on Monday, 84 on Sunday.</summary>
-    public static int DailyStage(DateOnly date) => 12 + ((((int)date.DayOfWeek + 6) % 7) * 12);
+    public static int DailyStage(DateOnly date) => 12 + (Weekday(date) * 12);
 }

@@ -30,6 +30,9 @@ public sealed class Hint : Component, IUpdatable
     /// <summary>What is played (its proof answers on the plan), handed in when the object is built.</summary>
     internal PlaySelection _selection = null!;
 
+    /// <summary>What the hints cost, handed in when the object is built (free when none is).</summary>
+    internal HintPrice? _price;
+
     /// <summary>The text shown when the level can no longer be won.</summary>
     public const string NoMoveText = "No winning move left";
 
@@ -48,10 +51,14 @@ public sealed class Hint : Component, IUpdatable
     /// <summary>The arrow object, pointing along its +z when not turned.</summary>
     internal GameObject? _arrow;
 
+    /// <summary>The HUD's line that says why a hint was refused, when it has one.</summary>
+    internal UIText? _notice;
+
     /// <summary>The label that says there is no winning move.</summary>
     internal TextLabel3D? _message;
 
     private bool _pending;
+    private bool _answerShown;
     private float _hideAt;
     private HintSearch? _search;
 
@@ -64,9 +71,26 @@ public sealed class Hint : Component, IUpdatable
     /// <summary>Whether a request is waiting for its answer (the character is still moving, or the search is still going).</summary>
     public bool IsPending => _pending;
 
-    /// <summary>Asks for a hint (the handler of the hint control).</summary>
+    /// <summary>
+    /// Asks for a hint (the handler of the hint control). A request while an answer is on screen
+    /// or being worked out asks for the same hint again, and costs nothing more; a new one is paid
+    /// for first, or refused with the reason when the coins are short.
+    /// </summary>
     public void Request()
     {
+        if (!_pending && !_answerShown && _price != null && !_price.TryPay(out var refusal))
+        {
+            Hide();
+            if (_notice != null)
+            {
+                _notice.Text = refusal!;
+                _notice.GameObject.SetActive(true);
+                _hideAt = Scene.Time.Time + ShowSeconds;
+            }
+
+            return;
+        }
+
         _pending = true;
         TryAnswer();
     }
@@ -141,12 +165,28 @@ public sealed class Hint : Component, IUpdatable
         {
             ShowArrow(player.Transform.Position, m);
         }
-        else if (_message != null)
+        else
         {
-            _message.Transform.Position = player.Transform.Position + new Vector3(0, ArrowHeight + 0.5f, 0);
-            _message.Text = text;
-            _message.GameObject.SetActive(true);
+            ShowMessage(text);
         }
+
+        _answerShown = true;
+    }
+
+    // A line above the character for as long as an answer stays.
+    private void ShowMessage(string text)
+    {
+        var player = _chain.GetPLayer();
+        if (_message == null || player == null || player.IsGone)
+        {
+            return;
+        }
+
+        Hide();
+        _hideAt = Scene.Time.Time + ShowSeconds;
+        _message.Transform.Position = player.Transform.Position + new Vector3(0, ArrowHeight + 0.5f, 0);
+        _message.Text = text;
+        _message.GameObject.SetActive(true);
     }
 
     // The answer from where the character stands: at once from the level's proof, or from a
@@ -212,6 +252,8 @@ public sealed class Hint : Component, IUpdatable
     private void Hide()
     {
         _hideAt = 0;
+        _answerShown = false;
+        _notice?.GameObject.SetActive(false);
         _arrow?.SetActive(false);
         _message?.GameObject.SetActive(false);
     }

@@ -59,11 +59,12 @@ public sealed partial class UIManager
     /// <summary>Hides the main menu (the map stands in its place).</summary>
     internal void HideMainMenu() => mainMenuPanel?.SetActive(false);
 
-    /// <summary>Shows the main menu with its progress line brought up to date.</summary>
+    /// <summary>Shows the main menu with its progress line and the DAILY control's texts brought up to date.</summary>
     internal void ShowMainMenu()
     {
         mainMenuPanel?.SetActive(true);
         WriteProgress();
+        WriteDailyControl();
     }
 
     // The level just built starts 2 s later, unless the menu called it off meanwhile.

@@ -15,6 +15,7 @@ public sealed partial class UIManager
     private const string ReachedPrefix = "You reached ";
     private const int WinReward = 100;
     private const int RewardCoins = 10;
+    private const string NoMultiplier = "x1";
 
     private bool _restarting;
     private int _coinsTarget;
@@ -66,8 +67,15 @@ public sealed partial class UIManager
     /// <summary>The continue control of both end screens: builds the next level and starts it 2 s later.</summary>
     public void LevelEndContinue()
     {
+        var dailyWon = _selection.Mode == PlayMode.Daily && endScreenWin is { ActiveSelf: true };
         endScreenWin?.SetActive(false);
         endScreenLose?.SetActive(false);
+        if (dailyWon)
+        {
+            BackToMenuAfterDaily();
+            return;
+        }
+
         if (!_selection.PrepareNextLevel(out var error))
         {
             // The next puzzle could not be made: back to the menu over the classic level.
@@ -117,6 +125,7 @@ public sealed partial class UIManager
 
     private void HandleLevelLoad()
     {
+        _multiplierText = NoMultiplier;
         restartButton?.SetActive(false);
         ResetArrow();
         WriteLoseReason(string.Empty, string.Empty);
@@ -125,6 +134,7 @@ public sealed partial class UIManager
 
     private void HandleLevelStart()
     {
+        _multiplierText = NoMultiplier;
         _levelEnded = false;
         restartButton?.SetActive(true);
     }
@@ -143,12 +153,16 @@ public sealed partial class UIManager
         if (isWin)
         {
             ShowStars(_record.RateLevel(true));
+            ShowShare(true);
             endScreenWin?.SetActive(true);
             StartRoutine(DelayContinueButton());
 
             // The counter shows the reward only as the coins bring it in.
-            _coinsPending += WinReward;
-            _bus.CallAddCash(WinReward);
+            var reward = Reward(_selection.Mode, _multiplierText);
+            _coinShare = reward / RewardCoins;
+            WriteReward(reward);
+            _coinsPending += reward;
+            _bus.CallAddCash(reward);
             var origin = (coinSpawnOrigin?.Position ?? default) + EntranceStillToGo(endScreenWin);
             for (var i = 0; i < RewardCoins; i++)
             {
@@ -243,6 +257,7 @@ public sealed partial class UIManager
 
     private void UpdateMultiplierTxt(string txt)
     {
+        _multiplierText = txt;
         if (winText != null)
         {
             winText.Text = BonusPrefix + txt;

@@ -36,6 +36,9 @@ internal sealed class HeadlessMode
             DataDir = PrepareDataDir(settings.DataDir),
             Choice = settings.Choice,
             Warnings = _error,
+
+            // Standard output holds the report unless it goes to a file; a shared line then goes to standard error.
+            ShareOutput = settings.ReportPath == null ? _error : _output,
             ShouldStop = () => signals.Requested,
         };
 

@@ -185,7 +185,7 @@ public sealed class HeftCommandLine
 
             if (!parse.GetValue(o.Headless))
             {
-                return new WindowMode(_error, _runWindow).Run(new WindowMode.Settings(
+                return new WindowMode(_output, _error, _runWindow).Run(new WindowMode.Settings(
                     ScriptPath: parse.GetValue(o.Script),
                     RunFor: parse.GetValue(o.RunFor),
                     Seed: parse.GetValue(o.Seed),

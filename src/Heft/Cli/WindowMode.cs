@@ -18,11 +18,14 @@ namespace Heft.Cli;
 /// </summary>
 internal sealed class WindowMode
 {
+    private readonly TextWriter _output;
     private readonly TextWriter _error;
     private readonly Func<WindowOptions, int> _runWindow;
 
-    public WindowMode(TextWriter error, Func<WindowOptions, int> runWindow)
+    // A shared line that no clipboard took is printed on output.
+    public WindowMode(TextWriter output, TextWriter error, Func<WindowOptions, int> runWindow)
     {
+        _output = output;
         _error = error;
         _runWindow = runWindow;
     }
@@ -67,7 +70,7 @@ internal sealed class WindowMode
         // vibrator among them), the game.
         GameSession StartUp(IHapticsService vibrator)
         {
-            services = DesktopServices.Open(dataDir, _error, vibrator: vibrator, recordHaptics: settings.ReportPath != null);
+            services = DesktopServices.Open(dataDir, _error, vibrator: vibrator, recordHaptics: settings.ReportPath != null, clipboard: new DesktopClipboard(_output, available: true));
 
             // Reminders that fell due while the game was closed greet the player at launch.
             foreach (var due in services.Notifications.TakeDue(DateTimeOffset.Now))

@@ -24,7 +24,7 @@ public sealed class DesktopServices
     /// <summary>The publisher log's name in the data folder.</summary>
     public const string PublisherFileName = "publisher.jsonl";
 
-    private DesktopServices(string dataDir, TextWriter warnings, Func<DateTimeOffset> localNow, IHapticsService? vibrator, bool recordHaptics)
+    private DesktopServices(string dataDir, TextWriter warnings, Func<DateTimeOffset> localNow, IHapticsService? vibrator, bool recordHaptics, IClipboard? clipboard)
     {
         DataDir = dataDir;
         var clock = new GameTime();
@@ -44,10 +44,11 @@ public sealed class DesktopServices
             haptics = recorded = new RecordingHaptics(clock, vibrator);
         }
 
-        Records = new ServiceRecords(analytics, publisher, recorded);
+        var shared = new RecordingClipboard(clipboard);
+        Records = new ServiceRecords(analytics, publisher, recorded, shared);
         Notifications = new DesktopNotifications(Path.Combine(dataDir, DesktopNotifications.FileName), warnings);
         Notifications.CreateChannel(ReminderChannel, "Reminders", "Reminders to come back and play");
-        Platform = new PlatformServices(clock, Store, analytics, publisher, haptics, Notifications, localNow);
+        Platform = new PlatformServices(clock, Store, analytics, publisher, haptics, Notifications, localNow) { Clipboard = shared };
     }
 
     /// <summary>The data folder (full path).</summary>
@@ -76,16 +77,18 @@ public sealed class DesktopServices
     /// files go to <paramref name="warnings"/> (standard error when null); the local clock is
     /// <paramref name="localNow"/>, the machine's when null. Haptic patterns go to
     /// <paramref name="vibrator"/> when given, and are recorded when <paramref name="recordHaptics"/>
-    /// is on (always without a vibrator).
+    /// is on (always without a vibrator). Shared lines go to <paramref name="clipboard"/> (none when
+    /// null: every copy is refused) and are recorded.
     /// </summary>
     public static DesktopServices Open(
         string dataDir,
         TextWriter? warnings = null,
         Func<DateTimeOffset>? localNow = null,
         IHapticsService? vibrator = null,
-        bool recordHaptics = true)
+        bool recordHaptics = true,
+        IClipboard? clipboard = null)
     {
         var full = DataFolder.Prepare(dataDir);
-        return new DesktopServices(full, warnings ?? Console.Error, localNow ?? (static () => DateTimeOffset.Now), vibrator, recordHaptics);
+        return new DesktopServices(full, warnings ?? Console.Error, localNow ?? (static () => DateTimeOffset.Now), vibrator, recordHaptics, clipboard);
     }
 }

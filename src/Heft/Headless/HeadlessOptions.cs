@@ -27,6 +27,9 @@ public sealed class HeadlessOptions
     /// <summary>Where warnings about bad files go (standard error when null).</summary>
     public TextWriter? Warnings { get; init; }
 
+    /// <summary>Where a shared line is printed, there being no clipboard headless (nowhere when null).</summary>
+    public TextWriter? ShareOutput { get; init; }
+
     /// <summary>Asked before each frame; true ends the run there, and the report tells of the time reached (a stop signal).</summary>
     public Func<bool>? ShouldStop { get; init; }
 }

@@ -33,7 +33,8 @@ public static class HeadlessRunner
         {
             // The data folder is this run's alone until the report is written.
             using var hold = DataFolderLock.Take(dataDir);
-            var services = DesktopServices.Open(dataDir, options.Warnings, options.LocalNow);
+            var clipboard = options.ShareOutput == null ? null : new DesktopClipboard(options.ShareOutput, available: false);
+            var services = DesktopServices.Open(dataDir, options.Warnings, options.LocalNow, clipboard: clipboard);
             var bus = new BusLog();
             var session = GameSession.Create(services.Platform, options.Seed, bus.Attach, new SystemCalendar(options.LocalNow));
             var refused = (options.Choice ?? LevelChoice.Classic).Apply(session);

@@ -41,6 +41,8 @@ public static class RunReport
         writer.WriteNumber("time", Round(scene.Time.TimeAsDouble));
         WriteEvents(writer, bus);
         WriteGame(writer, game);
+        WriteDaily(writer, game?.Daily, records?.Clipboard);
+        WriteWardrobe(writer, game);
         WriteLevel(writer, game);
         WritePlayer(writer, player);
         WriteStore(writer, platform.Store);
@@ -144,6 +146,51 @@ public static class RunReport
         PlayMode.File => "file",
         _ => "classic",
     };
+
+    // Only once a daily was played: the classic reports stay as they were.
+    private static void WriteDaily(Utf8JsonWriter w, DailySnapshot? daily, RecordingClipboard? clipboard)
+    {
+        if (daily == null)
+        {
+            return;
+        }
+
+        w.WriteStartObject("daily");
+        w.WriteString("date", daily.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        w.WriteBoolean("won", daily.Won);
+        w.WriteNumber("stars", daily.Stars);
+        w.WriteNumber("swipes", daily.Swipes);
+        w.WriteNumber("streak", daily.Streak);
+        w.WriteNumber("bestStreak", daily.Best);
+        w.WriteStartArray("shared");
+        for (var i = 0; i < (clipboard?.Given.Count ?? 0); i++)
+        {
+            w.WriteStringValue(clipboard!.Given[i].Text);
+        }
+
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    // Outside the classic game only (a daily played counts), so the classic reports stay as they were.
+    private static void WriteWardrobe(Utf8JsonWriter w, GameSnapshot? game)
+    {
+        if (game == null || (game.Mode == PlayMode.Classic && game.Daily == null))
+        {
+            return;
+        }
+
+        w.WriteStartObject("wardrobe");
+        w.WriteStartArray("owned");
+        for (var i = 0; i < game.LooksOwned.Count; i++)
+        {
+            w.WriteStringValue(game.LooksOwned[i]);
+        }
+
+        w.WriteEndArray();
+        w.WriteString("worn", game.LookWorn);
+        w.WriteEndObject();
+    }
 
     // The level being played, in the level file format, so any tool that reads level files can check it.
     private static void WriteLevel(Utf8JsonWriter w, GameSnapshot? game)

@@ -65,4 +65,10 @@ public enum ScriptInputKind
 
     /// <summary>Back to the main menu: from play, as the window's pause menu does (a give-up, as a restart is), or from the map.</summary>
     Menu,
+
+    /// <summary>Opens the wardrobe from the main menu, or closes it.</summary>
+    Wardrobe,
+
+    /// <summary>Presses the win screen's Share control (after a daily's win).</summary>
+    Share,
 }

@@ -42,6 +42,10 @@ public static class ScriptWords
 
         // Not a control but the window's pause menu; the map's close control does the same from the map.
         new(ScriptInputKind.Menu, "menu", [], AlsoRecorded: ControlNames.MapClose),
+
+        // The close control while the wardrobe is open (the menu's control stays pressable under it), else the menu's control.
+        new(ScriptInputKind.Wardrobe, "wardrobe", [ControlNames.WardrobeClose, ControlNames.Wardrobe]),
+        new(ScriptInputKind.Share, "share", [ControlNames.Share]),
     ];
 
     private static readonly string[] WordList = Words();

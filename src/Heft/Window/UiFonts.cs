@@ -227,7 +227,7 @@ internal sealed class UiFonts : ITextMeasure, IDisposable
         }
 
         // Letters and signs the game's texts may use beyond plain ASCII.
-        foreach (var c in "×•·…–—’“”éèêàçöüäñ€£°✓★♪")
+        foreach (var c in "×•·…–—’“”éèêàçöüäñ€£°✓★☆♪")
         {
             list.Add(c);
         }

@@ -39,7 +39,7 @@ public sealed class PuzzleModeTests
     }
 
     [Fact]
-    public void WonPuzzle_Pays100_StoresItsProgress_LeavesTheClassicKeys_AndContinuePlaysTheNext()
+    public void WonPuzzle_PaysByItsMultiplier_StoresItsProgress_LeavesTheClassicKeys_AndContinuePlaysTheNext()
     {
         var store = new MemoryStore();
         var s = Menu(store);
@@ -50,7 +50,7 @@ public sealed class PuzzleModeTests
 
         Assert.True(PlanRunner.PlayToWin(s));
         s.Advance(1);
-        Assert.Equal(cash + 100, s.Game.cash);
+        Assert.Equal(cash + UIManager.Reward(PlayMode.Puzzle, PuzzleSteps.Ui(s).winText!.Text["BONUS ".Length..]), s.Game.cash);
         Assert.Equal(2, store.GetInt(PuzzleSeries.ReachedKey));
         Assert.Equal(PuzzleSeries.Puzzle(1).Par, store.GetInt(PuzzleSeries.SwipesKey(1)));
         Assert.False(store.HasKey(Constants.CURRENT_LEVEL));

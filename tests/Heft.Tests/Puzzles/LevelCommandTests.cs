@@ -336,6 +336,15 @@ public sealed class LevelCommandTests : CommandLineSteps
             Assert.Equal(puzzle, game.GetProperty("puzzle").GetInt32());
         }
 
+        // The wardrobe outside the classic game, the daily's record in the daily only: the classic reports stay as they were.
+        Assert.Equal(mode == "daily", report.TryGetProperty("daily", out _));
+        Assert.Equal(mode != "classic", report.TryGetProperty("wardrobe", out var wardrobe));
+        if (mode != "classic")
+        {
+            Assert.Equal("classic", wardrobe.GetProperty("worn").GetString());
+            Assert.Equal("classic", Assert.Single(wardrobe.GetProperty("owned").EnumerateArray()).GetString());
+        }
+
         // The report's level is a level file of its own: it reads back and proves with the reported par.
         var text = "[" + report.GetProperty("level").GetRawText() + "]";
         var read = Assert.Single(LevelFile.Parse(text, "report"));
@@ -392,6 +401,52 @@ public sealed class LevelCommandTests : CommandLineSteps
     }
 
     [Fact]
+    public void Daily_ReportsItsDateWinAndStreak_CountedByTheDateGiven()
+    {
+        Assert.Equal(0, Run("--headless", "--daily", "2026-12-24", "--find-script", "win"));
+        var found = Out.ToString();
+        var last = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => !l.StartsWith('#')).Split(' ')[0];
+        var shareAt = double.Parse(last, System.Globalization.CultureInfo.InvariantCulture) + 3;
+        var script = Write("daily.txt", found + shareAt.ToString(System.Globalization.CultureInfo.InvariantCulture) + " share\n");
+
+        // The day before was won: this date's win makes a streak of two.
+        var data = Path.Combine(Dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Heft.Desktop.DesktopServices.StoreFileName), "{\"DailyWon\": 20261223, \"DailyStreak\": 1, \"DailyBestStreak\": 1, \"LooksOwned\": 37, \"LookWorn\": 5}");
+        Out.GetStringBuilder().Clear();
+        Err.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--daily", "2026-12-24", "--script", script, "--data-dir", data));
+        var report = JsonDocument.Parse(Out.ToString()).RootElement;
+        var daily = report.GetProperty("daily");
+        Assert.Equal("2026-12-24", daily.GetProperty("date").GetString());
+        Assert.True(daily.GetProperty("won").GetBoolean());
+        Assert.Equal(report.GetProperty("labels").GetProperty("stars").GetInt32(), daily.GetProperty("stars").GetInt32());
+        Assert.Equal(report.GetProperty("labels").GetProperty("swipes").GetInt32(), daily.GetProperty("swipes").GetInt32());
+        Assert.Equal(2, daily.GetProperty("streak").GetInt32());
+        Assert.Equal(2, daily.GetProperty("bestStreak").GetInt32());
+        Assert.Equal("scarf", report.GetProperty("wardrobe").GetProperty("worn").GetString());
+        Assert.Equal(["classic", "ocean", "scarf"], report.GetProperty("wardrobe").GetProperty("owned").EnumerateArray().Select(e => e.GetString()));
+
+        // Share found no clipboard headless: the line is in the report, and printed beside it (on standard error, as the report holds standard output).
+        var line = DailyShare.Line(new DateOnly(2026, 12, 24), daily.GetProperty("stars").GetInt32(), daily.GetProperty("swipes").GetInt32(), report.GetProperty("game").GetProperty("par").GetInt32(), 2);
+        Assert.Equal(line, Assert.Single(daily.GetProperty("shared").EnumerateArray()).GetString());
+        Assert.Equal(line + Environment.NewLine, Err.ToString());
+
+        // With the report in a file, the line is printed on standard output; a replay keeps the streak as it was.
+        Out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--daily", "2026-12-24", "--script", script, "--data-dir", data, "--report", Path.Combine(Dir, "report.json")));
+        Assert.Equal(line + Environment.NewLine, Out.ToString());
+
+        // Played on a date two days on, the streak is broken before any win.
+        Out.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--daily", "2026-12-26", "--run-for", "1", "--data-dir", data));
+        daily = JsonDocument.Parse(Out.ToString()).RootElement.GetProperty("daily");
+        Assert.False(daily.GetProperty("won").GetBoolean());
+        Assert.Equal(0, daily.GetProperty("streak").GetInt32());
+        Assert.Equal(2, daily.GetProperty("bestStreak").GetInt32());
+    }
+
+    [Fact]
     public void FindScript_OnAPuzzle_GivesAScriptThatWinsIt()
     {
         Assert.Equal(0, Run("--headless", "--puzzle", "25", "--find-script", "win"));
@@ -403,7 +458,8 @@ public sealed class LevelCommandTests : CommandLineSteps
         var report = JsonDocument.Parse(Out.ToString()).RootElement;
         Assert.True(report.GetProperty("screens").GetProperty("win").GetBoolean());
         Assert.Equal(26, report.GetProperty("store").GetProperty(PuzzleSeries.ReachedKey).GetInt32());
-        Assert.Equal(100, report.GetProperty("game").GetProperty("cash").GetInt32());
+        var bonus = report.GetProperty("labels").GetProperty("bonus").GetString()!;
+        Assert.Equal(UIManager.Reward(PlayMode.Puzzle, bonus["BONUS ".Length..]), report.GetProperty("game").GetProperty("cash").GetInt32());
     }
 
     [Fact]
