@@ -9,16 +9,17 @@ namespace Heft.FrameBench;
 /// played by <see cref="ContinuePlay"/> from a given puzzle for a number of continues, and the
 /// work of every frame of a level load (the start from the menu, each continue, each retry: from
 /// the press to half a second after the level started) told by kind, with its 99th percentile
-/// and its longest.
+/// and its longest. With the map asked for, each "continue" is an earlier puzzle chosen on the map
+/// instead (a load of the kind "map").
 /// </summary>
 internal static class ContinueBench
 {
     private const double Limit = 20;
 
     /// <summary>Runs the game and prints a line per kind of load.</summary>
-    public static int Run(int continues, int fromPuzzle, int retryEvery, int width, int height, int msaa)
+    public static int Run(int continues, int fromPuzzle, int retryEvery, int mapBack, int width, int height, int msaa)
     {
-        var feed = new ContinuePlay(continues, retryEvery);
+        var feed = new ContinuePlay(continues, retryEvery, mapBack);
         var frames = new Dictionary<string, List<double>>();
         var game = new Dictionary<string, List<double>>();
         var worst = new Dictionary<string, string>();

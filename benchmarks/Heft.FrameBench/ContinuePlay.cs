@@ -9,15 +9,21 @@ namespace Heft.FrameBench;
 /// reached, plays each along the winning plan of its proof, and presses continue on the win
 /// screen, for as many continues as asked; every few levels it gives the level up once with the restart control (a retry) before
 /// playing it. It says which frames belong to a level load: from the press that asked for it to
-/// half a second after the new level started.
+/// half a second after the new level started. Asked to go back on the map, it plays earlier
+/// puzzles instead of continuing: after each win it goes back to the menu, opens the map, moves
+/// the focus back from the puzzle reached (a few more puzzles each time), rests a moment on the
+/// tile as a player reads it, and plays it.
 /// </summary>
 internal sealed class ContinuePlay : IScriptFeed
 {
     private const double MenuAt = 2.3;
     private const double LoadSeconds = 2.5;
     private const double RestSeconds = 0.15;
+    private const double MapRestSeconds = 0.4;
+    private const double MenuRestSeconds = 1;
     private readonly int _continues;
     private readonly int _retryEvery;
+    private readonly int _mapBack;
     private readonly List<SwipeDirection> _moves = new();
     private Phase _phase = Phase.Menu;
     private double _loadUntil;
@@ -25,11 +31,14 @@ internal sealed class ContinuePlay : IScriptFeed
     private int _move;
     private int _levels;
     private int _retried = -1;
+    private double _menuAt = MenuAt;
+    private double _focusedAt;
 
-    public ContinuePlay(int continues, int retryEvery)
+    public ContinuePlay(int continues, int retryEvery, int mapBack = 0)
     {
         _continues = continues;
         _retryEvery = retryEvery;
+        _mapBack = mapBack;
     }
 
     private enum Phase
@@ -38,6 +47,7 @@ internal sealed class ContinuePlay : IScriptFeed
         Loading,
         Playing,
         Won,
+        OnMap,
         Done,
     }
 
@@ -80,8 +90,25 @@ internal sealed class ContinuePlay : IScriptFeed
 
         switch (_phase)
         {
-            case Phase.Menu when now >= MenuAt && session.Press(ControlNames.Puzzles) && session.Press(ControlNames.MapPlay):
+            case Phase.Menu when _mapBack > 0 && now >= _menuAt && session.Press(ControlNames.Puzzles):
+                for (var i = 0; i < _mapBack * (Continues + 1); i++)
+                {
+                    session.Swipe(SwipeDirection.Left);
+                }
+
+                _focusedAt = now;
+                _phase = Phase.OnMap;
+                break;
+            case Phase.OnMap when now - _focusedAt >= MapRestSeconds && session.Press(ControlNames.MapPlay):
+                Begin(Continues == 0 ? "start" : "map", now);
+                break;
+            case Phase.Menu when now >= _menuAt && session.Press(ControlNames.Puzzles) && session.Press(ControlNames.MapPlay):
                 Begin("start", now);
+                break;
+            case Phase.Won when _mapBack > 0 && session.BackToMenu():
+                Continues++;
+                _menuAt = now + MenuRestSeconds;
+                _phase = Continues >= _continues ? Phase.Done : Phase.Menu;
                 break;
             case Phase.Playing:
                 Play(session, now);

@@ -72,7 +72,7 @@ switch (mode)
     case "audio":
         return AudioCheck.Run();
     case "continue":
-        return ContinueBench.Run(Int("--continues", 50), Int("--puzzle", 57), Int("--retry-every", 5), width, height, Value("--msaa") is null ? 0 : msaa);
+        return ContinueBench.Run(Int("--continues", 50), Int("--puzzle", 57), Int("--retry-every", 5), Int("--map-back", 0), width, height, Value("--msaa") is null ? 0 : msaa);
     case "shot":
         return WindowApp.Run(new WindowOptions
         {

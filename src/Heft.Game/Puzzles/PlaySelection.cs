@@ -63,27 +63,6 @@ internal sealed partial class PlaySelection
         PrepareMenu();
     }
 
-    /// <summary>Whether the levels played next are made on another thread while this one is played.</summary>
-    public bool PreparesOffThread => _prepared.OffThread;
-
-    /// <summary>
-    /// From now on the levels the player is likely to play next (the next puzzle, the puzzle
-    /// reached, today's daily) are made by <paramref name="work"/> ahead of need; the window makes
-    /// them on a worker, so the frame that starts one finds it made. What is played is the same.
-    /// </summary>
-    public void PrepareOn(BackgroundWork work)
-    {
-        ArgumentNullException.ThrowIfNull(work);
-        _prepared.MakeOn(work);
-        PrepareMenu();
-
-        // The classic level's par is proven once, when first asked for: off the frame too.
-        if (work.IsOffThread && !ClassicPar.IsValueCreated)
-        {
-            work.Start(() => ClassicPar.Value);
-        }
-    }
-
     /// <summary>The level played when it is not the built-in one (null in the classic game).</summary>
     public LevelDefinition? Level => _level;
 
@@ -188,30 +167,6 @@ internal sealed partial class PlaySelection
         _prepared.Prepare(key with { Number = next }, PuzzleMaker(next, version));
         return true;
     }
-
-    // Ahead of the menu's controls: the puzzle the player's progress reaches, and today's daily.
-    private void PrepareMenu()
-    {
-        var reached = PuzzleReached();
-        var version = SeriesVersion();
-        _prepared.Prepare(new LevelKey(PlayMode.Puzzle, reached, version), PuzzleMaker(reached, version));
-        if (_calendar != null)
-        {
-            var date = _calendar.Today;
-            _prepared.Prepare(DailyKey(date), DailyMaker(date));
-        }
-    }
-
-    // What a worker runs: made from the values alone, never from this selection.
-    private Func<GeneratedLevel> PuzzleMaker(int number, int version)
-    {
-        var make = _makePuzzle;
-        return () => make(number, version);
-    }
-
-    private static Func<GeneratedLevel> DailyMaker(DateOnly date) => () => PuzzleSeries.Daily(date);
-
-    private static LevelKey DailyKey(DateOnly date) => new(PlayMode.Daily, PuzzleSeries.DateNumber(date), PuzzleSeries.Version);
 
     /// <summary>Makes the puzzle of today (of the calendar the selection was given) the level to play.</summary>
     public bool PlayDaily(out string? error)

@@ -9,7 +9,8 @@ namespace Heft.Game;
 /// moves it through the chapter and on into the next or back into the one before, the page
 /// controls turn a chapter, and the play control (Enter, A) or a click on a tile plays it. A
 /// locked puzzle cannot be played: the map says which puzzle opens it. It opens on the puzzle
-/// reached; the chapters go on one past it, so the next lesson can be seen before it opens.
+/// reached; the chapters go on one past it, so the next lesson can be seen before it opens. The
+/// open puzzle the focus is on is made ahead, so playing it does not make it on that frame.
 /// </summary>
 public sealed class PuzzleMap : Component
 {
@@ -69,6 +70,7 @@ public sealed class PuzzleMap : Component
         _focus = _selection.PuzzleReached();
         Say(string.Empty);
         Refresh();
+        _selection.PrepareFocused(_focus);
     }
 
     /// <summary>Closes the map, back to the main menu.</summary>
@@ -133,6 +135,9 @@ public sealed class PuzzleMap : Component
         _focus = focus;
         Say(string.Empty);
         Refresh();
+
+        // The focused puzzle is made ahead (on a worker in the window), so PLAY finds it made.
+        _selection.PrepareFocused(_focus);
     }
 
     private void Say(string text)

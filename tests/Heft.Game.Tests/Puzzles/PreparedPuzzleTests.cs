@@ -103,6 +103,51 @@ public sealed class PreparedPuzzleTests
         Assert.True(PlanRunner.PlayToWin(s));
     }
 
+    // On the map the focus run quickly back over open puzzles to a solved one: the one it rests on
+    // is made on the worker and PLAY plays that object, made once. The focus moves take the place
+    // of one another only: the puzzle reached and the daily, asked for while the menu stood, are
+    // still the ones played afterwards, each made once.
+    [Fact]
+    public void OnTheMap_TheFocusedPuzzle_IsMadeOnTheWorker_AndTheNextToPlayIsKept()
+    {
+        var version = PuzzleSeries.Version;
+        var worker = new WatchedWorker();
+        var store = ProgressAt(57, version);
+        store.SetInt(PuzzleSeries.StarsKey(53), 2);
+        store.SetInt(PuzzleSeries.SwipesKey(53), 14);
+        var s = GameSession.Create(PlatformServices.CreateRecording(store), calendar: new FixedCalendar(new DateOnly(2026, 12, 26)));
+        s.Game.PrepareLevelsOn(worker);
+        s.Advance(2.1);
+        Assert.True(s.Press(ControlNames.Puzzles));
+        for (var i = 0; i < 4; i++)
+        {
+            s.Swipe(SwipeDirection.Left);
+        }
+
+        Assert.Equal(53, s.Scene.FindComponent<PuzzleMap>()!.Focus);
+        Assert.True(worker.WhenMade(53, version), "the focused puzzle 53 was not made on the worker");
+        Assert.True(s.Press(ControlNames.MapPlay));
+        s.Advance(4.2);
+        Assert.Equal(53, s.Game.PuzzleNumber);
+        Assert.Same(Assert.Single(worker.Made, m => m.Level.Number == 53).Level.Level, s.Game.CurrentLevel);
+        Assert.Equal(Written(PuzzleSeries.Puzzle(53)), Written(s.Game.CurrentLevel, s.Game.CurrentProof));
+        Assert.True(worker.WhenMade(54, version), "puzzle 54 was not made while 53 was played");
+
+        Assert.True(s.BackToMenu());
+        Assert.True(s.Press(ControlNames.Puzzles));
+        Assert.True(s.Press(ControlNames.MapPlay));
+        s.Advance(4.2);
+        Assert.Equal(57, s.Game.PuzzleNumber);
+        Assert.Same(Assert.Single(worker.Made, m => m.Level.Number == 57).Level.Level, s.Game.CurrentLevel);
+
+        Assert.True(s.BackToMenu());
+        Assert.True(s.Press(ControlNames.Daily));
+        s.Advance(4.2);
+        var dailies = worker.Made.Where(m => m.Level.Level.Name.StartsWith("Daily", StringComparison.Ordinal)).ToList();
+        Assert.Same(Assert.Single(dailies).Level.Level, s.Game.CurrentLevel);
+        Assert.DoesNotContain(worker.Made, m => m.Thread == Environment.CurrentManagedThreadId);
+    }
+
     [Theory]
     [InlineData(2026, 12, 21)]
     [InlineData(2026, 12, 27)]
