@@ -54,12 +54,7 @@ public sealed class CharacterViewTests
         {
             input(session);
             session.Scene.RunFrame(1.0 / GameSession.FramesPerSecond);
-            session.Scene.Interpolation.Prepare();
-            UiLayout.FitCanvas(session.Scene, width / (float)height);
-            var canvas = UiLayout.CanvasSize(session.Scene);
-            var frame = ViewFrame.Fit(width, height, canvas.X, canvas.Y);
-            ViewCamera.Place(session.Scene, ref frame);
-            boxes.Measure(session.Scene, frame);
+            var frame = ViewMeasure.Frame(session, width, height, boxes);
 
             var player = session.Player;
             var active = brain.Active;

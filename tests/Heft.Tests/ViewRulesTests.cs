@@ -29,12 +29,7 @@ public sealed class ViewRulesTests
         {
             feed.Apply(session, session.Scene.Time.TimeAsDouble);
             session.Scene.RunFrame(Dt);
-            session.Scene.Interpolation.Prepare();
-            UiLayout.FitCanvas(session.Scene, width / (float)height);
-            var canvas = UiLayout.CanvasSize(session.Scene);
-            var frame = ViewFrame.Fit(width, height, canvas.X, canvas.Y);
-            ViewCamera.Place(session.Scene, ref frame);
-            boxes.Measure(session.Scene, frame);
+            var frame = ViewMeasure.Frame(session, width, height, boxes);
             var game = session.Game;
             var player = session.Player;
             var active = brain.Active;

@@ -26,6 +26,18 @@ internal sealed class FolderGraph
     /// <summary>The number of edges.</summary>
     public int EdgeCount => Edges.Values.Sum(e => e.Count);
 
+    /// <summary>The graph of the sources of <c>src/<paramref name="project"/></c> (its build folders left out), compiled against <paramref name="references"/>.</summary>
+    public static FolderGraph OfProject(string project, IEnumerable<MetadataReference> references)
+    {
+        var root = Path.Combine(RepositoryRoot(), "src", project);
+        var sources = Directory.GetFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Where(f => !f.StartsWith("obj/", StringComparison.Ordinal) && !f.StartsWith("bin/", StringComparison.Ordinal))
+            .Select(f => (f, File.ReadAllText(Path.Combine(root, f))))
+            .ToList();
+        return Of(sources, references);
+    }
+
     /// <summary>The graph of <paramref name="sources"/> (a path under the root and its text), compiled against <paramref name="references"/>.</summary>
     public static FolderGraph Of(IReadOnlyList<(string Path, string Text)> sources, IEnumerable<MetadataReference> references)
     {
@@ -155,5 +167,16 @@ internal sealed class FolderGraph
     {
         var slash = path.IndexOf('/', StringComparison.Ordinal);
         return slash < 0 ? "." : path[..slash];
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Heft.sln")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("the repository (Heft.sln) is not above " + AppContext.BaseDirectory);
     }
 }

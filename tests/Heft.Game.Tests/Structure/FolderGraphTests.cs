@@ -8,14 +8,7 @@ public class FolderGraphTests
     [Fact]
     public void TheGamesFolders_UseEachOtherOneWayOnly()
     {
-        var root = Path.Combine(RepositoryRoot(), "src", "Heft.Game");
-        var sources = Directory.GetFiles(root, "*.cs", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
-            .Where(f => !f.StartsWith("obj/", StringComparison.Ordinal) && !f.StartsWith("bin/", StringComparison.Ordinal))
-            .Select(f => (f, File.ReadAllText(Path.Combine(root, f))))
-            .ToList();
-
-        var graph = FolderGraph.Of(sources, References());
+        var graph = FolderGraph.OfProject("Heft.Game", References());
 
         // The graph is really read: the game's folders and their uses are there.
         Assert.Contains("Flow", graph.Folders);
@@ -46,16 +39,5 @@ public class FolderGraphTests
     {
         var platform = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator);
         return platform.Append(typeof(Scene).Assembly.Location).Select(p => MetadataReference.CreateFromFile(p));
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Heft.sln")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("the repository (Heft.sln) is not above " + AppContext.BaseDirectory);
     }
 }

@@ -9,14 +9,7 @@ public sealed class DesktopFolderGraphTests
     [Fact]
     public void TheDesktopProgramsFolders_UseEachOtherOneWayOnly()
     {
-        var root = Path.Combine(RepositoryRoot(), "src", "Heft");
-        var sources = Directory.GetFiles(root, "*.cs", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
-            .Where(f => !f.StartsWith("obj/", StringComparison.Ordinal) && !f.StartsWith("bin/", StringComparison.Ordinal))
-            .Select(f => (f, File.ReadAllText(Path.Combine(root, f))))
-            .ToList();
-
-        var graph = FolderGraph.Of(sources, References());
+        var graph = FolderGraph.OfProject("Heft", References());
 
         // The graph is really read: the program's folders and their uses are there.
         Assert.Contains("Window", graph.Folders);
@@ -32,16 +25,5 @@ public sealed class DesktopFolderGraphTests
         var platform = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator);
         var own = new[] { typeof(Engine.Scene), typeof(Game.GameSession), typeof(Raylib_cs.Raylib), typeof(System.CommandLine.Command) }.Select(t => t.Assembly.Location);
         return platform.Concat(own).Distinct().Select(p => MetadataReference.CreateFromFile(p));
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Heft.sln")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("the repository (Heft.sln) is not above " + AppContext.BaseDirectory);
     }
 }
