@@ -33,7 +33,8 @@ internal sealed class SceneLooks
     /// <summary>
     /// Adds the scene's pieces, seen through <paramref name="frame"/>'s camera (placed), to
     /// <paramref name="state"/> (begun for this frame). A piece that looks as it did in
-    /// <paramref name="before"/> under the same view covers the pixels it covered then.
+    /// <paramref name="before"/> under the same view covers the pixels it covered then; one the
+    /// scene moved by less than half a pixel since keeps that look (see <see cref="PieceHold"/>).
     /// </summary>
     public void Build(Scene scene, in ViewFrame frame, FrameState before, FrameState state)
     {
