@@ -129,8 +129,17 @@ public static class LevelGenerator
                 continue;
             }
 
+            // Most boards drawn are turned away; the cells alone tell many of them at a glance, the
+            // same way the whole exploration would, and nothing random is drawn for a board turned away.
+            var needsPiece = stage.Arrows + (first ? stage.Stops : 0) > 0;
+            var reach = CellReach.Of(open, start);
+            if ((needsPiece && !reach.MetPiece) || reach.GateOutOfReach || reach.GateSwipes > range.Max)
+            {
+                continue;
+            }
+
             graph = BoardGraph.Explore(open, start, MaxSearchStates, graph);
-            if (graph.Incomplete || graph.SawEndless || (stage.Arrows + (first ? stage.Stops : 0) > 0 && !graph.MetPiece))
+            if (graph.Incomplete || graph.SawEndless || (needsPiece && !graph.MetPiece))
             {
                 continue;
             }
