@@ -15,6 +15,9 @@ internal sealed class BoardGraph
 {
     private const int NoGate = int.MinValue;
 
+    // The fewest swipes at each weight are worked out together for weights this near zero.
+    private const int CachedWeights = 64;
+
     private readonly List<BoardState> _states = new();
     private readonly List<int> _depth = new();
     private readonly List<int> _next = new();
@@ -23,6 +26,8 @@ internal sealed class BoardGraph
     private readonly Dictionary<BoardState, int> _index = new();
     private int[]? _reverseStart;
     private int[]? _reverse;
+    private int[]? _fewest;
+    private int _maxKg;
 
     private BoardGraph()
     {
@@ -53,6 +58,7 @@ internal sealed class BoardGraph
         ArgumentNullException.ThrowIfNull(board);
         var graph = reuse ?? new BoardGraph();
         graph.Clear();
+        graph._maxKg = Math.Clamp(board.MaxKg, 0, CachedWeights);
         var index = graph._index;
         index.Add(start, 0);
         graph._states.Add(start);
@@ -110,6 +116,7 @@ internal sealed class BoardGraph
         _index.Clear();
         _reverseStart = null;
         _reverse = null;
+        _fewest = null;
         Incomplete = false;
         SawEndless = false;
         MetPiece = false;
@@ -121,6 +128,12 @@ internal sealed class BoardGraph
     /// <summary>The fewest swipes that reach the gate at <paramref name="weight"/>, or 0 when none does.</summary>
     public int Swipes(int weight)
     {
+        if (weight >= -_maxKg && weight <= _maxKg)
+        {
+            _fewest ??= FewestByWeight();
+            return _fewest[weight + _maxKg];
+        }
+
         var best = 0;
         for (var e = 0; e < _outcome.Count; e++)
         {
@@ -131,6 +144,22 @@ internal sealed class BoardGraph
         }
 
         return best;
+    }
+
+    // The fewest swipes to the gate at every weight within the limits, in one pass over the swipes.
+    private int[] FewestByWeight()
+    {
+        var fewest = new int[(2 * _maxKg) + 1];
+        for (var e = 0; e < _outcome.Count; e++)
+        {
+            var w = _gateWeight[e];
+            if (w >= -_maxKg && w <= _maxKg && (fewest[w + _maxKg] == 0 || _depth[e / 4] + 1 < fewest[w + _maxKg]))
+            {
+                fewest[w + _maxKg] = _depth[e / 4] + 1;
+            }
+        }
+
+        return fewest;
     }
 
     /// <summary>
