@@ -128,8 +128,8 @@ public static class LevelGenerator
                 continue;
             }
 
-            graph = BoardGraph.Explore(open, start, MaxSearchStates, graph);
-            if (graph.Incomplete || graph.SawEndless || (needsPiece && !graph.MetPiece))
+            graph = BoardGraph.Explore(open, start, MaxSearchStates, graph, new GateWindow(range.Min, range.Max, big ? 1 : -(MaxKg - 1), MaxKg - 1));
+            if (graph.Incomplete || graph.OutsideWindow || graph.SawEndless || (needsPiece && !graph.MetPiece))
             {
                 continue;
             }
