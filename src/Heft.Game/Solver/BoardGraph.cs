@@ -23,7 +23,7 @@ internal sealed class BoardGraph
     private readonly List<int> _next = new();
     private readonly List<StepOutcome> _outcome = new();
     private readonly List<int> _gateWeight = new();
-    private readonly Dictionary<BoardState, int> _index = new();
+    private readonly Dictionary<BoardState, int> _index = new(StateComparer.Instance);
     private int[]? _reverseStart;
     private int[]? _reverse;
     private int[]? _fewest;
@@ -63,6 +63,7 @@ internal sealed class BoardGraph
     public static BoardGraph Explore(BoardModel board, BoardState start, int maxStates, BoardGraph? reuse = null, GateWindow? window = null)
     {
         ArgumentNullException.ThrowIfNull(board);
+        board.KeepSlides();
         var graph = reuse ?? new BoardGraph();
         graph.Clear();
         graph._maxKg = Math.Clamp(board.MaxKg, 0, CachedWeights);

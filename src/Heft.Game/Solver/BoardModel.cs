@@ -20,7 +20,7 @@ namespace Heft.Game;
 /// it is touched by every character that comes in, which stands by the end wall before the turn
 /// comes and is sent back out as by a swipe. The model takes arrows only there.</para>
 /// </summary>
-public sealed class BoardModel
+public sealed partial class BoardModel
 {
     /// <summary>Rows of a board.</summary>
     public const int Rows = 10;
@@ -203,6 +203,17 @@ public sealed class BoardModel
     /// tells whether an arrow turned the character or a stop marker halted it on the way.
     /// </summary>
     public StepOutcome Step(in BoardState state, SwipeDirection direction, out BoardState next, out bool metPiece)
+    {
+        if (_slides is { } slides && KeptSlide(slides, state, direction, out next, out metPiece) is { } kept)
+        {
+            return kept;
+        }
+
+        return Slide(state, direction, out next, out metPiece);
+    }
+
+    // The swipe played cell by cell.
+    private StepOutcome Slide(in BoardState state, SwipeDirection direction, out BoardState next, out bool metPiece)
     {
         metPiece = false;
         var (dr, dc) = Delta(direction);
