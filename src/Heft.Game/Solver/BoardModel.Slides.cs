@@ -72,20 +72,21 @@ public sealed partial class BoardModel
             return StepOutcome.Refused;
         }
 
-        // Each bite moves the weight a kilogram: when the bites left on the way could take it to
-        // a limit, the slide is played cell by cell, bite by bite.
+        // Each bite moves the weight a kilogram, down for healthy food and up for the rest: when
+        // the bites left on the way could take it to a limit, whatever their order, the slide is
+        // played cell by cell, bite by bite.
         var food = table.Food[at] & ~state.Eaten;
         var weight = state.Weight;
         if (food != UInt128.Zero)
         {
-            var bites = (int)UInt128.PopCount(food);
-            if (Math.Abs(weight) + bites >= MaxKg)
+            var healthy = (int)UInt128.PopCount(food & table.Healthy);
+            var unhealthy = (int)UInt128.PopCount(food) - healthy;
+            if (weight + unhealthy >= MaxKg || weight - healthy <= -MaxKg)
             {
                 return null;
             }
 
-            var healthy = (int)UInt128.PopCount(food & table.Healthy);
-            weight += bites - (2 * healthy);
+            weight += unhealthy - healthy;
         }
 
         var end = slide & 0xFF;
