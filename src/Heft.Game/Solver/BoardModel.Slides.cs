@@ -40,7 +40,7 @@ public sealed partial class BoardModel
         var table = new SlideTable();
         for (var cell = 0; cell < Rows * Columns; cell++)
         {
-            if (_codes[cell] == (int)CellCode.HealthyFood)
+            if (_codes[cell] == 5)
             {
                 table.Healthy |= UInt128.One << cell;
             }
@@ -131,12 +131,12 @@ public sealed partial class BoardModel
                 row += dr;
                 col += dc;
                 var code = _codes[(row * Columns) + col];
-                if (code is (int)CellCode.HealthyFood or (int)CellCode.UnhealthyFood)
+                if (code is 5 or 6)
                 {
                     food |= UInt128.One << BoardState.CellBit(row, col);
                 }
 
-                if (code is (int)CellCode.BigGate or (int)CellCode.SmallGate)
+                if (code is 2 or 3)
                 {
                     slide |= EndsAtGate;
                     break;
