@@ -48,9 +48,10 @@ public static class LevelGenerator
         var weights = new List<int>();
         var weight = 0;
         var swipes = 0;
+        var draft = new BoardDraft();
         for (var g = 0; g < stage.Gates; g++)
         {
-            var made = MakeBoard(random, stage, stage.Aim(g, swipes), first: g == 0, weight, seed, number, g);
+            var made = MakeBoard(random, draft, stage, stage.Aim(g, swipes), first: g == 0, weight, seed, number, g);
             boards.Add(made.Layout);
             weights.Add(made.Required);
             weight = made.After;
@@ -76,7 +77,7 @@ public static class LevelGenerator
     // wider range of swipes and of dead ends, a little more luck allowed) and drawing goes on, a
     // few times over. A stage without dead ends keeps none. Last of all, any board with a small
     // gate that takes a few swipes and keeps out luck will do.
-    private static (int[][] Layout, int Required, int After, int Swipes) MakeBoard(Random random, PuzzleStage stage, int aim, bool first, int entryWeight, int seed, int number, int gate)
+    private static (int[][] Layout, int Required, int After, int Swipes) MakeBoard(Random random, BoardDraft draft, PuzzleStage stage, int aim, bool first, int entryWeight, int seed, int number, int gate)
     {
         var (min, max) = PuzzleStage.SwipeRange(aim);
         for (var ease = 0; ease <= MaxEasing; ease++)
@@ -88,14 +89,14 @@ public static class LevelGenerator
                 MaxDeadEnds = stage.MaxDeadEnds == 0 ? 0 : stage.MaxDeadEnds + (0.05 * ease),
                 RandomWinRate = stage.RandomWinRate * (1 + ease),
             };
-            if (TryMakeBoard(random, easedStage, aim, eased, first, entryWeight, out var made))
+            if (TryMakeBoard(random, draft, easedStage, aim, eased, first, entryWeight, out var made))
             {
                 return made;
             }
         }
 
         var any = stage with { MaxDeadEnds = stage.MaxDeadEnds == 0 ? 0 : 1, MinDeadEnds = 0, BigGateChance = 0, RandomWinRate = stage.RandomWinRate * (MaxEasing + 2) };
-        if (TryMakeBoard(random, any, aim, (2, max + (2 * MaxEasing) + 2), first, entryWeight, out var fallback))
+        if (TryMakeBoard(random, draft, any, aim, (2, max + (2 * MaxEasing) + 2), first, entryWeight, out var fallback))
         {
             return fallback;
         }
@@ -103,7 +104,7 @@ public static class LevelGenerator
         throw new InvalidOperationException($"no board {gate + 1} for puzzle {number} of seed {seed} within {((MaxEasing + 2) * MaxTries).ToString(System.Globalization.CultureInfo.InvariantCulture)} tries");
     }
 
-    private static bool TryMakeBoard(Random random, PuzzleStage stage, int aim, (int Min, int Max) range, bool first, int entryWeight, out (int[][] Layout, int Required, int After, int Swipes) made)
+    private static bool TryMakeBoard(Random random, BoardDraft draft, PuzzleStage stage, int aim, (int Min, int Max) range, bool first, int entryWeight, out (int[][] Layout, int Required, int After, int Swipes) made)
     {
         made = default;
         var start = first ? new BoardState(EntryRow, GateColumn, 0, UInt128.Zero) : LevelModel.Entry(entryWeight);
@@ -113,24 +114,22 @@ public static class LevelGenerator
         BoardGraph? graph = null;
         for (var attempt = 0; attempt < MaxTries; attempt++)
         {
-            var layout = Draw(random, stage, first, big);
-            if (layout == null)
+            if (!draft.Draw(random, stage, first, big, out var layout) || BoardModel.TryCreate(layout, int.MinValue, MaxKg, gateEndsLevel: false) is not { } open)
             {
                 continue;
             }
 
-            BoardModel open;
-            try
-            {
-                open = new BoardModel(layout, int.MinValue, MaxKg, gateEndsLevel: false);
-            }
-            catch (ArgumentException)
+            // Most boards drawn are turned away; the cells alone tell many of them at a glance, the
+            // same way the whole exploration would, and nothing random is drawn for a board turned away.
+            var needsPiece = stage.Arrows + (first ? stage.Stops : 0) > 0;
+            var reach = CellReach.Of(open, start);
+            if ((needsPiece && !reach.MetPiece) || reach.GateOutOfReach || reach.GateSwipes > range.Max)
             {
                 continue;
             }
 
-            graph = BoardGraph.Explore(open, start, MaxSearchStates, graph);
-            if (graph.Incomplete || graph.SawEndless || (stage.Arrows + (first ? stage.Stops : 0) > 0 && !graph.MetPiece))
+            graph = BoardGraph.Explore(open, start, MaxSearchStates, graph, new GateWindow(range.Min, range.Max, big ? 1 : -(MaxKg - 1), MaxKg - 1));
+            if (graph.Incomplete || graph.OutsideWindow || graph.SawEndless || (needsPiece && !graph.MetPiece))
             {
                 continue;
             }
@@ -148,7 +147,7 @@ public static class LevelGenerator
             }
 
             var board = new BoardModel(layout, required, MaxKg, gateEndsLevel: false);
-            made = (layout, required, board.WeightAfterGate(required), swipes);
+            made = (draft.Keep(), required, board.WeightAfterGate(required), swipes);
             return true;
         }
 
@@ -196,127 +195,6 @@ public static class LevelGenerator
         }
 
         return best;
-    }
-
-    // One random board: walled round, the gate in the far row's middle, the way in (the start on
-    // the first board, the back door on the others) in the middle of the near rows.
-    private static int[][]? Draw(Random random, PuzzleStage stage, bool first, bool bigGate)
-    {
-        var g = new int[BoardModel.Rows][];
-        for (var r = 0; r < BoardModel.Rows; r++)
-        {
-            g[r] = new int[BoardModel.Columns];
-            for (var c = 0; c < BoardModel.Columns; c++)
-            {
-                var inner = r >= 1 && r <= 8 && c >= 1 && c <= 7;
-                g[r][c] = (int)(inner && random.NextDouble() >= stage.WallChance ? CellCode.Empty : CellCode.Wall);
-            }
-        }
-
-        g[0][GateColumn] = (int)(bigGate ? CellCode.BigGate : CellCode.SmallGate);
-        g[1][GateColumn] = (int)CellCode.Empty;
-        g[EntryRow][GateColumn] = (int)(first ? CellCode.Start : CellCode.Empty);
-        if (!first)
-        {
-            g[9][GateColumn] = (int)CellCode.BackDoor;
-        }
-
-        var cells = new List<(int Row, int Col)>();
-        for (var r = 1; r <= 8; r++)
-        {
-            for (var c = 1; c <= 7; c++)
-            {
-                if (g[r][c] == (int)CellCode.Empty && !(r == EntryRow && c == GateColumn))
-                {
-                    cells.Add((r, c));
-                }
-            }
-        }
-
-        if (cells.Count < stage.Food + stage.Arrows + stage.Stops + 4)
-        {
-            return null;
-        }
-
-        Shuffle(random, cells);
-        var next = 0;
-        for (var i = 0; i < stage.Food; i++)
-        {
-            var (r, c) = cells[next++];
-            g[r][c] = (int)(random.Next(2) == 0 ? CellCode.HealthyFood : CellCode.UnhealthyFood);
-        }
-
-        for (var i = 0; first && i < stage.Stops; i++)
-        {
-            var (r, c) = cells[next++];
-            g[r][c] = (int)CellCode.StopMarker;
-        }
-
-        var arrows = 0;
-        for (; next < cells.Count && arrows < stage.Arrows; next++)
-        {
-            var (r, c) = cells[next];
-            var code = ArrowFor(random, g, r, c);
-            if (code != (int)CellCode.Empty)
-            {
-                g[r][c] = code;
-                arrows++;
-            }
-        }
-
-        return arrows == stage.Arrows ? g : null;
-    }
-
-    // An arrow for a dead end's closed cell, pointing out of it; 0 when the cell does not close a
-    // dead end. Without one, the cell is walled in on three sides first, when that leaves the way out open.
-    private static int ArrowFor(Random random, int[][] g, int r, int c)
-    {
-        var turn = random.Next(4);
-        for (var i = 0; i < 4; i++)
-        {
-            var code = (int)CellCode.ArrowUp + ((turn + i) % 4);
-            if (TryDeadEnd(g, r, c, code))
-            {
-                return code;
-            }
-        }
-
-        return (int)CellCode.Empty;
-    }
-
-    private static bool TryDeadEnd(int[][] g, int r, int c, int code)
-    {
-        var (dr, dc) = BoardModel.Delta(BoardModel.ArrowDirection(code));
-        var ahead = g[r + dr][c + dc];
-        if (ahead == (int)CellCode.Wall || (r + dr == EntryRow && c + dc == GateColumn) || r + dr == 0 || r + dr == 9)
-        {
-            return false;
-        }
-
-        foreach (var (wr, wc) in new[] { (r - dr, c - dc), (r + dc, c + dr), (r - dc, c - dr) })
-        {
-            var edge = wr is 0 or 9 || wc is 0 or 8;
-            if ((edge && g[wr][wc] != (int)CellCode.Wall) || (!edge && g[wr][wc] is not ((int)CellCode.Empty or (int)CellCode.Wall)) || (wc == GateColumn && wr is 1 or EntryRow))
-            {
-                return false;
-            }
-        }
-
-        foreach (var (wr, wc) in new[] { (r - dr, c - dc), (r + dc, c + dr), (r - dc, c - dr) })
-        {
-            g[wr][wc] = (int)CellCode.Wall;
-        }
-
-        return true;
-    }
-
-    private static void Shuffle<T>(Random random, List<T> list)
-    {
-        for (var i = list.Count - 1; i > 0; i--)
-        {
-            var j = random.Next(i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
     }
 
     private static int Mix(int seed, int number)

@@ -15,14 +15,19 @@ internal sealed class BoardGraph
 {
     private const int NoGate = int.MinValue;
 
+    // The fewest swipes at each weight are worked out together for weights this near zero.
+    private const int CachedWeights = 64;
+
     private readonly List<BoardState> _states = new();
     private readonly List<int> _depth = new();
     private readonly List<int> _next = new();
     private readonly List<StepOutcome> _outcome = new();
     private readonly List<int> _gateWeight = new();
-    private readonly Dictionary<BoardState, int> _index = new();
+    private readonly Dictionary<BoardState, int> _index = new(StateComparer.Instance);
     private int[]? _reverseStart;
     private int[]? _reverse;
+    private int[]? _fewest;
+    private int _maxKg;
 
     private BoardGraph()
     {
@@ -41,6 +46,12 @@ internal sealed class BoardGraph
     public bool MetPiece { get; private set; }
 
     /// <summary>
+    /// Whether the exploration stopped early because no route within the window it was given
+    /// reaches the gate at a weight within it: the graph is then only begun.
+    /// </summary>
+    public bool OutsideWindow { get; private set; }
+
+    /// <summary>
     /// Explores <paramref name="board"/> from <paramref name="start"/>, seeing at most
     /// <paramref name="maxStates"/> states (past that it is <see cref="Incomplete"/>).
     /// </summary>
@@ -48,17 +59,33 @@ internal sealed class BoardGraph
     /// <param name="start">Where the character stands first.</param>
     /// <param name="maxStates">The most states to see.</param>
     /// <param name="reuse">A graph no longer needed, whose room is used again (it is emptied), or null.</param>
-    public static BoardGraph Explore(BoardModel board, BoardState start, int maxStates, BoardGraph? reuse = null)
+    /// <param name="window">The gates the caller is after, or null for the whole graph whatever it holds.</param>
+    public static BoardGraph Explore(BoardModel board, BoardState start, int maxStates, BoardGraph? reuse = null, GateWindow? window = null)
     {
         ArgumentNullException.ThrowIfNull(board);
+        board.KeepSlides();
         var graph = reuse ?? new BoardGraph();
         graph.Clear();
+        graph._maxKg = Math.Clamp(board.MaxKg, 0, CachedWeights);
         var index = graph._index;
         index.Add(start, 0);
         graph._states.Add(start);
         graph._depth.Add(0);
         for (var at = 0; at < graph._states.Count; at++)
         {
+            // States come in the order of their swipes, so once a state as far as the window's
+            // end is taken, every swipe that reaches the gate within it has been made.
+            if (window is { } w && graph._depth[at] >= w.MaxSwipes)
+            {
+                if (!graph.ReachesWithin(w))
+                {
+                    graph.OutsideWindow = true;
+                    return graph;
+                }
+
+                window = null;
+            }
+
             var state = graph._states[at];
             for (var d = 0; d < 4; d++)
             {
@@ -110,7 +137,9 @@ internal sealed class BoardGraph
         _index.Clear();
         _reverseStart = null;
         _reverse = null;
+        _fewest = null;
         Incomplete = false;
+        OutsideWindow = false;
         SawEndless = false;
         MetPiece = false;
     }
@@ -121,6 +150,12 @@ internal sealed class BoardGraph
     /// <summary>The fewest swipes that reach the gate at <paramref name="weight"/>, or 0 when none does.</summary>
     public int Swipes(int weight)
     {
+        if (weight >= -_maxKg && weight <= _maxKg)
+        {
+            _fewest ??= FewestByWeight();
+            return _fewest[weight + _maxKg];
+        }
+
         var best = 0;
         for (var e = 0; e < _outcome.Count; e++)
         {
@@ -131,6 +166,42 @@ internal sealed class BoardGraph
         }
 
         return best;
+    }
+
+    // Whether the swipes made so far reach the gate, at some weight of the window, first within its swipes.
+    private bool ReachesWithin(in GateWindow window)
+    {
+        Span<int> fewest = stackalloc int[(2 * CachedWeights) + 1];
+        FewestByWeight(fewest[..((2 * _maxKg) + 1)]);
+        for (var w = Math.Max(window.LowestWeight, -_maxKg); w <= Math.Min(window.HighestWeight, _maxKg); w++)
+        {
+            if (fewest[w + _maxKg] >= window.MinSwipes && fewest[w + _maxKg] <= window.MaxSwipes)
+            {
+                return true;
+            }
+        }
+
+        return window.LowestWeight < -_maxKg || window.HighestWeight > _maxKg;
+    }
+
+    // The fewest swipes to the gate at every weight within the limits, in one pass over the swipes.
+    private int[] FewestByWeight()
+    {
+        var fewest = new int[(2 * _maxKg) + 1];
+        FewestByWeight(fewest);
+        return fewest;
+    }
+
+    private void FewestByWeight(Span<int> fewest)
+    {
+        for (var e = 0; e < _outcome.Count; e++)
+        {
+            var w = _gateWeight[e];
+            if (w >= -_maxKg && w <= _maxKg && (fewest[w + _maxKg] == 0 || _depth[e / 4] + 1 < fewest[w + _maxKg]))
+            {
+                fewest[w + _maxKg] = _depth[e / 4] + 1;
+            }
+        }
     }
 
     /// <summary>

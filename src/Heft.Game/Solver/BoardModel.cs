@@ -20,7 +20,7 @@ namespace Heft.Game;
 /// it is touched by every character that comes in, which stands by the end wall before the turn
 /// comes and is sent back out as by a swipe. The model takes arrows only there.</para>
 /// </summary>
-public sealed class BoardModel
+public sealed partial class BoardModel
 {
     /// <summary>Rows of a board.</summary>
     public const int Rows = 10;
@@ -37,7 +37,7 @@ public sealed class BoardModel
     // More turns than this in one swipe means arrows that send the character round for ever.
     private const int MaxTurns = 32;
 
-    private readonly int[,] _codes = new int[Rows, Columns];
+    private readonly int[] _codes = new int[Rows * Columns];
 
     /// <summary>Builds the model of a board laid out as <paramref name="layout"/> (10 rows of 9 codes).</summary>
     /// <param name="layout">The board's cell codes.</param>
@@ -46,6 +46,11 @@ public sealed class BoardModel
     /// <param name="gateEndsLevel">Whether passing this board's gate is the end of the chain (the win).</param>
     /// <param name="finish">How the finish zone on this board plays, when it has one.</param>
     public BoardModel(int[][] layout, int requiredKg, int maxKg, bool gateEndsLevel, FinishZone? finish = null)
+        : this(layout, requiredKg, maxKg, gateEndsLevel, finish, checkArrows: true)
+    {
+    }
+
+    private BoardModel(int[][] layout, int requiredKg, int maxKg, bool gateEndsLevel, FinishZone? finish, bool checkArrows)
     {
         ArgumentNullException.ThrowIfNull(layout);
         if (layout.Length != Rows)
@@ -68,7 +73,7 @@ public sealed class BoardModel
                     throw new ArgumentException($"cell code {code} at row {r}, column {c} cannot be modelled", nameof(layout));
                 }
 
-                _codes[r, c] = code;
+                _codes[(r * Columns) + c] = code;
                 if (code == 4)
                 {
                     StartRow = r;
@@ -98,16 +103,38 @@ public sealed class BoardModel
         MaxKg = maxKg;
         GateEndsLevel = gateEndsLevel;
         Finish = finish;
+        if (checkArrows && StrayArrow() is var (row, col))
+        {
+            throw new ArgumentException($"the arrow at row {row}, column {col} must close a dead end and point out of it (walls behind it and on both its sides, open ahead)", nameof(layout));
+        }
+    }
+
+    /// <summary>
+    /// The model of a board laid out as <paramref name="layout"/>, which holds only codes the model
+    /// knows and no finish zone, or null when one of its arrows does not close a dead end: what the
+    /// constructor refuses, told without an exception, for a caller that tries many boards.
+    /// </summary>
+    internal static BoardModel? TryCreate(int[][] layout, int requiredKg, int maxKg, bool gateEndsLevel)
+    {
+        var board = new BoardModel(layout, requiredKg, maxKg, gateEndsLevel, finish: null, checkArrows: false);
+        return board.StrayArrow() == null ? board : null;
+    }
+
+    // The first arrow that does not close a dead end facing out, if any.
+    private (int Row, int Col)? StrayArrow()
+    {
         for (var r = 0; r < Rows; r++)
         {
             for (var c = 0; c < Columns; c++)
             {
-                if (IsArrow(_codes[r, c]) && !IsDeadEndFacingOut(r, c))
+                if (IsArrow(_codes[(r * Columns) + c]) && !IsDeadEndFacingOut(r, c))
                 {
-                    throw new ArgumentException($"the arrow at row {r}, column {c} must close a dead end and point out of it (walls behind it and on both its sides, open ahead)", nameof(layout));
+                    return (r, c);
                 }
             }
         }
+
+        return null;
     }
 
     /// <summary>The weight the gate asks for.</summary>
@@ -144,7 +171,7 @@ public sealed class BoardModel
     public FinishZone? Finish { get; }
 
     /// <summary>The code of a cell.</summary>
-    public int Code(int row, int col) => _codes[row, col];
+    public int Code(int row, int col) => _codes[(row * Columns) + col];
 
     /// <summary>Whether the character cannot enter the cell (a wall, or outside the board and not part of a finish zone).</summary>
     public bool IsWall(int row, int col)
@@ -154,12 +181,12 @@ public sealed class BoardModel
             return Finish == null || Finish.IsWallOutside(row, col);
         }
 
-        return _codes[row, col] == 1 || (Finish != null && Finish.IsWall(row, col));
+        return _codes[(row * Columns) + col] == 1 || (Finish != null && Finish.IsWall(row, col));
     }
 
     /// <summary>Whether the cell holds food that is still there in <paramref name="state"/>.</summary>
     public bool HasFood(in BoardState state, int row, int col) =>
-        row >= 0 && row < Rows && col >= 0 && col < Columns && _codes[row, col] is 5 or 6 && !state.IsEaten(row, col);
+        row >= 0 && row < Rows && col >= 0 && col < Columns && _codes[(row * Columns) + col] is 5 or 6 && !state.IsEaten(row, col);
 
     /// <summary>The weight the character keeps after passing the gate with <paramref name="weight"/>.</summary>
     public int WeightAfterGate(int weight) => IsBigGate ? weight - Math.Clamp(RequiredKg, 0, GateCounts) : weight;
@@ -176,6 +203,17 @@ public sealed class BoardModel
     /// tells whether an arrow turned the character or a stop marker halted it on the way.
     /// </summary>
     public StepOutcome Step(in BoardState state, SwipeDirection direction, out BoardState next, out bool metPiece)
+    {
+        if (_slides is { } slides && KeptSlide(slides, state, direction, out next, out metPiece) is { } kept)
+        {
+            return kept;
+        }
+
+        return Slide(state, direction, out next, out metPiece);
+    }
+
+    // The swipe played cell by cell.
+    private StepOutcome Slide(in BoardState state, SwipeDirection direction, out BoardState next, out bool metPiece)
     {
         metPiece = false;
         var (dr, dc) = Delta(direction);
@@ -198,7 +236,7 @@ public sealed class BoardModel
 
             if (HasFood(s, s.Row, s.Col))
             {
-                var outcome = Eat(ref s, BoardState.CellBit(s.Row, s.Col), _codes[s.Row, s.Col] == 5);
+                var outcome = Eat(ref s, BoardState.CellBit(s.Row, s.Col), _codes[(s.Row * Columns) + s.Col] == 5);
                 if (outcome != StepOutcome.Stopped)
                 {
                     next = s;
@@ -206,7 +244,7 @@ public sealed class BoardModel
                 }
             }
 
-            if (InBoard(s.Row, s.Col) && _codes[s.Row, s.Col] is 2 or 3)
+            if (InBoard(s.Row, s.Col) && _codes[(s.Row * Columns) + s.Col] is 2 or 3)
             {
                 next = s;
                 if (s.Weight != RequiredKg)
@@ -218,7 +256,7 @@ public sealed class BoardModel
                 return GateEndsLevel ? StepOutcome.Won : StepOutcome.GateOpened;
             }
 
-            if (InBoard(s.Row, s.Col) && _codes[s.Row, s.Col] == StopCode)
+            if (InBoard(s.Row, s.Col) && _codes[(s.Row * Columns) + s.Col] == StopCode)
             {
                 metPiece = true;
                 next = s;
@@ -227,9 +265,9 @@ public sealed class BoardModel
 
             if (IsWall(s.Row + dr, s.Col + dc))
             {
-                if (InBoard(s.Row, s.Col) && IsArrow(_codes[s.Row, s.Col]))
+                if (InBoard(s.Row, s.Col) && IsArrow(_codes[(s.Row * Columns) + s.Col]))
                 {
-                    var (ar, ac) = Delta(ArrowDirection(_codes[s.Row, s.Col]));
+                    var (ar, ac) = Delta(ArrowDirection(_codes[(s.Row * Columns) + s.Col]));
                     if (!IsWall(s.Row + ar, s.Col + ac))
                     {
                         if (++turns > MaxTurns)
@@ -265,7 +303,7 @@ public sealed class BoardModel
     /// <summary>Whether an arrow in the cell closes a dead end and points out of it: walls behind it and on both its sides, open ahead.</summary>
     public bool IsDeadEndFacingOut(int row, int col)
     {
-        var (dr, dc) = Delta(ArrowDirection(_codes[row, col]));
+        var (dr, dc) = Delta(ArrowDirection(_codes[(row * Columns) + col]));
         return !IsWall(row + dr, col + dc) && IsWall(row - dr, col - dc) && IsWall(row + dc, col + dr) && IsWall(row - dc, col - dr);
     }
 

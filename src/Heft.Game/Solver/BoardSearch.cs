@@ -20,7 +20,7 @@ internal sealed class BoardSearch
     private readonly int _boardIndex;
     private readonly bool _toLose;
     private readonly int _maxStates;
-    private readonly Dictionary<BoardState, int> _index = new();
+    private readonly Dictionary<BoardState, int> _index = new(StateComparer.Instance);
     private readonly List<BoardState> _states = new();
     private readonly List<int> _from = new();
     private readonly List<SwipeDirection> _moves = new();
@@ -34,6 +34,7 @@ internal sealed class BoardSearch
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxStates, 1);
+        board.KeepSlides();
         _board = board;
         _boardIndex = boardIndex;
         _toLose = toLose;
