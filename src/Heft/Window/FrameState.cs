@@ -79,6 +79,10 @@ internal sealed class FrameState
         _meshes.Add(new Piece<MeshLook>(owner, look, area));
     }
 
+    /// <summary>Gives mesh piece <paramref name="index"/> (in <see cref="Meshes"/>) another look and area.</summary>
+    public void Replace(int index, in MeshLook look, in ScreenArea area) =>
+        _meshes[index] = _meshes[index] with { Look = look, Area = area };
+
     /// <summary>Adds what <paramref name="owner"/> (a 3D label) draws.</summary>
     public void Add(object owner, in LabelLook look, in ScreenArea area)
     {

@@ -16,6 +16,7 @@ internal sealed class SceneLooks
 
     private readonly Dictionary<Engine.Mesh, Bounds> _bounds = new();
     private readonly List<Engine.Mesh> _stale = new();
+    private readonly PieceHold _hold = new();
     private int _frame;
     private ViewFrustum _view;
     private Matrix4x4 _viewProjection;
@@ -32,7 +33,8 @@ internal sealed class SceneLooks
     /// <summary>
     /// Adds the scene's pieces, seen through <paramref name="frame"/>'s camera (placed), to
     /// <paramref name="state"/> (begun for this frame). A piece that looks as it did in
-    /// <paramref name="before"/> under the same view covers the pixels it covered then.
+    /// <paramref name="before"/> under the same view covers the pixels it covered then; one the
+    /// scene moved by less than half a pixel since keeps that look (see <see cref="PieceHold"/>).
     /// </summary>
     public void Build(Scene scene, in ViewFrame frame, FrameState before, FrameState state)
     {
@@ -40,6 +42,7 @@ internal sealed class SceneLooks
         _viewProjection = frame.View * frame.Projection;
         _frameArea = new ScreenArea(frame.X, frame.Y, frame.X + frame.Width, frame.Y + frame.Height);
         var sameView = before.IsBuilt && before.View == state.View;
+        _hold.Begin(frame, state.View.PixelScale);
         var interpolation = scene.Interpolation;
         var seen = 0;
         var meshes = scene.All<MeshRenderer>();
@@ -62,6 +65,7 @@ internal sealed class SceneLooks
             }
         }
 
+        _hold.End(state);
         SeenLastFrame = seen;
         AddLabels(scene, frame, state);
         AddParticles(scene, state);
@@ -93,7 +97,7 @@ internal sealed class SceneLooks
         return new Vector3(centre.X - radius, min.Y, centre.Z - radius);
     }
 
-    private int Add(Renderer renderer, Engine.Mesh mesh, SkinnedMeshRenderer? body, RenderInterpolation interpolation, FrameState? before, FrameState state)
+    private int Add(Renderer renderer, Engine.Mesh mesh, SkinnedMeshRenderer? body, RenderInterpolation interpolation, FrameState? earlier, FrameState state)
     {
         var material = renderer.SharedMaterial!;
         if (material.Color.A <= 0.004f && material.Emission.R + material.Emission.G + material.Emission.B <= 0.004f)
@@ -122,22 +126,38 @@ internal sealed class SceneLooks
 
         var geometry = new Geometry(mesh, body, body?.WeightsVersion ?? 0, localMin, localMax);
         var look = new MeshLook(geometry, placement, Surface.Of(material), seen, shadow);
-        ScreenArea area;
-        if (before != null && before.TryGetMesh(renderer, out var was) && was.Look == look)
+        var was = default(Piece<MeshLook>);
+        var known = earlier != null && earlier.TryGetMesh(renderer, out was);
+        if (known && was.Look == look)
         {
-            area = was.Area;
+            state.Add(renderer, look, was.Area);
+            return seen ? 1 : 0;
+        }
+
+        var area = Cover(seen, min, max, shadow, shadowMin, shadowMax);
+        if (known && _hold.Close(was.Look, look))
+        {
+            _hold.Keep(state.Meshes.Count, was.Area, look, area);
+            state.Add(renderer, was.Look, was.Area);
         }
         else
         {
-            area = seen ? Project(min, max) : ScreenArea.None;
-            if (shadow)
+            if (earlier != null)
             {
-                area = area.Union(Project(shadowMin, shadowMax));
+                _hold.Moved(known ? was.Area.Union(area) : area);
             }
+
+            state.Add(renderer, look, area);
         }
 
-        state.Add(renderer, look, area);
         return seen ? 1 : 0;
+    }
+
+    // The window pixels a piece covers: its own box when seen, and its shadow's.
+    private ScreenArea Cover(bool seen, Vector3 min, Vector3 max, bool shadow, Vector3 shadowMin, Vector3 shadowMax)
+    {
+        var area = seen ? Project(min, max) : ScreenArea.None;
+        return shadow ? area.Union(Project(shadowMin, shadowMax)) : area;
     }
 
     // Labels are flat text facing the viewer, drawn in the 3D pass so that walls in front hide

@@ -98,7 +98,7 @@ public sealed class KeptFrameTests
         Assert.True(still > 150, $"the toast stood still for {still} frames");
         Assert.Equal(sliding + still, shownText);
         Assert.True(stillWhole <= 1, $"{stillWhole} of {still} frames under a still toast were drawn whole");
-        Assert.True(window.PartFrames > still / 2, $"{window.PartFrames} frames were drawn in part");
+        Assert.True(window.PartFrames > 0, $"none of {still} frames under a still toast was drawn in part ({window.SkippedFrames} not drawn)");
     }
 
     // Plays the script up to the time given, as the headless runner does.
