@@ -28,7 +28,7 @@ internal sealed class BoardDraft
     /// Draws a board of <paramref name="stage"/> over the last one; false when it cannot hold the
     /// stage's food and pieces, and then the grid is not a board to try.
     /// </summary>
-    public bool Draw(Random random, PuzzleStage stage, bool first, bool bigGate, out int[][] grid)
+    public bool Draw(SeriesRandom random, PuzzleStage stage, bool first, bool bigGate, out int[][] grid)
     {
         var g = grid = _grid;
         for (var r = 0; r < BoardModel.Rows; r++)
@@ -100,7 +100,7 @@ internal sealed class BoardDraft
 
     // An arrow for a dead end's closed cell, pointing out of it; 0 when the cell does not close a
     // dead end. Without one, the cell is walled in on three sides first, when that leaves the way out open.
-    private static int ArrowFor(Random random, int[][] g, int r, int c)
+    private static int ArrowFor(SeriesRandom random, int[][] g, int r, int c)
     {
         var turn = random.Next(4);
         for (var i = 0; i < 4; i++)
@@ -145,7 +145,7 @@ internal sealed class BoardDraft
         return !((edge && g[wr][wc] != (int)CellCode.Wall) || (!edge && g[wr][wc] is not ((int)CellCode.Empty or (int)CellCode.Wall)) || (wc == GateColumn && wr is 1 or EntryRow));
     }
 
-    private static void Shuffle<T>(Random random, List<T> list)
+    private static void Shuffle<T>(SeriesRandom random, List<T> list)
     {
         for (var i = list.Count - 1; i > 0; i--)
         {

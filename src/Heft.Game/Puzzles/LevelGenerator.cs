@@ -43,7 +43,7 @@ public static class LevelGenerator
     public static GeneratedLevel Practice(int seed, int number, string name)
     {
         var stage = PuzzleStage.Of(number);
-        var random = new Random(Mix(seed, number));
+        var random = new SeriesRandom(Mix(seed, number));
         var boards = new List<int[][]>();
         var weights = new List<int>();
         var weight = 0;
@@ -77,7 +77,7 @@ public static class LevelGenerator
     // wider range of swipes and of dead ends, a little more luck allowed) and drawing goes on, a
     // few times over. A stage without dead ends keeps none. Last of all, any board with a small
     // gate that takes a few swipes and keeps out luck will do.
-    private static (int[][] Layout, int Required, int After, int Swipes) MakeBoard(Random random, BoardDraft draft, PuzzleStage stage, int aim, bool first, int entryWeight, int seed, int number, int gate)
+    private static (int[][] Layout, int Required, int After, int Swipes) MakeBoard(SeriesRandom random, BoardDraft draft, PuzzleStage stage, int aim, bool first, int entryWeight, int seed, int number, int gate)
     {
         var (min, max) = PuzzleStage.SwipeRange(aim);
         for (var ease = 0; ease <= MaxEasing; ease++)
@@ -104,7 +104,7 @@ public static class LevelGenerator
         throw new InvalidOperationException($"no board {gate + 1} for puzzle {number} of seed {seed} within {((MaxEasing + 2) * MaxTries).ToString(System.Globalization.CultureInfo.InvariantCulture)} tries");
     }
 
-    private static bool TryMakeBoard(Random random, BoardDraft draft, PuzzleStage stage, int aim, (int Min, int Max) range, bool first, int entryWeight, out (int[][] Layout, int Required, int After, int Swipes) made)
+    private static bool TryMakeBoard(SeriesRandom random, BoardDraft draft, PuzzleStage stage, int aim, (int Min, int Max) range, bool first, int entryWeight, out (int[][] Layout, int Required, int After, int Swipes) made)
     {
         made = default;
         var start = first ? new BoardState(EntryRow, GateColumn, 0, UInt128.Zero) : LevelModel.Entry(entryWeight);
@@ -157,7 +157,7 @@ public static class LevelGenerator
     // Of the weights whose shortest route lies in the range and whose dead ends are within the
     // stage's share, the one whose route is nearest the aim; ties go to the random draw. A big
     // gate asks for kilograms it can take.
-    private static int PickWeight(Random random, BoardGraph graph, PuzzleStage stage, int aim, (int Min, int Max) range, bool big)
+    private static int PickWeight(SeriesRandom random, BoardGraph graph, PuzzleStage stage, int aim, (int Min, int Max) range, bool big)
     {
         var best = int.MinValue;
         var bestOff = int.MaxValue;

@@ -112,12 +112,43 @@ public sealed partial class BoardModel
         }
     }
 
-    // Works out the slide from a cell in a direction, as the cell-by-cell swipe would go with no
-    // food about, noting the food it passes over, and keeps it.
+    /// <summary>
+    /// Where a swipe from the cell in <paramref name="row"/>, <paramref name="col"/> goes with the
+    /// food left out, on a board without a finish zone: refused, stopped in the cell it ends in
+    /// (<paramref name="metPiece"/> when an arrow turned it or a stop marker halted it), round arrows
+    /// for ever, or into the gate (told as <see cref="StepOutcome.GateOpened"/>, whatever the weight).
+    /// </summary>
+    internal StepOutcome BareSlide(int row, int col, SwipeDirection direction, out int endRow, out int endCol, out bool metPiece)
+    {
+        var slide = Trace(row, col, direction, out _);
+        var ends = slide & EndMask;
+        endRow = ends == EndsRefused ? row : (slide & 0xFF) / Columns;
+        endCol = ends == EndsRefused ? col : (slide & 0xFF) % Columns;
+        metPiece = ends == EndsOnStopMarker || (slide & Turned) != 0;
+        return ends switch
+        {
+            EndsRefused => StepOutcome.Refused,
+            EndsAgainstWall or EndsOnStopMarker => StepOutcome.Stopped,
+            EndsRoundForEver => StepOutcome.Endless,
+            _ => StepOutcome.GateOpened,
+        };
+    }
+
+    // Works out the slide from a cell in a direction and keeps it.
     private int Learn(SlideTable table, int row, int col, SwipeDirection direction, int at)
     {
+        var slide = Trace(row, col, direction, out var food);
+        table.Food[at] = food;
+        Volatile.Write(ref table.Ends[at], slide);
+        return slide;
+    }
+
+    // The slide from a cell in a direction, as the cell-by-cell swipe would go with no food
+    // about, and the food it passes over.
+    private int Trace(int row, int col, SwipeDirection direction, out UInt128 food)
+    {
         var (dr, dc) = Delta(direction);
-        var food = UInt128.Zero;
+        food = UInt128.Zero;
         var slide = Known;
         if (IsWall(row + dr, col + dc))
         {
@@ -175,8 +206,6 @@ public sealed partial class BoardModel
             slide |= (row * Columns) + col;
         }
 
-        table.Food[at] = food;
-        Volatile.Write(ref table.Ends[at], slide);
         return slide;
     }
 

@@ -31,8 +31,7 @@ internal readonly record struct CellReach(bool MetPiece, int GateSwipes)
         Span<bool> seen = stackalloc bool[Cells];
         Span<int> queue = stackalloc int[Cells];
         Span<int> depth = stackalloc int[Cells];
-        var bare = start with { Eaten = UInt128.MaxValue };
-        var first = (bare.Row * BoardModel.Columns) + bare.Col;
+        var first = (start.Row * BoardModel.Columns) + start.Col;
         seen[first] = true;
         queue[0] = first;
         var count = 1;
@@ -40,14 +39,13 @@ internal readonly record struct CellReach(bool MetPiece, int GateSwipes)
         var gateSwipes = 0;
         for (var at = 0; at < count; at++)
         {
-            var from = bare with { Row = queue[at] / BoardModel.Columns, Col = queue[at] % BoardModel.Columns };
             for (var d = 0; d < 4; d++)
             {
-                var outcome = board.Step(from, (SwipeDirection)d, out var next, out var met);
+                var outcome = board.BareSlide(queue[at] / BoardModel.Columns, queue[at] % BoardModel.Columns, (SwipeDirection)d, out var row, out var col, out var met);
                 if (outcome == StepOutcome.Stopped)
                 {
                     metPiece |= met;
-                    var cell = (next.Row * BoardModel.Columns) + next.Col;
+                    var cell = (row * BoardModel.Columns) + col;
                     if (!seen[cell])
                     {
                         seen[cell] = true;
@@ -55,7 +53,7 @@ internal readonly record struct CellReach(bool MetPiece, int GateSwipes)
                         queue[count++] = cell;
                     }
                 }
-                else if (gateSwipes == 0 && outcome is StepOutcome.GateOpened or StepOutcome.Lost && board.HasGate && next.Row == board.GateRow && next.Col == board.GateCol)
+                else if (gateSwipes == 0 && outcome == StepOutcome.GateOpened && board.HasGate && row == board.GateRow && col == board.GateCol)
                 {
                     gateSwipes = depth[at] + 1;
                 }

@@ -152,7 +152,7 @@ public sealed class SearchShortcutTests
     // stages from the first chapter to the last, with the arrows their stages bring.
     private static IEnumerable<(BoardModel Board, BoardState Start)> DrawnBoards(int perStage)
     {
-        var random = new Random(11);
+        var random = new SeriesRandom(11);
         var draft = new BoardDraft();
         foreach (var number in new[] { 3, 25, 48, 70, 100 })
         {
@@ -164,7 +164,7 @@ public sealed class SearchShortcutTests
                     && BoardModel.TryCreate(layout, int.MinValue, MaxKg, gateEndsLevel: false) is { } board)
                 {
                     made++;
-                    yield return (board, first ? new BoardState(LevelModel.EntryRow, 4, 0, UInt128.Zero) : LevelModel.Entry(random.Next(-5, 6)));
+                    yield return (board, first ? new BoardState(LevelModel.EntryRow, 4, 0, UInt128.Zero) : LevelModel.Entry(random.Next(11) - 5));
                 }
             }
         }
