@@ -68,16 +68,7 @@ internal sealed class CameraHold
             }
 
             var centre = Vector3.Transform((look.Geometry.Min + look.Geometry.Max) * 0.5f, look.Placement);
-            var p = Vector4.Transform(new Vector4(centre, 1f), a);
-            var q = Vector4.Transform(new Vector4(centre, 1f), b);
-            if (p.W <= 1e-3f || q.W <= 1e-3f)
-            {
-                return false;
-            }
-
-            var dx = ((p.X / p.W) - (q.X / q.W)) * halfWidth;
-            var dy = ((p.Y / p.W) - (q.Y / q.W)) * halfHeight;
-            if ((dx * dx) + (dy * dy) >= limit)
+            if (!ScreenShift.Within(Vector4.Transform(new Vector4(centre, 1f), a), Vector4.Transform(new Vector4(centre, 1f), b), halfWidth, halfHeight, limit))
             {
                 return false;
             }

@@ -66,14 +66,7 @@ internal sealed class PieceHold
             var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
             var p = Vector4.Transform(new Vector4(Vector3.Transform(corner, was.Placement), 1f), _viewProjection);
             var q = Vector4.Transform(new Vector4(Vector3.Transform(corner, now.Placement), 1f), _viewProjection);
-            if (p.W <= 1e-3f || q.W <= 1e-3f)
-            {
-                return false;
-            }
-
-            var dx = ((p.X / p.W) - (q.X / q.W)) * _halfWidth;
-            var dy = ((p.Y / p.W) - (q.Y / q.W)) * _halfHeight;
-            if ((dx * dx) + (dy * dy) >= limit)
+            if (!ScreenShift.Within(p, q, _halfWidth, _halfHeight, limit))
             {
                 return false;
             }
