@@ -128,7 +128,8 @@ public static class LevelGenerator
                 continue;
             }
 
-            graph = BoardGraph.Explore(open, start, MaxSearchStates, graph, new GateWindow(range.Min, range.Max, big ? 1 : -(MaxKg - 1), MaxKg - 1));
+            var (lightest, heaviest) = GateWeights(big);
+            graph = BoardGraph.Explore(open, start, MaxSearchStates, graph, new GateWindow(range.Min, range.Max, lightest, heaviest));
             if (graph.Incomplete || graph.OutsideWindow || graph.SawEndless || (needsPiece && !graph.MetPiece))
             {
                 continue;
@@ -162,7 +163,8 @@ public static class LevelGenerator
         var best = int.MinValue;
         var bestOff = int.MaxValue;
         var ties = 0;
-        for (var w = big ? 1 : -(MaxKg - 1); w <= MaxKg - 1; w++)
+        var (lightest, heaviest) = GateWeights(big);
+        for (var w = lightest; w <= heaviest; w++)
         {
             var swipes = graph.Swipes(w);
             if (swipes < range.Min || swipes > range.Max)
@@ -196,6 +198,9 @@ public static class LevelGenerator
 
         return best;
     }
+
+    // The weights a gate may ask for: within the limits, and kilograms it can take for a big gate.
+    private static (int Lightest, int Heaviest) GateWeights(bool big) => (big ? 1 : -(MaxKg - 1), MaxKg - 1);
 
     private static int Mix(int seed, int number)
     {

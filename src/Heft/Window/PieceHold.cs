@@ -26,12 +26,12 @@ internal sealed class PieceHold
     private float _halfWidth;
     private float _halfHeight;
 
-    /// <summary>Starts a frame seen through <paramref name="frame"/>'s camera, <paramref name="pixelScale"/> back-buffer pixels a window pixel.</summary>
-    public void Begin(in ViewFrame frame, float pixelScale)
+    /// <summary>Starts a frame seen through <paramref name="frame"/>'s camera (<paramref name="viewProjection"/>), <paramref name="pixelScale"/> back-buffer pixels a window pixel.</summary>
+    public void Begin(in Matrix4x4 viewProjection, in ViewFrame frame, float pixelScale)
     {
         _kept.Clear();
         _moved.Clear();
-        _viewProjection = frame.View * frame.Projection;
+        _viewProjection = viewProjection;
         _halfWidth = frame.Width * 0.5f * pixelScale;
         _halfHeight = frame.Height * 0.5f * pixelScale;
     }

@@ -42,7 +42,7 @@ internal sealed class SceneLooks
         _viewProjection = frame.View * frame.Projection;
         _frameArea = new ScreenArea(frame.X, frame.Y, frame.X + frame.Width, frame.Y + frame.Height);
         var sameView = before.IsBuilt && before.View == state.View;
-        _hold.Begin(frame, state.View.PixelScale);
+        _hold.Begin(_viewProjection, frame, state.View.PixelScale);
         var interpolation = scene.Interpolation;
         var seen = 0;
         var meshes = scene.All<MeshRenderer>();
